@@ -1,0 +1,241 @@
+using System.Numerics;
+
+namespace Blocktide.Platform;
+
+/// <summary>One picture to draw, in screen space (design pixels from the top-left).</summary>
+public readonly struct ImageDraw
+{
+    public ImageDraw(Sprite? sprite, Vector2 center, Vector2 size, float rotation, Color color, bool filled, float fillAmount, FillMethod fillMethod)
+    {
+        Sprite = sprite;
+        Center = center;
+        Size = size;
+        Rotation = rotation;
+        Color = color;
+        Filled = filled;
+        FillAmount = fillAmount;
+        FillMethod = fillMethod;
+    }
+
+    /// <summary>The picture, or null for a plain rectangle of <see cref="Color"/>.</summary>
+    public Sprite? Sprite { get; }
+    public Vector2 Center { get; }
+    public Vector2 Size { get; }
+    /// <summary>Degrees, counter-clockwise on screen.</summary>
+    public float Rotation { get; }
+    public Color Color { get; }
+    public bool Filled { get; }
+    public float FillAmount { get; }
+    public FillMethod FillMethod { get; }
+}
+
+/// <summary>One text to draw, in screen space, inside its box.</summary>
+public readonly struct TextDraw
+{
+    public TextDraw(string text, Vector2 center, Vector2 size, float fontSize, Color color, TextAlign align, FontWeight weight)
+    {
+        Text = text;
+        Center = center;
+        Size = size;
+        FontSize = fontSize;
+        Color = color;
+        Align = align;
+        Weight = weight;
+    }
+
+    public string Text { get; }
+    public Vector2 Center { get; }
+    public Vector2 Size { get; }
+    public float FontSize { get; }
+    public Color Color { get; }
+    public TextAlign Align { get; }
+    public FontWeight Weight { get; }
+}
+
+/// <summary>Where the scene is drawn: the desktop renderer, or nothing in the headless host.</summary>
+public interface IDrawSink
+{
+    void DrawImage(in ImageDraw draw);
+
+    void DrawText(in TextDraw draw);
+}
+
+/// <summary>
+/// Walks the loaded scene in drawing order: depth first in child order (a later sibling is drawn over
+/// an earlier one); nodes with a positive <see cref="Node.SortingOrder"/> are drawn after everything
+/// else, lowest order first. Group alpha multiplies down the tree; a held button darkens a little.
+/// The pointer hit test uses the same order, so the topmost hit is the last one drawn.
+/// </summary>
+internal sealed class SceneWalker
+{
+    private readonly List<(Node Node, float Alpha, float Tint)> raised = new();
+    private IDrawSink? sink;
+    private Vector2 hitPoint;
+    private Node? hit;
+
+    public void Draw(Scene scene, IDrawSink drawSink)
+    {
+        sink = drawSink;
+        Walk(scene);
+        sink = null;
+    }
+
+    public Node? Raycast(Scene scene, Vector2 screenPoint)
+    {
+        hitPoint = screenPoint;
+        hit = null;
+        Walk(scene);
+        return hit;
+    }
+
+    private void Walk(Scene scene)
+    {
+        raised.Clear();
+        IReadOnlyList<Node> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i], 1f, 1f, allowRaise: true);
+        }
+        if (raised.Count > 0)
+        {
+            // Stable insertion sort by order: a handful of raised nodes at most.
+            for (int i = 1; i < raised.Count; i++)
+            {
+                var item = raised[i];
+                int j = i - 1;
+                while (j >= 0 && raised[j].Node.SortingOrder > item.Node.SortingOrder)
+                {
+                    raised[j + 1] = raised[j];
+                    j--;
+                }
+                raised[j + 1] = item;
+            }
+            for (int i = 0; i < raised.Count; i++)
+            {
+                Visit(raised[i].Node, raised[i].Alpha, raised[i].Tint, allowRaise: false);
+            }
+        }
+    }
+
+    private void Visit(Node node, float parentAlpha, float parentTint, bool allowRaise)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+        float alpha = parentAlpha;
+        float tint = parentTint;
+        IReadOnlyList<Component> comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup g)
+            {
+                alpha *= g.alpha;
+            }
+            else if (comps[i] is Button { IsPressed: true, interactable: true })
+            {
+                tint *= 0.85f;
+            }
+        }
+        if (allowRaise && node.SortingOrder > 0)
+        {
+            raised.Add((node, parentAlpha, parentTint));
+            return;
+        }
+        if (alpha > 0.001f)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case Image img when img.enabled:
+                        VisitImage(node, img, alpha, tint);
+                        break;
+                    case Text txt when txt.enabled:
+                        VisitText(node, txt, alpha, tint);
+                        break;
+                    case ParticleEmitter pe when pe.rendererEnabled && sink != null:
+                        DrawParticles(pe, alpha);
+                        break;
+                }
+            }
+        }
+        IReadOnlyList<Node> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], alpha, tint, allowRaise);
+        }
+    }
+
+    private static Color Shade(Color c, float alpha, float tint) => new(c.r * tint, c.g * tint, c.b * tint, c.a * alpha);
+
+    private void VisitImage(Node node, Image img, float alpha, float tint)
+    {
+        if (sink == null)
+        {
+            TestHit(node, img);
+            return;
+        }
+        Color c = Shade(img.color, alpha, tint);
+        if (c.a <= 0.001f || (img.filled && img.fillAmount <= 0f))
+        {
+            return;
+        }
+        Vector3 s = node.LossyScale;
+        var size = new Vector2(node.Size.X * MathF.Abs(s.X), node.Size.Y * MathF.Abs(s.Y));
+        if (size.X <= 0 || size.Y <= 0)
+        {
+            return;
+        }
+        sink.DrawImage(new ImageDraw(img.sprite, Space.LayoutToScreen(node.LayoutPosition), size, node.LossyRotation, c, img.filled, Math.Clamp(img.fillAmount, 0f, 1f), img.fillMethod));
+    }
+
+    private void VisitText(Node node, Text txt, float alpha, float tint)
+    {
+        if (sink == null)
+        {
+            TestHit(node, txt);
+            return;
+        }
+        Color c = Shade(txt.color, alpha, tint);
+        if (c.a <= 0.001f || txt.text.Length == 0)
+        {
+            return;
+        }
+        Vector3 s = node.LossyScale;
+        float scale = MathF.Abs(s.Y);
+        if (scale <= 0.001f)
+        {
+            return;
+        }
+        var size = new Vector2(node.Size.X * MathF.Abs(s.X), node.Size.Y * scale);
+        sink.DrawText(new TextDraw(txt.text, Space.LayoutToScreen(node.LayoutPosition), size, txt.fontSize * scale, c, txt.alignment, txt.weight));
+    }
+
+    private void DrawParticles(ParticleEmitter pe, float alpha)
+    {
+        foreach (ref readonly ParticleEmitter.Particle p in pe.Live)
+        {
+            float life = 1f - p.Age / p.Life;
+            Color c = pe.color.WithAlpha(pe.color.a * alpha * Math.Clamp(life * 1.5f, 0f, 1f));
+            float size = p.Size * (0.5f + 0.5f * life);
+            sink!.DrawImage(new ImageDraw(pe.sprite, Space.LayoutToScreen(new Vector3(p.Position, 0)), new Vector2(size, size), p.Rotation, c, false, 1f, FillMethod.Horizontal));
+        }
+    }
+
+    private void TestHit(Node node, Graphic g)
+    {
+        if (!g.raycastTarget)
+        {
+            return;
+        }
+        Vector2 c = Space.LayoutToScreen(node.LayoutPosition);
+        Vector3 s = node.LossyScale;
+        float hw = node.Size.X * MathF.Abs(s.X) / 2f;
+        float hh = node.Size.Y * MathF.Abs(s.Y) / 2f;
+        if (hitPoint.X >= c.X - hw && hitPoint.X <= c.X + hw && hitPoint.Y >= c.Y - hh && hitPoint.Y <= c.Y + hh)
+        {
+            hit = node;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Blocktide.Platform;
+
+/// <summary>
+/// A burst of small pictures thrown out from the node each time it is shown, falling under gravity
+/// and fading out. The particles live in layout space, so moving the node does not drag them along.
+/// </summary>
+public sealed class ParticleEmitter : Component
+{
+    internal struct Particle
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Age;
+        public float Life;
+        public float Size;
+        public float Rotation;
+        public float Spin;
+    }
+
+    private Particle[] particles = Array.Empty<Particle>();
+    private int count;
+
+    public Sprite? sprite;
+    public Color color = Color.White;
+    public int burstCount = 12;
+    public float lifetimeSeconds = 0.6f;
+    public float speed = 420f;
+    public float gravity = -1400f;
+    public float startSize = 26f;
+
+    /// <summary>Whether the emitter's particles are drawn; a disabled renderer also counts as finished.</summary>
+    public bool rendererEnabled = true;
+
+    /// <summary>True while at least one particle is alive.</summary>
+    public bool IsAlive => count > 0;
+
+    internal ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
+
+    protected internal override void OnShown() => Emit();
+
+    public void Emit()
+    {
+        if (particles.Length < burstCount)
+        {
+            particles = new Particle[burstCount];
+        }
+        Random rng = Engine.Random.Shared;
+        Vector3 origin = Node.LayoutPosition;
+        count = burstCount;
+        for (int i = 0; i < count; i++)
+        {
+            float angle = (float)(rng.NextDouble() * MathF.Tau);
+            float v = speed * (0.45f + 0.55f * (float)rng.NextDouble());
+            particles[i] = new Particle
+            {
+                Position = new Vector2(origin.X, origin.Y),
+                Velocity = new Vector2(MathF.Cos(angle) * v, MathF.Sin(angle) * v + speed * 0.35f),
+                Life = lifetimeSeconds * (0.7f + 0.3f * (float)rng.NextDouble()),
+                Size = startSize * (0.6f + 0.4f * (float)rng.NextDouble()),
+                Spin = (float)(rng.NextDouble() * 720 - 360),
+            };
+        }
+    }
+
+    protected internal override void OnFrame(float deltaSeconds)
+    {
+        int alive = 0;
+        for (int i = 0; i < count; i++)
+        {
+            Particle p = particles[i];
+            p.Age += deltaSeconds;
+            if (p.Age >= p.Life)
+            {
+                continue;
+            }
+            p.Velocity.Y += gravity * deltaSeconds;
+            p.Position += p.Velocity * deltaSeconds;
+            p.Rotation += p.Spin * deltaSeconds;
+            particles[alive++] = p;
+        }
+        count = alive;
+    }
+}
