@@ -1,0 +1,36 @@
+using System.Numerics;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+using Blocktide.Screens;
+
+namespace Blocktide.Core;
+
+/// <summary>Puts the game into an engine: its scenes, templates and resources.</summary>
+public static class GameSetup
+{
+    public const string Title = "Blocktide";
+    public const string SplashSceneName = "SplashScene";
+
+    public static void Install(Engine engine)
+    {
+        engine.Scenes.Register(SplashSceneName, BuildSplash);
+        engine.Scenes.Register(Head.MainSceneName, MainSceneLayout.Build);
+    }
+
+    /// <summary>Installs the game and loads the splash scene, which moves on to the main scene.</summary>
+    public static void Start(Engine engine)
+    {
+        Install(engine);
+        engine.Scenes.Load(SplashSceneName);
+    }
+
+    private static void BuildSplash(Scene scene)
+    {
+        Node root = scene.AddRoot(new Node("Splash") { Size = new Vector2(Space.DesignWidth, Space.DesignHeight) });
+        root.AddComponent(new Image { color = Palette.Background });
+        Node title = new("Title") { Size = new Vector2(640, 140) };
+        title.AddComponent(new Text { text = Title, fontSize = 96, color = Palette.Title, weight = FontWeight.Bold });
+        title.SetParent(root);
+        root.AddComponent<Head>();
+    }
+}

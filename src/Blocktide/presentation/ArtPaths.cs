@@ -1,0 +1,103 @@
+namespace Blocktide.Presentation;
+
+/// <summary>
+/// The paths of every picture the game draws. The desktop app paints each of them at start; the
+/// game's layouts refer to them through these names only.
+/// </summary>
+public static class ArtPaths
+{
+    /// <summary>Number of block skins; the skin button cycles through them.</summary>
+    public const int BlockSkinCount = 3;
+
+    /// <summary>Number of block colours (block types).</summary>
+    public const int BlockTypeCount = 5;
+
+    /// <summary>A block of colour <paramref name="blockType"/> (0 to 4) in skin <paramref name="skin"/> (0 to 2).</summary>
+    public static string Block(int skin, int blockType) => $"Blocks/{skin}/{blockType}";
+
+    public const string Cell = "Board/Cell";
+    public const string BoardFrame = "Board/Frame";
+    public const string Bomb = "Board/Bomb";
+
+    public const string Panel = "UI/Panel";
+    public const string PanelHeader = "UI/PanelHeader";
+    public const string Button = "UI/Button";
+    public const string ButtonRound = "UI/ButtonRound";
+    public const string Bar = "UI/Bar";
+    public const string BarFill = "UI/BarFill";
+    public const string Badge = "UI/Badge";
+    public const string Container = "UI/Container";
+
+    public const string IconPause = "Icons/Pause";
+    public const string IconHome = "Icons/Home";
+    public const string IconSettings = "Icons/Settings";
+    public const string IconUndo = "Icons/Undo";
+    public const string IconExchange = "Icons/Exchange";
+    public const string IconSoundOn = "Icons/SoundOn";
+    public const string IconSoundOff = "Icons/SoundOff";
+    public const string IconMusicOn = "Icons/MusicOn";
+    public const string IconMusicOff = "Icons/MusicOff";
+    public const string IconVibesOn = "Icons/VibesOn";
+    public const string IconVibesOff = "Icons/VibesOff";
+    public const string IconThemeOn = "Icons/ThemeOn";
+    public const string IconThemeOff = "Icons/ThemeOff";
+    public const string IconBack = "Icons/Back";
+    public const string IconClose = "Icons/Close";
+    public const string IconCoin = "Icons/Coin";
+    public const string IconCrown = "Icons/Crown";
+    public const string IconTrophy = "Icons/Trophy";
+    public const string IconTip = "Icons/Tip";
+    public const string IconSkin = "Icons/Skin";
+    public const string IconAds = "Icons/Ads";
+    public const string IconPlay = "Icons/Play";
+    public const string IconReplay = "Icons/Replay";
+    public const string IconStar = "Icons/Star";
+    public const string IconHand = "Icons/Hand";
+    public const string IconCheck = "Icons/Check";
+    public const string IconGift = "Icons/Gift";
+    public const string IconShare = "Icons/Share";
+    public const string IconRank = "Icons/Rank";
+    public const string IconLanguage = "Icons/Language";
+    public const string IconTutorial = "Icons/Tutorial";
+    public const string IconTimer = "Icons/Timer";
+
+    public const string Spark = "Effects/Spark";
+    public const string Glow = "Effects/Glow";
+
+    /// <summary>Every path above, blocks included: what the desktop app paints at start.</summary>
+    public static IEnumerable<string> All()
+    {
+        for (int skin = 0; skin < BlockSkinCount; skin++)
+        {
+            for (int t = 0; t < BlockTypeCount; t++)
+            {
+                yield return Block(skin, t);
+            }
+        }
+        foreach (System.Reflection.FieldInfo f in typeof(ArtPaths).GetFields())
+        {
+            if (f.IsLiteral && f.FieldType == typeof(string))
+            {
+                yield return (string)f.GetRawConstantValue()!;
+            }
+        }
+    }
+}
+
+/// <summary>The names of the game's sounds; the desktop app synthesizes each at start.</summary>
+public static class SoundNames
+{
+    public const string Click = "click";
+    public const string GameOver = "gameover";
+    public const string GainScore = "gainscore";
+    public const string Drop = "drop";
+    public const string Pick = "pick";
+    public const string Break = "break";
+    public const string NewRecord = "newrecord";
+    public const string Refresh = "refresh";
+
+    /// <summary>The looping music track.</summary>
+    public const string Music = "music";
+
+    public static readonly string[] Effects = { Click, GameOver, GainScore, Drop, Pick, Break, NewRecord, Refresh };
+}

@@ -1,0 +1,18 @@
+using Blocktide.Platform;
+
+namespace Blocktide.Presentation;
+
+/// <summary>The game's authored colours, before any theme applies.</summary>
+public static class Palette
+{
+    public static readonly Color Background = Color.FromHex("#1B2340");
+    public static readonly Color BoardBack = Color.FromHex("#141A31");
+    public static readonly Color Title = Color.FromHex("#FFD66B");
+    public static readonly Color TextLight = Color.FromHex("#F4F6FF");
+    public static readonly Color TextMuted = Color.FromHex("#9AA6D6");
+    public static readonly Color Accent = Color.FromHex("#4FC3F7");
+    public static readonly Color ButtonGreen = Color.FromHex("#4CD08A");
+    public static readonly Color ButtonBlue = Color.FromHex("#4F8DF7");
+    public static readonly Color ButtonOrange = Color.FromHex("#FF9F43");
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+}
