@@ -30,6 +30,8 @@ public abstract class Component
     /// <summary>The engine running this component's scene; the engine of this thread while it is detached.</summary>
     protected Engine Engine => node?.Engine ?? Engine.Current;
 
+    internal bool IsAttached => node != null;
+
     internal void Attach(Node owner) => node = owner;
 
     protected internal virtual void OnCreated()

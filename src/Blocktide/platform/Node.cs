@@ -256,7 +256,7 @@ public sealed class Node
 
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.Node != null)
+        if (component.IsAttached)
         {
             throw new InvalidOperationException($"{component.GetType().Name} already sits on '{component.Node.Name}'.");
         }

@@ -1,0 +1,18 @@
+namespace Blocktide.Desktop.Art;
+
+/// <summary>A picture in memory: 8-bit red, green, blue and alpha per pixel, rows from the top.</summary>
+public sealed class RgbaImage
+{
+    public RgbaImage(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public byte[] Pixels { get; }
+}
