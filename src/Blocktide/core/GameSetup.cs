@@ -14,7 +14,7 @@ public static class GameSetup
     public static void Install(Engine engine)
     {
         engine.Scenes.Register(SplashSceneName, BuildSplash);
-        engine.Scenes.Register(Head.MainSceneName, MainSceneLayout.Build);
+        engine.Scenes.Register(Head.MainSceneName, Screens.Layouts.MainSceneLayout.Build);
     }
 
     /// <summary>Installs the game and loads the splash scene, which moves on to the main scene.</summary>

@@ -15,4 +15,14 @@ public static class Palette
     public static readonly Color ButtonBlue = Color.FromHex("#4F8DF7");
     public static readonly Color ButtonOrange = Color.FromHex("#FF9F43");
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>The colour of each block type, for effects that match their block.</summary>
+    public static readonly Color[] BlockColours =
+    {
+        Color.FromHex("#FF5A5F"),
+        Color.FromHex("#FFB020"),
+        Color.FromHex("#3DDC84"),
+        Color.FromHex("#3D9BFF"),
+        Color.FromHex("#B06CFF"),
+    };
 }

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.State;
+
+namespace Blocktide.Board;
+
+/// <summary>Builds the board: one cell per row and column, laid out in board coordinates.</summary>
+public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
+{
+    public int TotalRows = 9;
+    public int TotalColumns = 9;
+    public int blockSpace;
+    public Node BoardContent = null!;
+    public NodeTemplate emptyBlockTemplate = null!;
+    public Sprite? emptyBlockSprite2;
+    public int startPosx;
+    public int startPosy;
+    public int blockWidth = 85;
+    public int blockHeight = 85;
+    public float BlockSize = 1f;
+    public PreviousSessionData? previousSessionData;
+
+    /// <summary>The start step: read the saved game of the current mode.</summary>
+    protected internal override void OnFirstFrame() =>
+        previousSessionData = Node.GetComponent<GameProgressManager>()?.GetPreviousSessionData();
+
+    public void GenerateBoard()
+    {
+        if (previousSessionData is { blockGridInfo.Count: > 0 } saved)
+        {
+            TotalRows = saved.blockGridInfo.Count;
+            TotalColumns = saved.blockGridInfo[0].Split(',').Length;
+        }
+        startPosx = -(((TotalColumns - 1) * (blockSpace + 85)) / 2);
+        startPosy = ((TotalRows - 1) * (blockSpace + 85)) / 2;
+        blockWidth = blockHeight = 85;
+        List<Block> grid = GamePlay.Instance.blockGrid;
+        for (int r = 0; r < TotalRows; r++)
+        {
+            var row = new List<Block>(TotalColumns);
+            for (int c = 0; c < TotalColumns; c++)
+            {
+                Node cellNode = GenerateNewBlock(r, c);
+                cellNode.LocalPosition = new Vector3(startPosx + c * (blockWidth + blockSpace), startPosy - r * (blockHeight + blockSpace), 0);
+                cellNode.GetOrAddComponent<HitArea>().size = new Vector2(blockWidth, blockHeight);
+                Block block = cellNode.GetComponent<Block>()!;
+                block.blockImage = cellNode.GetChild(0).GetComponent<Image>()!;
+                block.rowID = r;
+                block.columnID = c;
+                block.blockType = -1;
+                row.Add(block);
+            }
+            grid.AddRange(row);
+        }
+        SetupPreviousSessionBoard();
+    }
+
+    public Node GenerateNewBlock(int rowIndex, int columnIndex)
+    {
+        Node cell = emptyBlockTemplate.Build();
+        cell.GetOrAddComponent<Image>().sprite = emptyBlockSprite2;
+        cell.Size = new Vector2(blockWidth, blockHeight);
+        cell.GetChild(0).Size = new Vector2(ContentSize(blockWidth), ContentSize(blockHeight));
+        cell.SetParent(BoardContent);
+        cell.LocalScale = Vector3.One;
+        cell.SetAsLastSibling();
+        cell.Name = $"Block-{rowIndex}-{columnIndex}";
+        return cell;
+    }
+
+    /// <summary>The content image is 95 % of the cell, kept even when the cell is even.</summary>
+    public static int ContentSize(int cellSize)
+    {
+        int w = (int)(cellSize * 0.95f);
+        if (w < cellSize && cellSize % 2 == 0 && w % 2 == 1)
+        {
+            w++;
+        }
+        return w;
+    }
+
+    public void SetupPreviousSessionBoard()
+    {
+        SavedGameRestore.ApplyBoard(previousSessionData, GamePlay.Instance, this);
+        Node.GetComponent<GameProgressManager>()?.ClearProgress();
+    }
+}

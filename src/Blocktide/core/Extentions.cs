@@ -1,0 +1,28 @@
+using System.Globalization;
+using Blocktide.Platform;
+
+namespace Blocktide.Core;
+
+/// <summary>Small shared helpers.</summary>
+public static class Extentions
+{
+    /// <summary>Lenient integer parsing: any text that is not a decimal 32-bit integer gives 0.</summary>
+    public static int TryParseInt(this string? text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ? value : 0;
+
+    /// <summary>Shuffles in place (Fisher–Yates from the back) with a new clock-seeded generator.</summary>
+    public static void Shuffle<T>(this IList<T> list)
+    {
+        Random rng = Engine.Current.Random.NewGenerator();
+        int n = list.Count;
+        while (n > 1)
+        {
+            int k = rng.Next(n);
+            n--;
+            (list[k], list[n]) = (list[n], list[k]);
+        }
+    }
+
+    /// <summary>The integer as decimal text, the "{0}" form the counters use.</summary>
+    public static string ToText(this int value) => value.ToString(CultureInfo.InvariantCulture);
+}

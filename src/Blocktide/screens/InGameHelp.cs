@@ -1,0 +1,21 @@
+using Blocktide.Platform;
+
+namespace Blocktide.Screens;
+
+/// <summary>The hook for in-game help; the game shows none beyond the help pop-up.</summary>
+public sealed class InGameHelp : Component
+{
+    public Node? helpObject;
+
+    public void StartHelp()
+    {
+    }
+
+    public void ShowBasicHelp()
+    {
+    }
+
+    public void StopHelp()
+    {
+    }
+}

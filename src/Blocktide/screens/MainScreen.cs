@@ -1,0 +1,31 @@
+using Blocktide.Core;
+using Blocktide.Platform;
+
+namespace Blocktide.Screens;
+
+/// <summary>The main menu. On the scene's first start it sends the player straight into a classic game.</summary>
+public sealed class MainScreen : Component
+{
+    public Text? txtLevel;
+    public Text? txtBestScore;
+
+    /// <summary>The UI event dispatcher whose drag threshold this menu sets.</summary>
+    public UiEvents? eventSystem;
+
+    protected internal override void OnFirstFrame()
+    {
+        SetDragThreshold();
+        GameController.gameMode = GameMode.CLASSIC;
+        StackManager.Instance.ActivateGamePlay();
+        Node.Deactivate(true);
+    }
+
+    /// <summary>Half a centimetre: the screen's density × 0.5 ÷ 2.54, truncated.</summary>
+    public void SetDragThreshold()
+    {
+        if (eventSystem != null)
+        {
+            eventSystem.DragThresholdPixels = (int)(Engine.Device.Dpi * 0.5f / 2.54f);
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Progression;
+
+namespace Blocktide.Screens;
+
+/// <summary>
+/// Keeps the names of the open windows in the order they were opened, turns the back key into the
+/// action of the window on top, owns the game screen, and plays the black fade of the big transitions.
+/// </summary>
+public sealed class StackManager : Singleton<StackManager>
+{
+    public const string GamePlayTemplatePath = "Prefabs/UIScreens/GamePlay";
+    public const string ScreenTemplatePrefix = "Prefabs/UIScreens/";
+
+    public List<string> screenStack = new();
+    public Node? mainMenu;
+    public Node? settingsScreen;
+    public Node? pauseScreen;
+    public Node? rescueScreen;
+    public Node? gameOverScreen;
+    public Node? quitConfirmGameScreen;
+    public Node? levelUpScreen;
+    public Node? tipScreen;
+    public Node? adsScreen;
+    public Node? rewardScreen;
+    public Node? dailyRewardScreen;
+    public Node? reviewScreen;
+    public Node? tutorialCompleteScreen;
+    public Node? moreGameScreen;
+    private Node? gamePlayScreen;
+    public Image? loadingImage;
+
+    /// <summary>The game screen, while it exists.</summary>
+    public Node? GamePlayScreen => gamePlayScreen is { Exists: true } ? gamePlayScreen : null;
+
+    protected internal override void OnFirstFrame() => mainMenu?.Activate();
+
+    public void Push(string screenName)
+    {
+        if (!screenStack.Contains(screenName))
+        {
+            screenStack.Add(screenName);
+        }
+    }
+
+    public void Pop(string screenName) => screenStack.Remove(screenName);
+
+    public string Peek() => screenStack.Count > 0 ? screenStack[^1] : "";
+
+    protected internal override void OnFrame(float deltaSeconds)
+    {
+        if (!Engine.BackKeyHeld || !InputManager.Instance.canInput(0.25f, true) || screenStack.Count == 0)
+        {
+            return;
+        }
+        ProcessBackButton(Peek());
+    }
+
+    public void ProcessBackButton(string currentScreen)
+    {
+        Engine.Log.Info(currentScreen);
+        switch (currentScreen)
+        {
+            case ScreenNames.MainScreen:
+                Require(quitConfirmGameScreen, currentScreen).Activate();
+                break;
+            case ScreenNames.GamePlay:
+                Require(pauseScreen, currentScreen).Activate();
+                break;
+            case ScreenNames.Paused:
+                Require(pauseScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Settings:
+                Require(settingsScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.QuitConfirmGame:
+                Require(quitConfirmGameScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Tip:
+                Require(tipScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Ads:
+                Require(adsScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Reward:
+                Require(rewardScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Review:
+                Require(reviewScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.MoreGame:
+                Require(moreGameScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Rescue:
+                Require(rescueScreen, currentScreen).Deactivate(true);
+                Board.GamePlay.Instance.OnGameOver();
+                break;
+            case ScreenNames.GameOver:
+                Require(gameOverScreen, currentScreen).GetComponent<GameOver>()?.CallReplayButtonPressed();
+                break;
+            case ScreenNames.TutorialComplete:
+                Require(tutorialCompleteScreen, currentScreen).Deactivate(true);
+                DeactivateGamePlay();
+                Require(mainMenu, currentScreen).Activate();
+                break;
+        }
+    }
+
+    private static Node Require(Node? window, string screenName) =>
+        window ?? throw new InvalidOperationException($"The window for '{screenName}' is not wired.");
+
+    /// <summary>Creates a window from its screen template, places it under the canvas and opens it.</summary>
+    public Node SpawnUIScreen(string name)
+    {
+        Node window = Engine.Resources.Instantiate(ScreenTemplatePrefix + name)
+            ?? throw new InvalidOperationException($"No screen template '{ScreenTemplatePrefix + name}'.");
+        Place(window, name);
+        window.Activate();
+        return window;
+    }
+
+    public void Fade(float duration)
+    {
+        if (loadingImage == null)
+        {
+            return;
+        }
+        Image cover = loadingImage;
+        cover.Node.StopAnimations();
+        cover.color = new Color(0, 0, 0, 0);
+        cover.Node.SetActive(true);
+        cover.FadeTo(1f, duration * 0.5f);
+        cover.FadeTo(0f, duration * 0.5f).SetDelay(duration * 0.5f).OnComplete(() => cover.Node.SetActive(false));
+    }
+
+    public void ActivateGamePlay()
+    {
+        if (GamePlayScreen != null)
+        {
+            return;
+        }
+        Node screen = Engine.Resources.Instantiate(GamePlayTemplatePath)
+            ?? throw new InvalidOperationException($"No screen template '{GamePlayTemplatePath}'.");
+        gamePlayScreen = screen;
+        Place(screen, ScreenNames.GamePlay);
+        screen.Activate();
+    }
+
+    public void DeactivateGamePlay() => GamePlayScreen?.Destroy();
+
+    public void ActivateReward(int rewardCoin)
+    {
+        Node window = Require(rewardScreen, ScreenNames.Reward);
+        window.GetComponent<RewardScreen>()?.SetRewardCoin(rewardCoin);
+        window.Activate();
+    }
+
+    private void Place(Node window, string name)
+    {
+        window.Name = name;
+        window.SetActive(false);
+        Node canvas = GameController.Instance.UICanvas ?? Node;
+        window.SetParent(canvas);
+        window.LocalPosition = Vector3.Zero;
+        window.LocalScale = Vector3.One;
+        window.Size = canvas.Size;
+    }
+}
+
+/// <summary>The names of the windows, as they stand in the window stack.</summary>
+public static class ScreenNames
+{
+    public const string MainScreen = "MainScreen";
+    public const string GamePlay = "GamePlay";
+    public const string Paused = "Paused";
+    public const string Settings = "Settings";
+    public const string QuitConfirmGame = "Quit-Confirm-Game";
+    public const string Tip = "Tip";
+    public const string Ads = "Ads";
+    public const string Reward = "Reward";
+    public const string Review = "Review";
+    public const string MoreGame = "MoreGame";
+    public const string Rescue = "Rescue";
+    public const string GameOver = "GameOver";
+    public const string TutorialComplete = "TutorialComplete";
+    public const string DailyReward = "DailyReward";
+    public const string Shop = "Shop";
+}

@@ -1,0 +1,353 @@
+using System.Numerics;
+using System.Text;
+using Blocktide.Board;
+using Blocktide.Core;
+using Blocktide.Platform;
+
+namespace Blocktide.Shapes;
+
+/// <summary>
+/// Keeps the shape containers supplied: draws shape identifiers from a shuffled bag of weighted
+/// tickets, slides new shapes in, packs waiting shapes towards the first container, asks the move
+/// check after every fill, exchanges the waiting shapes, and owns the block-type sprite table.
+/// </summary>
+public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
+{
+    public const int GuaranteedExchangeShapeID = 100;
+    private const float PackMoveSeconds = 0.3f;
+
+    public bool keepFilledAlways;
+    public ShapeBlockList? shapeBlockList;
+    public ShapeBlockList? shapeBlockList_Tutorial;
+    public ShapeBlockList? ActiveShapeBlockModule;
+    public Node[] ShapeContainers = Array.Empty<Node>();
+    public List<int>? shapeBlockProbabilityPool;
+    public int shapeBlockPoolCount = 1;
+    public int blockTypeCount = 5;
+    public Sprite[] blockTypeSprites = Array.Empty<Sprite>();
+
+    private readonly List<ShapeInfo> onBoardShapes = new(3);
+
+    /// <summary>The creation hook, in place of the registration step.</summary>
+    protected internal override void OnCreated()
+    {
+        if (GameController.gameMode == GameMode.TUTORIAL)
+        {
+            ActiveShapeBlockModule = shapeBlockList_Tutorial;
+            for (int i = 1; i < ShapeContainers.Length; i++)
+            {
+                ShapeContainers[i].SetActive(false);
+            }
+            if (ShapeContainers.Length > 1)
+            {
+                ShapeContainers = new[] { ShapeContainers[0] };
+            }
+        }
+        else
+        {
+            ActiveShapeBlockModule = shapeBlockList;
+        }
+    }
+
+    /// <summary>The start hook: restore the saved shapes, fill with the move check, then a fresh pool.</summary>
+    protected internal override void OnFirstFrame()
+    {
+        SetupPreviousSessionShapes();
+        FillShapeContainer(true);
+        createShapeBlockProbabilityList();
+    }
+
+    /// <summary>Creates the waiting shapes of a resumed game in their containers.</summary>
+    public void SetupPreviousSessionShapes()
+    {
+        var data = GameBoardGenerator.Instance.previousSessionData;
+        if (data == null)
+        {
+            return;
+        }
+        string[] parts = data.shapeInfo.Split(',');
+        for (int i = 0; i < parts.Length && i < ShapeContainers.Length; i++)
+        {
+            int id = parts[i].TryParseInt();
+            if (id >= 0 && ActiveShapeBlockModule?.Find(id) != null)
+            {
+                CreateShapeWithID(ShapeContainers[i], id, true, null);
+            }
+        }
+    }
+
+    public void FillShapeContainer(bool checkOnBoard)
+    {
+        ReorderShapes();
+        if (keepFilledAlways)
+        {
+            foreach (Node container in ShapeContainers)
+            {
+                if (ShapeOf(container) == null)
+                {
+                    AddRandomShapeToContainer(container);
+                }
+            }
+        }
+        else if (ShapeContainers.All(c => ShapeOf(c) == null))
+        {
+            foreach (Node container in ShapeContainers)
+            {
+                AddRandomShapeToContainer(container);
+            }
+        }
+        if (checkOnBoard)
+        {
+            CheckOnBoardShapeStatus();
+        }
+    }
+
+    public void createShapeBlockProbabilityList()
+    {
+        shapeBlockProbabilityPool = new List<int>();
+        if (ActiveShapeBlockModule != null)
+        {
+            foreach (ShapeBlockSpawn entry in ActiveShapeBlockModule.ShapeBlocks)
+            {
+                AddShapeInProbabilityPool(entry.BlockID, entry.spawnProbability);
+            }
+        }
+        shapeBlockProbabilityPool.Shuffle();
+    }
+
+    public void AddShapeInProbabilityPool(int blockID, int probability)
+    {
+        shapeBlockProbabilityPool ??= new List<int>();
+        int tickets = probability * shapeBlockPoolCount;
+        for (int i = 0; i < tickets; i++)
+        {
+            shapeBlockProbabilityPool.Add(blockID);
+        }
+    }
+
+    public void AddRandomShapeToContainer(Node shapeContainer)
+    {
+        if (shapeBlockProbabilityPool == null || shapeBlockProbabilityPool.Count == 0)
+        {
+            createShapeBlockProbabilityList();
+        }
+        if (shapeBlockProbabilityPool!.Count == 0)
+        {
+            Engine.Log.Error("The shape catalogue gives no tickets; the container stays empty.");
+            return;
+        }
+        int id = shapeBlockProbabilityPool[0];
+        shapeBlockProbabilityPool.RemoveAt(0);
+        CreateShapeWithID(shapeContainer, id, true, null);
+    }
+
+    public ShapeInfo? CreateShapeWithID(Node shapeContainer, int shapeID, bool doAnimate, IReadOnlyList<int>? ShapeBlockTypes)
+    {
+        ShapeBlockSpawn? entry = ActiveShapeBlockModule?.Find(shapeID);
+        if (entry == null)
+        {
+            Engine.Log.Error($"No shape {shapeID} in the catalogue.");
+            return null;
+        }
+        Node shape = entry.shapeBlock.Instantiate(shapeContainer);
+        shape.LocalScale = new Vector3(Const.CONTAINER_SHAPE_SCALE);
+        ShapeInfo info = shape.GetComponent<ShapeInfo>()!;
+        if (ShapeBlockTypes != null)
+        {
+            info.CreateBlockList(ShapeBlockTypes);
+        }
+        else
+        {
+            info.CreateBlockList();
+        }
+        if (doAnimate)
+        {
+            shape.LocalPosition = new Vector3(Const.DISPLAY_WIDTH, 0, 0);
+            shape.MoveLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_SPAWN_TIME);
+        }
+        else
+        {
+            shape.LocalPosition = Vector3.Zero;
+        }
+        return info;
+    }
+
+    /// <summary>Asks the move check about the waiting shapes; reports that no move is left when none fits.</summary>
+    public void CheckOnBoardShapeStatus()
+    {
+        onBoardShapes.Clear();
+        foreach (Node container in ShapeContainers)
+        {
+            if (ShapeOf(container) is { } s)
+            {
+                onBoardShapes.Add(s);
+            }
+        }
+        if (!GamePlay.Instance.CanExistingBlocksPlaced(onBoardShapes))
+        {
+            GamePlay.Instance.OnUnableToPlaceShape();
+        }
+    }
+
+    /// <summary>The waiting shapes, in container order (a fresh list).</summary>
+    public List<ShapeInfo> GetOnBoardShapes()
+    {
+        var shapes = new List<ShapeInfo>(ShapeContainers.Length);
+        foreach (Node container in ShapeContainers)
+        {
+            if (ShapeOf(container) is { } s)
+            {
+                shapes.Add(s);
+            }
+        }
+        return shapes;
+    }
+
+    public void ReorderShapes()
+    {
+        var free = new Queue<Node>();
+        foreach (Node container in ShapeContainers)
+        {
+            ShapeInfo? shape = ShapeOf(container);
+            if (shape == null)
+            {
+                free.Enqueue(container);
+                continue;
+            }
+            if (free.Count == 0)
+            {
+                continue;
+            }
+            Node target = free.Dequeue();
+            shape.Node.SetParent(target, keepWorldPosition: true);
+            shape.Node.MoveLocalTo(Vector3.Zero, PackMoveSeconds);
+            free.Enqueue(container);
+        }
+    }
+
+    /// <summary>The container contents as text: each container's shape identifier or -1, joined by ",".</summary>
+    public string GetAllOnBoardShapeNames()
+    {
+        var text = new StringBuilder();
+        foreach (Node container in ShapeContainers)
+        {
+            text.Append(ShapeOf(container)?.ShapeID ?? -1).Append(',');
+        }
+        if (text.Length > 0)
+        {
+            text.Length--;
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Repaints the waiting shapes after the sprite table changed.</summary>
+    public void SetShapeContainerBlockImage()
+    {
+        foreach (Node container in ShapeContainers)
+        {
+            if (ShapeOf(container) is not { } shape)
+            {
+                continue;
+            }
+            for (int k = 0; k < shape.Node.ChildCount && k < shape.ShapeBlocks.Count; k++)
+            {
+                if (shape.Node.GetChild(k).GetComponent<Image>() is { sprite: not null } image)
+                {
+                    image.sprite = blockTypeSprites[shape.ShapeBlocks[k].blockType];
+                }
+            }
+        }
+    }
+
+    /// <summary>Replaces every waiting shape; the caller has charged the exchange's price.</summary>
+    public void ChangeContainer()
+    {
+        foreach (Node container in ShapeContainers)
+        {
+            if (ShapeOf(container) is { } shape)
+            {
+                StartSequence(BreakShape(shape.Node));
+                shape.Node.Destroy();
+            }
+        }
+        if (shapeBlockProbabilityPool != null)
+        {
+            int m = Math.Min(shapeBlockProbabilityPool.Count, ShapeContainers.Length);
+            for (int i = 0; i < m; i++)
+            {
+                if (shapeBlockProbabilityPool[i] == GuaranteedExchangeShapeID)
+                {
+                    FillShapeContainer(false);
+                    CheckOnBoardShapeStatus();
+                    return;
+                }
+            }
+        }
+        FillShapeContainer(false);
+        if (ShapeContainers.Any(c => ShapeOf(c)?.ShapeID == GuaranteedExchangeShapeID))
+        {
+            CheckOnBoardShapeStatus();
+            return;
+        }
+        int index = GamePlay.Random.Next(ShapeContainers.Length);
+        if (ShapeOf(ShapeContainers[index]) is { } drawn)
+        {
+            drawn.Node.Destroy();
+        }
+        CreateShapeWithID(ShapeContainers[index], GuaranteedExchangeShapeID, true, null);
+        CheckOnBoardShapeStatus();
+    }
+
+    /// <summary>Break effects at the blocks of a shape that is being removed.</summary>
+    public IEnumerator<Wait> BreakShape(Node parent)
+    {
+        GamePlay gamePlay = GamePlay.Instance;
+        List<Node> panels = gamePlay.actionPanels;
+        var reuse = new List<List<Node>>(panels.Count);
+        foreach (Node panel in panels)
+        {
+            reuse.Add(panel.Children.Where(c => !c.ActiveSelf).ToList());
+        }
+        for (int k = 0; k < parent.ChildCount; k++)
+        {
+            Node child = parent.GetChild(k);
+            if (child.GetComponent<Image>() is not { sprite: { } sprite })
+            {
+                continue;
+            }
+            int colour = Array.IndexOf(blockTypeSprites, sprite, 0, Math.Min(4, blockTypeSprites.Length));
+            if (colour < 0 || colour >= panels.Count || colour >= gamePlay.breakEffectObjs.Count)
+            {
+                continue;
+            }
+            if (reuse[colour].Count > 0)
+            {
+                Effects.Replay(reuse[colour][0], child.Position);
+                reuse[colour].RemoveAt(0);
+            }
+            else
+            {
+                Effects.Spawn(gamePlay.breakEffectObjs[colour], panels[colour], child.Position);
+            }
+        }
+        yield return Wait.NextFrame;
+    }
+
+    /// <summary>World position of the shape in the first container, or zero when it is empty.</summary>
+    public Vector3 GetBlockPosition() =>
+        ShapeContainers.Length > 0 && ShapeOf(ShapeContainers[0]) is { } shape ? shape.Node.Position : Vector3.Zero;
+
+    /// <summary>The shape a container holds, or null; a shape being destroyed no longer counts.</summary>
+    public static ShapeInfo? ShapeOf(Node container)
+    {
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            Node child = container.GetChild(i);
+            if (!child.IsDestroying && child.GetComponent<ShapeInfo>() is { } info)
+            {
+                return info;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,62 @@
+using Blocktide.Board;
+using Blocktide.Platform;
+using Blocktide.Progression;
+using Blocktide.Shapes;
+
+namespace Blocktide.State;
+
+/// <summary>One board cell of the undo snapshot.</summary>
+public sealed record BoardBlockState(int blockId = -1, int blockType = -1, bool isFilled = false, Sprite? blockImageSprite = null);
+
+/// <summary>One waiting shape of the undo snapshot: its identifier and the type of each block.</summary>
+public sealed record ContainerState(int ShapeID, List<int> ShapeBlockTypes);
+
+/// <summary>The one-level undo snapshot: board, waiting shapes, ticket pool and score before the last placement.</summary>
+public sealed class GameState
+{
+    public List<BoardBlockState>? boardState;
+    public List<ContainerState>? containerState;
+    public List<int>? containerPoolState;
+    public int score;
+
+    public bool HasSnapshot => boardState != null;
+
+    public void Capture(GamePlay gamePlay, BlockShapeSpawner spawner, ScoreManager scoreManager)
+    {
+        boardState = gamePlay.blockGrid
+            .Select(b => b.isFilled ? new BoardBlockState(b.blockID, b.blockType, true, b.blockImage.sprite) : new BoardBlockState())
+            .ToList();
+        containerState = spawner.GetOnBoardShapes()
+            .Select(s => new ContainerState(s.ShapeID, s.ShapeBlocks.Select(b => b.blockType).ToList()))
+            .ToList();
+        containerPoolState = spawner.shapeBlockProbabilityPool?.ToList() ?? new List<int>();
+        score = scoreManager.Score;
+    }
+
+    public void Restore(GamePlay gamePlay, BlockShapeSpawner spawner, ScoreManager scoreManager)
+    {
+        for (int i = 0; i < boardState!.Count && i < gamePlay.blockGrid.Count; i++)
+        {
+            BoardBlockState saved = boardState[i];
+            Block cell = gamePlay.blockGrid[i];
+            cell.blockID = saved.blockId;
+            cell.blockType = saved.blockType;
+            cell.isFilled = saved.isFilled;
+            cell.blockImage.sprite = saved.blockImageSprite;
+            cell.blockImage.color = saved.isFilled ? Color.White : Color.Clear;
+        }
+        var recreated = new List<ShapeInfo>();
+        for (int i = 0; i < spawner.ShapeContainers.Length; i++)
+        {
+            Node container = spawner.ShapeContainers[i];
+            BlockShapeSpawner.ShapeOf(container)?.Node.Destroy();
+            if (i < containerState!.Count && spawner.CreateShapeWithID(container, containerState[i].ShapeID, false, containerState[i].ShapeBlockTypes) is { } shape)
+            {
+                recreated.Add(shape);
+            }
+        }
+        gamePlay.CanExistingBlocksPlaced(recreated);
+        spawner.shapeBlockProbabilityPool = containerPoolState!.ToList();
+        scoreManager.SetScore(score);
+    }
+}
