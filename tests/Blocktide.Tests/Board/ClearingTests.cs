@@ -1,0 +1,98 @@
+using Blocktide.Board;
+using Blocktide.Presentation;
+using Blocktide.Progression;
+using Blocktide.Shapes;
+
+namespace Blocktide.Tests.Board;
+
+public class ClearingTests
+{
+    [Fact]
+    public void A_drop_completing_a_row_and_a_column_scores_twenty_and_breaks_the_crossing_cell_once_in_the_row_s_turn()
+    {
+        var game = new GameFixture(frameSeconds: 0.01f);
+        game.FillRow(4, 1, exceptColumns: 4);
+        for (int r = 0; r < 9; r++)
+        {
+            if (r != 4)
+            {
+                game.Fill(3, (r, 4));
+            }
+        }
+        game.SetWaitingShapes(ShapeCatalog.SingleID, 1, 1);
+
+        var breakOrder = new List<(int, int, double)>();
+        game.DragShapeTo(0, 4, 4, release: false);
+        game.Host.PointerUp(game.Host.Engine.UiEvents.PointerPosition);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            game.Host.Step();
+            foreach (Block cell in game.Play.blockGrid)
+            {
+                if (!cell.isFilled && !breakOrder.Any(b => b.Item1 == cell.rowID && b.Item2 == cell.columnID) && (cell.rowID == 4 || cell.columnID == 4))
+                {
+                    breakOrder.Add((cell.rowID, cell.columnID, game.Host.Now));
+                }
+            }
+        }
+
+        Assert.Equal(20, ScoreManager.Instance.Score);
+        Assert.True(17 == breakOrder.Count, string.Join(" ", breakOrder));
+        // The row first, left to right (the crossing cell among them), then the column top to bottom without it.
+        var expected = Enumerable.Range(0, 9).Select(c => (4, c))
+            .Concat(Enumerable.Range(0, 9).Where(r => r != 4).Select(r => (r, 4))).ToList();
+        Assert.Equal(expected, breakOrder.Select(b => (b.Item1, b.Item2)).ToList());
+        double[] gaps = breakOrder.Zip(breakOrder.Skip(1), (a, b) => b.Item3 - a.Item3).ToArray();
+        Assert.All(gaps, g => Assert.Equal(0.02, g, 6));
+        Assert.Equal(1, game.Host.Sound.CountOf(SoundNames.Break));
+    }
+
+    [Fact]
+    public void A_clearing_drop_shows_its_points_at_the_release_for_one_and_a_half_seconds_and_leaves_other_full_rows()
+    {
+        var game = new GameFixture(frameSeconds: 0.01f);
+        game.FillRow(0, 2, exceptColumns: 0);
+        game.FillRow(8, 3);
+        game.SetWaitingShapes(2, 1, 1);
+        game.DragShapeTo(0, 0, 0);
+        ScoreManager score = ScoreManager.Instance;
+        Assert.Equal(10, score.Score);
+        Assert.True(score.scoreActionObj!.ActiveSelf);
+        Assert.Equal("10", score.scoreActionTxt!.text);
+        Assert.Equal(game.Play.posTouchUpShape, score.scoreActionObj.Position);
+        game.Host.StepSeconds(1.45);
+        Assert.True(score.scoreActionObj.ActiveSelf);
+        game.Host.StepSeconds(0.1);
+        Assert.False(score.scoreActionObj.ActiveSelf);
+        Assert.All(Enumerable.Range(0, 9), c => Assert.True(game.Cell(8, c).isFilled));
+    }
+
+    [Fact]
+    public void A_drop_that_clears_nothing_scores_its_blocks_at_once_without_a_pop_up()
+    {
+        var game = new GameFixture();
+        game.SetWaitingShapes(4, 1, 1);
+        game.DragShapeTo(0, 0, 0);
+        Assert.Equal(3, ScoreManager.Instance.Score);
+        Assert.False(ScoreManager.Instance.scoreActionObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_score_counter_rolls_in_ten_steps_of_four_hundredths()
+    {
+        var game = new GameFixture(frameSeconds: 0.01f);
+        ScoreManager score = ScoreManager.Instance;
+        var shown = new List<string>();
+        score.AddScore(25, default, false, -1, false);
+        Assert.Equal("0", score.txtScore!.text);
+        for (int i = 0; i < 50; i++)
+        {
+            game.Host.Step();
+            if (score.txtScore.text != (shown.Count == 0 ? "0" : shown[^1]))
+            {
+                shown.Add(score.txtScore!.text);
+            }
+        }
+        Assert.Equal(new[] { "2", "5", "7", "10", "12", "15", "17", "20", "22", "25" }, shown);
+    }
+}

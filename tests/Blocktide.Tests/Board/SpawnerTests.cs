@@ -1,0 +1,83 @@
+using Blocktide.Shapes;
+
+namespace Blocktide.Tests.Board;
+
+public class SpawnerTests
+{
+    [Fact]
+    public void A_fresh_pool_hands_out_every_shape_exactly_its_weight()
+    {
+        var game = new GameFixture();
+        BlockShapeSpawner spawner = game.Spawner;
+        ShapeBlockList catalogue = spawner.ActiveShapeBlockModule!;
+        int total = catalogue.ShapeBlocks.Sum(e => e.spawnProbability);
+        spawner.createShapeBlockProbabilityList();
+        var drawn = new List<int>();
+        for (int i = 0; i < total; i++)
+        {
+            game.SetWaitingShapes(-1, -1, -1);
+            spawner.AddRandomShapeToContainer(spawner.ShapeContainers[0]);
+            drawn.Add(game.Waiting(0)!.ShapeID);
+        }
+        foreach (ShapeBlockSpawn entry in catalogue.ShapeBlocks)
+        {
+            Assert.Equal(entry.spawnProbability, drawn.Count(id => id == entry.BlockID));
+        }
+        Assert.Empty(spawner.shapeBlockProbabilityPool!);
+    }
+
+    [Fact]
+    public void Every_template_puts_its_first_block_at_row_offset_zero()
+    {
+        var game = new GameFixture();
+        foreach (ShapeBlockSpawn entry in ShapeCatalog.Normal().ShapeBlocks.Concat(ShapeCatalog.Tutorial().ShapeBlocks))
+        {
+            game.SetWaitingShapes(-1, -1, -1);
+            ShapeInfo shape = game.Spawner.CreateShapeWithID(game.Spawner.ShapeContainers[0], entry.BlockID, false, null)
+                ?? game.Spawner.shapeBlockList_Tutorial!.Find(entry.BlockID)!.shapeBlock.Build().GetComponent<ShapeInfo>()!;
+            Assert.Equal(entry.BlockID, shape.ShapeID);
+        }
+        Assert.All(ShapeCatalog.Normal().ShapeBlocks.Concat(ShapeCatalog.Tutorial().ShapeBlocks), entry =>
+            Assert.EndsWith("-0-" + entry.shapeBlock.Build().Children[0].Name.Split('-')[2], entry.shapeBlock.Build().Children[0].Name));
+    }
+
+    public static TheoryData<string, int[], bool> ExchangeCases => new()
+    {
+        { "no 100 among the next tickets", new[] { 1, 2, 3, 4, 5 }, true },
+        { "100 among the next tickets", new[] { 1, 100, 3, 4, 5 }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExchangeCases))]
+    public void An_exchange_always_leaves_shape_100_in_a_container(string why, int[] pool, bool forced)
+    {
+        var game = new GameFixture();
+        game.Spawner.shapeBlockProbabilityPool = pool.ToList();
+        game.Spawner.ChangeContainer();
+        string[] shown = game.Spawner.GetAllOnBoardShapeNames().Split(',');
+        Assert.True(shown.Count(s => s == "100") == 1, why);
+        if (forced)
+        {
+            // One container shows 100 in place of its drawn shape; the drawn ticket stays used.
+            Assert.Equal(2, shown.Count(s => s is "1" or "2" or "3"));
+            Assert.Equal(new[] { 4, 5 }, game.Spawner.shapeBlockProbabilityPool);
+        }
+        else
+        {
+            Assert.Equal(new[] { "1", "100", "3" }, shown);
+        }
+    }
+
+    [Fact]
+    public void Exchanged_shapes_leave_break_effects_for_their_first_four_colours()
+    {
+        var game = new GameFixture();
+        game.SetWaitingShapes(1, 3, 7);
+        game.Waiting(2)!.CreateBlockList(new[] { 4, 4, 4, 4, 4 });
+        int before = game.Play.actionPanels.Sum(p => p.ChildCount);
+        game.Spawner.shapeBlockProbabilityPool = new List<int> { 100, 1, 2 };
+        game.Spawner.ChangeContainer();
+        // Shapes 1 (two green blocks) and 3 (three blue blocks) burst; the fifth colour does not.
+        Assert.Equal(before + 5, game.Play.actionPanels.Sum(p => p.ChildCount));
+    }
+}
