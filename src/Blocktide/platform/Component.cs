@@ -34,6 +34,21 @@ public abstract class Component
 
     internal void Attach(Node owner) => node = owner;
 
+    /// <summary>A copy of this component for a cloned node: same field values, not attached, not yet created.</summary>
+    internal Component CopyForClone()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.node = null;
+        copy.created = copy.shown = copy.started = false;
+        copy.OnCopiedForClone();
+        return copy;
+    }
+
+    /// <summary>Lets a copy drop state that must not be shared with its original (listeners, buffers).</summary>
+    private protected virtual void OnCopiedForClone()
+    {
+    }
+
     protected internal virtual void OnCreated()
     {
     }

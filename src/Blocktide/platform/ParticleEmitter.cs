@@ -22,6 +22,12 @@ public sealed class ParticleEmitter : Component
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
 
+    private protected override void OnCopiedForClone()
+    {
+        particles = Array.Empty<Particle>();
+        count = 0;
+    }
+
     public Sprite? sprite;
     public Color color = Color.White;
     public int burstCount = 12;

@@ -89,7 +89,10 @@ public sealed class CanvasGroup : Component
 /// <summary>A clickable control: listeners run on a press and release over it while it is interactable.</summary>
 public sealed class Button : Component
 {
-    private readonly List<Action> listeners = new();
+    private List<Action> listeners = new();
+
+    /// <summary>Listeners added in code belong to the original; a clone starts with none.</summary>
+    private protected override void OnCopiedForClone() => listeners = new List<Action>();
 
     public bool interactable = true;
 
