@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blocktide.Platform;
 using static Blocktide.Tests.Platform.EngineFixture;
 
@@ -150,5 +151,47 @@ public class LifecycleTests
         host.Step();
         Assert.Empty(journal);
         Assert.False(node.Exists);
+    }
+
+    private sealed class Phases(List<string> journal) : Component, IPointerPressHandler
+    {
+        protected internal override void OnFirstFrame() => journal.Add("first-frame");
+
+        protected internal override void OnFrame(float deltaSeconds) => journal.Add("frame");
+
+        public void PointerPressed(PointerEvent e) => journal.Add("input");
+    }
+
+    [Fact]
+    public void One_frame_runs_its_phases_in_the_documented_order()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        Node node = host.Scene.AddRoot("Node");
+        node.Size = new Vector2(100, 100);
+        node.AddComponent(new Image());
+        Phases phases = node.AddComponent(new Phases(journal));
+        phases.Schedule("call", () => journal.Add("scheduled"), 0f);
+        phases.StartSequence(Steps());
+        node.ScaleTo(2f, 1f).OnStart(() => journal.Add("animation"));
+        Node doomed = host.Scene.AddRoot("Doomed");
+        doomed.AddComponent(new Probe(journal, "doomed"));
+        doomed.Destroy();
+        host.Engine.Scenes.Register("Next", _ => journal.Add("scene-built"));
+        host.Engine.Scenes.LoadInBackground("Next");
+        host.PointerDown(HeadlessHost.ScreenPointOf(node));
+        journal.Clear();
+
+        host.Step();
+        journal.RemoveAll(e => e is "doomed:first" or "doomed:frame");
+        Assert.Equal(["input", "first-frame", "frame", "scheduled", "sequence", "animation", "end-of-frame", "doomed:hidden", "doomed:destroyed", "scene-built"], journal);
+
+        IEnumerator<Wait> Steps()
+        {
+            yield return Wait.NextFrame;
+            journal.Add("sequence");
+            yield return Wait.EndOfFrame;
+            journal.Add("end-of-frame");
+        }
     }
 }

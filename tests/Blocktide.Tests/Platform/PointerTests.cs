@@ -273,4 +273,40 @@ public class PointerTests
         host.Tap(back);
         Assert.Equal(["back:press", "back:release"], journal);
     }
+
+    [Fact]
+    public void A_handler_destroyed_during_a_gesture_gets_no_more_events()
+    {
+        var (host, canvas) = Ui();
+        var journal = new List<string>();
+        Node pad = Panel(canvas, "Pad", Vector3.Zero, new Vector2(300, 300));
+        pad.AddComponent(new Handler(journal, "pad"));
+        Vector2 p = HeadlessHost.ScreenPointOf(pad);
+        host.PointerDown(p);
+        host.Step();
+        pad.Destroy();
+        host.Step();
+
+        host.PointerMove(p + new Vector2(0, 100));
+        host.PointerUp(p);
+        host.Step();
+        Assert.Equal(["pad:press"], journal);
+        Assert.False(host.Engine.UiEvents.IsPressing);
+    }
+
+    [Fact]
+    public void A_handler_hidden_during_a_gesture_still_gets_its_release()
+    {
+        var (host, canvas) = Ui();
+        var journal = new List<string>();
+        Node pad = Panel(canvas, "Pad", Vector3.Zero, new Vector2(300, 300));
+        pad.AddComponent(new Handler(journal, "pad"));
+        Vector2 p = HeadlessHost.ScreenPointOf(pad);
+        host.PointerDown(p);
+        host.Step();
+        pad.SetActive(false);
+        host.PointerUp(p);
+        host.Step();
+        Assert.Equal(["pad:press", "pad:release"], journal);
+    }
 }
