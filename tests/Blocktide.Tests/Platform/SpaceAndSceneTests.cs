@@ -113,6 +113,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void SetParent_null_makes_the_node_a_root_of_its_scene_that_goes_with_the_scene()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Engine.Scenes.Register("Next", _ => { });
+        Node parent = host.Scene.AddRoot("Parent");
+        parent.LocalPosition = new Vector3(100, 0, 0);
+        Node child = Child(parent, "Child");
+        child.LocalPosition = new Vector3(10, 0, 0);
+        child.AddComponent(new Probe(journal));
+
+        child.SetParent(null, keepWorldPosition: true);
+        Assert.Null(child.Parent);
+        Assert.Same(child, host.Scene.Roots[^1]);
+        Assert.Same(child, host.Find("Child"));
+        AssertNear(new Vector3(110, 0, 0), child.LocalPosition);
+
+        host.Engine.Scenes.Load("Next");
+        Assert.False(child.Exists);
+        Assert.Equal(["p:created", "p:shown", "p:hidden", "p:destroyed"], journal);
+    }
+
+    [Fact]
     public void Screen_layout_and_world_spaces_convert_both_ways()
     {
         Assert.Equal(new Vector2(360, 640), Space.LayoutToScreen(Vector3.Zero));
