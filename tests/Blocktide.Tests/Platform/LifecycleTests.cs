@@ -110,6 +110,22 @@ public class LifecycleTests
         Assert.Equal(["p:created", "p:shown", "p:first", "p:frame"], journal);
     }
 
+    private sealed class SpawnsOnFirstFrame(Func<Component> spawn) : Component
+    {
+        protected internal override void OnFirstFrame() => spawn();
+    }
+
+    [Fact]
+    public void A_component_added_by_a_first_frame_hook_starts_in_the_same_frame()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        Node node = host.Scene.AddRoot("A");
+        node.AddComponent(new SpawnsOnFirstFrame(() => node.AddComponent(new Probe(journal))));
+        host.Step();
+        Assert.Equal(["p:created", "p:shown", "p:first", "p:frame"], journal);
+    }
+
     [Fact]
     public void Destroying_a_subtree_hides_every_node_before_any_is_destroyed()
     {
