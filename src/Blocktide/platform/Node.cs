@@ -75,7 +75,7 @@ public sealed class Node
 
     // ---------- hierarchy ----------
 
-    /// <summary>Puts this node last under <paramref name="newParent"/>, keeping its local transform.</summary>
+    /// <summary>Puts this node last under <paramref name="newParent"/> (null: last root of its scene), keeping its local transform.</summary>
     public void SetParent(Node? newParent) => SetParent(newParent, keepWorldPosition: false);
 
     public void SetParent(Node? newParent, bool keepWorldPosition)
@@ -92,6 +92,11 @@ public sealed class Node
         {
             newParent.children.Add(this);
             SetScene(newParent.Scene);
+        }
+        else
+        {
+            // No parent: the node becomes the last root of its scene, not an orphan that still runs.
+            Scene?.AddRootInternal(this);
         }
         if (keepWorldPosition)
         {

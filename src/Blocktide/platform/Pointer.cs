@@ -150,9 +150,15 @@ public sealed class UiEvents
                 return;
             }
             dragging = true;
-            dragStartHandler?.DragStarted(e);
+            if (Alive(dragStartHandler))
+            {
+                dragStartHandler?.DragStarted(e);
+            }
         }
-        dragHandler?.Dragged(e);
+        if (Alive(dragHandler))
+        {
+            dragHandler?.Dragged(e);
+        }
     }
 
     private void Release(Vector2 position)
@@ -170,12 +176,18 @@ public sealed class UiEvents
             button.IsPressed = false;
         }
         pressedButton = null;
-        releaseHandler?.PointerReleased(e);
+        if (Alive(releaseHandler))
+        {
+            releaseHandler?.PointerReleased(e);
+        }
         if (Enabled && button != null && button.interactable && button.Exists && button.ActiveInHierarchy && FindButton(hit) == button)
         {
             button.Click();
         }
     }
+
+    // A handler destroyed during the gesture is not called: nothing acts on a dead object.
+    private static bool Alive(object? handler) => handler is not Component { Exists: false };
 
     private static T? FindHandler<T>(Node? node) where T : class
     {
