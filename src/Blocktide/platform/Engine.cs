@@ -37,7 +37,7 @@ public sealed class Engine
         Device = services.Device;
         Log = services.Log;
         Random = services.Random;
-        Frames = new FrameCallbacks();
+        Frames = new FrameCallbacks(Log);
         Sequences = new Sequences(this);
         Scheduler = new Scheduler(this);
         Tweens = new Tweens(this);

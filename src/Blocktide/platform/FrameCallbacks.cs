@@ -3,14 +3,20 @@ using System.Reflection;
 
 namespace Blocktide.Platform;
 
-/// <summary>The first-frame hooks and the per-frame calls of the active components.</summary>
+/// <summary>
+/// The first-frame hooks and the per-frame calls of the active components. A hook that throws is
+/// logged and the frame goes on, so one faulty component cannot stop the game.
+/// </summary>
 public sealed class FrameCallbacks
 {
     private static readonly ConcurrentDictionary<Type, bool> HasFrameHook = new();
 
     private readonly List<Component> awaitingFirstFrame = new();
     private readonly List<Component?> perFrame = new();
+    private readonly ILog log;
     private int removedCount;
+
+    internal FrameCallbacks(ILog log) => this.log = log;
 
     internal void AwaitFirstFrame(Component c) => awaitingFirstFrame.Add(c);
 
@@ -55,7 +61,14 @@ public sealed class FrameCallbacks
             }
             awaitingFirstFrame.RemoveAt(i--);
             c.started = true;
-            c.OnFirstFrame();
+            try
+            {
+                c.OnFirstFrame();
+            }
+            catch (Exception e)
+            {
+                log.Error($"First-frame hook of {c} failed: {e}");
+            }
         }
     }
 
@@ -67,7 +80,14 @@ public sealed class FrameCallbacks
             Component? c = perFrame[i];
             if (c is { started: true, shown: true })
             {
-                c.OnFrame(deltaSeconds);
+                try
+                {
+                    c.OnFrame(deltaSeconds);
+                }
+                catch (Exception e)
+                {
+                    log.Error($"Per-frame call of {c} failed: {e}");
+                }
             }
         }
         if (removedCount > 0)

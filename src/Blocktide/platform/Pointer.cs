@@ -97,17 +97,24 @@ public sealed class UiEvents
         {
             (PointerAction action, Vector2 position) = queue.Dequeue();
             PointerPosition = position;
-            switch (action)
+            try
             {
-                case PointerAction.Press:
-                    Press(position);
-                    break;
-                case PointerAction.Move:
-                    Move(position);
-                    break;
-                case PointerAction.Release:
-                    Release(position);
-                    break;
+                switch (action)
+                {
+                    case PointerAction.Press:
+                        Press(position);
+                        break;
+                    case PointerAction.Move:
+                        Move(position);
+                        break;
+                    case PointerAction.Release:
+                        Release(position);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                engine.Log.Error($"Pointer {action} handler failed: {e}");
             }
         }
     }

@@ -124,7 +124,7 @@ public sealed class Tween
     /// <summary>Plays the animation <paramref name="count"/> times, each from its start value; -1 for ever.</summary>
     public Tween SetLoops(int count)
     {
-        Loops = count;
+        Loops = count == 0 ? 1 : count;
         return this;
     }
 
@@ -286,7 +286,18 @@ public sealed class Tweens
         bool anyEnded = false;
         for (int i = 0; i < count; i++)
         {
-            if (!active[i].Update(now))
+            bool running;
+            try
+            {
+                running = active[i].Update(now);
+            }
+            catch (Exception e)
+            {
+                engine.Log.Error($"Animation of {active[i].Target} failed: {e}");
+                active[i].Kill();
+                running = false;
+            }
+            if (!running)
             {
                 anyEnded = true;
             }
