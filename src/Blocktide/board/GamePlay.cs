@@ -376,6 +376,7 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
             StartSequence(BreakAllCompletedBlocks(breakingRows, breakingColumns, placedCount));
             return;
         }
+        UpdateBombsAfterMove();
         BlockShapeSpawner.Instance.FillShapeContainer(true);
         ScoreManager.Instance.AddScore(placedCount, posTouchUpShape, false, -1, false);
         GameProgressManager.Instance.SaveGame();
@@ -402,6 +403,10 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         }
         AudioManager.Instance.PlayBreakSound();
         yield return Wait.For(BreakBlocks(breakList));
+        if (placingShapeBlockCount > 0)
+        {
+            UpdateBombsAfterMove();
+        }
         BlockShapeSpawner.Instance.FillShapeContainer(true);
         if (placingShapeBlockCount > 0)
         {
@@ -572,9 +577,22 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         return true;
     }
 
-    public void OnUnableToPlaceShape() => GamePlayUI.Instance.ShowRescue(GameOverReason.OUT_OF_MOVES);
+    /// <summary>The end of the game starts once: a bomb going off and no move left in the same move end it once.</summary>
+    public void OnUnableToPlaceShape()
+    {
+        if (!isRescueOnScreen)
+        {
+            GamePlayUI.Instance.ShowRescue(GameOverReason.OUT_OF_MOVES);
+        }
+    }
 
-    public void OnBombCounterOver() => GamePlayUI.Instance.ShowRescue(GameOverReason.BOMB_COUNTER_ZERO);
+    public void OnBombCounterOver()
+    {
+        if (!isRescueOnScreen)
+        {
+            GamePlayUI.Instance.ShowRescue(GameOverReason.BOMB_COUNTER_ZERO);
+        }
+    }
 
     /// <summary>Turns every shown cell dark grey over 1.5 s.</summary>
     public void ChangeGrey()
@@ -676,6 +694,74 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     }
 
     public void CheckUndoCount() => GamePlayUI.Instance.SetActiveUndoButton(undoCount > 0);
+
+    // ---------- bombs ----------
+
+    /// <summary>New bombs start with this many moves.</summary>
+    public const int NewBombCounter = 9;
+
+    /// <summary>Bombs count one move down for every placement, once the move's lines have cleared.</summary>
+    private void UpdateBombsAfterMove()
+    {
+        if (GameController.gameMode.HasBombs())
+        {
+            UpdateBlockCount();
+        }
+    }
+
+    /// <summary>The per-move bomb update: every bomb counts down, then a new bomb on the moves of the schedule.</summary>
+    public void UpdateBlockCount()
+    {
+        foreach (Block cell in blockGrid)
+        {
+            if (cell.isBomb)
+            {
+                cell.DecreaseCounter();
+            }
+        }
+        if (IsBombMove(MoveCount))
+        {
+            PlaceAtRandomPlace();
+        }
+    }
+
+    /// <summary>Moves 5 and 10; then 14, 18, … 30; then 33, 36, … 48; then every even move.</summary>
+    public static bool IsBombMove(int m) =>
+        (m <= 10 && m % 5 == 0 && m > 0) ||
+        (m > 10 && m <= 30 && m % 4 == 2) ||
+        (m > 30 && m <= 48 && (m - 30) % 3 == 0) ||
+        (m > 48 && m % 2 == 0);
+
+    public void PlaceAtRandomPlace()
+    {
+        var candidates = new List<int>();
+        for (int r = 0; r < Generator.TotalRows; r++)
+        {
+            if (CheckRowForBombPlace(r))
+            {
+                candidates.Add(r);
+            }
+        }
+        RandomSource random = Engine.Random;
+        int row = candidates.Count == 0 ? random.Range(Generator.TotalRows) : candidates[random.Range(candidates.Count)];
+        PlaceBombAtRow(row);
+    }
+
+    /// <summary>A row takes a bomb when it holds a filled cell and more than one empty cell.</summary>
+    public bool CheckRowForBombPlace(int rowIndex)
+    {
+        List<Block> row = GetEntireRowForRescue(rowIndex);
+        return row.Any(c => c.isFilled) && row.Count(c => !c.isFilled) > 1;
+    }
+
+    public void PlaceBombAtRow(int rowIndex)
+    {
+        List<Block> empty = GetEntireRowForRescue(rowIndex).Where(c => !c.isFilled).ToList();
+        if (empty.Count > 0)
+        {
+            empty[Engine.Random.Range(empty.Count)].ConvertToBomb(NewBombCounter);
+        }
+    }
 
     // ---------- the tutorial ----------
 
