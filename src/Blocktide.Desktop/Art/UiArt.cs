@@ -55,8 +55,8 @@ internal static class UiArt
         Shape face = outline.Grow(-1f).Move(0, -8) & outline.Grow(-1f);
         canvas.Fill(face, Paint.Vertical(2, Rgba.Grey(0.9f), 118, Rgba.Grey(0.8f)));
         canvas.InnerShadow(face, 0, 4, 4, Rgba.White.WithAlpha(0.8f));
-        Shape gloss = Sdf.RoundRect(12, 8, 116, 58, radius * 0.7f, radius * 0.7f, 18, 18) & face.Grow(-5f);
-        canvas.Fill(gloss, Paint.Vertical(8, Rgba.White.WithAlpha(0.9f), 58, Rgba.White.WithAlpha(0.35f)));
+        Shape gloss = Sdf.RoundRect(12, 8, 116, 47, radius * 0.7f, radius * 0.7f, 16, 16) & face.Grow(-5f);
+        canvas.Fill(gloss, Paint.Vertical(8, Rgba.White.WithAlpha(0.9f), 47, Rgba.White.WithAlpha(0.4f)));
         return canvas;
     }
 
@@ -76,8 +76,8 @@ internal static class UiArt
     {
         var canvas = new Canvas(Size, Size);
         Shape fill = Sdf.RoundRect(2, 2, 126, 126, 44);
-        canvas.Fill(fill, Paint.Vertical(2, Rgba.White, 126, Rgba.Grey(0.8f)));
-        canvas.InnerShadow(fill, 0, -8, 10, Rgba.Grey(0.55f, 0.6f));
+        canvas.Fill(fill, Paint.Vertical(2, Rgba.White, 126, Rgba.Grey(0.86f)));
+        canvas.InnerShadow(fill, 0, -5, 8, Rgba.Grey(0.55f, 0.6f));
         Shape shine = Sdf.RoundRect(16, 12, 112, 46, 17) & fill;
         canvas.Fill(shine, Paint.Vertical(12, Rgba.White.WithAlpha(0.85f), 46, Rgba.White.WithAlpha(0.15f)));
         return canvas;
