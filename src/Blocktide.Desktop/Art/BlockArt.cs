@@ -1,0 +1,80 @@
+using Blocktide.Presentation;
+
+namespace Blocktide.Desktop.Art;
+
+/// <summary>The coloured blocks: one painter per skin, the same five colours in each.</summary>
+internal static class BlockArt
+{
+    public const int Size = 128;
+
+    /// <summary>Coral, amber, green, blue, purple: far apart in hue so shapes read at a glance.</summary>
+    public static readonly Rgba[] Colours =
+    {
+        Rgba.Hex("#FF5A5F"),
+        Rgba.Hex("#FFAA2B"),
+        Rgba.Hex("#45D16E"),
+        Rgba.Hex("#3D8BFF"),
+        Rgba.Hex("#A65CF0"),
+    };
+
+    private static readonly Func<Rgba, Canvas>[] Skins = { Jelly, Flat, Gem };
+
+    public static IEnumerable<(string Path, Func<RgbaImage> Paint)> Pictures()
+    {
+        for (int skin = 0; skin < ArtPaths.BlockSkinCount; skin++)
+        {
+            for (int type = 0; type < ArtPaths.BlockTypeCount; type++)
+            {
+                Func<Rgba, Canvas> painter = Skins[skin];
+                Rgba colour = Colours[type];
+                yield return (ArtPaths.Block(skin, type), () => painter(colour).ToImage());
+            }
+        }
+    }
+
+    /// <summary>Glossy jelly: a rounded square with a gradient body, a darker rim and a soft shine on top.</summary>
+    private static Canvas Jelly(Rgba c)
+    {
+        var canvas = new Canvas(Size, Size);
+        Shape body = Sdf.RoundRect(4, 4, 124, 124, 24);
+        canvas.Fill(body, c.Darker(0.32f));
+        Shape face = body.Grow(-5f);
+        canvas.Fill(face, Paint.Vertical(10, c.Lighter(0.28f), 118, c.Darker(0.1f)));
+        canvas.InnerShadow(face, 0, -10, 16, c.Darker(0.45f).WithAlpha(0.55f));
+        canvas.InnerShadow(face, 0, 6, 8, Rgba.White.WithAlpha(0.35f));
+        Shape shine = Sdf.RoundRect(17, 13, 111, 58, 18, 18, 26, 26);
+        canvas.Fill(shine, Paint.Vertical(13, Rgba.White.WithAlpha(0.62f), 58, Rgba.White.WithAlpha(0.06f)));
+        canvas.Fill(Sdf.Ellipse(34, 28, 10, 6).Rotate(-30, 34, 28), Rgba.White.WithAlpha(0.9f), 2.5f);
+        return canvas;
+    }
+
+    /// <summary>Flat modern: one colour face standing on a darker base, a thin light line on top.</summary>
+    private static Canvas Flat(Rgba c)
+    {
+        var canvas = new Canvas(Size, Size);
+        canvas.Fill(Sdf.RoundRect(4, 4, 124, 124, 20), c.Darker(0.3f));
+        Shape face = Sdf.RoundRect(4, 4, 124, 113, 20);
+        canvas.Fill(face, Paint.Vertical(4, c.Lighter(0.08f), 113, c));
+        canvas.InnerShadow(face, 0, 4, 3, Rgba.White.WithAlpha(0.4f));
+        return canvas;
+    }
+
+    /// <summary>Gem: a cut stone, lit from the top left, with four bevelled facets round a table.</summary>
+    private static Canvas Gem(Rgba c)
+    {
+        var canvas = new Canvas(Size, Size);
+        const float o0 = 4, o1 = 124, i0 = 28, i1 = 100;
+        canvas.Fill(Sdf.RoundRect(o0, o0, o1, o1, 10), c.Darker(0.2f));
+        Shape outer = Sdf.RoundRect(o0, o0, o1, o1, 10);
+        canvas.Fill(Sdf.Polygon(o0, o0, o1, o0, i1, i0, i0, i0) & outer, c.Lighter(0.42f));
+        canvas.Fill(Sdf.Polygon(o0, o0, i0, i0, i0, i1, o0, o1) & outer, c.Lighter(0.2f));
+        canvas.Fill(Sdf.Polygon(o1, o0, o1, o1, i1, i1, i1, i0) & outer, c.Darker(0.22f));
+        canvas.Fill(Sdf.Polygon(o0, o1, i0, i1, i1, i1, o1, o1) & outer, c.Darker(0.38f));
+        Shape table = Sdf.RoundRect(i0, i0, i1, i1, 3);
+        canvas.Fill(table, Paint.Linear(i0, i0, c.Lighter(0.12f), i1, i1, c.Darker(0.06f)));
+        canvas.Fill(Sdf.Polygon(i0 + 4, i0 + 4, i0 + 30, i0 + 4, i0 + 4, i0 + 30), Rgba.White.WithAlpha(0.28f));
+        canvas.Fill(outer.Stroke(2.5f) & outer, Rgba.White.WithAlpha(0.18f));
+        canvas.Fill(Sdf.Star(26, 24, 11, 2.5f, 4), Rgba.White.WithAlpha(0.95f));
+        return canvas;
+    }
+}

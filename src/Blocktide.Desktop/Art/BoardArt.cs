@@ -1,0 +1,58 @@
+using Blocktide.Presentation;
+
+namespace Blocktide.Desktop.Art;
+
+/// <summary>The board: an empty cell's slot, the frame round the grid, and the bomb.</summary>
+internal static class BoardArt
+{
+    public static IEnumerable<(string Path, Func<RgbaImage> Paint)> Pictures()
+    {
+        yield return (ArtPaths.Cell, () => Cell().ToImage());
+        yield return (ArtPaths.BoardFrame, () => Frame().ToImage());
+        yield return (ArtPaths.Bomb, () => Bomb().ToImage());
+    }
+
+    /// <summary>A slot sunk into the navy board: shaded from the top, a faint light lip below.</summary>
+    private static Canvas Cell()
+    {
+        var canvas = new Canvas(128, 128);
+        Shape slot = Sdf.RoundRect(5, 5, 123, 123, 20);
+        canvas.Fill(slot.Move(0, 2), Rgba.Hex("#3A4677").WithAlpha(0.55f));
+        canvas.Fill(slot, Rgba.Hex("#252E55"));
+        canvas.InnerShadow(slot, 0, 9, 12, Rgba.Hex("#0E1326").WithAlpha(0.85f));
+        return canvas;
+    }
+
+    /// <summary>A rounded panel a little lighter than the board, made to stretch as nine slices.</summary>
+    private static Canvas Frame()
+    {
+        var canvas = new Canvas(128, 128);
+        Shape outer = Sdf.RoundRect(2, 2, 126, 126, 40);
+        canvas.Fill(outer, Paint.Vertical(2, Rgba.Hex("#34407A"), 126, Rgba.Hex("#222A52")));
+        Shape inner = outer.Grow(-6f);
+        canvas.Fill(inner, Rgba.Hex("#161C36"));
+        canvas.InnerShadow(inner, 0, 6, 10, Rgba.Hex("#0A0E1E").WithAlpha(0.7f));
+        canvas.InnerShadow(outer, 0, 3, 3, Rgba.White.WithAlpha(0.25f));
+        return canvas;
+    }
+
+    /// <summary>A round black bomb with a lit fuse; its dark middle carries the move counter.</summary>
+    private static Canvas Bomb()
+    {
+        var canvas = new Canvas(128, 128);
+        const float cx = 60, cy = 72, r = 46;
+        Shape body = Sdf.Circle(cx, cy, r);
+        Shape cap = Sdf.RoundRect(81, 26, 105, 44, 5).Rotate(45, 93, 35);
+        canvas.Fill(body.Grow(3f) | cap.Grow(3f), Rgba.Hex("#0B0D14"));
+        canvas.Fill(cap, Paint.Vertical(18, Rgba.Hex("#8A93A8"), 42, Rgba.Hex("#3C4252")));
+        canvas.Fill(body, Paint.Radial(cx - 16, cy - 18, 64, Rgba.Hex("#4B5266"), Rgba.Hex("#12141C")));
+        canvas.Fill(Sdf.Arc(cx, cy, r - 9, 7, 200, 250), Rgba.White.WithAlpha(0.35f), 2f);
+        canvas.Fill(Sdf.Circle(cx - 24, cy - 28, 4.5f), Rgba.White.WithAlpha(0.55f), 1.5f);
+        canvas.Fill(Sdf.Arc(112, 30, 14, 5, 180, 265), Rgba.Hex("#C8A26A"));
+        canvas.Fill(Sdf.Circle(112, 16, 14), Rgba.Hex("#FFB23E").WithAlpha(0.55f), 12f);
+        canvas.Fill(Sdf.Star(112, 16, 15, 5.5f, 8), Rgba.Hex("#FF7A1A"));
+        canvas.Fill(Sdf.Star(112, 16, 11, 4f, 8), Rgba.Hex("#FFD35A"));
+        canvas.Fill(Sdf.Circle(112, 16, 4), Rgba.White);
+        return canvas;
+    }
+}

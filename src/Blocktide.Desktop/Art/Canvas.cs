@@ -1,0 +1,192 @@
+using System.Runtime.CompilerServices;
+
+namespace Blocktide.Desktop.Art;
+
+/// <summary>
+/// A picture being painted: premultiplied float colour, shapes laid over it with their coverage
+/// taken from the signed distance, so every edge is anti-aliased without supersampling.
+/// </summary>
+internal sealed class Canvas
+{
+    private readonly float[] px;
+
+    public Canvas(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        px = new float[width * height * 4];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>
+    /// Lays <paramref name="paint"/> over the picture inside <paramref name="shape"/>. A
+    /// <paramref name="feather"/> above one pixel softens the edge over that many pixels, for shadows and glows.
+    /// </summary>
+    public Canvas Fill(Shape shape, Paint paint, float feather = 1f, float opacity = 1f)
+    {
+        var over = new Over(px, paint, opacity);
+        Cover(shape, feather, ref over);
+        return this;
+    }
+
+    /// <summary>Cuts <paramref name="shape"/> out of what is painted so far.</summary>
+    public Canvas Erase(Shape shape, float feather = 1f)
+    {
+        var cut = new Cut(px);
+        Cover(shape, feather, ref cut);
+        return this;
+    }
+
+    /// <summary>A soft shadow of <paramref name="shape"/>, moved by (dx, dy).</summary>
+    public Canvas Shadow(Shape shape, float dx, float dy, float blur, Rgba colour) => Fill(shape.Move(dx, dy), colour, blur);
+
+    /// <summary>
+    /// Shading on the inside of <paramref name="shape"/> along the part of its edge that faces
+    /// away from (dx, dy), like light falling in from that side.
+    /// </summary>
+    public Canvas InnerShadow(Shape shape, float dx, float dy, float blur, Rgba colour) =>
+        Fill(shape, new InnerShade(shape.Move(dx, dy), blur, colour));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public RgbaImage ToImage()
+    {
+        var image = new RgbaImage(Width, Height);
+        byte[] o = image.Pixels;
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            float a = px[i + 3];
+            if (a <= 1f / 512f)
+            {
+                continue;
+            }
+            o[i] = ToByte(px[i] / a);
+            o[i + 1] = ToByte(px[i + 1] / a);
+            o[i + 2] = ToByte(px[i + 2] / a);
+            o[i + 3] = ToByte(a);
+        }
+        BleedIntoClear(image);
+        return image;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    /// <summary>
+    /// Gives clear pixels next to painted ones their neighbours' colour, so bilinear filtering
+    /// does not pull a dark fringe in from the transparent black around a shape.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void BleedIntoClear(RgbaImage image)
+    {
+        int w = image.Width, h = image.Height;
+        byte[] p = image.Pixels;
+        byte[] src = (byte[])p.Clone();
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (src[i + 3] != 0)
+                {
+                    continue;
+                }
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int ny = Math.Max(y - 1, 0); ny <= Math.Min(y + 1, h - 1); ny++)
+                {
+                    for (int nx = Math.Max(x - 1, 0); nx <= Math.Min(x + 1, w - 1); nx++)
+                    {
+                        int j = (ny * w + nx) * 4;
+                        if (src[j + 3] != 0)
+                        {
+                            r += src[j];
+                            g += src[j + 1];
+                            b += src[j + 2];
+                            n++;
+                        }
+                    }
+                }
+                if (n > 0)
+                {
+                    p[i] = (byte)(r / n);
+                    p[i + 1] = (byte)(g / n);
+                    p[i + 2] = (byte)(b / n);
+                }
+            }
+        }
+    }
+
+    /// <summary>What happens to a pixel the shape covers; a struct so the loop is compiled for each.</summary>
+    private interface ICoverAction
+    {
+        void Apply(int index, float x, float y, float d, float cover);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Cover<T>(Shape shape, float feather, ref T action)
+        where T : struct, ICoverAction
+    {
+        feather = MathF.Max(feather, 1f);
+        float inv = 1f / feather;
+        bool smooth = feather > 1f;
+        Box b = shape.Bounds.Grow(feather + 1f);
+        int x0 = Math.Max((int)MathF.Floor(b.X0), 0), y0 = Math.Max((int)MathF.Floor(b.Y0), 0);
+        int x1 = Math.Min((int)MathF.Ceiling(b.X1), Width), y1 = Math.Min((int)MathF.Ceiling(b.Y1), Height);
+        for (int y = y0; y < y1; y++)
+        {
+            float sy = y + 0.5f;
+            for (int x = x0; x < x1; x++)
+            {
+                float sx = x + 0.5f;
+                float d = shape.Distance(sx, sy);
+                float t = 0.5f - d * inv;
+                if (t <= 0f)
+                {
+                    continue;
+                }
+                float cover = t >= 1f ? 1f : smooth ? t * t * (3f - 2f * t) : t;
+                action.Apply((y * Width + x) * 4, sx, sy, d, cover);
+            }
+        }
+    }
+
+    private readonly struct Over(float[] px, Paint paint, float opacity) : ICoverAction
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Apply(int i, float x, float y, float d, float cover)
+        {
+            Rgba c = paint.At(x, y, d);
+            float a = c.A * cover * opacity;
+            float k = 1f - a;
+            px[i] = c.R * a + px[i] * k;
+            px[i + 1] = c.G * a + px[i + 1] * k;
+            px[i + 2] = c.B * a + px[i + 2] * k;
+            px[i + 3] = a + px[i + 3] * k;
+        }
+    }
+
+    /// <summary>Full colour where the moved shape no longer covers, easing off over the blur.</summary>
+    private sealed class InnerShade(Shape moved, float blur, Rgba colour) : Paint
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override Rgba At(float x, float y, float d)
+        {
+            float t = Math.Clamp(0.5f + moved.Distance(x, y) / blur, 0f, 1f);
+            return colour.WithAlpha(colour.A * t * t * (3f - 2f * t));
+        }
+    }
+
+    private readonly struct Cut(float[] px) : ICoverAction
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Apply(int i, float x, float y, float d, float cover)
+        {
+            float k = 1f - cover;
+            px[i] *= k;
+            px[i + 1] *= k;
+            px[i + 2] *= k;
+            px[i + 3] *= k;
+        }
+    }
+}
