@@ -51,7 +51,7 @@ public sealed class GameWindow
         }
 
         // Textures, fonts and sounds go before the window does: they need its GL context and audio device.
-        SpriteTextures textures = SpriteTextures.Upload(art.Result);
+        SpriteTextures textures = SpriteTextures.From(art.Result);
         Fonts fonts = Fonts.Load(fontFiles.Result, glyphs.Result, log);
         IAudioService audio = AudioService.Open(() => sounds.Result, log);
         IPreferences preferences = StoreFactory.Open(paths.StoreFolder, log);
@@ -60,9 +60,9 @@ public sealed class GameWindow
         try
         {
             var engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
-            log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}; {textures.Count} pictures ({textures.Bytes >> 20} MiB).");
+            log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}; {textures.Count} pictures.");
             GameSetup.Start(engine);
-            reason = Loop(engine, new Renderer(textures, fonts), audio, device, signals, clock);
+            reason = Loop(engine, new Renderer(textures, fonts), textures, fonts, audio, device, signals, clock);
         }
         finally
         {
@@ -77,7 +77,7 @@ public sealed class GameWindow
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
-    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, Stopwatch clock)
+    private string Loop(Engine engine, Renderer renderer, SpriteTextures textures, Fonts fonts, IAudioService audio, DesktopDevice device, ShutdownSignals signals, Stopwatch clock)
     {
         var input = new PointerInput();
         bool firstFrame = true;
@@ -89,10 +89,16 @@ public sealed class GameWindow
             engine.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             audio.Update();
             DrawFrame(engine, renderer, letterbox);
-            if (firstFrame)
+            if (!firstFrame)
+            {
+                textures.UploadSome(4);
+            }
+            else
             {
                 firstFrame = false;
                 log.Info($"{FirstFrameLine} ({clock.ElapsedMilliseconds} ms after start)");
+                // Work that can wait for the splash to be on screen.
+                fonts.AddMipmaps();
             }
         }
         string reason = signals.Requested ? signals.SignalName ?? "signal" : device.QuitRequested ? "quit" : "window closed";

@@ -34,6 +34,14 @@ public sealed class Renderer : IDrawSink
         float rotation = -draw.Rotation;
         if (draw.Sprite == null || !textures.TryGet(draw.Sprite.Path, out Texture2D texture))
         {
+            if (IsOpaqueBackdrop(draw, tint))
+            {
+                // A software renderer blends every pixel of a full-screen quad; a clear inside the
+                // scissor costs next to nothing. Draws still batched go first, or they would land on top.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.ClearBackground(tint);
+                return;
+            }
             if (draw.Filled)
             {
                 (_, Vector2 partOrigin) = FillCut(new Rectangle(0, 0, 1, 1), draw, origin, out Vector2 partSize);
@@ -88,6 +96,12 @@ public sealed class Renderer : IDrawSink
     {
         fonts.Regular.Draw(label.Text, new Vector2(label.X, label.Y + (label.Height - label.FontSize) / 2f), label.FontSize, ToRaylib(label.Color));
     }
+
+    /// <summary>An opaque, unturned plain rectangle over the whole design: it hides everything drawn before it.</summary>
+    private static bool IsOpaqueBackdrop(in ImageDraw draw, RlColor tint) =>
+        tint.A == 255 && !draw.Filled && draw.Rotation == 0f
+        && draw.Center.X - draw.Size.X / 2f <= 0f && draw.Center.X + draw.Size.X / 2f >= Space.DesignWidth
+        && draw.Center.Y - draw.Size.Y / 2f <= 0f && draw.Center.Y + draw.Size.Y / 2f >= Space.DesignHeight;
 
     /// <summary>
     /// The part of the picture a fill shows: the left part for horizontal fills, the bottom part for

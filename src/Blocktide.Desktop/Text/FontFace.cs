@@ -34,7 +34,7 @@ public sealed class FontFace : IDisposable
         SpacingPerPixel = owned ? 0f : 0.1f;
     }
 
-    public Font Font { get; }
+    public Font Font { get; private set; }
 
     public float SpacingPerPixel { get; }
 
@@ -48,11 +48,26 @@ public sealed class FontFace : IDisposable
         {
             return null;
         }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new FontFace(font, owned: true, codepoints);
+    }
+
+    /// <summary>
+    /// Adds mipmaps and trilinear filtering, which keep small text smooth. The software renderer
+    /// spends some 100 ms on its first mipmap, so the app does this after its first frame.
+    /// </summary>
+    public void AddMipmaps()
+    {
+        if (!owned || Font.Texture.Mipmaps > 1)
+        {
+            return;
+        }
+        Font font = Font;
         Texture2D texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
-        return new FontFace(font, owned: true, codepoints);
+        Font = font;
     }
 
     public static FontFace Default()

@@ -47,6 +47,13 @@ public sealed class Fonts : IDisposable
         return new Fonts(regular, bold ?? regular);
     }
 
+    /// <summary>Mipmaps for both faces (see <see cref="FontFace.AddMipmaps"/>).</summary>
+    public void AddMipmaps()
+    {
+        Regular.AddMipmaps();
+        Bold.AddMipmaps();
+    }
+
     public void Dispose()
     {
         if (Bold != Regular)
