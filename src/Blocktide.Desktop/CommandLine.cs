@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Blocktide.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions(string? DataDir, int? Width, int? Height, bool ShowHelp);
+
+/// <summary>The command line: <c>--data-dir DIR</c>, <c>--size WxH</c>, <c>--help</c>.</summary>
+public static class CommandLine
+{
+    /// <summary>Exit status for a command line the app does not understand.</summary>
+    public const int UsageExitCode = 2;
+
+    public const string Usage =
+        """
+        Usage: Blocktide.Desktop [options]
+
+          --data-dir DIR   keep the saved data and the log in DIR
+          --size WxH       open the window W x H pixels (default: fits the screen)
+          --help           show this help and exit
+        """;
+
+    private const int MaxSide = 16384;
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong and the result is null.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        string? dataDir = null;
+        int? width = null;
+        int? height = null;
+        bool help = false;
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    help = true;
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out string? dir) || dir.Length == 0)
+                    {
+                        error = "--data-dir needs a folder.";
+                        return null;
+                    }
+                    dataDir = dir;
+                    break;
+                case "--size":
+                    if (!TryValue(args, ref i, out string? size))
+                    {
+                        error = "--size needs a value such as 450x800.";
+                        return null;
+                    }
+                    if (!TryParseSize(size, out int w, out int h))
+                    {
+                        error = $"--size '{size}' is not WxH with both sides from 1 to {MaxSide}.";
+                        return null;
+                    }
+                    width = w;
+                    height = h;
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return null;
+            }
+        }
+        return new AppOptions(dataDir, width, height, help);
+    }
+
+    // A value is the next argument, unless that is another option.
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? value)
+    {
+        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+            return true;
+        }
+        value = null;
+        return false;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        string[] parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 1 and <= MaxSide
+            && height is >= 1 and <= MaxSide;
+    }
+}

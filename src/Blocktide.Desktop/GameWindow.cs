@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Numerics;
+using Blocktide.Core;
+using Blocktide.Desktop.Art;
+using Blocktide.Desktop.Rendering;
+using Blocktide.Desktop.Sound;
+using Blocktide.Desktop.Store;
+using Blocktide.Desktop.Text;
+using Blocktide.Platform;
+using Raylib_cs;
+
+namespace Blocktide.Desktop;
+
+/// <summary>The window and its frame loop: input in, one engine frame, the scene drawn letterboxed.</summary>
+public sealed class GameWindow
+{
+    public const string FirstFrameLine = "First frame drawn.";
+    private const float MaxFrameSeconds = 0.1f;
+
+    private readonly AppOptions options;
+    private readonly DataPaths paths;
+    private readonly ILog log;
+
+    public GameWindow(AppOptions options, DataPaths paths, ILog log)
+    {
+        this.options = options;
+        this.paths = paths;
+        this.log = log;
+    }
+
+    public int Run(int screenWidth, int screenHeight)
+    {
+        var clock = Stopwatch.StartNew();
+        // Pictures, sounds and font files are found on other threads while the window opens.
+        Task<KeyValuePair<string, RgbaImage>[]> art = Task.Run(SpriteTextures.PaintAll);
+        Task<SoundBank> sounds = Task.Run(SoundBank.Synthesize);
+        Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
+        Task<int[]> glyphs = Task.Run(GlyphSet.ForGame);
+
+        using var signals = new ShutdownSignals();
+        (int width, int height) = options.Width is int w && options.Height is int h ? (w, h) : Letterbox.FitScreen(screenWidth, screenHeight);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, GameSetup.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetTargetFPS(60);
+        if (options.Width == null)
+        {
+            FitMonitor(height);
+        }
+
+        // Textures, fonts and sounds go before the window does: they need its GL context and audio device.
+        SpriteTextures textures = SpriteTextures.From(art.Result);
+        Fonts fonts = Fonts.Load(fontFiles.Result, glyphs.Result, log);
+        IAudioService audio = AudioService.Open(() => sounds.Result, log);
+        IPreferences preferences = StoreFactory.Open(paths.StoreFolder, log);
+        var device = new DesktopDevice(log);
+        string reason;
+        try
+        {
+            var engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
+            log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}; {textures.Count} pictures.");
+            GameSetup.Start(engine);
+            reason = Loop(engine, new Renderer(textures, fonts), textures, fonts, audio, device, signals, clock);
+        }
+        finally
+        {
+            preferences.Save();
+            audio.Dispose();
+            fonts.Dispose();
+            textures.Dispose();
+            Raylib.CloseWindow();
+        }
+        log.Info($"Closed ({reason}).");
+        return 0;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
+    private string Loop(Engine engine, Renderer renderer, SpriteTextures textures, Fonts fonts, IAudioService audio, DesktopDevice device, ShutdownSignals signals, Stopwatch clock)
+    {
+        var input = new PointerInput();
+        bool firstFrame = true;
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !device.QuitRequested)
+        {
+            var letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            engine.UiEvents.PixelsPerScreenUnit = letterbox.Scale;
+            input.Feed(engine, letterbox);
+            engine.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            audio.Update();
+            DrawFrame(engine, renderer, letterbox);
+            if (!firstFrame)
+            {
+                textures.UploadSome(4);
+            }
+            else
+            {
+                firstFrame = false;
+                log.Info($"{FirstFrameLine} ({clock.ElapsedMilliseconds} ms after start)");
+                // Work that can wait for the splash to be on screen.
+                fonts.AddMipmaps();
+            }
+        }
+        string reason = signals.Requested ? signals.SignalName ?? "signal" : device.QuitRequested ? "quit" : "window closed";
+        log.Info($"Closing ({reason}).");
+        return reason;
+    }
+
+    private static void DrawFrame(Engine engine, Renderer renderer, in Letterbox letterbox)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        (int x, int y, int w, int h) = letterbox.Viewport;
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.BeginMode2D(new Camera2D { Offset = letterbox.Offset, Target = Vector2.Zero, Rotation = 0f, Zoom = letterbox.Scale });
+        engine.Draw(renderer);
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+        IReadOnlyList<Overlay.Label> labels = engine.Overlay.Labels;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            renderer.DrawLabel(labels[i]);
+        }
+        Raylib.EndDrawing();
+    }
+
+    // The X screen can span several monitors: the window is made to fit the one it opened on.
+    private static void FitMonitor(int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        (int fitWidth, int fitHeight) = Letterbox.FitScreen(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (Raylib.GetMonitorHeight(monitor) > 0 && fitHeight < height)
+        {
+            Raylib.SetWindowSize(fitWidth, fitHeight);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Blocktide.Desktop.Text;
+using Blocktide.Platform;
+using Raylib_cs;
+using GameColor = Blocktide.Platform.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Blocktide.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scene with raylib, in design pixels (the frame loop's camera scales them to the
+/// window). Pictures: textured quads, nine-sliced when their sprite has a border, cut for fills;
+/// texts: one line inside their box.
+/// </summary>
+public sealed class Renderer : IDrawSink
+{
+    private readonly SpriteTextures textures;
+    private readonly Fonts fonts;
+
+    public Renderer(SpriteTextures textures, Fonts fonts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    public static RlColor ToRaylib(GameColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    public void DrawImage(in ImageDraw draw)
+    {
+        RlColor tint = ToRaylib(draw.Color);
+        Vector2 size = draw.Size;
+        Vector2 origin = size / 2f;
+        // The engine turns counter-clockwise on screen; raylib turns clockwise.
+        float rotation = -draw.Rotation;
+        if (draw.Sprite == null || !textures.TryGet(draw.Sprite.Path, out Texture2D texture))
+        {
+            if (IsOpaqueBackdrop(draw, tint))
+            {
+                // A software renderer blends every pixel of a full-screen quad; a clear inside the
+                // scissor costs next to nothing. Draws still batched go first, or they would land on top.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.ClearBackground(tint);
+                return;
+            }
+            if (draw.Filled)
+            {
+                (_, Vector2 partOrigin) = FillCut(new Rectangle(0, 0, 1, 1), draw, origin, out Vector2 partSize);
+                Raylib.DrawRectanglePro(new Rectangle(draw.Center.X, draw.Center.Y, partSize.X, partSize.Y), partOrigin, rotation, tint);
+                return;
+            }
+            Raylib.DrawRectanglePro(new Rectangle(draw.Center.X, draw.Center.Y, size.X, size.Y), origin, rotation, tint);
+            return;
+        }
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        if (draw.Filled)
+        {
+            (Rectangle cut, Vector2 cutOrigin) = FillCut(source, draw, origin, out Vector2 destSize);
+            Raylib.DrawTexturePro(texture, cut, new Rectangle(draw.Center.X, draw.Center.Y, destSize.X, destSize.Y), cutOrigin, rotation, tint);
+            return;
+        }
+        var dest = new Rectangle(draw.Center.X, draw.Center.Y, size.X, size.Y);
+        if (draw.Sprite.SliceBorder > 0f)
+        {
+            // The painter draws a sliced picture's corners SliceBorder texels wide.
+            int border = (int)MathF.Min(draw.Sprite.SliceBorder, MathF.Min(texture.Width, texture.Height) / 2f);
+            var patch = new NPatchInfo { Source = source, Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
+            Raylib.DrawTextureNPatch(texture, patch, dest, origin, rotation, tint);
+            return;
+        }
+        Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
+    }
+
+    public void DrawText(in TextDraw draw)
+    {
+        FontFace face = fonts.For(draw.Weight);
+        float fontSize = draw.FontSize;
+        float width = face.Measure(draw.Text, fontSize);
+        // Text too wide for its box shrinks to fit rather than spilling over its neighbours.
+        if (width > draw.Size.X && width > 0f)
+        {
+            fontSize *= draw.Size.X / width;
+            width = draw.Size.X;
+        }
+        float left = draw.Center.X - draw.Size.X / 2f;
+        float x = draw.Align switch
+        {
+            TextAlign.Left => left,
+            TextAlign.Right => left + draw.Size.X - width,
+            _ => draw.Center.X - width / 2f,
+        };
+        face.Draw(draw.Text, new Vector2(x, draw.Center.Y - fontSize / 2f), fontSize, ToRaylib(draw.Color));
+    }
+
+    /// <summary>A label of the overlay, in window pixels: from the box's left, centred vertically.</summary>
+    public void DrawLabel(in Overlay.Label label)
+    {
+        fonts.Regular.Draw(label.Text, new Vector2(label.X, label.Y + (label.Height - label.FontSize) / 2f), label.FontSize, ToRaylib(label.Color));
+    }
+
+    /// <summary>An opaque, unturned plain rectangle over the whole design: it hides everything drawn before it.</summary>
+    private static bool IsOpaqueBackdrop(in ImageDraw draw, RlColor tint) =>
+        tint.A == 255 && !draw.Filled && draw.Rotation == 0f
+        && draw.Center.X - draw.Size.X / 2f <= 0f && draw.Center.X + draw.Size.X / 2f >= Space.DesignWidth
+        && draw.Center.Y - draw.Size.Y / 2f <= 0f && draw.Center.Y + draw.Size.Y / 2f >= Space.DesignHeight;
+
+    /// <summary>
+    /// The part of the picture a fill shows: the left part for horizontal fills, the bottom part for
+    /// vertical ones; the origin keeps the part where it sits in the whole picture, turned about its centre.
+    /// </summary>
+    private static (Rectangle Source, Vector2 Origin) FillCut(Rectangle source, in ImageDraw draw, Vector2 origin, out Vector2 destSize)
+    {
+        float f = draw.FillAmount;
+        if (draw.FillMethod == FillMethod.Vertical)
+        {
+            float cut = source.Height * (1f - f);
+            destSize = new Vector2(draw.Size.X, draw.Size.Y * f);
+            return (new Rectangle(source.X, source.Y + cut, source.Width, source.Height - cut), new Vector2(origin.X, origin.Y - draw.Size.Y * (1f - f)));
+        }
+        destSize = new Vector2(draw.Size.X * f, draw.Size.Y);
+        return (new Rectangle(source.X, source.Y, source.Width * f, source.Height), origin);
+    }
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+}

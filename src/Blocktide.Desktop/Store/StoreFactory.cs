@@ -1,0 +1,9 @@
+using Blocktide.Platform;
+
+namespace Blocktide.Desktop.Store;
+
+/// <summary>Opens the app's durable store in a folder.</summary>
+public static class StoreFactory
+{
+    public static IPreferences Open(string folder, ILog log) => JsonFilePreferences.Open(folder, log);
+}

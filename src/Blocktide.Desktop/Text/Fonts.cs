@@ -1,0 +1,65 @@
+using Blocktide.Platform;
+
+namespace Blocktide.Desktop.Text;
+
+/// <summary>The game's two faces, regular and bold, from the system's fonts or raylib's own.</summary>
+public sealed class Fonts : IDisposable
+{
+    // A Hangul syllable loaded with every atlas, to tell whether the face really draws Korean.
+    private const int HangulProbe = 0xAC00;
+
+    private Fonts(FontFace regular, FontFace bold)
+    {
+        Regular = regular;
+        Bold = bold;
+    }
+
+    public FontFace Regular { get; }
+
+    public FontFace Bold { get; }
+
+    public FontFace For(FontWeight weight) => weight == FontWeight.Bold ? Bold : Regular;
+
+    /// <summary>Loads the located files; a face that fails falls back to the regular one, and that to raylib's font.</summary>
+    public static Fonts Load(FontFiles files, int[] codepoints, ILog log)
+    {
+        if (files.HasHangul && Array.BinarySearch(codepoints, HangulProbe) < 0)
+        {
+            codepoints = [.. codepoints, HangulProbe];
+            Array.Sort(codepoints);
+        }
+        FontFace? regular = files.Regular != null ? FontFace.Load(files.Regular, codepoints) : null;
+        if (regular == null)
+        {
+            log.Info("No usable system font found: using raylib's built-in font.");
+            FontFace fallback = FontFace.Default();
+            return new Fonts(fallback, fallback);
+        }
+        FontFace? bold = files.Bold != null && files.Bold != files.Regular ? FontFace.Load(files.Bold, codepoints) : null;
+        // A bold face that lacks Hangul would draw Korean text invisible.
+        if (bold != null && files.HasHangul && !bold.Covers(HangulProbe))
+        {
+            bold.Dispose();
+            bold = null;
+        }
+        string hangul = files.HasHangul && regular.Covers(HangulProbe) ? "with Hangul" : "without Hangul";
+        log.Info($"Fonts: {files.Regular}, bold {(bold != null ? files.Bold : "= regular")}; {codepoints.Length} characters, {hangul}.");
+        return new Fonts(regular, bold ?? regular);
+    }
+
+    /// <summary>Mipmaps for both faces (see <see cref="FontFace.AddMipmaps"/>).</summary>
+    public void AddMipmaps()
+    {
+        Regular.AddMipmaps();
+        Bold.AddMipmaps();
+    }
+
+    public void Dispose()
+    {
+        if (Bold != Regular)
+        {
+            Bold.Dispose();
+        }
+        Regular.Dispose();
+    }
+}

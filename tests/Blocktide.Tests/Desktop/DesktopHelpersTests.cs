@@ -1,0 +1,118 @@
+using System.Numerics;
+using Blocktide.Desktop;
+using Blocktide.Desktop.Text;
+
+namespace Blocktide.Tests.Desktop;
+
+public class DataPathsTests
+{
+    private static Func<string, string?> Env(params (string Key, string Value)[] vars) =>
+        key => vars.FirstOrDefault(v => v.Key == key).Value;
+
+    [Fact]
+    public void Xdg_folders_hold_the_store_and_the_log_else_the_home_defaults()
+    {
+        DataPaths xdg = DataPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_DATA_HOME", "/d"), ("XDG_STATE_HOME", "/s")));
+        Assert.Equal(("/d/blocktide", "/s/blocktide/blocktide.log"), (xdg.StoreFolder, xdg.LogFile));
+
+        // An empty or relative XDG folder is ignored.
+        DataPaths home = DataPaths.Resolve(null, Env(("HOME", "/home/u"), ("XDG_DATA_HOME", ""), ("XDG_STATE_HOME", "rel")));
+        Assert.Equal(("/home/u/.local/share/blocktide", "/home/u/.local/state/blocktide"), (home.StoreFolder, home.LogFolder));
+    }
+
+    [Fact]
+    public void A_data_dir_holds_both()
+    {
+        DataPaths p = DataPaths.Resolve("/tmp/game", Env(("HOME", "/home/u"), ("XDG_DATA_HOME", "/d")));
+        Assert.Equal(("/tmp/game", "/tmp/game/blocktide.log"), (p.StoreFolder, p.LogFile));
+    }
+}
+
+public class LetterboxTests
+{
+    [Theory]
+    [InlineData(720, 1280, 1.0f, 0f, 0f)]
+    [InlineData(450, 800, 0.625f, 0f, 0f)]
+    [InlineData(1000, 1280, 1.0f, 140f, 0f)] // wide: bars left and right
+    [InlineData(360, 1280, 0.5f, 0f, 320f)]  // tall: bars above and below
+    public void Design_fits_centred_and_points_map_both_ways(int w, int h, float scale, float offsetX, float offsetY)
+    {
+        var box = new Letterbox(w, h);
+        Assert.Equal(scale, box.Scale, 4);
+        Assert.Equal(new Vector2(offsetX, offsetY), box.Offset);
+        Assert.Equal(new Vector2(360, 720), box.ToDesign(box.ToWindow(new Vector2(360, 720))));
+        Assert.Equal(new Vector2(0, 0), box.ToDesign(new Vector2(offsetX, offsetY)));
+        (int vx, int vy, int vw, int vh) = box.Viewport;
+        Assert.Equal(((int)offsetX, (int)offsetY, (int)(720 * scale), (int)(1280 * scale)), (vx, vy, vw, vh));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 516, 918)]
+    [InlineData(1280, 1400, 669, 1190)]
+    [InlineData(400, 1400, 380, 675)] // a narrow screen narrows the window
+    [InlineData(0, 0, 450, 800)]      // unknown screen
+    public void Starting_window_is_portrait_and_fits_the_screen(int sw, int sh, int w, int h) =>
+        Assert.Equal((w, h), Letterbox.FitScreen(sw, sh));
+}
+
+public class LanguageNamesTests
+{
+    [Theory]
+    [InlineData("ko_KR.UTF-8", "Korean")]
+    [InlineData("en_US", "English")]
+    [InlineData("de_DE@euro", "German")]
+    [InlineData("C.UTF-8", "English")]
+    [InlineData("POSIX", "English")]
+    [InlineData("", "English")]
+    public void Locale_names_its_language(string locale, string name) => Assert.Equal(name, LanguageNames.FromLocale(locale));
+
+    [Fact]
+    public void Lc_all_wins_over_lang()
+    {
+        var env = new Dictionary<string, string> { ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = "ko_KR.UTF-8" };
+        Assert.Equal("Korean", LanguageNames.FromEnvironment(k => env.GetValueOrDefault(k)));
+        Assert.Equal("English", LanguageNames.FromEnvironment(_ => null));
+    }
+}
+
+public class FontChoiceTests
+{
+    private const string Dejavu = "/f/dejavu/DejaVuSans.ttf";
+    private const string Nanum = "/f/nanum/NanumGothic.ttf";
+    private const string NanumBold = "/f/nanum/NanumGothicBold.ttf";
+    private const string Noto = "/f/noto/NotoSansCJK-Regular.ttc";
+
+    [Fact]
+    public void Fontconfig_output_lists_file_names()
+    {
+        Assert.Equal([Nanum, NanumBold], FontLocator.ParseList(Nanum + ": \n" + NanumBold + ":\n\n"));
+        Assert.Empty(FontLocator.ParseList(null));
+    }
+
+    [Fact]
+    public void A_match_without_hangul_gives_way_to_a_loadable_hangul_file()
+    {
+        // fc-match answered DejaVu, which has no Hangul; the collection file cannot be loaded.
+        FontFiles f = FontLocator.Choose(Dejavu, Dejavu, [Noto, NanumBold, Nanum]);
+        Assert.Equal(new FontFiles(Nanum, NanumBold, true), f);
+    }
+
+    [Fact]
+    public void A_good_match_is_kept_and_no_hangul_at_all_keeps_the_match()
+    {
+        Assert.Equal(new FontFiles(Nanum, NanumBold, true), FontLocator.Choose(Nanum, NanumBold, [Nanum, NanumBold]));
+        Assert.Equal(new FontFiles(Dejavu, Dejavu, false), FontLocator.Choose(Dejavu, null, [Noto]));
+        Assert.Equal(new FontFiles(null, null, false), FontLocator.Choose(null, null, []));
+    }
+
+    [Fact]
+    public void Glyphs_are_ascii_plus_every_rune_of_the_texts_once()
+    {
+        int[] set = GlyphSet.Collect(["점수 점수", "a😀\n"]);
+        Assert.Equal(95 + 3, set.Length);
+        Assert.Contains(0x1F600, set);
+        Assert.Contains('점', set);
+        Assert.DoesNotContain('\n', set);
+        Assert.True(set.SequenceEqual(set.Order()));
+    }
+}
