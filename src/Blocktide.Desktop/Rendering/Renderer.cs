@@ -52,22 +52,59 @@ public sealed class Renderer : IDrawSink
             return;
         }
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        if (draw.Sprite.SliceBorder > 0f && draw.Rotation == 0f && (!draw.Filled || draw.FillMethod == FillMethod.Horizontal))
+        {
+            DrawSliced(texture, draw, tint);
+            return;
+        }
         if (draw.Filled)
         {
             (Rectangle cut, Vector2 cutOrigin) = FillCut(source, draw, origin, out Vector2 destSize);
             Raylib.DrawTexturePro(texture, cut, new Rectangle(draw.Center.X, draw.Center.Y, destSize.X, destSize.Y), cutOrigin, rotation, tint);
             return;
         }
-        var dest = new Rectangle(draw.Center.X, draw.Center.Y, size.X, size.Y);
-        if (draw.Sprite.SliceBorder > 0f)
+        Raylib.DrawTexturePro(texture, source, new Rectangle(draw.Center.X, draw.Center.Y, size.X, size.Y), origin, rotation, tint);
+    }
+
+    /// <summary>
+    /// A nine-slice picture: its corners keep their shape at <see cref="Sprite.SliceBorder"/> layout units
+    /// whatever the size, the edges and the middle stretch. A horizontal fill shortens the picture from
+    /// the right, never below its two rounded ends.
+    /// </summary>
+    private static void DrawSliced(Texture2D texture, in ImageDraw draw, RlColor tint)
+    {
+        float w = draw.Size.X;
+        float h = draw.Size.Y;
+        float d = MathF.Min(draw.Sprite!.SliceBorder, MathF.Min(w, h) / 2f);
+        if (draw.Filled)
         {
-            // The painter draws a sliced picture's corners SliceBorder texels wide.
-            int border = (int)MathF.Min(draw.Sprite.SliceBorder, MathF.Min(texture.Width, texture.Height) / 2f);
-            var patch = new NPatchInfo { Source = source, Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
-            Raylib.DrawTextureNPatch(texture, patch, dest, origin, rotation, tint);
-            return;
+            if (draw.FillAmount <= 0f)
+            {
+                return;
+            }
+            w = MathF.Max(w * draw.FillAmount, 2f * d);
         }
-        Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
+        float s = MathF.Min(Art.ArtPainter.SliceBorderPixels, MathF.Min(texture.Width, texture.Height) / 2f);
+        float left = draw.Center.X - draw.Size.X / 2f;
+        float top = draw.Center.Y - h / 2f;
+        float tw = texture.Width;
+        float th = texture.Height;
+        ReadOnlySpan<float> sx = stackalloc float[] { 0, s, tw - s, tw };
+        ReadOnlySpan<float> sy = stackalloc float[] { 0, s, th - s, th };
+        ReadOnlySpan<float> dx = stackalloc float[] { left, left + d, left + w - d, left + w };
+        ReadOnlySpan<float> dy = stackalloc float[] { top, top + d, top + h - d, top + h };
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var dst = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                if (dst.Width > 0f && dst.Height > 0f)
+                {
+                    Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
+                }
+            }
+        }
     }
 
     public void DrawText(in TextDraw draw)

@@ -57,7 +57,7 @@ public sealed class RaylibAudio : IAudioService, IMusicPlayer
     private readonly Dictionary<string, Voices> effects = new(StringComparer.Ordinal);
     private readonly byte[] musicWav;
     private readonly ILog log;
-    private Music music;
+    private Raylib_cs.Music music;
     private bool musicLoaded;
     private bool musicStarted;
 
@@ -166,7 +166,7 @@ public sealed class RaylibAudio : IAudioService, IMusicPlayer
 
         public static Voices? Load(byte[] wav)
         {
-            Wave wave = Raylib.LoadWaveFromMemory(".wav", wav);
+            Raylib_cs.Wave wave = Raylib.LoadWaveFromMemory(".wav", wav);
             if (!Raylib.IsWaveValid(wave))
             {
                 return null;

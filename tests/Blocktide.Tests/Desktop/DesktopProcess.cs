@@ -30,6 +30,9 @@ internal sealed class DesktopProcess : IDisposable
 
     public string Output => string.Join("\n", lines);
 
+    /// <summary>How many lines so far end with <paramref name="suffix"/>.</summary>
+    public int CountLinesEndingWith(string suffix) => lines.Count(l => l.EndsWith(suffix, StringComparison.Ordinal));
+
     /// <summary>Runs <c>dotnet Blocktide.Desktop.dll args</c>.</summary>
     public static DesktopProcess Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
         StartProgram("dotnet", [Dll, .. args], environment);
@@ -105,6 +108,7 @@ internal sealed class DesktopProcess : IDisposable
     }
 
     public const int SIGTERM = 15;
+    public const int SIGKILL = 9;
 
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);

@@ -1,8 +1,9 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Blocktide.Desktop;
 using Blocktide.Platform;
+using Blocktide.Board;
 using Blocktide.Screens;
+using Blocktide.Screens.Layouts;
 using Xunit.Abstractions;
 
 namespace Blocktide.Tests.Desktop;
@@ -28,10 +29,6 @@ public sealed class WindowFactAttribute : FactAttribute
 
 public sealed class WindowTests : IDisposable
 {
-    private const int WindowWidth = 450;
-    private const int WindowHeight = 800;
-    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
-
     private readonly ITestOutputHelper output;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "blocktide-window-" + Guid.NewGuid().ToString("N"));
 
@@ -43,74 +40,93 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    private string DataDir => Path.Combine(folder, "data");
+
+    private string StoreFile => Path.Combine(DataDir, StoreFileName);
+
+    /// <summary>The store file the desktop app keeps in its data folder.</summary>
+    private const string StoreFileName = "prefs.json";
+
+    private static readonly Vector3 BoardCentre = GamePlayLayout.BoardCentre;
+    private static readonly Vector2 BoardSize = new(660, 660);
+
+    /// <summary>Where the pointer goes for a held shape's centre to land on the board's centre.</summary>
+    private static readonly Vector3 OverBoardCentre = BoardCentre - new Vector3(0, GamePlay.ShapeLift * Space.LayoutUnitsPerWorldUnit, 0);
+
+    private static Vector3 Container(int index) => new((index - 1) * GamePlayLayout.ContainerSpacing, GamePlayLayout.ContainersY, 0);
+
     [WindowFact]
-    public void Play_button_clicked_in_the_real_window_counts_and_sigterm_flushes_the_store()
+    public void A_shape_dragged_with_the_mouse_lands_on_the_board_escape_pauses_and_sigterm_flushes_the_store()
     {
-        string dataDir = Path.Combine(folder, "data");
-        string auth = Path.Combine(folder, "Xauthority");
-        // The shell between xvfb-run and the app tells the display and the app's pid, then becomes the app.
-        using DesktopProcess app = DesktopProcess.StartProgram(
-            "xvfb-run",
-            ["-a", "-f", auth, "-s", "-screen 0 1280x1400x24", "sh", "-c", "echo \"xvfb display $DISPLAY pid $$\" >&2; exec dotnet \"$@\"", "sh",
-             DesktopProcess.Dll, "--data-dir", dataDir, "--size", $"{WindowWidth}x{WindowHeight}"],
-            new Dictionary<string, string?> { ["LP_NUM_THREADS"] = "0" });
-        try
+        using var session = new WindowSession(folder, DataDir, output);
+        XwdImage before = session.Shot();
+        Assert.Equal((WindowSession.Width, WindowSession.Height), (before.Width, before.Height));
+        Assert.True(before.DistinctColours() >= 20, $"The window looks blank: {before.DistinctColours()} colours.");
+
+        session.Drag(Container(1), OverBoardCentre);
+        Assert.True(SpinWait.SpinUntil(() => StoreHasKey(StoreFile, "GameProgressCLASSIC"), TimeSpan.FromSeconds(10)), "The move was not saved.");
+        Thread.Sleep(500);
+        XwdImage after = session.Shot();
+        var board = session.Region(BoardCentre, BoardSize);
+        int changed = after.DifferingPixels(before, board.Left, board.Top, board.Width, board.Height);
+        output.WriteLine($"{before.DistinctColours()} colours; {changed} pixels of the board changed.");
+        Assert.True(changed > 500, $"Nothing landed on the board ({changed} pixels changed).");
+
+        // The back key opens the pause window over the game, and closes it again.
+        int gameLines = session.App.CountLinesEndingWith(" " + ScreenNames.GamePlay);
+        session.Key("Escape");
+        Assert.True(SpinWait.SpinUntil(() => session.App.CountLinesEndingWith(" " + ScreenNames.GamePlay) > gameLines, TimeSpan.FromSeconds(5)), "Escape did not reach the game.");
+        Thread.Sleep(600);
+        session.Key("Escape");
+        Assert.True(SpinWait.SpinUntil(() => session.App.CountLinesEndingWith(" " + ScreenNames.Paused) > 0, TimeSpan.FromSeconds(5)), "Escape did not close the pause window.");
+
+        session.Terminate();
+        Assert.True(StoreHasKey(StoreFile, "GameProgressCLASSIC"));
+        Assert.Contains(GameWindow.FirstFrameLine, File.ReadAllText(Path.Combine(DataDir, DataPaths.LogFileName)));
+    }
+
+    [WindowFact]
+    public void A_game_left_by_closing_the_window_or_by_a_kill_is_on_screen_again_after_a_restart()
+    {
+        var board = (0, 0, 0, 0);
+        XwdImage left;
+        using (var session = new WindowSession(folder, DataDir, output))
         {
-            string? started = app.WaitForLine("xvfb display", StartTimeout);
-            Assert.True(started != null, "xvfb-run did not start the app:\n" + app.Output);
-            Match m = Regex.Match(started!, @"display (\S+) pid (\d+)");
-            var x = new Dictionary<string, string> { ["DISPLAY"] = m.Groups[1].Value, ["XAUTHORITY"] = auth };
-            int pid = int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
-
-            Assert.True(app.WaitForLine(GameWindow.FirstFrameLine, StartTimeout) != null, "No first frame:\n" + app.Output);
-            Assert.True(app.WaitForLine($"'{Head.MainSceneName}' loaded", StartTimeout) != null, "The main scene did not load:\n" + app.Output);
-            string window = System.Text.Encoding.ASCII.GetString(Tools.Run("xdotool", x, "search", "--sync", "--name", "Blocktide")).Split('\n')[0].Trim();
-            Thread.Sleep(300);
-
-            XwdImage before = Shot(x, window);
-            Assert.Equal((WindowWidth, WindowHeight), (before.Width, before.Height));
-            Assert.True(before.DistinctColours() >= 20, $"The window looks blank: {before.DistinctColours()} colours.");
-
-            // The button's centre is at design (360, 720): the letterbox maps it into the window.
-            Vector2 p = new Letterbox(WindowWidth, WindowHeight).ToWindow(Space.LayoutToScreen(new Vector3(0, -80, 0)));
-            string px = ((int)p.X).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            string py = ((int)p.Y).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Tools.Run("xdotool", x, "mousemove", "--window", window, px, py);
-            Thread.Sleep(100);
-            Tools.Run("xdotool", x, "mousedown", "1");
-            Thread.Sleep(100);
-            Tools.Run("xdotool", x, "mouseup", "1");
-
-            string store = Path.Combine(dataDir, "prefs.json");
-            Assert.True(SpinWait.SpinUntil(() => StoreHas(store, MainSceneLayout.PressCountKey, 1), TimeSpan.FromSeconds(10)), "The press was not stored:\n" + app.Output);
-            Thread.Sleep(300);
-            XwdImage after = Shot(x, window);
-            // The button's label now carries the count: the pixels over the button change, the rest stays.
-            var buttonSize = new Vector2(360, 120) * new Letterbox(WindowWidth, WindowHeight).Scale;
-            int changed = after.DifferingPixels(before, (int)(p.X - buttonSize.X / 2), (int)(p.Y - buttonSize.Y / 2), (int)buttonSize.X, (int)buttonSize.Y);
-            output.WriteLine($"{before.DistinctColours()} colours; {changed} pixels of the button changed.");
-            Assert.True(changed > 100, $"The button did not change on screen ({changed} pixels).");
-
-            DesktopProcess.Signal(pid, DesktopProcess.SIGTERM);
-            Assert.Equal(0, app.WaitForExit(TimeSpan.FromSeconds(30)));
-            Assert.Contains("Closing (SIGTERM)", app.Output);
-            Assert.True(StoreHas(store, MainSceneLayout.PressCountKey, 1));
-            Assert.Contains(GameWindow.FirstFrameLine, File.ReadAllText(Path.Combine(dataDir, DataPaths.LogFileName)));
+            board = session.Region(BoardCentre, BoardSize);
+            session.Drag(Container(0), OverBoardCentre);
+            Assert.True(SpinWait.SpinUntil(() => StoreHasKey(StoreFile, "GameProgressCLASSIC"), TimeSpan.FromSeconds(10)), "The move was not saved.");
+            Thread.Sleep(500);
+            left = session.Shot();
+            session.Terminate();
         }
-        finally
+        using (var session = new WindowSession(folder, DataDir, output))
         {
-            output.WriteLine(app.Output);
+            XwdImage back = session.Shot();
+            int differing = back.DifferingPixels(left, board.Item1, board.Item2, board.Item3, board.Item4);
+            Assert.True(differing < 50, $"The board differs after a restart ({differing} pixels).");
+
+            // A second move, then the app is killed without warning.
+            session.Drag(Container(1), OverBoardCentre + new Vector3(0, -160, 0));
+            Thread.Sleep(800);
+            left = session.Shot();
+            session.Kill();
+        }
+        using (var session = new WindowSession(folder, DataDir, output))
+        {
+            XwdImage back = session.Shot();
+            int differing = back.DifferingPixels(left, board.Item1, board.Item2, board.Item3, board.Item4);
+            Assert.True(differing < 50, $"The board differs after a kill ({differing} pixels).");
+            Assert.DoesNotContain("damaged", session.App.Output, StringComparison.OrdinalIgnoreCase);
+            session.Terminate();
         }
     }
 
-    private static XwdImage Shot(IDictionary<string, string> x, string window) => XwdImage.Parse(Tools.Run("xwd", x, "-silent", "-id", window));
-
-    // The store is JSON with the keys as property names; the value may be a number or a string.
-    private static bool StoreHas(string file, string key, int value)
+    // The store is JSON with the keys as property names.
+    private static bool StoreHasKey(string file, string key)
     {
         try
         {
-            return File.Exists(file) && Regex.IsMatch(File.ReadAllText(file), $"\"{key}\"\\s*:\\s*\"?{value}\"?[,}}\\s]");
+            return File.Exists(file) && File.ReadAllText(file).Contains($"\"{key}\"", StringComparison.Ordinal);
         }
         catch (IOException)
         {

@@ -32,6 +32,9 @@ public static class GamePlayLayout
     /// <summary>The bottom strip kept free for the banner.</summary>
     public const float BannerHeight = 100f;
 
+    /// <summary>The log line written each time a game screen has been built.</summary>
+    public const string BuiltLine = "Game screen built.";
+
     public static void Register(ResourceLibrary resources) => resources.RegisterTemplate(StackManager.GamePlayTemplatePath, Build);
 
     public static Node Build()
@@ -89,7 +92,7 @@ public static class GamePlayLayout
         });
 
         HudLayout.BuildScorePopup(root);
-        engine.Log.Info("Game screen built.");
+        engine.Log.Info(BuiltLine);
         return root;
     }
 
