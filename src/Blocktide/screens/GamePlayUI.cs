@@ -1,7 +1,10 @@
+using System.Numerics;
 using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
+using Blocktide.Progression;
+using Blocktide.Shapes;
 using Blocktide.State;
 
 namespace Blocktide.Screens;
@@ -37,6 +40,29 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
     public Button? btnUndo;
     public Image? imgUndo;
     public Text? txtCostUndo;
+    public Sprite[] blockImageSprites = Array.Empty<Sprite>();
+    private int blockImageSpriteIndex;
+
+    public int BlockImageSpriteIndex => blockImageSpriteIndex;
+
+    /// <summary>The start step: the price labels, and the tutorial's panel in place of the normal ones.</summary>
+    protected internal override void OnFirstFrame()
+    {
+        if (txtCostBlockChange != null)
+        {
+            txtCostBlockChange.text = Const.BLOCK_CONTAINER_EXCHANGE_COIN.ToText();
+        }
+        if (txtCostUndo != null)
+        {
+            txtCostUndo.text = Const.BLOCK_UNDO_COIN.ToText();
+        }
+        if (GameController.gameMode == GameMode.TUTORIAL)
+        {
+            tutorialPanelObj?.SetActive(true);
+            topPanelObj?.SetActive(false);
+            centerPanelObj?.SetActive(false);
+        }
+    }
 
     public void SetActiveUndoButton(bool isActive)
     {
@@ -55,7 +81,165 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         }
     }
 
+    /// <summary>The next block skin; past the last complete set one press only resets, the next shows set 0.</summary>
+    public void OnChangeBlockImageButtonPressed()
+    {
+        if (!ButtonGate.PassAndClick())
+        {
+            return;
+        }
+        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
+        int n = spawner.blockTypeCount;
+        int k = ++blockImageSpriteIndex;
+        if (k * n + n - 1 >= blockImageSprites.Length)
+        {
+            blockImageSpriteIndex = -1;
+            return;
+        }
+        Sprite[] table = spawner.blockTypeSprites;
+        for (int t = 0; t < n && t < table.Length; t++)
+        {
+            table[t] = blockImageSprites[k * n + t];
+        }
+        spawner.SetShapeContainerBlockImage();
+        foreach (Block cell in GamePlay.Instance.blockGrid)
+        {
+            if (cell.isFilled && cell.blockType >= 0 && cell.blockType < table.Length)
+            {
+                cell.blockImage.sprite = table[cell.blockType];
+            }
+        }
+    }
+
+    /// <summary>The exchange is paid first; the click only plays once the coins are taken.</summary>
+    public void OnChangeBlockContainerButtonPressed()
+    {
+        if (!ButtonGate.Pass())
+        {
+            return;
+        }
+        if (!CurrencyManager.Instance.deductBalance(Const.BLOCK_CONTAINER_EXCHANGE_COIN))
+        {
+            StackManager.Instance.adsScreen?.Activate();
+            return;
+        }
+        AudioManager.Instance.PlayButtonClickSound();
+        BlockShapeSpawner.Instance.ChangeContainer();
+    }
+
+    public void OnUndoBlockButtonPressed()
+    {
+        if (!ButtonGate.PassAndClick())
+        {
+            return;
+        }
+        if (!CurrencyManager.Instance.deductBalance(Const.BLOCK_UNDO_COIN))
+        {
+            StackManager.Instance.adsScreen?.Activate();
+            return;
+        }
+        GamePlay.Instance.Undo();
+    }
+
+    public void OnAdsButtonPressed() => ButtonGate.PassAndClick();
+
+    public void OnPauseButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StackManager.Instance.pauseScreen?.Activate();
+        }
+    }
+
+    public void OnTipButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StackManager.Instance.tipScreen?.Activate();
+        }
+    }
+
+    public void OnHomeButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StartSequence(ActiveHomeDelay(Const.LOADING_FADE_TIME));
+        }
+    }
+
+    /// <summary>The game is not saved here: the saved game is the one written after the last move.</summary>
+    public IEnumerator<Wait> ActiveHomeDelay(float delayTime)
+    {
+        StackManager stack = StackManager.Instance;
+        stack.Fade(delayTime);
+        yield return Wait.Seconds(delayTime * 0.5f);
+        stack.mainMenu?.Activate();
+        stack.DeactivateGamePlay();
+        Node.Deactivate(true);
+    }
+
     public void CloseAlert() => alert?.SetActive(false);
+
+    public void ShowAlert(AlertPostion alertPostion, bool isAlert, bool isAutoClose, float duration)
+    {
+        if (alert == null)
+        {
+            return;
+        }
+        switch (alertPostion)
+        {
+            case AlertPostion.TOP:
+                alert.LocalPosition = new Vector3(0, 270, 0);
+                break;
+            case AlertPostion.CENTER:
+                alert.LocalPosition = new Vector3(0, 60, 0);
+                break;
+        }
+        alert.SetActive(true);
+        alertTxt?.Node.SetActive(isAlert);
+        if (isAutoClose && !IsScheduled(nameof(CloseAlert)))
+        {
+            Schedule(nameof(CloseAlert), CloseAlert, duration);
+        }
+    }
+
+    private List<Graphic>? bestScoreGraphics;
+
+    /// <summary>The new-best banner: it springs in, holds, then fades away; 2.5 s in all.</summary>
+    public void ShowBestScore()
+    {
+        if (bestScoreObj == null)
+        {
+            return;
+        }
+        if (bestScoreTxt != null)
+        {
+            bestScoreTxt.text = ScoreManager.Instance.Score.ToText();
+        }
+        bgObj?.SetActive(true);
+        bestScoreObj.SetActive(true);
+        bestScoreGraphics ??= bestScoreObj.GetComponentsInChildren<Graphic>(includeInactive: true);
+        foreach (Graphic g in bestScoreGraphics)
+        {
+            g.Node.StopAnimations();
+            g.color = Color.White;
+        }
+        bestScoreObj.StopAnimations();
+        bestScoreObj.LocalScale = new Vector3(0.6f, 0.7f, 1f);
+        bestScoreObj.ScaleTo(Vector3.One, 1.5f).SetEase(Ease.OutElastic);
+        for (int i = 0; i < bestScoreGraphics.Count; i++)
+        {
+            Tween fade = bestScoreGraphics[i].FadeTo(0f, 1f).SetDelay(1.5f);
+            if (i == 0)
+            {
+                fade.OnComplete(() =>
+                {
+                    bgObj?.SetActive(false);
+                    bestScoreObj.SetActive(false);
+                });
+            }
+        }
+    }
 
     public void ShowRescue(GameOverReason reason)
     {

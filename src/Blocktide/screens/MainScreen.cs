@@ -20,6 +20,40 @@ public sealed class MainScreen : Component
         Node.Deactivate(true);
     }
 
+    public void OnPlayButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StartSequence(ActiveGamePlayDelay(Const.LOADING_FADE_TIME));
+        }
+    }
+
+    public void OnTutorialButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StartSequence(TutorialDelay(Const.LOADING_FADE_TIME));
+        }
+    }
+
+    /// <summary>The leaderboard is not offered yet.</summary>
+    public void OnRankButtonPressed() => ButtonGate.PassAndClick();
+
+    public IEnumerator<Wait> ActiveGamePlayDelay(float delayTime) => StartGame(delayTime, GameMode.CLASSIC);
+
+    public IEnumerator<Wait> TutorialDelay(float delayTime) => StartGame(delayTime, GameMode.TUTORIAL);
+
+    /// <summary>The game is built while the cover is fully black.</summary>
+    private IEnumerator<Wait> StartGame(float delayTime, GameMode mode)
+    {
+        StackManager stack = StackManager.Instance;
+        stack.Fade(delayTime);
+        yield return Wait.Seconds(delayTime * 0.5f);
+        GameController.gameMode = mode;
+        stack.ActivateGamePlay();
+        (stack.mainMenu ?? Node).Deactivate(true);
+    }
+
     /// <summary>Half a centimetre: the screen's density × 0.5 ÷ 2.54, truncated.</summary>
     public void SetDragThreshold()
     {

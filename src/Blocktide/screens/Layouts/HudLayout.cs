@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blocktide.Board;
 using Blocktide.Platform;
 using Blocktide.Presentation;
@@ -5,30 +6,116 @@ using Blocktide.Progression;
 
 namespace Blocktide.Screens.Layouts;
 
-/// <summary>The in-game display around the board: the counters, the level badge and the score pop-up.</summary>
+/// <summary>The in-game display around the board: counters, buttons, the alert strip, the new-best banner and the score pop-up.</summary>
 public static class HudLayout
 {
+    /// <summary>The strip between the board and the shape containers.</summary>
+    public const float CentreStripY = -295f;
+
     public static void Build(Node root, GamePlay gamePlay)
     {
         Node hud = Ui.Node(root, "HUD", 0, 0, Space.DesignWidth, Space.DesignHeight);
-        hud.AddComponent<GamePlayUI>();
+        var ui = hud.AddComponent<GamePlayUI>();
 
         Node top = Ui.Node(hud, "TopPanel", 0, 505, Space.DesignWidth, 250);
+        ui.topPanelObj = top;
         var score = hud.AddComponent<ScoreManager>();
-        score.txtScore = Ui.Label(top, "Score", 0, 10, 400, 110, "0", 96, Palette.TextLight, weight: FontWeight.Bold);
-        Ui.Image(top, "Crown", -300, 95, 44, 44, ArtPaths.IconCrown, Color.White);
-        score.txtBestScore = Ui.Label(top, "BestScore", -180, 95, 180, 50, "0", 40, Palette.Title, TextAlign.Left, FontWeight.Bold);
+        score.txtScore = Ui.Label(top, "Score", 0, 10, 400, 110, "0", 96, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
+        Ui.Image(top, "Crown", -225, 95, 44, 44, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
+        score.txtBestScore = Ui.Label(top, "BestScore", -115, 95, 170, 50, "0", 40, Palette.Title, TextAlign.Left, FontWeight.Bold).Colored("text-title");
+        Ui.IconButton(top, "Pause", -310, 95, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, ui.OnPauseButtonPressed);
+        Ui.IconButton(top, "Home", 310, 95, 76, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, ui.OnHomeButtonPressed);
+        CoinPlace(top, 160, 95);
 
         Node level = Ui.Node(top, "Level", 0, -80, 560, 50);
-        Ui.Image(level, "Badge", -250, 0, 64, 64, ArtPaths.Badge, Palette.Accent);
-        score.txtCurrentLevel = Ui.Label(level, "CurrentLevel", -250, 0, 64, 64, "1", 32, Color.White, weight: FontWeight.Bold);
-        Ui.Image(level, "ExpBack", 0, 0, 400, 26, ArtPaths.Bar, Palette.BoardBack, 13);
-        score.imgExp = Ui.Image(level, "ExpFill", 0, 0, 400, 26, ArtPaths.BarFill, Palette.Accent, 13);
+        Ui.Image(level, "Badge", -250, 0, 64, 64, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
+        score.txtCurrentLevel = Ui.Label(level, "CurrentLevel", -250, 0, 64, 64, "1", 32, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        Ui.Image(level, "ExpBack", 0, 0, 400, 26, ArtPaths.Bar, Palette.BoardBack, 13).Themed("bg-bar");
+        score.imgExp = Ui.Image(level, "ExpFill", 0, 0, 400, 26, ArtPaths.BarFill, Palette.Accent, 13).Themed("bg-accent");
         score.imgExp.filled = true;
         score.imgExp.fillAmount = 0;
-        score.txtExp = Ui.Label(level, "Exp", 0, 0, 400, 26, "0/150", 20, Palette.TextLight);
-        Ui.Image(level, "NextBadge", 250, 0, 64, 64, ArtPaths.Badge, Palette.TextMuted);
-        score.txtNextLevel = Ui.Label(level, "NextLevel", 250, 0, 64, 64, "2", 32, Color.White, weight: FontWeight.Bold);
+        score.txtExp = Ui.Label(level, "Exp", 0, 0, 400, 26, "0/150", 20, Palette.TextLight).Colored("text-primary");
+        Ui.Image(level, "NextBadge", 250, 0, 64, 64, ArtPaths.Badge, Palette.TextMuted).Themed("bg-muted");
+        score.txtNextLevel = Ui.Label(level, "NextLevel", 250, 0, 64, 64, "2", 32, Color.White, weight: FontWeight.Bold).Colored("text-button");
+
+        Node centre = Ui.Node(hud, "CenterPanel", 0, CentreStripY, Space.DesignWidth, 70);
+        ui.centerPanelObj = centre;
+        Ui.IconButton(centre, "Tip", -290, 0, 64, Palette.Accent, "button-accent", ArtPaths.IconTip, ui.OnTipButtonPressed);
+        Ui.IconButton(centre, "Skin", -195, 0, 64, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, ui.OnChangeBlockImageButtonPressed);
+        PriceButton(centre, "Exchange", -55, ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
+        ui.btnUndo = PriceButton(centre, "Undo", 105, ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image undoIcon);
+        ui.imgUndo = undoIcon;
+        Ui.IconButton(centre, "Ads", 275, 0, 64, Palette.Title, "button-gold", ArtPaths.IconAds, ui.OnAdsButtonPressed);
+
+        ui.tutorialPanelObj = TutorialPanel(hud);
+        BuildAlert(hud, ui);
+        BuildBestScoreBanner(hud, ui);
+
+        var skins = new Sprite[ArtPaths.BlockSkinCount * ArtPaths.BlockTypeCount];
+        for (int k = 0; k < ArtPaths.BlockSkinCount; k++)
+        {
+            for (int t = 0; t < ArtPaths.BlockTypeCount; t++)
+            {
+                skins[k * ArtPaths.BlockTypeCount + t] = Ui.Sprite(ArtPaths.Block(k, t));
+            }
+        }
+        ui.blockImageSprites = skins;
+    }
+
+    /// <summary>
+    /// The place of the coin counter: an icon and a text. The counter's behaviour is a
+    /// <c>CoinBalance</c> component added to this node, whose text is the child "Balance".
+    /// </summary>
+    public static Node CoinPlace(Node parent, float x, float y)
+    {
+        Node coins = Ui.Node(parent, "CoinBalance", x, y, 180, 60);
+        Ui.Image(coins, "Back", 0, 0, 180, 56, ArtPaths.Button, Palette.BoardBack, 28).Themed("bg-header");
+        Ui.Image(coins, "Icon", -64, 0, 50, 50, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
+        Ui.Label(coins, "Balance", 18, 0, 120, 50, "0", 34, Palette.TextLight, TextAlign.Center, FontWeight.Bold).Colored("text-primary");
+        return coins;
+    }
+
+    /// <summary>A pill button with an icon on the left and a coin price tag on the right.</summary>
+    private static Button PriceButton(Node parent, string name, float x, string iconPath, Color color, string colorTag, Action onClick, out Text? price, out Image icon)
+    {
+        Button button = Ui.Button(parent, name, x, 0, 140, 64, color, iconPath: iconPath);
+        button.Node.GetComponent<Image>()!.Themed(colorTag);
+        button.AddListener(onClick);
+        icon = button.Node.FindChild("Icon")!.GetComponent<Image>()!;
+        icon.Node.LocalPosition = new Vector3(-38, 0, 0);
+        Ui.Image(button.Node, "PriceCoin", 10, 0, 30, 30, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
+        price = Ui.Label(button.Node, "Price", 46, 0, 50, 44, "", 28, Color.White, TextAlign.Center, FontWeight.Bold).Colored("text-button");
+        return button;
+    }
+
+    private static Node TutorialPanel(Node hud)
+    {
+        Node panel = Ui.Node(hud, "TutorialPanel", 0, 540, Space.DesignWidth, 160);
+        Ui.Caption(panel, "Title", 0, 30, 600, 80, "HOW TO PLAY", "txt-tutorial", 56, Palette.Title, "text-title");
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildAlert(Node hud, GamePlayUI ui)
+    {
+        Node alert = Ui.Node(hud, "Alert", 0, 60, 600, 96);
+        Ui.Image(alert, "Back", 0, 0, 600, 96, ArtPaths.Button, Palette.ButtonOrange, 48).Themed("bg-alert");
+        ui.alertTxt = Ui.Caption(alert, "Message", 0, 0, 560, 80, "That shape does not fit!", "txt-alert-no-fit", 34, Color.White, "text-button");
+        alert.SetActive(false);
+        ui.alert = alert;
+    }
+
+    private static void BuildBestScoreBanner(Node hud, GamePlayUI ui)
+    {
+        Image back = Ui.Image(hud, "BestScoreBack", 0, 150, Space.DesignWidth, 300, null, Palette.Dim).Themed("bg-dim");
+        back.Node.SetActive(false);
+        ui.bgObj = back.Node;
+        Node banner = Ui.Node(hud, "BestScoreBanner", 0, 150, 560, 260);
+        Ui.Image(banner, "Crown", 0, 80, 110, 110, ArtPaths.IconCrown, Color.White).Themed("icon-gold");
+        Ui.Caption(banner, "Caption", 0, 0, 520, 70, "NEW BEST!", "txt-new-best", 56, Color.White, "text-title");
+        ui.bestScoreTxt = Ui.Label(banner, "Score", 0, -75, 520, 90, "0", 80, Color.White, weight: FontWeight.Bold).Colored("text-primary");
+        banner.SetActive(false);
+        ui.bestScoreObj = banner;
     }
 
     /// <summary>The score pop-up, drawn over everything where a shape was released.</summary>

@@ -22,9 +22,17 @@ public static class MainSceneLayout
 
         Node managers = scene.AddRoot(new Node("Managers"));
         managers.AddComponent(new GameController { UICanvas = canvas });
-        managers.AddComponent<GameInfo>();
+        managers.AddComponent(new GameInfo
+        {
+            ReviewURL_Google = StoreAddresses.ReviewPage,
+            ReviewURL_iOS = StoreAddresses.ReviewPage,
+            AboutURL = StoreAddresses.PrivacyPage,
+            moreGameURL = new List<string> { StoreAddresses.OtherGamePage },
+        });
         var stack = managers.AddComponent<StackManager>();
         managers.AddComponent<InputManager>();
+        // The music listens before the switches are read, so a stored "off" silences it at once.
+        managers.AddComponent(new BackgroundMusic { musicTrack = engine.Resources.Sound(SoundNames.Music) });
         managers.AddComponent(new AudioManager
         {
             clickSound = engine.Resources.Sound(SoundNames.Click),
@@ -38,16 +46,42 @@ public static class MainSceneLayout
         });
         managers.AddComponent<CurrencyManager>();
 
-        Node mainMenu = Ui.Node(canvas, ScreenNames.MainScreen, 0, 0, Space.DesignWidth, Space.DesignHeight);
-        Ui.Image(mainMenu, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true);
-        Ui.Label(mainMenu, "Title", 0, 300, 640, 140, GameSetup.Title, 96, Palette.Title, weight: FontWeight.Bold);
-        mainMenu.AddComponent(new MainScreen { eventSystem = engine.UiEvents });
-        mainMenu.SetActive(false);
-        stack.mainMenu = mainMenu;
+        stack.mainMenu = MainMenu(canvas, engine);
+        PopupWindows.Build(canvas, stack);
 
         Image cover = Ui.Image(canvas, "LoadingCover", 0, 0, Space.DesignWidth, Space.DesignHeight, null, new Color(0, 0, 0, 0), raycast: true);
         cover.Node.SortingOrder = 100;
         cover.Node.SetActive(false);
         stack.loadingImage = cover;
+    }
+
+    /// <summary>The home screen: the title, the best score and level, and the play, tutorial and rank buttons.</summary>
+    private static Node MainMenu(Node canvas, Engine engine)
+    {
+        Node menu = Ui.Node(canvas, ScreenNames.MainScreen, 0, 0, Space.DesignWidth, Space.DesignHeight);
+        var screen = menu.AddComponent(new MainScreen { eventSystem = engine.UiEvents });
+        Ui.Image(menu, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true).Themed("bg-main");
+
+        Node logo = Ui.Node(menu, "Logo", 0, 330, 600, 300);
+        for (int i = 0; i < ArtPaths.BlockTypeCount; i++)
+        {
+            Ui.Image(logo, $"Block-{i}", (i - 2) * 96, 120 + (i % 2) * 24, 84, 84, ArtPaths.Block(0, i), Color.White);
+        }
+        Ui.Caption(logo, "Title", 0, -10, 640, 140, GameSetup.Title, "txt-title", 110, Palette.Title, "text-title");
+        Ui.Caption(logo, "Subtitle", 0, -95, 600, 50, "FILL THE LINES, RIDE THE TIDE", "txt-subtitle", 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
+
+        Node stats = Ui.Node(menu, "Stats", 0, 60, 560, 90);
+        Ui.Image(stats, "Back", 0, 0, 560, 90, ArtPaths.Button, Palette.BoardBack, 45).Themed("bg-header");
+        Ui.Image(stats, "Crown", -230, 0, 50, 50, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
+        screen.txtBestScore = Ui.Label(stats, "BestScore", -110, 0, 180, 70, "0", 44, Palette.Title, TextAlign.Left, FontWeight.Bold).Colored("text-title");
+        Ui.Image(stats, "Badge", 120, 0, 64, 64, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
+        screen.txtLevel = Ui.Label(stats, "Level", 120, 0, 64, 64, "1", 32, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        Ui.Caption(stats, "LevelCaption", 210, 0, 110, 60, "LEVEL", "txt-level", 28, Palette.TextMuted, "text-secondary", TextAlign.Left);
+
+        Ui.TextButton(menu, "Play", 0, -120, 460, 130, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", screen.OnPlayButtonPressed, ArtPaths.IconPlay, 56);
+        Ui.TextButton(menu, "Tutorial", 0, -280, 460, 100, Palette.ButtonBlue, "button-blue", "HOW TO PLAY", "txt-tutorial", screen.OnTutorialButtonPressed, ArtPaths.IconTutorial, 38);
+        Ui.IconButton(menu, "Rank", 0, -420, 100, Palette.ButtonOrange, "button-orange", ArtPaths.IconRank, screen.OnRankButtonPressed);
+        menu.SetActive(false);
+        return menu;
     }
 }

@@ -57,6 +57,59 @@ public static class Ui
         return node.AddComponent<Button>();
     }
 
+    /// <summary>A fixed text with its string-table tag and its colour tag; the English text stands in.</summary>
+    public static Text Caption(Node? parent, string name, float x, float y, float width, float height, string english, string txtTag, float fontSize, Color color, string colorTag = "text-primary", TextAlign align = TextAlign.Center, FontWeight weight = FontWeight.Bold)
+    {
+        Text text = Label(parent, name, x, y, width, height, english, fontSize, color, align, weight);
+        text.Node.AddComponent(new LocalizedText { txtTag = txtTag });
+        text.Node.AddComponent(new UIFontColor { UIColorTag = colorTag });
+        return text;
+    }
+
+    /// <summary>Tags a picture with the theme colour it takes.</summary>
+    public static Image Themed(this Image image, string colorTag)
+    {
+        image.Node.AddComponent(new UIImageColor { UIColorTag = colorTag });
+        return image;
+    }
+
+    /// <summary>Tags a text with its string-table tag and colour tag.</summary>
+    public static Text Tagged(this Text text, string txtTag, string colorTag = "text-button")
+    {
+        text.Node.AddComponent(new LocalizedText { txtTag = txtTag });
+        text.Node.AddComponent(new UIFontColor { UIColorTag = colorTag });
+        return text;
+    }
+
+    /// <summary>Tags a changing text (a counter) with its colour tag only.</summary>
+    public static Text Colored(this Text text, string colorTag)
+    {
+        text.Node.AddComponent(new UIFontColor { UIColorTag = colorTag });
+        return text;
+    }
+
+    /// <summary>A labelled button whose label carries its tag; <paramref name="onClick"/> is bound to the press.</summary>
+    public static Button TextButton(Node parent, string name, float x, float y, float width, float height, Color color, string colorTag, string english, string txtTag, Action onClick, string? iconPath = null, float fontSize = 40f)
+    {
+        Button button = Button(parent, name, x, y, width, height, color, english, iconPath, fontSize);
+        button.Node.GetComponent<Image>()!.Themed(colorTag);
+        LabelOf(button)!.Tagged(txtTag);
+        button.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A round icon button; <paramref name="onClick"/> is bound to the press.</summary>
+    public static Button IconButton(Node parent, string name, float x, float y, float size, Color color, string colorTag, string iconPath, Action? onClick)
+    {
+        Button button = Button(parent, name, x, y, size, size, color, iconPath: iconPath, round: true);
+        button.Node.GetComponent<Image>()!.Themed(colorTag);
+        if (onClick != null)
+        {
+            button.AddListener(onClick);
+        }
+        return button;
+    }
+
     /// <summary>Finds a labelled button's text.</summary>
     public static Text? LabelOf(Button button) => button.Node.FindChild("Label")?.GetComponent<Text>();
 }

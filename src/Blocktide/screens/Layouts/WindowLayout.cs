@@ -1,0 +1,72 @@
+using System.Numerics;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+
+namespace Blocktide.Screens.Layouts;
+
+/// <summary>A pop-up window as built: the full-screen window node, its dimming layer and its animated body.</summary>
+public sealed record WindowParts(Node Window, Image Dim, Node Body, Text Title);
+
+/// <summary>The frame every pop-up shares: a dimming layer, a panel that springs open, a title and a close button.</summary>
+public static class WindowLayout
+{
+    public const float OpenSeconds = 0.25f;
+    public const float FadeSeconds = 0.2f;
+    public const float ClosedScale = 0.85f;
+
+    /// <summary>Builds a hidden window under the canvas, with its opening and closing animation.</summary>
+    public static WindowParts Build(Node canvas, string name, string title, string titleTag, float width, float height)
+    {
+        Node window = Ui.Node(canvas, name, 0, 0, Space.DesignWidth, Space.DesignHeight);
+
+        // The dimming layer also swallows taps meant for what lies under the window.
+        Image dim = Ui.Image(window, "Dim", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Dim, raycast: true).Themed("bg-dim");
+        dim.Node.AddComponent(new Animator()
+            .Clip("FadeIn", node => FadeDim(node, Palette.Dim.a, from: 0f))
+            .Clip("FadeOut", node => FadeDim(node, 0f, from: null)));
+
+        Node body = Ui.Node(window, "Body", 0, 0, width, height);
+        var group = body.AddComponent<CanvasGroup>();
+        body.AddComponent(new Animator()
+            .Clip("Open", node =>
+            {
+                node.StopAnimations();
+                node.LocalScale = new Vector3(ClosedScale);
+                node.ScaleTo(1f, OpenSeconds).SetEase(Ease.OutBack);
+                group.alpha = 0f;
+                group.FadeTo(1f, FadeSeconds);
+            })
+            .Clip("Close", node =>
+            {
+                node.StopAnimations();
+                node.ScaleTo(ClosedScale, FadeSeconds).SetEase(Ease.OutCubic);
+                group.FadeTo(0f, FadeSeconds);
+            }));
+
+        Ui.Image(body, "Panel", 0, 0, width, height, ArtPaths.Panel, Palette.BoardBack, Ui.PanelCorner, raycast: true).Themed("bg-main");
+        Ui.Image(body, "Header", 0, height / 2f - 60f, width - 40f, 90f, ArtPaths.PanelHeader, Palette.Background, 30f).Themed("bg-header");
+        Text titleText = Ui.Caption(body, "Title", 0, height / 2f - 60f, width - 140f, 90f, title, titleTag, 48, Palette.Title, "text-title");
+
+        window.AddComponent(new PopupAnimation { BlackLayImage = dim, WindowContent = body });
+        window.SetActive(false);
+        return new WindowParts(window, dim, body, titleText);
+    }
+
+    /// <summary>The round close button in the panel's top-right corner.</summary>
+    public static Button CloseButton(WindowParts parts, Action onClick)
+    {
+        Vector2 size = parts.Body.Size;
+        return Ui.IconButton(parts.Body, "Close", size.X / 2f - 50f, size.Y / 2f - 60f, 64, Palette.ButtonOrange, "button-close", ArtPaths.IconClose, onClick);
+    }
+
+    private static void FadeDim(Node node, float alpha, float? from)
+    {
+        Image image = node.GetComponent<Image>()!;
+        node.StopAnimations();
+        if (from is float start)
+        {
+            image.color = image.color.WithAlpha(start);
+        }
+        image.FadeTo(alpha, FadeSeconds);
+    }
+}

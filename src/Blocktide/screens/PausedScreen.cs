@@ -1,0 +1,109 @@
+using Blocktide.Board;
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+using Blocktide.State;
+
+namespace Blocktide.Screens;
+
+/// <summary>The pause window: holds a timed game's clock; resume, restart, home and the tutorial.</summary>
+public sealed class PausedScreen : UIScreen
+{
+    public Node? loadingObj;
+    private bool hasGameExit;
+
+    protected internal override void OnShown()
+    {
+        if (GamePlay.HasInstance && GameController.gameMode.HasClock())
+        {
+            GamePlay.Instance.timeSlider?.PauseTimer();
+        }
+    }
+
+    protected internal override void OnHidden()
+    {
+        if (!hasGameExit && GamePlay.HasInstance && GameController.gameMode.HasClock())
+        {
+            GamePlay.Instance.timeSlider?.ResumeTimer();
+        }
+    }
+
+    public void OnCloseButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            Node.Deactivate(true);
+        }
+    }
+
+    public void OnHomeButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StartSequence(ActiveHomeDelay(Const.LOADING_FADE_TIME));
+        }
+    }
+
+    public void OnResetButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StartSequence(ResetGame(Const.LOADING_FADE_TIME));
+        }
+    }
+
+    public void OnTutorialButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StartSequence(TutorialDelay(Const.LOADING_FADE_TIME));
+        }
+    }
+
+    /// <summary>The save runs after the screen is asked to go: it is removed only at the end of the frame.</summary>
+    public IEnumerator<Wait> ActiveHomeDelay(float delayTime)
+    {
+        StackManager stack = StackManager.Instance;
+        stack.Fade(delayTime);
+        yield return Wait.Seconds(delayTime * 0.5f);
+        hasGameExit = true;
+        stack.mainMenu?.Activate();
+        stack.DeactivateGamePlay();
+        Node.Deactivate(false);
+        if (GameProgressManager.HasInstance)
+        {
+            GameProgressManager.Instance.SaveGame();
+        }
+    }
+
+    public IEnumerator<Wait> ResetGame(float delayTime)
+    {
+        StackManager stack = StackManager.Instance;
+        stack.Fade(delayTime);
+        yield return Wait.Seconds(delayTime * 0.5f);
+        loadingObj?.SetActive(true);
+        if (GameProgressManager.HasInstance)
+        {
+            GameProgressManager.Instance.ClearProgress();
+        }
+        stack.DeactivateGamePlay();
+        // The old screen is gone once the frame's destructions have been flushed.
+        yield return Wait.NextFrame;
+        AudioManager.Instance.PlayRefreshSound();
+        stack.ActivateGamePlay();
+        loadingObj?.SetActive(false);
+        Node.Deactivate(false);
+    }
+
+    public IEnumerator<Wait> TutorialDelay(float delayTime)
+    {
+        StackManager stack = StackManager.Instance;
+        stack.Fade(delayTime);
+        yield return Wait.Seconds(delayTime * 0.5f);
+        stack.DeactivateGamePlay();
+        yield return Wait.NextFrame;
+        GameController.gameMode = GameMode.TUTORIAL;
+        stack.ActivateGamePlay();
+        Node.Deactivate(false);
+    }
+}

@@ -1,0 +1,140 @@
+using Blocktide.Board;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+using Blocktide.Progression;
+using Blocktide.Screens;
+using Blocktide.State;
+
+namespace Blocktide.Tests.Screens;
+
+public class EndOfGameTests
+{
+    /// <summary>
+    /// Every even row and column crossing is empty, the rest full: only a single block fits anywhere,
+    /// and dropping one on (0, 0) completes no line. The two dominoes left fit nowhere.
+    /// </summary>
+    private static GameFixture LastMove(int storedBest, int scoreBefore)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.BestScore, storedBest);
+        var game = new GameFixture(prefs);
+        game.SetShapes(100, 1, 2);
+        game.Fill((r, c) => r % 2 == 1 || c % 2 == 1);
+        ScoreManager.Instance.Score = scoreBefore;
+        return game;
+    }
+
+    [Fact]
+    public void A_drop_that_leaves_no_fitting_shape_sounds_greys_then_opens_game_over_with_input_locked()
+    {
+        GameFixture game = LastMove(storedBest: 100, scoreBefore: 119);
+        HeadlessHost host = game.Host;
+        Block filled = game.Cell(1, 1);
+
+        game.Drop(0, 0, 0);
+        double dropped = host.Now;
+        Assert.Equal(1, host.Sound.CountOf(SoundNames.GameOver));
+        Assert.False(InputManager.isTouchAvailable);
+
+        host.StepSeconds(0.45);
+        Assert.Equal(Color.White, filled.blockImage.color);
+        host.StepSeconds(0.1);
+        Assert.True(filled.blockImage.color.r < 1f, "the board starts greying 0.5 s after the drop");
+
+        Node gameOver = game.Stack.gameOverScreen!;
+        host.StepUntil(() => host.Now - dropped >= 1.85);
+        Assert.False(InputManager.isTouchAvailable);
+        game.Tap("GamePlay/HUD/TopPanel/Pause");
+        Assert.False(game.Stack.pauseScreen!.ActiveSelf);
+        Assert.False(gameOver.ActiveSelf);
+
+        host.StepUntil(() => gameOver.ActiveSelf);
+        Assert.InRange(host.Now - dropped, 2.25 - 1e-6, 2.25 + 2 * host.FrameSeconds);
+        Assert.True(InputManager.isTouchAvailable);
+        Assert.Equal(GamePlay.GreyedCell, filled.blockImage.color);
+        Assert.Equal(ScreenNames.GameOver, game.Stack.Peek());
+    }
+
+    [Fact]
+    public void A_new_record_is_stored_at_once_shown_for_two_seconds_then_the_final_score_rolls()
+    {
+        GameFixture game = LastMove(storedBest: 100, scoreBefore: 119);
+        HeadlessHost host = game.Host;
+        var over = game.Stack.gameOverScreen!.GetComponent<GameOver>()!;
+        game.Drop(0, 0, 0);
+        host.StepUntil(() => over.ActiveInHierarchy);
+
+        Assert.Equal(120, host.Preferences.GetInt(PreferenceKeys.BestScore));
+        Assert.Equal(1, host.Sound.CountOf(SoundNames.NewRecord));
+        Assert.True(over.newBestObj!.ActiveSelf);
+        Assert.False(over.gameOverObj!.ActiveSelf);
+        Assert.Equal("120", over.txtBestScore!.text);
+        Assert.Equal("120", over.txtCurrentBestScore!.text);
+
+        host.StepSeconds(2.05);
+        Assert.True(over.gameOverObj.ActiveSelf);
+        Assert.False(over.newBestObj.ActiveSelf);
+        Assert.NotEqual("120", over.txtCurrentScore!.text);
+        host.StepSeconds(0.45);
+        Assert.Equal("120", over.txtCurrentScore.text);
+        Assert.Equal("", over.txtLevel!.text);
+    }
+
+    [Fact]
+    public void A_score_equal_to_the_stored_best_is_no_record()
+    {
+        GameFixture game = LastMove(storedBest: 120, scoreBefore: 119);
+        var over = game.Stack.gameOverScreen!.GetComponent<GameOver>()!;
+        game.Drop(0, 0, 0);
+        game.Host.StepUntil(() => over.ActiveInHierarchy);
+        game.Host.Step();
+        Assert.True(over.gameOverObj!.ActiveSelf);
+        Assert.Equal(0, game.Host.Sound.CountOf(SoundNames.NewRecord));
+        Assert.Equal("120", over.txtCurrentBestScore!.text);
+    }
+
+    [Fact]
+    public void Replay_builds_a_fresh_game_screen()
+    {
+        GameFixture game = LastMove(storedBest: 0, scoreBefore: 0);
+        game.Drop(0, 0, 0);
+        game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf);
+        game.Host.StepSeconds(0.3);
+        Node oldScreen = game.Stack.GamePlayScreen!;
+
+        game.Tap("GameOver/Body/Replay");
+        game.Host.StepSeconds(0.5);
+
+        Assert.False(oldScreen.Exists);
+        Assert.NotNull(game.Stack.GamePlayScreen);
+        Assert.NotSame(oldScreen, game.Stack.GamePlayScreen);
+        Assert.DoesNotContain(GamePlay.Instance.blockGrid, b => b.isFilled);
+        Assert.Equal(0, ScoreManager.Instance.Score);
+        Assert.Equal(new[] { ScreenNames.GamePlay }, game.Stack.screenStack);
+        Assert.Equal(1, game.Host.Sound.CountOf(SoundNames.Refresh));
+        game.Host.StepSeconds(0.3);
+        Assert.False(game.Stack.gameOverScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Home_leads_to_the_main_menu_and_play_to_a_new_game()
+    {
+        GameFixture game = LastMove(storedBest: 0, scoreBefore: 0);
+        game.Drop(0, 0, 0);
+        game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf);
+        game.Host.StepSeconds(0.3);
+
+        game.Tap("GameOver/Body/Buttons/Home");
+        game.Host.StepSeconds(0.5);
+        Assert.True(game.Stack.mainMenu!.ActiveSelf);
+        Assert.Null(game.Stack.GamePlayScreen);
+        Assert.Equal(new[] { ScreenNames.GamePlay, ScreenNames.MainScreen }, game.Stack.screenStack);
+
+        game.Tap("MainScreen/Play");
+        game.Host.StepSeconds(0.5);
+        Assert.NotNull(game.Stack.GamePlayScreen);
+        Assert.DoesNotContain(GamePlay.Instance.blockGrid, b => b.isFilled);
+        Assert.Equal(Core.GameMode.CLASSIC, Core.GameController.gameMode);
+        Assert.Equal(new[] { ScreenNames.GamePlay }, game.Stack.screenStack);
+    }
+}

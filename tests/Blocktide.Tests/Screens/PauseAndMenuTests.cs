@@ -1,0 +1,92 @@
+using Blocktide.Board;
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Screens;
+using Blocktide.State;
+
+namespace Blocktide.Tests.Screens;
+
+public class PauseAndMenuTests
+{
+    [Fact]
+    public void The_pause_window_holds_a_timed_clock_and_releases_it_on_close_but_not_on_the_way_home()
+    {
+        var game = new GameFixture();
+        GameController.gameMode = GameMode.TIMED;
+        var timer = game.Stack.GamePlayScreen!.AddComponent<Blocktide.Modes.Timer>();
+        GamePlay.Instance.timeSlider = timer;
+        game.Host.Step();
+
+        game.PressBack();
+        Assert.False(timer.IsRunning);
+        game.Host.StepSeconds(0.3);
+        game.Tap("Paused/Body/Resume");
+        game.Host.StepSeconds(0.3);
+        Assert.True(timer.IsRunning);
+
+        game.Tap("GamePlay/HUD/TopPanel/Pause");
+        game.Tap("Paused/Body/Home");
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(1, game.Host.Log.Count("Resuming Time Slider."));
+    }
+
+    [Fact]
+    public void Restart_rebuilds_the_game_behind_the_loading_indicator()
+    {
+        var game = new GameFixture();
+        Node old = game.Stack.GamePlayScreen!;
+        game.Tap("GamePlay/HUD/TopPanel/Pause");
+        Node loading = game.Node("Paused/Body/Loading");
+        game.Tap("Paused/Body/Restart");
+        Assert.True(game.Host.StepUntil(() => loading.ActiveSelf, 60));
+        game.Host.StepUntil(() => !loading.ActiveSelf, 10);
+        Assert.NotSame(old, game.Stack.GamePlayScreen);
+        Assert.False(old.Exists);
+        Assert.False(game.Stack.pauseScreen!.ActiveSelf);
+        Assert.Equal(new[] { "GamePlay" }, game.Stack.screenStack);
+    }
+
+    [Fact]
+    public void The_main_menu_starts_the_tutorial_and_sets_half_a_centimetre_drag_threshold()
+    {
+        var game = new GameFixture();
+        game.Tap("GamePlay/HUD/TopPanel/Home");
+        game.Host.StepSeconds(0.5);
+        Assert.True(game.Stack.mainMenu!.ActiveSelf);
+
+        game.Tap("MainScreen/Tutorial");
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(GameMode.TUTORIAL, GameController.gameMode);
+        Assert.NotNull(game.Stack.GamePlayScreen);
+        Assert.Equal(new[] { "GamePlay" }, game.Stack.screenStack);
+
+        game.Host.Device.Dpi = 420;
+        game.Stack.mainMenu.GetComponent<MainScreen>()!.SetDragThreshold();
+        Assert.Equal(82, game.Host.Engine.UiEvents.DragThresholdPixels);
+    }
+
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(11, false)]
+    public void Continuing_from_level_up_asks_for_a_review_on_every_fifth_level(int level, bool asks)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.Level(GameMode.CLASSIC), level);
+        var game = new GameFixture(prefs);
+        GamePlay.Instance.isRescueOnScreen = false;
+        game.Stack.levelUpScreen!.Activate();
+        Assert.True(GamePlay.Instance.isLevelUpOnScreen);
+        Assert.Equal(level.ToText(), game.Node("LevelUp/Body/Level").GetComponent<Text>()!.text);
+        game.Host.StepSeconds(1.6);
+        game.Tap("LevelUp/Body/Close");
+        Assert.Equal(asks, game.Stack.reviewScreen!.ActiveSelf);
+        if (!asks)
+        {
+            return;
+        }
+        game.Host.StepSeconds(0.3);
+        game.Tap("Review/Body/GoToReview");
+        Assert.Equal(new[] { "https://example.com/blocktide/review" }, game.Host.Device.OpenedAddresses);
+        Assert.Equal(1, prefs.GetInt(PreferenceKeys.IsReview));
+    }
+}

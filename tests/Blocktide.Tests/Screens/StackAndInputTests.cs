@@ -1,0 +1,153 @@
+using Blocktide.Platform;
+using Blocktide.Screens;
+
+namespace Blocktide.Tests.Screens;
+
+public class StackAndInputTests
+{
+    [Fact]
+    public void The_stack_follows_the_back_key_the_pause_window_and_the_way_home()
+    {
+        var game = new GameFixture();
+        StackManager stack = game.Stack;
+        Assert.Equal(new[] { "GamePlay" }, stack.screenStack);
+
+        game.PressBack();
+        Assert.Equal(new[] { "GamePlay", "Paused" }, stack.screenStack);
+        Assert.True(stack.pauseScreen!.ActiveSelf);
+        game.Host.StepSeconds(0.3);
+
+        game.PressBack();
+        Assert.Equal(new[] { "GamePlay" }, stack.screenStack);
+        Assert.True(stack.pauseScreen.ActiveSelf, "the closing animation still shows it");
+        game.Host.StepSeconds(0.3);
+        Assert.False(stack.pauseScreen.ActiveSelf);
+
+        game.Tap("GamePlay/HUD/TopPanel/Pause");
+        Assert.Equal(new[] { "GamePlay", "Paused" }, stack.screenStack);
+        game.Tap("Paused/Body/Home");
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(new[] { "GamePlay", "MainScreen" }, stack.screenStack);
+        Assert.Null(stack.GamePlayScreen);
+        Assert.False(stack.pauseScreen.ActiveSelf);
+
+        game.PressBack();
+        Assert.Equal(new[] { "GamePlay", "MainScreen", "Quit-Confirm-Game" }, stack.screenStack);
+        Assert.Contains("INFO MainScreen", game.Host.Log.Lines);
+    }
+
+    [Fact]
+    public void Holding_the_back_key_toggles_the_pause_window_every_quarter_second_plus_one_frame()
+    {
+        var game = new GameFixture();
+        HeadlessHost host = game.Host;
+        var changes = new List<long>();
+        int count = game.Stack.screenStack.Count;
+        host.HoldBackKey(true);
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step();
+            if (game.Stack.screenStack.Count != count)
+            {
+                count = game.Stack.screenStack.Count;
+                changes.Add(host.Engine.Time.FrameCount);
+            }
+        }
+        host.HoldBackKey(false);
+
+        int period = (int)Math.Round(0.25 / host.FrameSeconds) + 1;
+        Assert.True(changes.Count >= 4);
+        Assert.All(changes.Zip(changes.Skip(1), (a, b) => b - a), d => Assert.Equal(period, d));
+    }
+
+    [Fact]
+    public void Two_taps_on_two_buttons_a_tenth_of_a_second_apart_act_once()
+    {
+        var game = new GameFixture();
+        HeadlessHost host = game.Host;
+        GamePlayUI ui = GamePlayUI.Instance;
+        double start = host.Now;
+        host.Tap(game.Node("GamePlay/HUD/CenterPanel/Skin"));
+        host.StepUntil(() => host.Now - start >= 0.1);
+        host.Tap(game.Node("GamePlay/HUD/CenterPanel/Tip"));
+        Assert.Equal(1, ui.BlockImageSpriteIndex);
+        Assert.False(game.Stack.tipScreen!.ActiveSelf);
+
+        host.StepSeconds(0.3);
+        game.Tap("GamePlay/HUD/CenterPanel/Tip");
+        Assert.True(game.Stack.tipScreen.ActiveSelf);
+        Assert.Equal(2, host.Sound.CountOf("click"));
+    }
+
+    [Fact]
+    public void The_watchdog_reopens_a_gate_left_locked_for_thirty_seconds()
+    {
+        var game = new GameFixture();
+        HeadlessHost host = game.Host;
+        InputManager input = InputManager.Instance;
+        input.DisableTouch();
+
+        host.StepSeconds(29.9);
+        Assert.False(input.canInput(0.25f, false));
+        host.StepSeconds(0.2);
+        Assert.True(input.canInput(0.25f, false));
+        Assert.False(input.eventSystem.Enabled);
+        host.StepSeconds(40);
+        Assert.Equal(1, host.Log.Count(InputManager.WatchdogMessage));
+        Assert.Equal(0f, input.touchDisableTime);
+
+        // The back key's own gate restores the event dispatch 0.25 s later.
+        game.PressBack();
+        host.StepSeconds(0.3);
+        Assert.True(input.eventSystem.Enabled);
+    }
+
+    [Fact]
+    public void The_fade_cover_is_black_at_half_time_and_gone_at_the_end()
+    {
+        var game = new GameFixture();
+        Image cover = game.Stack.loadingImage!;
+        game.Stack.Fade(0.8f);
+        game.Host.StepSeconds(0.4);
+        Assert.Equal(1f, cover.color.a, 2);
+        Assert.True(cover.Node.ActiveSelf);
+        game.Host.StepSeconds(0.42);
+        Assert.False(cover.Node.ActiveSelf);
+        Assert.Equal(100, cover.Node.SortingOrder);
+    }
+
+    [Fact]
+    public void Every_window_of_the_table_exists_hidden_under_the_canvas_with_its_name_and_animation()
+    {
+        var game = new GameFixture();
+        StackManager s = game.Stack;
+        var windows = new (Node? Window, string Name)[]
+        {
+            (s.settingsScreen, "Settings"), (s.pauseScreen, "Paused"), (s.rescueScreen, "Rescue"),
+            (s.gameOverScreen, "GameOver"), (s.quitConfirmGameScreen, "Quit-Confirm-Game"), (s.levelUpScreen, "LevelUp"),
+            (s.tipScreen, "Tip"), (s.adsScreen, "Ads"), (s.rewardScreen, "Reward"), (s.dailyRewardScreen, "DailyReward"),
+            (s.reviewScreen, "Review"), (s.tutorialCompleteScreen, "TutorialComplete"), (s.moreGameScreen, "MoreGame"),
+        };
+        Node canvas = game.Host.Find("UICanvas")!;
+        foreach ((Node? window, string name) in windows)
+        {
+            Assert.NotNull(window);
+            Assert.Equal(name, window!.Name);
+            Assert.Same(canvas, window.Parent);
+            Assert.False(window.ActiveSelf);
+            Assert.NotNull(window.GetComponent<PopupAnimation>());
+        }
+        Assert.Equal("MainScreen", s.mainMenu!.Name);
+
+        // A window opens with its body springing in and closes 0.2 s after the close button.
+        game.Tap("GamePlay/HUD/CenterPanel/Tip");
+        Node body = s.tipScreen!.FindChild("Body")!;
+        Assert.Equal(1f, body.GetComponent<CanvasGroup>()!.alpha, 3);
+        Assert.Equal(1f, body.LocalScale.X, 3);
+        game.Host.Tap(game.Node("Tip/Body/Close"));
+        Assert.True(s.tipScreen.ActiveSelf);
+        game.Host.StepSeconds(0.21);
+        Assert.False(s.tipScreen.ActiveSelf);
+        Assert.Equal(new[] { "GamePlay" }, s.screenStack);
+    }
+}
