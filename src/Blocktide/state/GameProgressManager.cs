@@ -56,6 +56,8 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             Engine.Log.Error($"The saved-game template '{TemplateResource}' cannot be read ({error}); the game is not saved.");
             return;
         }
+        // The template's own line breaks would stop the writer from indenting the rows.
+        root.DescendantNodes().OfType<XText>().Where(t => string.IsNullOrWhiteSpace(t.Value)).ToList().ForEach(t => t.Remove());
         Fill(root, mode, game);
         Engine.Preferences.SetString(PreferenceKeys.GameProgress(mode), SafeXml.ToIndentedText(document));
         Engine.Preferences.Save();
