@@ -26,8 +26,13 @@ public sealed class GameState
 
     public void Capture(GamePlay gamePlay, BlockShapeSpawner spawner, ScoreManager scoreManager)
     {
+        // The drop is taken while the preview still paints the cells to be cleared with the break
+        // mark, so a cell's colour comes from its type; only a cell without one keeps what it shows.
+        Sprite[] sprites = spawner.blockTypeSprites;
         boardState = gamePlay.blockGrid
-            .Select(b => b.isFilled ? new BoardBlockState(b.blockID, b.blockType, true, b.blockImage.sprite) : new BoardBlockState())
+            .Select(b => b.isFilled
+                ? new BoardBlockState(b.blockID, b.blockType, true, b.blockType >= 0 && b.blockType < sprites.Length ? sprites[b.blockType] : b.blockImage.sprite)
+                : new BoardBlockState())
             .ToList();
         containerState = spawner.GetOnBoardShapes()
             .Select(s => new ContainerState(s.ShapeID, s.ShapeBlocks.Select(b => b.blockType).ToList()))
