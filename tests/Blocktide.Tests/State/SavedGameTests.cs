@@ -131,4 +131,26 @@ public class SavedGameTests
         Assert.False(game.Preferences.HasKey("GameProgressTUTORIAL"));
         Assert.Equal(classic, game.Preferences.GetString("GameProgressCLASSIC"));
     }
+
+    [Fact]
+    public void A_timed_game_saves_the_whole_seconds_left_and_gets_them_back()
+    {
+        var game = new GameDriver();
+        game.Reopen(GameMode.TIMED);
+        var timer = game.Host.Scene.AddRoot(new Platform.Node("Countdown")).AddComponent<Modes.Timer>();
+        GameDriver.Play.timeSlider = timer;
+        timer.SetTime(42);
+        timer.ElapseTimer();
+        Assert.True(game.DropAnywhere());
+        Assert.Contains("<RemainingTime>41</RemainingTime>", game.Preferences.GetString("GameProgressTIMED"));
+
+        Screens.StackManager.Instance.DeactivateGamePlay();
+        game.Host.Step();
+        Screens.StackManager.Instance.ActivateGamePlay();
+        var resumed = game.Host.Scene.AddRoot(new Platform.Node("Countdown2")).AddComponent<Modes.Timer>();
+        GameDriver.Play.timeSlider = resumed;
+        game.Host.Step();
+        Assert.Equal(41, resumed.GetRemainingTime());
+        Assert.Equal(1, GameDriver.Play.MoveCount);
+    }
 }
