@@ -13,8 +13,9 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
     }
 
     private int coinBalance;
+    private bool loaded;
 
-    /// <summary>Raised after every change with the balance before and after it.</summary>
+    /// <summary>Raised after every change with the balance before and after it; works before a manager exists.</summary>
     public static event Action<int, int>? OnCoinBalanceUpdated
     {
         add => Engine.Current.Shared<Shared>().coinBalanceUpdated += value;
@@ -22,28 +23,49 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
     }
 
     /// <summary>The creation step, in place of the registration step.</summary>
-    protected internal override void OnCreated() =>
-        coinBalance = Engine.Preferences.GetInt(PreferenceKeys.CoinBalance, Const.INIT_COIN);
+    protected internal override void OnCreated() => Load();
 
-    public int GetCoinBalance() => coinBalance;
+    public int GetCoinBalance()
+    {
+        Load();
+        return coinBalance;
+    }
 
     public void AddCoinBalance(int coinBalanceToIncrease)
     {
+        Load();
         if (coinBalanceToIncrease < 1)
         {
             return;
         }
-        Change(coinBalance + coinBalanceToIncrease);
+        // Saturates rather than wrapping round to a negative balance.
+        Change((int)Math.Min((long)coinBalance + coinBalanceToIncrease, int.MaxValue));
     }
 
+    /// <summary>Takes the coins if the balance covers them; a negative amount is refused (it would pay the player).</summary>
     public bool deductBalance(int coinBalanceToDeduct)
     {
-        if (coinBalanceToDeduct > coinBalance)
+        Load();
+        if (coinBalanceToDeduct < 0 || coinBalanceToDeduct > coinBalance)
         {
             return false;
         }
         Change(coinBalance - coinBalanceToDeduct);
         return true;
+    }
+
+    /// <summary>
+    /// Reads the stored balance once. A counter shown before this manager's creation step asks for
+    /// the balance too, so every operation makes sure it has been read.
+    /// </summary>
+    private void Load()
+    {
+        if (loaded)
+        {
+            return;
+        }
+        loaded = true;
+        coinBalance = Math.Max(0, Engine.Preferences.GetInt(PreferenceKeys.CoinBalance, Const.INIT_COIN));
     }
 
     private void Change(int newBalance)

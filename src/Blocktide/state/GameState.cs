@@ -11,7 +11,10 @@ public sealed record BoardBlockState(int blockId = -1, int blockType = -1, bool 
 /// <summary>One waiting shape of the undo snapshot: its identifier and the type of each block.</summary>
 public sealed record ContainerState(int ShapeID, List<int> ShapeBlockTypes);
 
-/// <summary>The one-level undo snapshot: board, waiting shapes, ticket pool and score before the last placement.</summary>
+/// <summary>
+/// The one-level undo snapshot: board, waiting shapes, ticket pool and score before the last
+/// placement. Taken while the placed shape still waits in its container, so it comes back with the others.
+/// </summary>
 public sealed class GameState
 {
     public List<BoardBlockState>? boardState;
@@ -23,8 +26,13 @@ public sealed class GameState
 
     public void Capture(GamePlay gamePlay, BlockShapeSpawner spawner, ScoreManager scoreManager)
     {
+        // The drop is taken while the preview still paints the cells to be cleared with the break
+        // mark, so a cell's colour comes from its type; only a cell without one keeps what it shows.
+        Sprite[] sprites = spawner.blockTypeSprites;
         boardState = gamePlay.blockGrid
-            .Select(b => b.isFilled ? new BoardBlockState(b.blockID, b.blockType, true, b.blockImage.sprite) : new BoardBlockState())
+            .Select(b => b.isFilled
+                ? new BoardBlockState(b.blockID, b.blockType, true, b.blockType >= 0 && b.blockType < sprites.Length ? sprites[b.blockType] : b.blockImage.sprite)
+                : new BoardBlockState())
             .ToList();
         containerState = spawner.GetOnBoardShapes()
             .Select(s => new ContainerState(s.ShapeID, s.ShapeBlocks.Select(b => b.blockType).ToList()))
@@ -39,6 +47,16 @@ public sealed class GameState
         {
             BoardBlockState saved = boardState[i];
             Block cell = gamePlay.blockGrid[i];
+            // Bombs are not part of the snapshot: a bomb stays as it is, and a bomb the move
+            // cleared stays cleared instead of coming back as a colourless filled cell.
+            if (cell.isBomb)
+            {
+                continue;
+            }
+            if (saved.isFilled && saved.blockType < 0)
+            {
+                saved = new BoardBlockState();
+            }
             cell.blockID = saved.blockId;
             cell.blockType = saved.blockType;
             cell.isFilled = saved.isFilled;

@@ -2,7 +2,11 @@ using Blocktide.Core;
 
 namespace Blocktide.State;
 
-/// <summary>Every key the game keeps in the preferences store, spelled exactly as stored.</summary>
+/// <summary>
+/// Every key the game keeps in the preferences store, spelled exactly as stored. Integers unless
+/// marked: the saved games, "LoginTime", "DailyRewardReceive" and "currentLangCode" are strings.
+/// Absent keys read as 0 or the empty string, except where a default is given below.
+/// </summary>
 public static class PreferenceKeys
 {
     public const string GameProgressPrefix = "GameProgress";
@@ -21,6 +25,13 @@ public static class PreferenceKeys
     public const string CurrentLangCode = "currentLangCode";
     public const string IsBasicHelpShown = "isBasicHelpShown";
 
+    /// <summary>The level of a mode that has never levelled up.</summary>
+    public const int LevelDefault = 1;
+
+    /// <summary>No day of the daily-reward cycle reached yet.</summary>
+    public const int DailyRewardIndexDefault = -1;
+
+    /// <summary>The key of a mode's saved game (a string), for example "GameProgressCLASSIC".</summary>
     public static string GameProgress(GameMode mode) => GameProgressPrefix + mode.StoredName();
 
     public static string Level(GameMode mode) => LevelPrefix + mode.StoredName();

@@ -1,0 +1,239 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Blocktide.Board;
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Progression;
+using Blocktide.Screens;
+using Blocktide.State;
+
+namespace Blocktide.Tests.State;
+
+public class DamagedSavedGameTests
+{
+    /// <summary>A document as the game writes it: three cells of row 8 filled, shapes 1, 2 and 3 waiting.</summary>
+    private static string Document(
+        string mode = "CLASSIC", int rows = 9, int columns = 9, string? bombs = null,
+        Func<int, int, int>? id = null, Func<int, int, int>? type = null)
+    {
+        id ??= (r, c) => r == 8 && c < 3 ? 3 : -1;
+        type ??= (r, c) => r == 8 && c < 3 ? 1 : -1;
+        string Rows(Func<int, int, int> value)
+        {
+            var text = new StringBuilder();
+            for (int r = 0; r < rows; r++)
+            {
+                text.Append("    <Row>").AppendJoin(',', Enumerable.Range(0, columns).Select(c => value(r, c))).Append("</Row>\n");
+            }
+            return text.ToString();
+        }
+        return "<GameProgress>\n"
+            + $"  <ModeName>{mode}</ModeName>\n"
+            + $"  <BlockData>\n{Rows(id)}  </BlockData>\n"
+            + $"  <BlockTypeData>\n{Rows(type)}  </BlockTypeData>\n"
+            + "  <ShapeInfo>1,2,3</ShapeInfo>\n"
+            + "  <Score>40</Score>\n"
+            + "  <TotalRescueDone>0</TotalRescueDone>\n"
+            + "  <TotalFreeRescueDone>0</TotalFreeRescueDone>\n"
+            + (bombs == null ? "  <PlacedBombs />\n" : $"  <PlacedBombs>{bombs}</PlacedBombs>\n")
+            + "  <RemainingTime>30</RemainingTime>\n"
+            + "  <MovesCount>5</MovesCount>\n"
+            + "</GameProgress>";
+    }
+
+    private const string Doctype = "<!DOCTYPE GameProgress [<!ENTITY a \"1\"><!ENTITY b \"&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;\">]>\n";
+
+    public static TheoryData<string, GameMode, string> Damaged() => new()
+    {
+        { "not XML", GameMode.CLASSIC, "this is not a saved game" },
+        { "cut short", GameMode.CLASSIC, Document()[..300] },
+        { "entity declarations", GameMode.CLASSIC, Doctype + Document().Replace("<Score>40", "<Score>&b;") },
+        { "external entity", GameMode.CLASSIC, "<!DOCTYPE GameProgress [<!ENTITY x SYSTEM \"file:///etc/passwd\">]>\n" + Document().Replace(">CLASSIC<", ">&x;<") },
+        { "no ModeName", GameMode.CLASSIC, Document().Replace("  <ModeName>CLASSIC</ModeName>\n", "") },
+        { "no ShapeInfo", GameMode.CLASSIC, Document().Replace("<ShapeInfo>1,2,3</ShapeInfo>", "") },
+        { "no Score", GameMode.CLASSIC, Document().Replace("<Score>40</Score>", "") },
+        { "no MovesCount", GameMode.CLASSIC, Document().Replace("<MovesCount>5</MovesCount>", "") },
+        { "no BlockData", GameMode.CLASSIC, Regex.Replace(Document(), "<BlockData>.*</BlockData>", "", RegexOptions.Singleline) },
+        { "no RemainingTime in TIMED", GameMode.TIMED, Document("TIMED").Replace("<RemainingTime>30</RemainingTime>", "") },
+        { "unknown mode", GameMode.CLASSIC, Document("SPEEDRUN") },
+        { "mode in lower case", GameMode.CLASSIC, Document("classic") },
+        { "another mode's game", GameMode.CLASSIC, Document("ADVANCE") },
+        { "two rows", GameMode.CLASSIC, Document(rows: 2) },
+        { "two columns", GameMode.CLASSIC, Document(columns: 2) },
+        { "25 rows", GameMode.CLASSIC, Document(rows: 25, columns: 25) },
+        { "100000 rows", GameMode.CLASSIC, Document(rows: 100_000, columns: 3) },
+        { "3 × 9, far from square", GameMode.CLASSIC, Document(rows: 3, columns: 9) },
+        { "type beyond the sprites", GameMode.CLASSIC, Document(type: (r, c) => r == 8 && c < 3 ? 5 : -1) },
+        { "huge type", GameMode.CLASSIC, Document(type: (r, c) => r == 8 && c < 3 ? int.MaxValue : -1) },
+        { "filled cell without colour", GameMode.CLASSIC, Document(type: (_, _) => -1) },
+        { "negative score", GameMode.CLASSIC, Document().Replace("<Score>40", "<Score>-40") },
+        { "negative move count", GameMode.CLASSIC, Document().Replace("<MovesCount>5", "<MovesCount>-5") },
+        { "bomb without counter", GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" />") },
+        { "bomb with negative counter", GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"-3\" />") },
+    };
+
+    /// <summary>Opens a game of <paramref name="mode"/> with <paramref name="stored"/> as its saved game.</summary>
+    private static GameDriver Open(GameMode mode, string stored)
+    {
+        string key = "GameProgress" + mode.StoredName();
+        if (mode == GameMode.CLASSIC)
+        {
+            var preferences = new MemoryPreferences();
+            preferences.SetString(key, stored);
+            return new GameDriver(preferences);
+        }
+        var game = new GameDriver();
+        game.Reopen(mode, () => game.Preferences.SetString(key, stored));
+        return game;
+    }
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_saved_game_starts_a_new_game_with_one_log_line(string name, GameMode mode, string stored)
+    {
+        string key = "GameProgress" + mode.StoredName();
+        GameDriver game = Open(mode, stored);
+        game.Host.Step(10);
+
+        List<string> errors = game.ErrorsSince(0);
+        Assert.True(errors.Count == 1, $"{name}: {string.Join(" | ", errors)}");
+        Assert.StartsWith($"ERROR The saved game under {key} is damaged", errors[0], StringComparison.Ordinal);
+        Assert.Equal(81, GameDriver.Play.blockGrid.Count);
+        Assert.DoesNotContain(GameDriver.Play.blockGrid, b => b.isFilled);
+        Assert.Equal((0, 0), (ScoreManager.Instance.Score, GameDriver.Play.MoveCount));
+        Assert.Equal(3, GameDriver.Spawner.GetOnBoardShapes().Count);
+        Assert.False(game.Preferences.HasKey(key));
+    }
+
+    [Fact]
+    public void Odd_but_readable_values_degrade_without_losing_the_game()
+    {
+        // Unparsable and overflowing numbers read as 0.
+        string text = Document()
+            .Replace("<Score>40", "<Score>99999999999")
+            .Replace("<Row>3,3,3,-1", "<Row>99999999999,x,3,-1")
+            .Replace("<Row>1,1,1,-1", "<Row>1,x,1,-1");
+        GameDriver game = Open(GameMode.CLASSIC, text);
+        Assert.Equal(0, ScoreManager.Instance.Score);
+        Assert.Equal(5, GameDriver.Play.MoveCount);
+        Assert.Equal((0, 1, true), Cell(8, 0));
+        Assert.Equal((0, 0, true), Cell(8, 1));
+        Assert.Empty(game.ErrorsSince(0));
+
+        // Rows longer than the first one lose their extra values, shorter ones leave cells empty;
+        // negative values are empty cells; a shape no catalogue holds is skipped.
+        text = Document(id: (r, c) => r == 8 && c < 3 ? 3 : r == 0 && c == 0 ? -7 : -1, type: (r, c) => r == 8 && c < 3 ? 1 : r == 0 && c == 0 ? -7 : -1)
+            .Replace("<Row>-1,-1,-1,-1,-1,-1,-1,-1,-1</Row>\n  </BlockData>", "<Row>-1,-1,-1,-1,-1,-1,-1,-1,-1,5,5,5</Row>\n  </BlockData>")
+            .Replace("<Row>3,3,3,-1,-1,-1,-1,-1,-1</Row>", "<Row>3,3</Row>")
+            .Replace("<ShapeInfo>1,2,3", "<ShapeInfo>1,99999,3");
+        game = Open(GameMode.CLASSIC, text);
+        Assert.Equal((9, 9), (GameDriver.Board.TotalRows, GameDriver.Board.TotalColumns));
+        Assert.Equal((3, 1, true), Cell(8, 1));
+        Assert.Equal((-1, 1, true), Cell(8, 2));
+        Assert.Equal((-1, -1, false), Cell(0, 0));
+        Assert.Equal(new[] { 1, 3, -1 }, GameDriver.ShapeIDs());
+        Assert.Empty(game.ErrorsSince(0));
+
+        // A bomb outside the board is skipped, the others come back.
+        text = Document("BLAST", bombs: "<Bomb rowID=\"40\" columnID=\"2\" bombCounter=\"4\" /><Bomb rowID=\"-1\" columnID=\"0\" bombCounter=\"4\" /><Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"4\" />");
+        game = Open(GameMode.BLAST, text);
+        Assert.Equal(new[] { (1, 1) }, GameDriver.Play.blockGrid.Where(b => b.isBomb).Select(b => (b.rowID, b.columnID)));
+        Assert.Empty(game.ErrorsSince(0));
+
+        // A saved board of another size brings its size along.
+        game = Open(GameMode.CLASSIC, Document(rows: 10, columns: 10));
+        Assert.Equal((10, 10, 100), (GameDriver.Board.TotalRows, GameDriver.Board.TotalColumns, GameDriver.Play.blockGrid.Count));
+    }
+
+    private static (int, int, bool) Cell(int row, int column)
+    {
+        Block b = GameDriver.Play.CellAt(row, column)!;
+        return (b.blockID, b.blockType, b.isFilled);
+    }
+
+    [Fact]
+    public void Five_hundred_mutated_saved_games_never_break_the_game()
+    {
+        var game = new GameDriver();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(game.DropAnywhere());
+        }
+        GameProgressManager.Instance.SaveGame();
+        string classic = game.Preferences.GetString("GameProgressCLASSIC");
+        string blast = Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"4\" /><Bomb rowID=\"5\" columnID=\"7\" bombCounter=\"2\" />");
+        var random = new Random(20240611);
+        int damaged = 0;
+
+        for (int round = 0; round < 500; round++)
+        {
+            GameMode mode = round % 3 == 2 ? GameMode.BLAST : GameMode.CLASSIC;
+            string key = "GameProgress" + mode.StoredName();
+            string mutated = Mutate(mode == GameMode.BLAST ? blast : classic, random);
+            int mark = game.Host.Log.Lines.Count;
+            InputManager.Instance.EnableTouch();
+
+            game.Reopen(mode, () => game.Preferences.SetString(key, mutated));
+            game.Host.Step(5);
+
+            List<string> errors = game.ErrorsSince(mark);
+            Assert.True(errors.Count <= 1 && errors.All(e => e.Contains($"saved game under {key} is damaged", StringComparison.Ordinal)),
+                $"round {round}: {string.Join(" | ", errors)}\n{mutated}");
+            damaged += errors.Count;
+            int rows = GameDriver.Board.TotalRows;
+            int columns = GameDriver.Board.TotalColumns;
+            Assert.InRange(rows, GameProgressManager.MinBoardSide, GameProgressManager.MaxBoardSide);
+            Assert.InRange(columns, GameProgressManager.MinBoardSide, GameProgressManager.MaxBoardSide);
+            Assert.True(Math.Max(rows, columns) <= 2 * Math.Min(rows, columns), $"round {round}: {rows} × {columns}");
+            Assert.Equal(rows * columns, GameDriver.Play.blockGrid.Count);
+            Assert.False(game.Preferences.HasKey(key));
+        }
+        // Both kinds were met: damaged documents and documents that still read.
+        Assert.InRange(damaged, 50, 450);
+    }
+
+    private static readonly string[] HostileNumbers = { "-1", "-2147483648", "2147483647", "99999999999", "100000", "0", "5", "20", "21" };
+    private const string Noise = "<>&\"',-0123456789/ =abcXYZ\u0000\u00e9";
+
+    private static string Mutate(string text, Random random)
+    {
+        int edits = random.Next(1, 4);
+        for (int e = 0; e < edits && text.Length > 0; e++)
+        {
+            int at = random.Next(text.Length);
+            switch (random.Next(5))
+            {
+                case 0:
+                    text = text[..at] + Noise[random.Next(Noise.Length)] + text[(at + 1)..];
+                    break;
+                case 1:
+                    text = text.Remove(at, Math.Min(random.Next(1, 40), text.Length - at));
+                    break;
+                case 2:
+                case 3:
+                    string[] lines = text.Split('\n');
+                    int line = random.Next(lines.Length);
+                    var list = lines.ToList();
+                    if (random.Next(2) == 0)
+                    {
+                        list.Insert(line, lines[line]);
+                    }
+                    else
+                    {
+                        list.RemoveAt(line);
+                    }
+                    text = string.Join('\n', list);
+                    break;
+                default:
+                    MatchCollection numbers = Regex.Matches(text, "-?\\d+");
+                    if (numbers.Count > 0)
+                    {
+                        Match m = numbers[random.Next(numbers.Count)];
+                        text = text[..m.Index] + HostileNumbers[random.Next(HostileNumbers.Length)] + text[(m.Index + m.Length)..];
+                    }
+                    break;
+            }
+        }
+        return text;
+    }
+}
