@@ -35,6 +35,17 @@ public sealed class PointerInput
                 engine.PointerUp(p);
             }
         }
-        engine.SetBackKey(Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace));
+        engine.SetBackKey(Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace) || BackKeyTapped());
+    }
+
+    /// <summary>A tap quicker than a frame is over before the frame looks at the key; the press queue still has it.</summary>
+    private static bool BackKeyTapped()
+    {
+        bool tapped = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            tapped |= key is (int)KeyboardKey.Escape or (int)KeyboardKey.Backspace;
+        }
+        return tapped;
     }
 }

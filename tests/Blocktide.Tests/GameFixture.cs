@@ -34,10 +34,10 @@ public sealed class GameFixture
     /// <summary>Destroys the game screen and builds a new one in <paramref name="mode"/>.</summary>
     public void RebuildGame(GameMode mode)
     {
-        Screens.StackManager.Instance.DeactivateGamePlay();
+        Blocktide.Screens.StackManager.Instance.DeactivateGamePlay();
         Host.Step();
         GameController.gameMode = mode;
-        Screens.StackManager.Instance.ActivateGamePlay();
+        Blocktide.Screens.StackManager.Instance.ActivateGamePlay();
         Host.StepUntil(() => GamePlay.HasInstance && GamePlay.Instance.blockGrid.Count > 0, 1000);
         Host.StepSeconds(0.5);
     }

@@ -137,17 +137,17 @@ public class SavedGameTests
     {
         var game = new GameDriver();
         game.Reopen(GameMode.TIMED);
-        var timer = game.Host.Scene.AddRoot(new Platform.Node("Countdown")).AddComponent<Modes.Timer>();
+        var timer = game.Host.Scene.AddRoot(new Blocktide.Platform.Node("Countdown")).AddComponent<Modes.Timer>();
         GameDriver.Play.timeSlider = timer;
         timer.SetTime(42);
         timer.ElapseTimer();
         Assert.True(game.DropAnywhere());
         Assert.Contains("<RemainingTime>41</RemainingTime>", game.Preferences.GetString("GameProgressTIMED"));
 
-        Screens.StackManager.Instance.DeactivateGamePlay();
+        Blocktide.Screens.StackManager.Instance.DeactivateGamePlay();
         game.Host.Step();
-        Screens.StackManager.Instance.ActivateGamePlay();
-        var resumed = game.Host.Scene.AddRoot(new Platform.Node("Countdown2")).AddComponent<Modes.Timer>();
+        Blocktide.Screens.StackManager.Instance.ActivateGamePlay();
+        var resumed = game.Host.Scene.AddRoot(new Blocktide.Platform.Node("Countdown2")).AddComponent<Modes.Timer>();
         GameDriver.Play.timeSlider = resumed;
         game.Host.Step();
         Assert.Equal(41, resumed.GetRemainingTime());

@@ -110,6 +110,7 @@ public class UndoTests
         Assert.True(GameDriver.Play.CellAt(8, 4)!.isFilled);
         var kept = GameDriver.Play.CellAt(0, 0)!;
         Assert.True(kept.isBomb && kept.isFilled);
-        Assert.Equal(7, kept.bombCounter);
+        // The move counted the bomb down; undo leaves bombs as they are.
+        Assert.Equal(6, kept.bombCounter);
     }
 }

@@ -17,10 +17,11 @@ public static class GamePlayLayout
 {
     public const int Rows = 9;
     public const int Columns = 9;
-    public const int BlockSpace = 5;
+    /// <summary>No gap between cells: their hit areas tile the board, so a drag never falls between two cells. The cell picture draws its own margin.</summary>
+    public const int BlockSpace = 0;
 
-    /// <summary>The board's scale on screen: nine 85-unit cells with 5-unit gaps fill 680 of the 720 units.</summary>
-    public const float BoardScale = 0.845f;
+    /// <summary>The board's scale on screen: nine 85-unit cells fill 680 of the 720 units.</summary>
+    public const float BoardScale = 680f / (9 * 85);
 
     /// <summary>A held shape's scale: its block pitch then matches the board's cell pitch on screen.</summary>
     public const float BlockSize = (85 + BlockSpace) * BoardScale / ShapeCatalog.BlockPitch;
