@@ -26,7 +26,7 @@ public static class GamePlayLayout
     /// <summary>A held shape's scale: its block pitch then matches the board's cell pitch on screen.</summary>
     public const float BlockSize = (85 + BlockSpace) * BoardScale / ShapeCatalog.BlockPitch;
 
-    public static readonly Vector3 BoardCentre = new(0, 90, 0);
+    public static readonly Vector3 BoardCentre = new(0, 80, 0);
     public const float ContainersY = -437f;
     public const float ContainerSpacing = 240f;
 

@@ -10,7 +10,7 @@ namespace Blocktide.Screens.Layouts;
 public static class HudLayout
 {
     /// <summary>The strip between the board and the shape containers.</summary>
-    public const float CentreStripY = -295f;
+    public const float CentreStripY = -303f;
 
     public static void Build(Node root, GamePlay gamePlay)
     {
@@ -20,23 +20,23 @@ public static class HudLayout
         Node top = Ui.Node(hud, "TopPanel", 0, 505, Space.DesignWidth, 250);
         ui.topPanelObj = top;
         var score = hud.AddComponent<ScoreManager>();
-        score.txtScore = Ui.Label(top, "Score", 0, 10, 400, 110, "0", 96, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
+        score.txtScore = Ui.Label(top, "Score", 0, 18, 400, 96, "0", 88, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
         Ui.Image(top, "Crown", -225, 95, 44, 44, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
         score.txtBestScore = Ui.Label(top, "BestScore", -115, 95, 170, 50, "0", 40, Palette.Title, TextAlign.Left, FontWeight.Bold).Colored("text-title");
         Ui.IconButton(top, "Pause", -310, 95, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, ui.OnPauseButtonPressed);
         Ui.IconButton(top, "Home", 310, 95, 76, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, ui.OnHomeButtonPressed);
         CoinPlace(top, 160, 95);
 
-        Node level = Ui.Node(top, "Level", 0, -80, 560, 50);
-        Ui.Image(level, "Badge", -250, 0, 64, 64, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
-        score.txtCurrentLevel = Ui.Label(level, "CurrentLevel", -250, 0, 64, 64, "1", 32, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        Node level = Ui.Node(top, "Level", 0, -50, 560, 50);
+        Ui.Image(level, "Badge", -250, 0, 54, 54, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
+        score.txtCurrentLevel = Ui.Label(level, "CurrentLevel", -250, 0, 54, 54, "1", 28, Color.White, weight: FontWeight.Bold).Colored("text-button");
         Ui.Image(level, "ExpBack", 0, 0, 400, 26, ArtPaths.Bar, Palette.BoardBack, 13).Themed("bg-bar");
         score.imgExp = Ui.Image(level, "ExpFill", 0, 0, 400, 26, ArtPaths.BarFill, Palette.Accent, 13).Themed("bg-accent");
         score.imgExp.filled = true;
         score.imgExp.fillAmount = 0;
         score.txtExp = Ui.Label(level, "Exp", 0, 0, 400, 26, "0/150", 20, Palette.TextLight).Colored("text-primary");
-        Ui.Image(level, "NextBadge", 250, 0, 64, 64, ArtPaths.Badge, Palette.TextMuted).Themed("bg-muted");
-        score.txtNextLevel = Ui.Label(level, "NextLevel", 250, 0, 64, 64, "2", 32, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        Ui.Image(level, "NextBadge", 250, 0, 54, 54, ArtPaths.Badge, Palette.TextMuted).Themed("bg-muted");
+        score.txtNextLevel = Ui.Label(level, "NextLevel", 250, 0, 54, 54, "2", 28, Color.White, weight: FontWeight.Bold).Colored("text-button");
 
         Node centre = Ui.Node(hud, "CenterPanel", 0, CentreStripY, Space.DesignWidth, 70);
         ui.centerPanelObj = centre;
