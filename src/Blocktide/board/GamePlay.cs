@@ -57,6 +57,9 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     private int undoCount;
 
+    /// <summary>Clearing sequences under way; an undo then would restore cells that the sequence is still breaking.</summary>
+    private int clearingSequences;
+
     // Reused by the drag preview so that a drag event allocates nothing.
     private readonly List<int> markRows = new(5);
     private readonly List<int> markColumns = new(5);
@@ -397,6 +400,8 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
             }
         }
         int lines = breakingRows.Count + breakingColumns.Count;
+        clearingSequences++;
+        CheckUndoCount();
         if (placingShapeBlockCount > 0)
         {
             ScoreManager.Instance.AddScore(PointsPerLine * lines, posTouchUpShape, true, -1, false);
@@ -412,6 +417,8 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         {
             GameProgressManager.Instance.SaveGame();
         }
+        clearingSequences--;
+        CheckUndoCount();
         yield return Wait.NextFrame;
         if (GameController.gameMode != GameMode.TUTORIAL)
         {
@@ -684,7 +691,7 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     public void Undo()
     {
-        if (!gameStateData.HasSnapshot || undoCount == 0)
+        if (!gameStateData.HasSnapshot || undoCount == 0 || clearingSequences > 0)
         {
             return;
         }
@@ -693,7 +700,8 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         CheckUndoCount();
     }
 
-    public void CheckUndoCount() => GamePlayUI.Instance.SetActiveUndoButton(undoCount > 0);
+    /// <summary>The undo button works while an undo is available and no clearing is under way.</summary>
+    public void CheckUndoCount() => GamePlayUI.Instance.SetActiveUndoButton(undoCount > 0 && clearingSequences == 0);
 
     // ---------- bombs ----------
 

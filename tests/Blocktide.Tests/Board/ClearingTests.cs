@@ -95,4 +95,19 @@ public class ClearingTests
         }
         Assert.Equal(new[] { "2", "5", "7", "10", "12", "15", "17", "20", "22", "25" }, shown);
     }
+
+    [Fact]
+    public void The_undo_button_is_off_while_the_cells_of_a_clear_are_breaking()
+    {
+        var game = new GameFixture(frameSeconds: 0.01f);
+        game.FillRow(0, 2, exceptColumns: 0);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, 1, 1);
+        game.DragShapeTo(0, 0, 0);
+        Assert.Equal(1, game.Play.UndoCount);
+        Assert.False(Blocktide.Screens.GamePlayUI.Instance.btnUndo!.interactable);
+        game.Play.Undo();
+        Assert.Equal(1, game.Play.UndoCount);
+        game.Host.StepSeconds(0.5);
+        Assert.True(Blocktide.Screens.GamePlayUI.Instance.btnUndo!.interactable);
+    }
 }
