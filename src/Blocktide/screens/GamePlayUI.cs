@@ -5,6 +5,7 @@ using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Progression;
 using Blocktide.Shapes;
+using Blocktide.Services;
 using Blocktide.State;
 
 namespace Blocktide.Screens;
@@ -125,6 +126,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         }
         AudioManager.Instance.PlayButtonClickSound();
         BlockShapeSpawner.Instance.ChangeContainer();
+        AnalyticsManager.Instance.OnLevelLogEvent("BlockChange", ScoreManager.Instance.Level);
     }
 
     public void OnUndoBlockButtonPressed()
@@ -139,6 +141,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
             return;
         }
         GamePlay.Instance.Undo();
+        AnalyticsManager.Instance.OnLevelLogEvent("Undo", ScoreManager.Instance.Level);
     }
 
     public void OnAdsButtonPressed() => ButtonGate.PassAndClick();

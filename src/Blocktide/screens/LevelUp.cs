@@ -32,6 +32,7 @@ public sealed class LevelUp : UIScreen
             txtLevel.text = level.ToText();
         }
         StartSequence(Continue());
+        Services.AnalyticsManager.Instance.OnLevelLogEvent("LevelUp", level);
     }
 
     protected internal override void OnHidden()
@@ -71,6 +72,7 @@ public sealed class LevelUp : UIScreen
         Presentation.AudioManager.Instance.PlayButtonClickSound();
         Node.Deactivate(true);
         CheckReview();
+        Services.AnalyticsManager.Instance.OnLevelLogEvent("TapToContinue", level);
     }
 
     /// <summary>Every fifth level asks for a review, until the player has given one.</summary>

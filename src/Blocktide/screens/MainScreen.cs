@@ -12,6 +12,20 @@ public sealed class MainScreen : Component
     /// <summary>The UI event dispatcher whose drag threshold this menu sets.</summary>
     public UiEvents? eventSystem;
 
+    /// <summary>Each time the menu opens it shows the stored best score and the classic level.</summary>
+    protected internal override void OnShown()
+    {
+        IPreferences prefs = Engine.Preferences;
+        if (txtBestScore != null)
+        {
+            txtBestScore.text = prefs.GetInt(State.PreferenceKeys.BestScore).ToText();
+        }
+        if (txtLevel != null)
+        {
+            txtLevel.text = prefs.GetInt(State.PreferenceKeys.Level(GameMode.CLASSIC), 1).ToText();
+        }
+    }
+
     protected internal override void OnFirstFrame()
     {
         SetDragThreshold();

@@ -48,6 +48,7 @@ public sealed class PausedScreen : UIScreen
     {
         if (ButtonGate.PassAndClick())
         {
+            Services.AdManager.Instance.ShowInterstitial();
             StartSequence(ResetGame(Const.LOADING_FADE_TIME));
         }
     }

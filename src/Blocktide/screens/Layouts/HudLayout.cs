@@ -62,16 +62,14 @@ public static class HudLayout
         ui.blockImageSprites = skins;
     }
 
-    /// <summary>
-    /// The place of the coin counter: an icon and a text. The counter's behaviour is a
-    /// <c>CoinBalance</c> component added to this node, whose text is the child "Balance".
-    /// </summary>
+    /// <summary>The coin counter: an icon and a number that rolls to every new balance.</summary>
     public static Node CoinPlace(Node parent, float x, float y)
     {
         Node coins = Ui.Node(parent, "CoinBalance", x, y, 180, 60);
         Ui.Image(coins, "Back", 0, 0, 180, 56, ArtPaths.Button, Palette.BoardBack, 28).Themed("bg-header");
         Ui.Image(coins, "Icon", -64, 0, 50, 50, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
-        Ui.Label(coins, "Balance", 18, 0, 120, 50, "0", 34, Palette.TextLight, TextAlign.Center, FontWeight.Bold).Colored("text-primary");
+        Text balance = Ui.Label(coins, "Balance", 18, 0, 120, 50, "0", 34, Palette.TextLight, TextAlign.Center, FontWeight.Bold).Colored("text-primary");
+        coins.AddComponent(new CoinBalance { txtCoinBalance = balance });
         return coins;
     }
 

@@ -45,6 +45,10 @@ public static class MainSceneLayout
             refreshSound = engine.Resources.Sound(SoundNames.Refresh),
         });
         managers.AddComponent<CurrencyManager>();
+        managers.AddComponent<Services.BaseAdManager>();
+        managers.AddComponent<Services.AdManager>();
+        managers.AddComponent<Services.GooglePlayManager>();
+        managers.AddComponent<Services.AnalyticsManager>();
 
         stack.mainMenu = MainMenu(canvas, engine);
         PopupWindows.Build(canvas, stack);
@@ -77,6 +81,8 @@ public static class MainSceneLayout
         Ui.Image(stats, "Badge", 120, 0, 64, 64, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
         screen.txtLevel = Ui.Label(stats, "Level", 120, 0, 64, 64, "1", 32, Color.White, weight: FontWeight.Bold).Colored("text-button");
         Ui.Caption(stats, "LevelCaption", 210, 0, 110, 60, "LEVEL", "txt-level", 28, Palette.TextMuted, "text-secondary", TextAlign.Left);
+
+        HudLayout.CoinPlace(menu, 230, 585);
 
         Ui.TextButton(menu, "Play", 0, -120, 460, 130, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", screen.OnPlayButtonPressed, ArtPaths.IconPlay, 56);
         Ui.TextButton(menu, "Tutorial", 0, -280, 460, 100, Palette.ButtonBlue, "button-blue", "HOW TO PLAY", "txt-tutorial", screen.OnTutorialButtonPressed, ArtPaths.IconTutorial, 38);

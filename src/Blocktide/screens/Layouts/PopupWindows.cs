@@ -194,12 +194,11 @@ public static class PopupWindows
     private static Node Reward(Node canvas)
     {
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Reward, "REWARD", "txt-reward", 600, 560);
-        w.Window.AddComponent<RewardScreen>();
-        var closer = w.Window.AddComponent<WindowCloser>();
-        WindowLayout.CloseButton(w, closer.OnCloseButtonPressed);
+        var reward = w.Window.AddComponent<RewardScreen>();
+        WindowLayout.CloseButton(w, reward.OnCloseButtonPressed);
         Ui.Image(w.Body, "Coin", 0, 70, 140, 140, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
-        Ui.Label(w.Body, "Coins", 0, -50, 400, 90, "0", 72, Palette.Title, weight: FontWeight.Bold).Colored("text-title");
-        Ui.TextButton(w.Body, "Ok", 0, -170, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", closer.OnCloseButtonPressed);
+        reward.txtCoin = Ui.Label(w.Body, "Coins", 0, -50, 400, 90, "0", 72, Palette.Title, weight: FontWeight.Bold).Colored("text-title");
+        Ui.TextButton(w.Body, "Ok", 0, -170, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", reward.OnCloseButtonPressed);
         return w.Window;
     }
 
