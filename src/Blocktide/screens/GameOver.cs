@@ -127,15 +127,7 @@ public sealed class GameOver : UIScreen
         }
     }
 
-    public IEnumerator<Wait> ActiveHomeDelay(float delayTime)
-    {
-        StackManager stack = StackManager.Instance;
-        stack.Fade(delayTime);
-        yield return Wait.Seconds(delayTime * 0.5f);
-        stack.mainMenu?.Activate();
-        stack.DeactivateGamePlay();
-        Node.Deactivate(true);
-    }
+    public IEnumerator<Wait> ActiveHomeDelay(float delayTime) => Transitions.Home(delayTime, Node);
 
     public void OnShareButtonPressed()
     {

@@ -171,15 +171,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
     }
 
     /// <summary>The game is not saved here: the saved game is the one written after the last move.</summary>
-    public IEnumerator<Wait> ActiveHomeDelay(float delayTime)
-    {
-        StackManager stack = StackManager.Instance;
-        stack.Fade(delayTime);
-        yield return Wait.Seconds(delayTime * 0.5f);
-        stack.mainMenu?.Activate();
-        stack.DeactivateGamePlay();
-        Node.Deactivate(true);
-    }
+    public IEnumerator<Wait> ActiveHomeDelay(float delayTime) => Transitions.Home(delayTime, Node);
 
     public void CloseAlert() => alert?.SetActive(false);
 
