@@ -12,7 +12,7 @@ public class FilePreferencesTests
     {
         using var folder = new TempFolder();
         var log = new RecordingLog();
-        string xml = "<Board rows=\"8\">\n  <Row>1,0,\"é\\</Row>\n</Board>";
+        string xml = "<Board rows=\"8\">\n  <Row>1,0,\"é\\\u0001\u2028😀</Row>\n</Board>";
 
         var store = new FilePreferences(folder.Path, log);
         store.SetInt("BestScore", 120);
@@ -22,6 +22,8 @@ public class FilePreferencesTests
         store.SetInt("switched", 5);
         store.SetString("switched", "now text");
         store.SetString("gone", "x");
+        Assert.Throws<ArgumentException>(() => store.SetString("gone", "half a pair \uD800"));
+        Assert.Throws<ArgumentException>(() => store.SetInt("half a pair \uDC00", 1));
         store.DeleteKey("gone");
         store.Save();
 

@@ -14,6 +14,8 @@ public sealed class FilePreferences : IPreferences
 {
     public const string DefaultFileName = "prefs.json";
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly ILog log;
     private readonly PreferencesDocument document;
     private readonly string path;
@@ -51,8 +53,10 @@ public sealed class FilePreferences : IPreferences
 
     public int GetInt(string key, int defaultValue = 0) => document.Ints.TryGetValue(key, out int v) ? v : defaultValue;
 
+    /// <exception cref="ArgumentException">The key holds a lone surrogate, which no UTF-8 file can keep.</exception>
     public void SetInt(string key, int value)
     {
+        RequireText(key, nameof(key));
         bool wasString = document.Strings.Remove(key);
         if (wasString || !document.Ints.TryGetValue(key, out int old) || old != value)
         {
@@ -63,9 +67,11 @@ public sealed class FilePreferences : IPreferences
 
     public string GetString(string key, string defaultValue = "") => document.Strings.TryGetValue(key, out string? v) ? v : defaultValue;
 
+    /// <exception cref="ArgumentException">The key or the value holds a lone surrogate, which no UTF-8 file can keep.</exception>
     public void SetString(string key, string value)
     {
-        ArgumentNullException.ThrowIfNull(value);
+        RequireText(key, nameof(key));
+        RequireText(value, nameof(value));
         bool wasInt = document.Ints.Remove(key);
         if (wasInt || !document.Strings.TryGetValue(key, out string? old) || old != value)
         {
@@ -101,6 +107,20 @@ public sealed class FilePreferences : IPreferences
             if (!saveFailing)
                 log.Error($"Preferences: cannot save {path} ({e.Message}); will retry at the next save.");
             saveFailing = true;
+        }
+    }
+
+    // Refused at the write rather than stored: it would make the whole next document unreadable.
+    private static void RequireText(string text, string parameter)
+    {
+        ArgumentNullException.ThrowIfNull(text, parameter);
+        try
+        {
+            StrictUtf8.GetByteCount(text);
+        }
+        catch (EncoderFallbackException e)
+        {
+            throw new ArgumentException("Not valid Unicode text: it holds a lone surrogate.", parameter, e);
         }
     }
 

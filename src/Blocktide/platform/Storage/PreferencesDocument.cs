@@ -21,7 +21,16 @@ internal sealed class PreferencesDocument
 
     private readonly ArrayBufferWriter<byte> canonical = new(4096);
     private readonly ArrayBufferWriter<byte> file = new(4096);
+    private readonly Utf8JsonWriter canonicalWriter;
+    private readonly Utf8JsonWriter fileWriter;
     private string[] keyBuffer = new string[32];
+
+    public PreferencesDocument()
+    {
+        // Kept for the life of the store: they hold only managed buffers.
+        canonicalWriter = new Utf8JsonWriter(canonical, CanonicalOptions);
+        fileWriter = new Utf8JsonWriter(file, FileOptions);
+    }
 
     public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
 
@@ -32,14 +41,13 @@ internal sealed class PreferencesDocument
     {
         string checksum = Checksum();
         file.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(file, FileOptions))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("format", Format);
-            WriteValues(writer);
-            writer.WriteString("sha256", checksum);
-            writer.WriteEndObject();
-        }
+        fileWriter.Reset();
+        fileWriter.WriteStartObject();
+        fileWriter.WriteNumber("format", Format);
+        WriteValues(fileWriter);
+        fileWriter.WriteString("sha256", checksum);
+        fileWriter.WriteEndObject();
+        fileWriter.Flush();
         return file.WrittenMemory;
     }
 
@@ -71,12 +79,11 @@ internal sealed class PreferencesDocument
     private string Checksum()
     {
         canonical.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(canonical, CanonicalOptions))
-        {
-            writer.WriteStartObject();
-            WriteValues(writer);
-            writer.WriteEndObject();
-        }
+        canonicalWriter.Reset();
+        canonicalWriter.WriteStartObject();
+        WriteValues(canonicalWriter);
+        canonicalWriter.WriteEndObject();
+        canonicalWriter.Flush();
         Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
         SHA256.HashData(canonical.WrittenSpan, hash);
         return Convert.ToHexStringLower(hash);
@@ -118,24 +125,22 @@ internal sealed class PreferencesDocument
     private void WriteValues(Utf8JsonWriter writer)
     {
         writer.WriteStartObject("ints");
-        foreach (string key in SortedKeys(Ints.Keys, Ints.Count))
+        foreach (string key in SortedKeys(Ints))
             writer.WriteNumber(key, Ints[key]);
         writer.WriteEndObject();
 
         writer.WriteStartObject("strings");
-        foreach (string key in SortedKeys(Strings.Keys, Strings.Count))
+        foreach (string key in SortedKeys(Strings))
             writer.WriteString(key, Strings[key]);
         writer.WriteEndObject();
     }
 
-    private ReadOnlySpan<string> SortedKeys(IEnumerable<string> keys, int count)
+    private ReadOnlySpan<string> SortedKeys<T>(Dictionary<string, T> values)
     {
-        if (keyBuffer.Length < count)
-            keyBuffer = new string[count * 2];
-        int n = 0;
-        foreach (string key in keys)
-            keyBuffer[n++] = key;
-        Span<string> span = keyBuffer.AsSpan(0, n);
+        if (keyBuffer.Length < values.Count)
+            keyBuffer = new string[values.Count * 2];
+        values.Keys.CopyTo(keyBuffer, 0);
+        Span<string> span = keyBuffer.AsSpan(0, values.Count);
         span.Sort(StringComparer.Ordinal);
         return span;
     }
