@@ -1,3 +1,5 @@
+using Blocktide.Platform.Storage;
+
 namespace Blocktide.Desktop;
 
 public static class Program
@@ -16,12 +18,19 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        DataPaths paths = DataPaths.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        // A second copy on the same folder would overwrite the first one's saves.
+        if (!SingleInstanceLock.TryAcquire(paths.StoreFolder, out SingleInstanceLock? instanceLock, out string lockProblem))
+        {
+            Console.Error.WriteLine(lockProblem);
+            return 1;
+        }
+        using SingleInstanceLock heldLock = instanceLock;
         if (DisplayCheck.Probe(out int screenWidth, out int screenHeight) is string problem)
         {
             Console.Error.WriteLine("No display: " + problem);
             return 1;
         }
-        DataPaths paths = DataPaths.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         using var log = new FileLog(paths.LogFile);
         log.Info($"Blocktide starting: store in {paths.StoreFolder}, log in {paths.LogFile}.");
         return new GameWindow(options, paths, log).Run(screenWidth, screenHeight);

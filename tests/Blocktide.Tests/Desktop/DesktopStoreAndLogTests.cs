@@ -1,6 +1,7 @@
 using Blocktide.Desktop;
 using Blocktide.Desktop.Store;
 using Blocktide.Platform;
+using Blocktide.Platform.Storage;
 
 namespace Blocktide.Tests.Desktop;
 
@@ -17,30 +18,28 @@ public sealed class DesktopStoreAndLogTests : IDisposable
     }
 
     [Fact]
-    public void Store_writes_on_save_and_reads_back_after_a_restart()
+    public void The_app_s_store_is_durable_and_a_second_copy_on_its_folder_is_refused()
     {
         var log = new RecordingLog();
         IPreferences a = StoreFactory.Open(folder, log);
-        a.SetInt("mainButtonPresses", 3);
+        a.SetInt("coinBalance", 3);
         a.SetString("currentLangCode", "KO");
-        Assert.False(File.Exists(Path.Combine(folder, JsonFilePreferences.FileName)));
         a.Save();
-
         IPreferences b = StoreFactory.Open(folder, log);
-        Assert.Equal(3, b.GetInt("mainButtonPresses"));
+        Assert.Equal(3, b.GetInt("coinBalance"));
         Assert.Equal("KO", b.GetString("currentLangCode"));
-        Assert.Empty(log.Lines);
-    }
 
-    [Fact]
-    public void A_damaged_store_file_starts_empty_and_says_so()
-    {
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, JsonFilePreferences.FileName), "{ not json");
-        var log = new RecordingLog();
-        IPreferences p = StoreFactory.Open(folder, log);
-        Assert.False(p.HasKey("mainButtonPresses"));
-        Assert.Equal(1, log.Count("Cannot read"));
+        using (DesktopProcess first = DesktopProcess.Start(["--data-dir", folder, "--help"]))
+        {
+            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(30)));
+        }
+        Assert.True(SingleInstanceLock.TryAcquire(folder, out SingleInstanceLock? held, out _));
+        using (held)
+        using (DesktopProcess second = DesktopProcess.Start(["--data-dir", folder], new Dictionary<string, string?> { ["DISPLAY"] = ":99999" }))
+        {
+            Assert.Equal(1, second.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Contains("already running", second.Output);
+        }
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class WindowTests : IDisposable
     private string StoreFile => Path.Combine(DataDir, StoreFileName);
 
     /// <summary>The store file the desktop app keeps in its data folder.</summary>
-    private const string StoreFileName = "prefs.json";
+    private const string StoreFileName = Blocktide.Platform.Storage.FilePreferences.DefaultFileName;
 
     private static readonly Vector3 BoardCentre = GamePlayLayout.BoardCentre;
     private static readonly Vector2 BoardSize = new(660, 660);
