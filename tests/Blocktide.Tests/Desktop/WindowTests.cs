@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blocktide.Desktop;
 using Blocktide.Platform;
+using Blocktide.Platform.Storage;
 using Blocktide.Board;
 using Blocktide.Screens;
 using Blocktide.Screens.Layouts;
@@ -119,6 +120,44 @@ public sealed class WindowTests : IDisposable
             Assert.DoesNotContain("damaged", session.App.Output, StringComparison.OrdinalIgnoreCase);
             session.Terminate();
         }
+    }
+
+    [WindowFact]
+    public void A_classic_game_played_to_its_end_shows_the_game_over_window()
+    {
+        // A resumed game with one move left: a single block for the corner, then two upright lines
+        // of three that fit nowhere.
+        var store = new FilePreferences(DataDir, new RecordingLog());
+        store.SetString("GameProgressCLASSIC", LastMoveGame());
+        store.Save();
+
+        using var session = new WindowSession(folder, DataDir, output);
+        XwdImage before = session.Shot();
+        Vector3 corner = BoardCentre + new Vector3(-4, 4, 0) * 85 * GamePlayLayout.BoardScale;
+        session.Drag(Container(0), corner - new Vector3(0, GamePlay.ShapeLift * Space.LayoutUnitsPerWorldUnit, 0));
+
+        // The board greys, and the game-over window follows 2.25 s after the drop.
+        Thread.Sleep(3500);
+        XwdImage over = session.Shot();
+        var board = session.Region(BoardCentre, BoardSize);
+        Assert.True(over.DifferingPixels(before, board.Left, board.Top, board.Width, board.Height) > 5000, "The game-over window did not come up.");
+        session.Key("Escape");
+        Assert.True(SpinWait.SpinUntil(() => session.App.CountLinesEndingWith(" " + ScreenNames.GameOver) > 0, TimeSpan.FromSeconds(5)),
+            "The window on top is not the game-over window.");
+        session.Terminate();
+        Assert.Equal(1, new FilePreferences(DataDir, new RecordingLog()).GetInt("BestScore"));
+    }
+
+    private static string LastMoveGame()
+    {
+        static string Rows(Func<int, int, int> value) => string.Concat(Enumerable.Range(0, 9).Select(r =>
+            "<Row>" + string.Join(",", Enumerable.Range(0, 9).Select(c => value(r, c))) + "</Row>"));
+        static bool Hole(int r, int c) => (r, c) is (0, 0) or (0, 1) or (1, 0);
+        return "<GameProgress><ModeName>CLASSIC</ModeName>"
+            + "<BlockData>" + Rows((r, c) => Hole(r, c) ? -1 : 1) + "</BlockData>"
+            + "<BlockTypeData>" + Rows((r, c) => Hole(r, c) ? -1 : (r + c) % 5) + "</BlockTypeData>"
+            + "<ShapeInfo>100,4,4</ShapeInfo><Score>0</Score><TotalRescueDone>0</TotalRescueDone>"
+            + "<TotalFreeRescueDone>0</TotalFreeRescueDone><PlacedBombs /><RemainingTime /><MovesCount>0</MovesCount></GameProgress>";
     }
 
     // The store is JSON with the keys as property names.
