@@ -1,0 +1,38 @@
+using Blocktide.Platform;
+
+namespace Blocktide.Tests.Game;
+
+/// <summary>A memory check, not a timing test: the running game, waiting for the player, allocates nothing per frame.</summary>
+public class SteadyPlayAllocationTests
+{
+    private sealed class CountingSink : IDrawSink
+    {
+        public int Count;
+
+        public void DrawImage(in ImageDraw draw) => Count++;
+
+        public void DrawText(in TextDraw draw) => Count++;
+    }
+
+    [Fact]
+    public void A_frame_of_the_waiting_game_with_its_drawing_allocates_nothing()
+    {
+        var game = new GameFixture(1f / 60f);
+        var sink = new CountingSink();
+        game.Host.StepSeconds(2);
+        for (int i = 0; i < 60; i++)
+        {
+            game.Host.Step();
+            game.Host.Engine.Draw(sink);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            game.Host.Step();
+            game.Host.Engine.Draw(sink);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(sink.Count > 100 * 300, "The game drew too little to mean anything.");
+        Assert.Equal(0, allocated);
+    }
+}
