@@ -18,8 +18,8 @@ public class EndOfGameTests
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.BestScore, storedBest);
         var game = new GameFixture(prefs);
-        game.SetShapes(100, 1, 2);
-        game.Fill((r, c) => r % 2 == 1 || c % 2 == 1);
+        game.SetWaitingShapes(100, 1, 2);
+        game.FillWhere((r, c) => r % 2 == 1 || c % 2 == 1);
         ScoreManager.Instance.Score = scoreBefore;
         return game;
     }

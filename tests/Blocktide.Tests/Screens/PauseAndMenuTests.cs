@@ -36,7 +36,7 @@ public class PauseAndMenuTests
         var game = new GameFixture();
         Node old = game.Stack.GamePlayScreen!;
         game.Tap("GamePlay/HUD/TopPanel/Pause");
-        Node loading = game.Node("Paused/Body/Loading");
+        Node loading = game.UiNode("Paused/Body/Loading");
         game.Tap("Paused/Body/Restart");
         Assert.True(game.Host.StepUntil(() => loading.ActiveSelf, 60));
         game.Host.StepUntil(() => !loading.ActiveSelf, 10);
@@ -76,7 +76,7 @@ public class PauseAndMenuTests
         GamePlay.Instance.isRescueOnScreen = false;
         game.Stack.levelUpScreen!.Activate();
         Assert.True(GamePlay.Instance.isLevelUpOnScreen);
-        Assert.Equal(level.ToText(), game.Node("LevelUp/Body/Level").GetComponent<Text>()!.text);
+        Assert.Equal(level.ToText(), game.UiNode("LevelUp/Body/Level").GetComponent<Text>()!.text);
         game.Host.StepSeconds(1.6);
         game.Tap("LevelUp/Body/Close");
         Assert.Equal(asks, game.Stack.reviewScreen!.ActiveSelf);
