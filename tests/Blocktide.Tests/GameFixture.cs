@@ -89,6 +89,16 @@ public sealed class GameFixture
         Host.Step();
     }
 
+    /// <summary>Switches to the timed mode and puts a clock on the game screen, as the pause and rescue tests need.</summary>
+    public Modes.Timer AttachTimer()
+    {
+        GameController.gameMode = GameMode.TIMED;
+        var timer = Stack.GamePlayScreen!.AddComponent<Modes.Timer>();
+        Play.timeSlider = timer;
+        Host.Step();
+        return timer;
+    }
+
     // ---------- board and shapes ----------
 
     /// <summary>Replaces the waiting shapes by catalogue shapes, one per container; -1 or a missing entry leaves a container empty.</summary>

@@ -103,10 +103,7 @@ public class MoveCheckAndRescueTests
     public void A_timed_rescue_adds_thirty_seconds_only_for_time_over_and_resumes_the_clock(GameOverReason reason, int expectedSeconds)
     {
         var game = new GameFixture();
-        GameController.gameMode = GameMode.TIMED;
-        var timer = game.Stack.GamePlayScreen!.AddComponent<Blocktide.Modes.Timer>();
-        GamePlay.Instance.timeSlider = timer;
-        game.Host.Step();
+        var timer = game.AttachTimer();
         timer.PauseTimer();
         timer.SetTime(10);
         Blocktide.Screens.GamePlayUI.Instance.currentGameOverReson = reason;

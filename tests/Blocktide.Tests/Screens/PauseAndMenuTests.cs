@@ -12,10 +12,7 @@ public class PauseAndMenuTests
     public void The_pause_window_holds_a_timed_clock_and_releases_it_on_close_but_not_on_the_way_home()
     {
         var game = new GameFixture();
-        GameController.gameMode = GameMode.TIMED;
-        var timer = game.Stack.GamePlayScreen!.AddComponent<Blocktide.Modes.Timer>();
-        GamePlay.Instance.timeSlider = timer;
-        game.Host.Step();
+        var timer = game.AttachTimer();
 
         game.PressBack();
         Assert.False(timer.IsRunning);
