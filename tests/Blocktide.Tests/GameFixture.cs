@@ -17,7 +17,7 @@ public sealed class GameFixture
     // Long enough for the opening animations to end and the input gate to reopen.
     private const double SettleSeconds = 0.5;
 
-    public GameFixture(MemoryPreferences? preferences = null, GameMode mode = GameMode.CLASSIC, float frameSeconds = 1f / 60f)
+    public GameFixture(float frameSeconds = 1f / 60f, GameMode mode = GameMode.CLASSIC, MemoryPreferences? preferences = null)
     {
         Preferences = preferences ?? new MemoryPreferences();
         Host = new HeadlessHost(frameSeconds, Preferences);

@@ -36,7 +36,7 @@ public class DisplayAndSoundTests
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.IsSoundEnabled, 2);
         prefs.SetInt(PreferenceKeys.IsMusicEnabled, 1);
-        var game = new GameFixture(prefs);
+        var game = new GameFixture(preferences: prefs);
         Assert.False(game.Host.Sound.IsPlaying);
 
         game.Tap("GamePlay/HUD/TopPanel/Pause");
@@ -79,7 +79,7 @@ public class DisplayAndSoundTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.CoinBalance, 49);
-        var game = new GameFixture(prefs);
+        var game = new GameFixture(preferences: prefs);
         game.SetWaitingShapes(9, 1, 2);
         Assert.Equal("50", game.UiNode("GamePlay/HUD/CenterPanel/Exchange/Price").GetComponent<Text>()!.text);
         Assert.Equal("30", game.UiNode("GamePlay/HUD/CenterPanel/Undo/Price").GetComponent<Text>()!.text);

@@ -17,7 +17,7 @@ public class EndOfGameTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.BestScore, storedBest);
-        var game = new GameFixture(prefs);
+        var game = new GameFixture(preferences: prefs);
         game.SetWaitingShapes(100, 1, 2);
         game.FillWhere((r, c) => r % 2 == 1 || c % 2 == 1);
         ScoreManager.Instance.Score = scoreBefore;

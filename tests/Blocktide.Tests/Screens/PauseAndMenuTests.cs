@@ -69,7 +69,7 @@ public class PauseAndMenuTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.Level(GameMode.CLASSIC), level);
-        var game = new GameFixture(prefs);
+        var game = new GameFixture(preferences: prefs);
         GamePlay.Instance.isRescueOnScreen = false;
         game.Stack.levelUpScreen!.Activate();
         Assert.True(GamePlay.Instance.isLevelUpOnScreen);

@@ -36,7 +36,7 @@ public class CoinTests
 
         // A new run reads the stored balance.
         game.Preferences.SetInt("coinBalance", 120);
-        _ = new GameFixture(game.Preferences);
+        _ = new GameFixture(preferences: game.Preferences);
         Assert.Equal(120, CurrencyManager.Instance.GetCoinBalance());
     }
 
@@ -45,7 +45,7 @@ public class CoinTests
     {
         var preferences = new MemoryPreferences();
         preferences.SetInt("coinBalance", 99);
-        var game = new GameFixture(preferences);
+        var game = new GameFixture(preferences: preferences);
         game.SetWaitingShapes(1, 2, 3);
 
         Assert.True(CurrencyManager.Instance.deductBalance(Const.BLOCK_CONTAINER_EXCHANGE_COIN));

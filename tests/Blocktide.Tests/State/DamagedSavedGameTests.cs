@@ -80,7 +80,7 @@ public class DamagedSavedGameTests
         {
             var preferences = new MemoryPreferences();
             preferences.SetString(key, stored);
-            return new GameFixture(preferences);
+            return new GameFixture(preferences: preferences);
         }
         var game = new GameFixture();
         game.ReopenGame(mode, () => game.Preferences.SetString(key, stored));

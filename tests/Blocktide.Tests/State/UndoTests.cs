@@ -12,7 +12,7 @@ public class UndoTests
     {
         var preferences = new MemoryPreferences();
         preferences.SetInt("coinBalance", 30);
-        var game = new GameFixture(preferences);
+        var game = new GameFixture(preferences: preferences);
         Button undoButton = game.Host.Scene.AddRoot("UndoButton").AddComponent<Button>();
         GamePlayUI.Instance.btnUndo = undoButton;
 
