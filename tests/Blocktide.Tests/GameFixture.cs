@@ -2,103 +2,224 @@ using System.Numerics;
 using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Screens.Layouts;
+using Blocktide.Screens;
 using Blocktide.Shapes;
+using Blocktide.State;
 
 namespace Blocktide.Tests;
 
-/// <summary>A running game in the headless host, with helpers to set up boards and to play moves with the pointer.</summary>
+/// <summary>A running game in the headless host, with helpers to set up boards and to play moves with real input.</summary>
 public sealed class GameFixture
 {
-    public GameFixture(float frameSeconds = 0.01f, GameMode mode = GameMode.CLASSIC, IPreferences? preferences = null)
+    // Generous: the splash and a board build take well under a second of game time.
+    private const double StartLimitSeconds = 10;
+
+    // Long enough for the opening animations to end and the input gate to reopen.
+    private const double SettleSeconds = 0.5;
+
+    public GameFixture(float frameSeconds = 1f / 60f, GameMode mode = GameMode.CLASSIC, MemoryPreferences? preferences = null)
     {
-        Host = new HeadlessHost(frameSeconds, preferences);
+        Preferences = preferences ?? new MemoryPreferences();
+        Host = new HeadlessHost(frameSeconds, Preferences);
         GameSetup.Start(Host.Engine);
-        Host.StepUntil(() => Host.Scene.Name == "MainScene", 1000);
-        Host.StepUntil(() => GamePlay.HasInstance && GamePlay.Instance.blockGrid.Count > 0, 1000);
-        if (mode != GameMode.CLASSIC)
+        StepUntil(() => Host.Scene.Name == "MainScene" && GameScreenBuilt(), "the main scene with a board");
+        if (mode == GameMode.CLASSIC)
         {
-            RebuildGame(mode);
+            Host.StepSeconds(SettleSeconds);
         }
-        Host.StepSeconds(0.5);
+        else
+        {
+            ReopenGame(mode);
+        }
     }
 
     public HeadlessHost Host { get; }
+
+    public MemoryPreferences Preferences { get; }
 
     public GamePlay Play => GamePlay.Instance;
 
     public BlockShapeSpawner Spawner => BlockShapeSpawner.Instance;
 
-    public Block Cell(int row, int column) => Play.CellAt(row, column)!;
+    public GameBoardGenerator Board => GameBoardGenerator.Instance;
 
-    /// <summary>Destroys the game screen and builds a new one in <paramref name="mode"/>.</summary>
-    public void RebuildGame(GameMode mode)
+    public StackManager Stack => StackManager.Instance;
+
+    public Block Cell(int row, int column) =>
+        Play.CellAt(row, column) ?? throw new ArgumentOutOfRangeException(nameof(row), $"No cell ({row}, {column}).");
+
+    // ---------- screens ----------
+
+    /// <summary>Leaves the game screen and opens a new one in <paramref name="mode"/>; <paramref name="beforeOpen"/> runs in between, e.g. to store a saved game.</summary>
+    public void ReopenGame(GameMode mode, Action? beforeOpen = null)
     {
-        Blocktide.Screens.StackManager.Instance.DeactivateGamePlay();
+        Stack.DeactivateGamePlay();
         Host.Step();
         GameController.gameMode = mode;
-        Blocktide.Screens.StackManager.Instance.ActivateGamePlay();
-        Host.StepUntil(() => GamePlay.HasInstance && GamePlay.Instance.blockGrid.Count > 0, 1000);
-        Host.StepSeconds(0.5);
+        beforeOpen?.Invoke();
+        Stack.ActivateGamePlay();
+        StepUntil(GameScreenBuilt, $"a {mode} board");
+        Host.StepSeconds(SettleSeconds);
     }
 
-    /// <summary>Replaces the waiting shapes with the given catalogue identifiers (-1 leaves a container empty).</summary>
+    /// <summary>Saves and leaves as the pause window's home does, then opens the mode again.</summary>
+    public void LeaveAndResume(GameMode mode)
+    {
+        GameProgressManager.Instance.SaveGame();
+        ReopenGame(mode);
+    }
+
+    /// <summary>A node by its path under the UI canvas.</summary>
+    public Node UiNode(string path) =>
+        Host.Find("UICanvas/" + path) ?? throw new InvalidOperationException($"No node UICanvas/{path}");
+
+    /// <summary>Taps the node at a path under the UI canvas, then lets the input gate reopen.</summary>
+    public void Tap(string path)
+    {
+        Host.Tap(UiNode(path));
+        Host.StepSeconds(0.3);
+    }
+
+    /// <summary>Holds the back key for <paramref name="frames"/> frames and lets it go.</summary>
+    public void PressBack(int frames = 1)
+    {
+        Host.HoldBackKey(true);
+        Host.Step(frames);
+        Host.HoldBackKey(false);
+        Host.Step();
+    }
+
+    /// <summary>Switches to the timed mode and puts a clock on the game screen, as the pause and rescue tests need.</summary>
+    public Modes.Timer AttachTimer()
+    {
+        GameController.gameMode = GameMode.TIMED;
+        var timer = Stack.GamePlayScreen!.AddComponent<Modes.Timer>();
+        Play.timeSlider = timer;
+        Host.Step();
+        return timer;
+    }
+
+    // ---------- board and shapes ----------
+
+    /// <summary>Replaces the waiting shapes by catalogue shapes, one per container; -1 or a missing entry leaves a container empty.</summary>
     public void SetWaitingShapes(params int[] shapeIDs)
     {
-        foreach (Node container in Spawner.ShapeContainers)
+        for (int i = 0; i < Spawner.ShapeContainers.Length; i++)
         {
+            Node container = Spawner.ShapeContainers[i];
             BlockShapeSpawner.ShapeOf(container)?.Node.Destroy();
-        }
-        Host.Step();
-        for (int i = 0; i < shapeIDs.Length; i++)
-        {
-            if (shapeIDs[i] >= 0)
+            if (i < shapeIDs.Length && shapeIDs[i] >= 0)
             {
-                Spawner.CreateShapeWithID(Spawner.ShapeContainers[i], shapeIDs[i], false, null);
+                Spawner.CreateShapeWithID(container, shapeIDs[i], false, null);
             }
         }
         Host.Step();
     }
 
-    public ShapeInfo? Waiting(int container) => BlockShapeSpawner.ShapeOf(Spawner.ShapeContainers[container]);
+    public ShapeInfo? WaitingShape(int container) => BlockShapeSpawner.ShapeOf(Spawner.ShapeContainers[container]);
 
-    /// <summary>Fills cells with a block type, as if shapes had been placed there.</summary>
-    public void Fill(int blockType, params (int Row, int Column)[] cells)
-    {
-        foreach ((int r, int c) in cells)
-        {
-            Cell(r, c).SetBlockImage(1, blockType);
-        }
-    }
+    /// <summary>The shape identifier of every container, -1 for an empty one.</summary>
+    public int[] WaitingShapeIDs() =>
+        Spawner.ShapeContainers.Select(c => BlockShapeSpawner.ShapeOf(c)?.ShapeID ?? -1).ToArray();
+
+    /// <summary>Every cell as (id, type, filled, sprite path), to compare whole boards.</summary>
+    public List<(int ID, int Type, bool Filled, string? Sprite)> BoardCells() =>
+        Play.blockGrid.Select(b => (b.blockID, b.blockType, b.isFilled, b.blockImage.sprite?.Path)).ToList();
+
+    /// <summary>Fills a cell through its own operation, as a placed block of shape <paramref name="blockID"/> would.</summary>
+    public void Fill(int row, int column, int blockType, int blockID = 1) => Cell(row, column).SetBlockImage(blockID, blockType);
 
     public void FillRow(int row, int blockType, params int[] exceptColumns)
     {
-        for (int c = 0; c < Play.blockGrid.Count / 9; c++)
+        for (int c = 0; c < Board.TotalColumns; c++)
         {
             if (!exceptColumns.Contains(c))
             {
-                Cell(row, c).SetBlockImage(1, blockType);
+                Fill(row, c, blockType);
             }
         }
     }
 
-    /// <summary>The screen point at which the pointer puts the held shape's first block over a world point.</summary>
-    public Vector2 PointerFor(ShapeInfo shape, Vector3 firstBlockWorld)
+    /// <summary>Fills every cell for which <paramref name="filled"/> holds, in a mix of colours.</summary>
+    public void FillWhere(Func<int, int, bool> filled)
     {
-        Vector3 offset = shape.firstBlock!.block.LocalPosition * GamePlayLayout.BlockSize / Space.LayoutUnitsPerWorldUnit;
-        Vector3 pointer = firstBlockWorld - offset - new Vector3(0, GamePlay.ShapeLift, 0);
-        return Space.WorldToScreen(pointer);
+        foreach (Block cell in Play.blockGrid)
+        {
+            if (filled(cell.rowID, cell.columnID))
+            {
+                Fill(cell.rowID, cell.columnID, (cell.rowID + cell.columnID) % 5);
+            }
+        }
     }
 
-    /// <summary>Presses on a waiting shape and drags it so that its first block is over the cell; releases when asked.</summary>
-    public void DragShapeTo(int container, int row, int column, bool release = true) =>
-        DragShapeToWorld(container, Cell(row, column).Node.Position, release);
+    // ---------- moves ----------
 
-    public void DragShapeToWorld(int container, Vector3 firstBlockWorld, bool release = true)
+    /// <summary>
+    /// Presses on the shape of a container and drags it with real pointer input until its first block is over
+    /// the cell, and holds it there; true if the shape fits there, so that a release would place it.
+    /// </summary>
+    public bool DragShape(int container, int row, int column)
     {
-        ShapeInfo shape = Waiting(container)!;
-        Vector2 from = HeadlessHost.ScreenPointOf(Spawner.ShapeContainers[container]);
-        Vector2 to = PointerFor(shape, firstBlockWorld);
-        Host.Drag(from, to, steps: 5, release);
+        Node holder = Spawner.ShapeContainers[container];
+        ShapeInfo shape = BlockShapeSpawner.ShapeOf(holder) ?? throw new InvalidOperationException($"Container {container} is empty.");
+        Block cell = Cell(row, column);
+        Vector2 press = HeadlessHost.ScreenPointOf(holder);
+        Host.PointerDown(press);
+        Host.Step();
+        // The press sets the held scale; the first block's offset is measured at it rather than derived.
+        Vector3 offset = shape.firstBlock!.block.Position - shape.Node.Position;
+        Vector2 target = Space.WorldToScreen(cell.Node.Position - offset - new Vector3(0, GamePlay.ShapeLift, 0));
+        const int steps = 5;
+        for (int i = 1; i <= steps; i++)
+        {
+            Host.PointerMove(Vector2.Lerp(press, target, i / (float)steps));
+            Host.Step();
+        }
+        return Play.highlightingBlocks.Count > 0;
+    }
+
+    /// <summary>Drags the shape of a container over the cell and releases it there; true if the drop was taken.</summary>
+    public bool Drop(int container, int row, int column)
+    {
+        bool taken = DragShape(container, row, column);
+        Host.PointerUp(Host.Engine.UiEvents.PointerPosition);
+        Host.Step();
+        return taken;
+    }
+
+    /// <summary>Drops the first waiting shape at the first cell it fits and lets the move finish; false when none fits.</summary>
+    public bool DropAnywhere()
+    {
+        for (int i = 0; i < Spawner.ShapeContainers.Length; i++)
+        {
+            if (WaitingShape(i) is not { } shape)
+            {
+                continue;
+            }
+            foreach (Block cell in Play.blockGrid)
+            {
+                if (!cell.isFilled && Play.CheckShapeCanPlace(cell, shape))
+                {
+                    Assert.True(Drop(i, cell.rowID, cell.columnID), $"shape {shape.ShapeID} did not drop at ({cell.rowID}, {cell.columnID})");
+                    Host.StepSeconds(0.6);
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    // ---------- the log ----------
+
+    /// <summary>Lines logged as errors, from line <paramref name="fromLine"/> of the log on.</summary>
+    public List<string> ErrorsSince(int fromLine) =>
+        Host.Log.Lines.Skip(fromLine).Where(l => l.StartsWith("ERROR ", StringComparison.Ordinal)).ToList();
+
+    private static bool GameScreenBuilt() => GamePlay.HasInstance && GamePlay.Instance.blockGrid.Count > 0;
+
+    private void StepUntil(Func<bool> condition, string what)
+    {
+        int frames = (int)Math.Ceiling(StartLimitSeconds / Host.FrameSeconds);
+        Assert.True(Host.StepUntil(condition, frames), $"no {what} after {StartLimitSeconds} s of game time");
     }
 }

@@ -22,13 +22,13 @@ public class BombTests
     [Fact]
     public void Every_placement_counts_the_bombs_down_and_the_fifth_places_a_new_one()
     {
-        var game = new GameFixture(mode: GameMode.BLAST);
+        var game = new GameFixture(mode: GameMode.BLAST, frameSeconds: 0.01f);
         game.Cell(8, 8).ConvertToBomb(6);
         Assert.Equal("6", game.Cell(8, 8).txtCounter!.text);
         for (int move = 1; move <= 5; move++)
         {
             game.SetWaitingShapes(ShapeCatalog.SingleID, -1, -1);
-            game.DragShapeTo(0, move - 1, 0);
+            game.Drop(0, move - 1, 0);
             game.Host.StepSeconds(0.3);
         }
         Assert.Equal(5, game.Play.MoveCount);
@@ -42,10 +42,10 @@ public class BombTests
     [Fact]
     public void A_row_with_one_filled_and_exactly_one_empty_cell_takes_no_bomb()
     {
-        var game = new GameFixture(mode: GameMode.BLAST);
+        var game = new GameFixture(mode: GameMode.BLAST, frameSeconds: 0.01f);
         game.FillRow(2, 1, exceptColumns: 4);
         Assert.False(game.Play.CheckRowForBombPlace(2));
-        game.Fill(1, (3, 0));
+        game.Fill(3, 0, 1);
         Assert.True(game.Play.CheckRowForBombPlace(3));
         Assert.False(game.Play.CheckRowForBombPlace(4));
     }
@@ -53,11 +53,11 @@ public class BombTests
     [Fact]
     public void Clearing_a_row_with_a_bomb_removes_the_bomb_and_its_counter()
     {
-        var game = new GameFixture(mode: GameMode.BLAST);
+        var game = new GameFixture(mode: GameMode.BLAST, frameSeconds: 0.01f);
         game.FillRow(0, 2, exceptColumns: new[] { 0, 5 });
         game.Cell(0, 5).ConvertToBomb(7);
         game.SetWaitingShapes(ShapeCatalog.SingleID, -1, -1);
-        game.DragShapeTo(0, 0, 0);
+        game.Drop(0, 0, 0);
         game.Host.StepSeconds(0.5);
         Block cell = game.Cell(0, 5);
         Assert.False(cell.isBomb);
@@ -69,11 +69,11 @@ public class BombTests
     [Fact]
     public void A_bomb_reaching_zero_ends_the_game_once()
     {
-        var game = new GameFixture(mode: GameMode.BLAST);
+        var game = new GameFixture(mode: GameMode.BLAST, frameSeconds: 0.01f);
         game.Cell(8, 8).ConvertToBomb(1);
         game.Cell(8, 7).ConvertToBomb(1);
         game.SetWaitingShapes(ShapeCatalog.SingleID, -1, -1);
-        game.DragShapeTo(0, 0, 0);
+        game.Drop(0, 0, 0);
         Assert.True(game.Play.isRescueOnScreen);
         Assert.Equal(GameOverReason.BOMB_COUNTER_ZERO, Blocktide.Screens.GamePlayUI.Instance.currentGameOverReson);
         Assert.Equal(1, game.Host.Sound.CountOf(Blocktide.Presentation.SoundNames.GameOver));

@@ -16,13 +16,13 @@ public class ClearingTests
         {
             if (r != 4)
             {
-                game.Fill(3, (r, 4));
+                game.Fill(r, 4, 3);
             }
         }
         game.SetWaitingShapes(ShapeCatalog.SingleID, 1, 1);
 
         var breakOrder = new List<(int, int, double)>();
-        game.DragShapeTo(0, 4, 4, release: false);
+        game.DragShape(0, 4, 4);
         game.Host.PointerUp(game.Host.Engine.UiEvents.PointerPosition);
         for (int frame = 0; frame < 60; frame++)
         {
@@ -54,7 +54,7 @@ public class ClearingTests
         game.FillRow(0, 2, exceptColumns: 0);
         game.FillRow(8, 3);
         game.SetWaitingShapes(2, 1, 1);
-        game.DragShapeTo(0, 0, 0);
+        game.Drop(0, 0, 0);
         ScoreManager score = ScoreManager.Instance;
         Assert.Equal(10, score.Score);
         Assert.True(score.scoreActionObj!.ActiveSelf);
@@ -70,9 +70,9 @@ public class ClearingTests
     [Fact]
     public void A_drop_that_clears_nothing_scores_its_blocks_at_once_without_a_pop_up()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(frameSeconds: 0.01f);
         game.SetWaitingShapes(4, 1, 1);
-        game.DragShapeTo(0, 0, 0);
+        game.Drop(0, 0, 0);
         Assert.Equal(3, ScoreManager.Instance.Score);
         Assert.False(ScoreManager.Instance.scoreActionObj!.ActiveSelf);
     }
@@ -102,7 +102,7 @@ public class ClearingTests
         var game = new GameFixture(frameSeconds: 0.01f);
         game.FillRow(0, 2, exceptColumns: 0);
         game.SetWaitingShapes(ShapeCatalog.SingleID, 1, 1);
-        game.DragShapeTo(0, 0, 0);
+        game.Drop(0, 0, 0);
         Assert.Equal(1, game.Play.UndoCount);
         Assert.False(Blocktide.Screens.GamePlayUI.Instance.btnUndo!.interactable);
         game.Play.Undo();

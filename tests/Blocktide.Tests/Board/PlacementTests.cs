@@ -15,9 +15,9 @@ public class PlacementTests
     [Fact]
     public void A_press_on_a_waiting_shape_lifts_it_above_the_pointer()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(frameSeconds: 0.01f);
         game.SetWaitingShapes(TShape, TShape, TShape);
-        ShapeInfo shape = game.Waiting(1)!;
+        ShapeInfo shape = game.WaitingShape(1)!;
         int picksBefore = game.Host.Sound.CountOf(SoundNames.Pick);
         Vector2 press = HeadlessHost.ScreenPointOf(game.Spawner.ShapeContainers[1]);
 
@@ -36,9 +36,9 @@ public class PlacementTests
     [Fact]
     public void Dragging_over_free_cells_previews_exactly_the_target_cells()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(frameSeconds: 0.01f);
         game.SetWaitingShapes(TShape, -1, -1);
-        game.DragShapeTo(0, 2, 3, release: false);
+        game.DragShape(0, 2, 3);
 
         var expected = new[] { (2, 3), (2, 4), (2, 5), (3, 4) };
         foreach (Block cell in game.Play.blockGrid)
@@ -63,18 +63,18 @@ public class PlacementTests
     [MemberData(nameof(UnplaceableTargets))]
     public void An_unplaceable_position_previews_nothing_and_the_shape_returns(string why, int row, int column)
     {
-        var game = new GameFixture();
-        game.Fill(0, (5, 3));
+        var game = new GameFixture(frameSeconds: 0.01f);
+        game.Fill(5, 3, 0);
         game.SetWaitingShapes(TShape, -1, -1);
         string before = BoardText(game);
 
-        game.DragShapeTo(0, row, column, release: false);
+        game.DragShape(0, row, column);
         Assert.True(game.Play.highlightingBlocks.Count == 0, why);
         Assert.All(game.Play.blockGrid, c => Assert.True(c.isFilled || c.blockID == -1));
 
         game.Host.PointerUp(game.Host.Engine.UiEvents.PointerPosition);
         game.Host.Step();
-        ShapeInfo shape = game.Waiting(0)!;
+        ShapeInfo shape = game.WaitingShape(0)!;
         game.Host.StepSeconds(0.15);
         Assert.True(shape.Node.LocalScale.X > 0.6005f, $"scale {shape.Node.LocalScale.X} before the return ends");
         game.Host.StepSeconds(0.06);
@@ -87,9 +87,9 @@ public class PlacementTests
     [Fact]
     public void Pressing_a_shape_during_its_return_picks_nothing()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(frameSeconds: 0.01f);
         game.SetWaitingShapes(TShape, -1, -1);
-        game.DragShapeTo(0, 2, 8);
+        game.Drop(0, 2, 8);
         Vector2 container = HeadlessHost.ScreenPointOf(game.Spawner.ShapeContainers[0]);
         game.Host.PointerDown(container);
         game.Host.Step();
@@ -104,12 +104,12 @@ public class PlacementTests
     [Fact]
     public void A_drop_fills_the_cells_destroys_the_shape_counts_the_move_and_packs_the_containers()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(frameSeconds: 0.01f);
         game.SetWaitingShapes(TShape, 9, 3);
-        ShapeInfo placed = game.Waiting(0)!;
+        ShapeInfo placed = game.WaitingShape(0)!;
         int[] types = placed.ShapeBlocks.Select(b => b.blockType).ToArray();
 
-        game.DragShapeTo(0, 2, 3);
+        game.Drop(0, 2, 3);
 
         var expected = new[] { (2, 3), (2, 4), (2, 5), (3, 4) };
         for (int i = 0; i < expected.Length; i++)
@@ -127,10 +127,10 @@ public class PlacementTests
         Assert.Equal("9,3,-1", game.Spawner.GetAllOnBoardShapeNames());
 
         game.Host.StepSeconds(0.5);
-        game.DragShapeTo(0, 6, 0);
+        game.Drop(0, 6, 0);
         Assert.Equal("3,-1,-1", game.Spawner.GetAllOnBoardShapeNames());
         game.Host.StepSeconds(0.5);
-        game.DragShapeTo(0, 8, 6);
+        game.Drop(0, 8, 6);
         Assert.Equal(3, game.Spawner.GetOnBoardShapes().Count);
         Assert.Equal(3, game.Play.MoveCount);
     }
@@ -138,15 +138,16 @@ public class PlacementTests
     [Fact]
     public void The_break_mark_covers_the_completed_row_and_its_same_type_extension_but_only_the_row_clears()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(frameSeconds: 0.01f);
         // Row 0 all type 2 except its last cell; two more type-2 cells and one type-3 cell elsewhere.
         game.FillRow(0, 2, exceptColumns: 8);
-        game.Fill(2, (5, 5), (7, 1));
-        game.Fill(3, (6, 6));
+        game.Fill(5, 5, 2);
+        game.Fill(7, 1, 2);
+        game.Fill(6, 6, 3);
         game.SetWaitingShapes(ShapeCatalog.SingleID, -1, -1);
-        game.Waiting(0)!.CreateBlockList(new[] { 2 });
+        game.WaitingShape(0)!.CreateBlockList(new[] { 2 });
 
-        game.DragShapeTo(0, 0, 8, release: false);
+        game.DragShape(0, 0, 8);
         var marked = game.Play.breakMarkBlocks.Select(b => (b.rowID, b.columnID)).ToHashSet();
         Assert.Equal(11, marked.Count);
         Assert.Contains((5, 5), marked);

@@ -7,7 +7,7 @@ public class SpawnerTests
     [Fact]
     public void A_fresh_pool_hands_out_every_shape_exactly_its_weight()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(frameSeconds: 0.01f);
         BlockShapeSpawner spawner = game.Spawner;
         ShapeBlockList catalogue = spawner.ActiveShapeBlockModule!;
         int total = catalogue.ShapeBlocks.Sum(e => e.spawnProbability);
@@ -17,7 +17,7 @@ public class SpawnerTests
         {
             game.SetWaitingShapes(-1, -1, -1);
             spawner.AddRandomShapeToContainer(spawner.ShapeContainers[0]);
-            drawn.Add(game.Waiting(0)!.ShapeID);
+            drawn.Add(game.WaitingShape(0)!.ShapeID);
         }
         foreach (ShapeBlockSpawn entry in catalogue.ShapeBlocks)
         {
@@ -29,7 +29,7 @@ public class SpawnerTests
     [Fact]
     public void Every_template_puts_its_first_block_at_row_offset_zero()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(frameSeconds: 0.01f);
         foreach (ShapeBlockSpawn entry in ShapeCatalog.Normal().ShapeBlocks.Concat(ShapeCatalog.Tutorial().ShapeBlocks))
         {
             game.SetWaitingShapes(-1, -1, -1);
@@ -51,7 +51,7 @@ public class SpawnerTests
     [MemberData(nameof(ExchangeCases))]
     public void An_exchange_always_leaves_shape_100_in_a_container(string why, int[] pool, bool forced)
     {
-        var game = new GameFixture();
+        var game = new GameFixture(frameSeconds: 0.01f);
         game.Spawner.shapeBlockProbabilityPool = pool.ToList();
         game.Spawner.ChangeContainer();
         string[] shown = game.Spawner.GetAllOnBoardShapeNames().Split(',');
@@ -71,9 +71,9 @@ public class SpawnerTests
     [Fact]
     public void Exchanged_shapes_leave_break_effects_for_their_first_four_colours()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(frameSeconds: 0.01f);
         game.SetWaitingShapes(1, 3, 7);
-        game.Waiting(2)!.CreateBlockList(new[] { 4, 4, 4, 4, 4 });
+        game.WaitingShape(2)!.CreateBlockList(new[] { 4, 4, 4, 4, 4 });
         int before = game.Play.actionPanels.Sum(p => p.ChildCount);
         game.Spawner.shapeBlockProbabilityPool = new List<int> { 100, 1, 2 };
         game.Spawner.ChangeContainer();

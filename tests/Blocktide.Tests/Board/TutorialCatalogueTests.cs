@@ -10,7 +10,7 @@ public class TutorialCatalogueTests
     [Fact]
     public void Every_lesson_s_shape_clears_a_line_when_dropped_on_the_centre_cell()
     {
-        var game = new GameFixture(mode: GameMode.TUTORIAL);
+        var game = new GameFixture(mode: GameMode.TUTORIAL, frameSeconds: 0.01f);
         GamePlay play = game.Play;
         Assert.Single(game.Spawner.ShapeContainers);
         int[] prepared = Enumerable.Range(0, 9).Where(c => game.Cell(4, c).isFilled).ToArray();
@@ -21,7 +21,7 @@ public class TutorialCatalogueTests
         for (int step = 0; step < GamePlay.TutorialStepCount; step++)
         {
             Assert.Equal(step, play.tutorialStep);
-            game.DragShapeTo(0, 4, 4);
+            game.Drop(0, 4, 4);
             Assert.True(game.Host.StepUntil(() => play.tutorialStep == step + 1, 500), $"lesson {step} did not advance");
             game.Host.StepSeconds(0.3);
             Assert.DoesNotContain(play.blockGrid, c => c.isFilled);

@@ -19,7 +19,7 @@ public class DisplayAndSoundTests
         Assert.Equal(SoundNames.Music, sound.Track);
 
         game.Tap("GamePlay/HUD/TopPanel/Pause");
-        Image icon = game.Node("Paused/Body/Switches/Music/Icon").GetComponent<Image>()!;
+        Image icon = game.UiNode("Paused/Body/Switches/Music/Icon").GetComponent<Image>()!;
         Assert.Equal(ArtPaths.IconMusicOn, icon.sprite!.Path);
         game.Tap("Paused/Body/Switches/Music");
         Assert.False(sound.IsPlaying);
@@ -36,12 +36,12 @@ public class DisplayAndSoundTests
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.IsSoundEnabled, 2);
         prefs.SetInt(PreferenceKeys.IsMusicEnabled, 1);
-        var game = new GameFixture(prefs);
+        var game = new GameFixture(preferences: prefs);
         Assert.False(game.Host.Sound.IsPlaying);
 
         game.Tap("GamePlay/HUD/TopPanel/Pause");
         Assert.Equal(0, game.Host.Sound.CountOf(SoundNames.Click));
-        Image icon = game.Node("Paused/Body/Switches/Sound/Icon").GetComponent<Image>()!;
+        Image icon = game.UiNode("Paused/Body/Switches/Sound/Icon").GetComponent<Image>()!;
         Assert.Equal(ArtPaths.IconSoundOff, icon.sprite!.Path);
         game.Tap("Paused/Body/Switches/Sound");
         Assert.Equal(0, game.Host.Sound.CountOf(SoundNames.Click));
@@ -79,10 +79,10 @@ public class DisplayAndSoundTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.CoinBalance, 49);
-        var game = new GameFixture(prefs);
-        game.SetShapes(9, 1, 2);
-        Assert.Equal("50", game.Node("GamePlay/HUD/CenterPanel/Exchange/Price").GetComponent<Text>()!.text);
-        Assert.Equal("30", game.Node("GamePlay/HUD/CenterPanel/Undo/Price").GetComponent<Text>()!.text);
+        var game = new GameFixture(preferences: prefs);
+        game.SetWaitingShapes(9, 1, 2);
+        Assert.Equal("50", game.UiNode("GamePlay/HUD/CenterPanel/Exchange/Price").GetComponent<Text>()!.text);
+        Assert.Equal("30", game.UiNode("GamePlay/HUD/CenterPanel/Undo/Price").GetComponent<Text>()!.text);
         List<ShapeInfo> before = BlockShapeSpawner.Instance.GetOnBoardShapes();
 
         game.Tap("GamePlay/HUD/CenterPanel/Exchange");

@@ -17,10 +17,20 @@ public class EndOfGameTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.BestScore, storedBest);
-        var game = new GameFixture(prefs);
-        game.SetShapes(100, 1, 2);
-        game.Fill((r, c) => r % 2 == 1 || c % 2 == 1);
+        var game = new GameFixture(preferences: prefs);
+        game.SetWaitingShapes(100, 1, 2);
+        game.FillWhere((r, c) => r % 2 == 1 || c % 2 == 1);
         ScoreManager.Instance.Score = scoreBefore;
+        return game;
+    }
+
+    /// <summary>The last move played and the game-over window open, its buttons past the input gate.</summary>
+    private static GameFixture GameOverOpen()
+    {
+        GameFixture game = LastMove(storedBest: 0, scoreBefore: 0);
+        game.Drop(0, 0, 0);
+        game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf);
+        game.Host.StepSeconds(0.3);
         return game;
     }
 
@@ -96,10 +106,7 @@ public class EndOfGameTests
     [Fact]
     public void Replay_builds_a_fresh_game_screen()
     {
-        GameFixture game = LastMove(storedBest: 0, scoreBefore: 0);
-        game.Drop(0, 0, 0);
-        game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf);
-        game.Host.StepSeconds(0.3);
+        GameFixture game = GameOverOpen();
         Node oldScreen = game.Stack.GamePlayScreen!;
 
         game.Tap("GameOver/Body/Replay");
@@ -119,10 +126,7 @@ public class EndOfGameTests
     [Fact]
     public void Home_leads_to_the_main_menu_and_play_to_a_new_game()
     {
-        GameFixture game = LastMove(storedBest: 0, scoreBefore: 0);
-        game.Drop(0, 0, 0);
-        game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf);
-        game.Host.StepSeconds(0.3);
+        GameFixture game = GameOverOpen();
 
         game.Tap("GameOver/Body/Buttons/Home");
         game.Host.StepSeconds(0.5);

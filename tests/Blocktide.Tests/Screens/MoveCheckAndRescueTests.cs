@@ -19,8 +19,8 @@ public class MoveCheckAndRescueTests
     public void The_move_check_examines_and_tints_every_shape(int[] ids, bool[] fits)
     {
         var game = new GameFixture();
-        game.SetShapes(ids);
-        game.Fill((r, c) => r % 2 == 1 || c % 2 == 1);
+        game.SetWaitingShapes(ids);
+        game.FillWhere((r, c) => r % 2 == 1 || c % 2 == 1);
         List<ShapeInfo> shapes = BlockShapeSpawner.Instance.GetOnBoardShapes();
         foreach (ShapeInfo s in shapes)
         {
@@ -42,8 +42,8 @@ public class MoveCheckAndRescueTests
     public void A_shape_fitting_only_on_the_last_free_cell_is_found()
     {
         var game = new GameFixture();
-        game.SetShapes(1);
-        game.Fill((r, c) => !(r == 8 && c >= 7));
+        game.SetWaitingShapes(1);
+        game.FillWhere((r, c) => !(r == 8 && c >= 7));
         Assert.True(GamePlay.Instance.CanExistingBlocksPlaced(BlockShapeSpawner.Instance.GetOnBoardShapes()));
         game.Cell(8, 8).SetBlockImage(1, 0);
         Assert.False(GamePlay.Instance.CanExistingBlocksPlaced(BlockShapeSpawner.Instance.GetOnBoardShapes()));
@@ -53,7 +53,7 @@ public class MoveCheckAndRescueTests
     public void A_rescue_for_out_of_moves_breaks_the_cross_of_three_rows_and_three_columns()
     {
         var game = new GameFixture();
-        game.Fill((_, _) => true);
+        game.FillWhere((_, _) => true);
         GamePlay play = GamePlay.Instance;
         int score = ScoreManager.Instance.Score;
         int moves = play.MoveCount;
@@ -103,10 +103,7 @@ public class MoveCheckAndRescueTests
     public void A_timed_rescue_adds_thirty_seconds_only_for_time_over_and_resumes_the_clock(GameOverReason reason, int expectedSeconds)
     {
         var game = new GameFixture();
-        GameController.gameMode = GameMode.TIMED;
-        var timer = game.Stack.GamePlayScreen!.AddComponent<Blocktide.Modes.Timer>();
-        GamePlay.Instance.timeSlider = timer;
-        game.Host.Step();
+        var timer = game.AttachTimer();
         timer.PauseTimer();
         timer.SetTime(10);
         Blocktide.Screens.GamePlayUI.Instance.currentGameOverReson = reason;

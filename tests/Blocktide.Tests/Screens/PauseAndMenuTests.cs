@@ -12,10 +12,7 @@ public class PauseAndMenuTests
     public void The_pause_window_holds_a_timed_clock_and_releases_it_on_close_but_not_on_the_way_home()
     {
         var game = new GameFixture();
-        GameController.gameMode = GameMode.TIMED;
-        var timer = game.Stack.GamePlayScreen!.AddComponent<Blocktide.Modes.Timer>();
-        GamePlay.Instance.timeSlider = timer;
-        game.Host.Step();
+        var timer = game.AttachTimer();
 
         game.PressBack();
         Assert.False(timer.IsRunning);
@@ -36,7 +33,7 @@ public class PauseAndMenuTests
         var game = new GameFixture();
         Node old = game.Stack.GamePlayScreen!;
         game.Tap("GamePlay/HUD/TopPanel/Pause");
-        Node loading = game.Node("Paused/Body/Loading");
+        Node loading = game.UiNode("Paused/Body/Loading");
         game.Tap("Paused/Body/Restart");
         Assert.True(game.Host.StepUntil(() => loading.ActiveSelf, 60));
         game.Host.StepUntil(() => !loading.ActiveSelf, 10);
@@ -72,11 +69,11 @@ public class PauseAndMenuTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.Level(GameMode.CLASSIC), level);
-        var game = new GameFixture(prefs);
+        var game = new GameFixture(preferences: prefs);
         GamePlay.Instance.isRescueOnScreen = false;
         game.Stack.levelUpScreen!.Activate();
         Assert.True(GamePlay.Instance.isLevelUpOnScreen);
-        Assert.Equal(level.ToText(), game.Node("LevelUp/Body/Level").GetComponent<Text>()!.text);
+        Assert.Equal(level.ToText(), game.UiNode("LevelUp/Body/Level").GetComponent<Text>()!.text);
         game.Host.StepSeconds(1.6);
         game.Tap("LevelUp/Body/Close");
         Assert.Equal(asks, game.Stack.reviewScreen!.ActiveSelf);

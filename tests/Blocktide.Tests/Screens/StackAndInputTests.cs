@@ -67,9 +67,9 @@ public class StackAndInputTests
         HeadlessHost host = game.Host;
         GamePlayUI ui = GamePlayUI.Instance;
         double start = host.Now;
-        host.Tap(game.Node("GamePlay/HUD/CenterPanel/Skin"));
+        host.Tap(game.UiNode("GamePlay/HUD/CenterPanel/Skin"));
         host.StepUntil(() => host.Now - start >= 0.1);
-        host.Tap(game.Node("GamePlay/HUD/CenterPanel/Tip"));
+        host.Tap(game.UiNode("GamePlay/HUD/CenterPanel/Tip"));
         Assert.Equal(1, ui.BlockImageSpriteIndex);
         Assert.False(game.Stack.tipScreen!.ActiveSelf);
 
@@ -144,7 +144,7 @@ public class StackAndInputTests
         Node body = s.tipScreen!.FindChild("Body")!;
         Assert.Equal(1f, body.GetComponent<CanvasGroup>()!.alpha, 3);
         Assert.Equal(1f, body.LocalScale.X, 3);
-        game.Host.Tap(game.Node("Tip/Body/Close"));
+        game.Host.Tap(game.UiNode("Tip/Body/Close"));
         Assert.True(s.tipScreen.ActiveSelf);
         game.Host.StepSeconds(0.21);
         Assert.False(s.tipScreen.ActiveSelf);

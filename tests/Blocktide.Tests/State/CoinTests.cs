@@ -11,7 +11,7 @@ public class CoinTests
     [Fact]
     public void The_balance_is_stored_announced_with_before_and_after_and_never_goes_negative()
     {
-        var game = new GameDriver();
+        var game = new GameFixture();
         var events = new List<(int, int)>();
         CurrencyManager.OnCoinBalanceUpdated += (prev, now) => events.Add((prev, now));
         CurrencyManager coins = CurrencyManager.Instance;
@@ -36,7 +36,7 @@ public class CoinTests
 
         // A new run reads the stored balance.
         game.Preferences.SetInt("coinBalance", 120);
-        _ = new GameDriver(game.Preferences);
+        _ = new GameFixture(preferences: game.Preferences);
         Assert.Equal(120, CurrencyManager.Instance.GetCoinBalance());
     }
 
@@ -45,25 +45,25 @@ public class CoinTests
     {
         var preferences = new MemoryPreferences();
         preferences.SetInt("coinBalance", 99);
-        var game = new GameDriver(preferences);
-        game.SetShapes(1, 2, 3);
+        var game = new GameFixture(preferences: preferences);
+        game.SetWaitingShapes(1, 2, 3);
 
         Assert.True(CurrencyManager.Instance.deductBalance(Const.BLOCK_CONTAINER_EXCHANGE_COIN));
-        GameDriver.Spawner.ChangeContainer();
+        game.Spawner.ChangeContainer();
         game.Host.Step();
-        Assert.Contains(Shapes.ShapeCatalog.SingleID, GameDriver.ShapeIDs());
+        Assert.Contains(Shapes.ShapeCatalog.SingleID, game.WaitingShapeIDs());
         Assert.Equal(49, CurrencyManager.Instance.GetCoinBalance());
 
-        int[] shapes = GameDriver.ShapeIDs();
+        int[] shapes = game.WaitingShapeIDs();
         Assert.False(CurrencyManager.Instance.deductBalance(Const.BLOCK_CONTAINER_EXCHANGE_COIN));
-        Assert.Equal(shapes, GameDriver.ShapeIDs());
+        Assert.Equal(shapes, game.WaitingShapeIDs());
         Assert.Equal(49, preferences.GetInt("coinBalance"));
     }
 
     [Fact]
     public void A_counter_rolls_while_shown_and_shows_the_balance_at_once_when_shown_again()
     {
-        var game = new GameDriver();
+        var game = new GameFixture();
         Node counter = game.Host.Scene.AddRoot(new Node("Coins"));
         counter.SetActive(false);
         Text label = counter.AddComponent(new Text());
@@ -89,7 +89,7 @@ public class CoinTests
     [Fact]
     public void The_reward_window_shows_its_amount_and_closes_through_the_input_gate()
     {
-        var game = new GameDriver();
+        var game = new GameFixture();
         Node window = game.Host.Scene.AddRoot(new Node(ScreenNames.Reward));
         window.SetActive(false);
         var reward = window.AddComponent(new RewardScreen { txtCoin = window.AddComponent(new Text()) });

@@ -73,17 +73,17 @@ public class DamagedSavedGameTests
     };
 
     /// <summary>Opens a game of <paramref name="mode"/> with <paramref name="stored"/> as its saved game.</summary>
-    private static GameDriver Open(GameMode mode, string stored)
+    private static GameFixture Open(GameMode mode, string stored)
     {
         string key = "GameProgress" + mode.StoredName();
         if (mode == GameMode.CLASSIC)
         {
             var preferences = new MemoryPreferences();
             preferences.SetString(key, stored);
-            return new GameDriver(preferences);
+            return new GameFixture(preferences: preferences);
         }
-        var game = new GameDriver();
-        game.Reopen(mode, () => game.Preferences.SetString(key, stored));
+        var game = new GameFixture();
+        game.ReopenGame(mode, () => game.Preferences.SetString(key, stored));
         return game;
     }
 
@@ -92,16 +92,16 @@ public class DamagedSavedGameTests
     public void A_damaged_saved_game_starts_a_new_game_with_one_log_line(string name, GameMode mode, string stored)
     {
         string key = "GameProgress" + mode.StoredName();
-        GameDriver game = Open(mode, stored);
+        GameFixture game = Open(mode, stored);
         game.Host.Step(10);
 
         List<string> errors = game.ErrorsSince(0);
         Assert.True(errors.Count == 1, $"{name}: {string.Join(" | ", errors)}");
         Assert.StartsWith($"ERROR The saved game under {key} is damaged", errors[0], StringComparison.Ordinal);
-        Assert.Equal(81, GameDriver.Play.blockGrid.Count);
-        Assert.DoesNotContain(GameDriver.Play.blockGrid, b => b.isFilled);
-        Assert.Equal((0, 0), (ScoreManager.Instance.Score, GameDriver.Play.MoveCount));
-        Assert.Equal(3, GameDriver.Spawner.GetOnBoardShapes().Count);
+        Assert.Equal(81, game.Play.blockGrid.Count);
+        Assert.DoesNotContain(game.Play.blockGrid, b => b.isFilled);
+        Assert.Equal((0, 0), (ScoreManager.Instance.Score, game.Play.MoveCount));
+        Assert.Equal(3, game.Spawner.GetOnBoardShapes().Count);
         Assert.False(game.Preferences.HasKey(key));
     }
 
@@ -113,9 +113,9 @@ public class DamagedSavedGameTests
             .Replace("<Score>40", "<Score>99999999999")
             .Replace("<Row>3,3,3,-1", "<Row>99999999999,x,3,-1")
             .Replace("<Row>1,1,1,-1", "<Row>1,x,1,-1");
-        GameDriver game = Open(GameMode.CLASSIC, text);
+        GameFixture game = Open(GameMode.CLASSIC, text);
         Assert.Equal(0, ScoreManager.Instance.Score);
-        Assert.Equal(5, GameDriver.Play.MoveCount);
+        Assert.Equal(5, game.Play.MoveCount);
         Assert.Equal((0, 1, true), Cell(8, 0));
         Assert.Equal((0, 0, true), Cell(8, 1));
         Assert.Empty(game.ErrorsSince(0));
@@ -127,34 +127,34 @@ public class DamagedSavedGameTests
             .Replace("<Row>3,3,3,-1,-1,-1,-1,-1,-1</Row>", "<Row>3,3</Row>")
             .Replace("<ShapeInfo>1,2,3", "<ShapeInfo>1,99999,3");
         game = Open(GameMode.CLASSIC, text);
-        Assert.Equal((9, 9), (GameDriver.Board.TotalRows, GameDriver.Board.TotalColumns));
+        Assert.Equal((9, 9), (game.Board.TotalRows, game.Board.TotalColumns));
         Assert.Equal((3, 1, true), Cell(8, 1));
         Assert.Equal((-1, 1, true), Cell(8, 2));
         Assert.Equal((-1, -1, false), Cell(0, 0));
-        Assert.Equal(new[] { 1, 3, -1 }, GameDriver.ShapeIDs());
+        Assert.Equal(new[] { 1, 3, -1 }, game.WaitingShapeIDs());
         Assert.Empty(game.ErrorsSince(0));
 
         // A bomb outside the board is skipped, the others come back.
         text = Document("BLAST", bombs: "<Bomb rowID=\"40\" columnID=\"2\" bombCounter=\"4\" /><Bomb rowID=\"-1\" columnID=\"0\" bombCounter=\"4\" /><Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"4\" />");
         game = Open(GameMode.BLAST, text);
-        Assert.Equal(new[] { (1, 1) }, GameDriver.Play.blockGrid.Where(b => b.isBomb).Select(b => (b.rowID, b.columnID)));
+        Assert.Equal(new[] { (1, 1) }, game.Play.blockGrid.Where(b => b.isBomb).Select(b => (b.rowID, b.columnID)));
         Assert.Empty(game.ErrorsSince(0));
 
         // A saved board of another size brings its size along.
         game = Open(GameMode.CLASSIC, Document(rows: 10, columns: 10));
-        Assert.Equal((10, 10, 100), (GameDriver.Board.TotalRows, GameDriver.Board.TotalColumns, GameDriver.Play.blockGrid.Count));
+        Assert.Equal((10, 10, 100), (game.Board.TotalRows, game.Board.TotalColumns, game.Play.blockGrid.Count));
     }
 
     private static (int, int, bool) Cell(int row, int column)
     {
-        Block b = GameDriver.Play.CellAt(row, column)!;
+        Block b = GamePlay.Instance.CellAt(row, column)!;
         return (b.blockID, b.blockType, b.isFilled);
     }
 
     [Fact]
     public void Five_hundred_mutated_saved_games_never_break_the_game()
     {
-        var game = new GameDriver();
+        var game = new GameFixture();
         for (int i = 0; i < 3; i++)
         {
             Assert.True(game.DropAnywhere());
@@ -173,19 +173,19 @@ public class DamagedSavedGameTests
             int mark = game.Host.Log.Lines.Count;
             InputManager.Instance.EnableTouch();
 
-            game.Reopen(mode, () => game.Preferences.SetString(key, mutated));
+            game.ReopenGame(mode, () => game.Preferences.SetString(key, mutated));
             game.Host.Step(5);
 
             List<string> errors = game.ErrorsSince(mark);
             Assert.True(errors.Count <= 1 && errors.All(e => e.Contains($"saved game under {key} is damaged", StringComparison.Ordinal)),
                 $"round {round}: {string.Join(" | ", errors)}\n{mutated}");
             damaged += errors.Count;
-            int rows = GameDriver.Board.TotalRows;
-            int columns = GameDriver.Board.TotalColumns;
+            int rows = game.Board.TotalRows;
+            int columns = game.Board.TotalColumns;
             Assert.InRange(rows, GameProgressManager.MinBoardSide, GameProgressManager.MaxBoardSide);
             Assert.InRange(columns, GameProgressManager.MinBoardSide, GameProgressManager.MaxBoardSide);
             Assert.True(Math.Max(rows, columns) <= 2 * Math.Min(rows, columns), $"round {round}: {rows} × {columns}");
-            Assert.Equal(rows * columns, GameDriver.Play.blockGrid.Count);
+            Assert.Equal(rows * columns, game.Play.blockGrid.Count);
             Assert.False(game.Preferences.HasKey(key));
         }
         // Both kinds were met: damaged documents and documents that still read.

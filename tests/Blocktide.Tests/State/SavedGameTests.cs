@@ -17,66 +17,66 @@ public class SavedGameTests
     [Fact]
     public void A_left_classic_game_comes_back_once_and_advance_keeps_its_own()
     {
-        var game = new GameDriver();
+        var game = new GameFixture();
         for (int i = 0; i < 4; i++)
         {
             Assert.True(game.DropAnywhere());
         }
-        var cells = GameDriver.Cells();
-        int[] shapes = GameDriver.ShapeIDs();
+        var cells = game.BoardCells();
+        int[] shapes = game.WaitingShapeIDs();
         int score = ScoreManager.Instance.Score;
         Assert.True(score > 0);
-        Assert.Equal(4, GameDriver.Play.MoveCount);
+        Assert.Equal(4, game.Play.MoveCount);
 
         game.LeaveAndResume(GameMode.CLASSIC);
 
-        Assert.Equal(cells, GameDriver.Cells());
-        Assert.Equal(shapes, GameDriver.ShapeIDs());
+        Assert.Equal(cells, game.BoardCells());
+        Assert.Equal(shapes, game.WaitingShapeIDs());
         Assert.Equal(score, ScoreManager.Instance.Score);
         Assert.Equal(score.ToString(), ScoreManager.Instance.txtScore!.text);
-        Assert.Equal(4, GameDriver.Play.MoveCount);
+        Assert.Equal(4, game.Play.MoveCount);
         Assert.False(game.Preferences.HasKey("GameProgressCLASSIC"));
 
         // Resumed once: opening CLASSIC again without a move starts a new game.
-        game.Reopen(GameMode.CLASSIC);
-        Assert.DoesNotContain(GameDriver.Play.blockGrid, b => b.isFilled);
-        Assert.Equal(0, GameDriver.Play.MoveCount);
+        game.ReopenGame(GameMode.CLASSIC);
+        Assert.DoesNotContain(game.Play.blockGrid, b => b.isFilled);
+        Assert.Equal(0, game.Play.MoveCount);
 
         // The next move writes it again.
         Assert.True(game.DropAnywhere());
         Assert.True(game.Preferences.HasKey("GameProgressCLASSIC"));
-        var classicCells = GameDriver.Cells();
+        var classicCells = game.BoardCells();
 
         // ADVANCE starts without a saved game, saves under its own key and never touches CLASSIC's.
         Assert.NotEmpty(game.Preferences.GetString("GameProgressCLASSIC"));
-        game.Reopen(GameMode.ADVANCE);
-        Assert.DoesNotContain(GameDriver.Play.blockGrid, b => b.isFilled);
+        game.ReopenGame(GameMode.ADVANCE);
+        Assert.DoesNotContain(game.Play.blockGrid, b => b.isFilled);
         Assert.True(game.DropAnywhere());
         Assert.True(game.DropAnywhere());
-        var advanceCells = GameDriver.Cells();
+        var advanceCells = game.BoardCells();
         game.LeaveAndResume(GameMode.CLASSIC);
-        Assert.Equal(classicCells, GameDriver.Cells());
+        Assert.Equal(classicCells, game.BoardCells());
         Assert.Contains("<ModeName>ADVANCE</ModeName>", game.Preferences.GetString("GameProgressADVANCE"));
-        game.Reopen(GameMode.ADVANCE);
-        Assert.Equal(advanceCells, GameDriver.Cells());
-        Assert.Equal(2, GameDriver.Play.MoveCount);
+        game.ReopenGame(GameMode.ADVANCE);
+        Assert.Equal(advanceCells, game.BoardCells());
+        Assert.Equal(2, game.Play.MoveCount);
         Assert.Empty(game.ErrorsSince(0));
     }
 
     [Fact]
     public void The_stored_document_has_the_template_form_and_reads_back_the_same()
     {
-        var game = new GameDriver();
-        game.Reopen(GameMode.BLAST);
-        GameDriver.Fill(0, 0, 12, 3);
-        GameDriver.Fill(0, 1, 12, 3);
-        GameDriver.Fill(4, 8, 7, 0);
-        GameDriver.Play.CellAt(2, 5)!.ConvertToBomb(6);
-        GameDriver.Play.CellAt(7, 1)!.ConvertToBomb(9);
+        var game = new GameFixture();
+        game.ReopenGame(GameMode.BLAST);
+        game.Fill(0, 0, blockType: 3, blockID: 12);
+        game.Fill(0, 1, blockType: 3, blockID: 12);
+        game.Fill(4, 8, blockType: 0, blockID: 7);
+        game.Play.CellAt(2, 5)!.ConvertToBomb(6);
+        game.Play.CellAt(7, 1)!.ConvertToBomb(9);
         ScoreManager.Instance.SetScore(321);
-        GameDriver.Play.MoveCount = 17;
-        GameDriver.Play.TotalRescueDone = 2;
-        game.SetShapes(12, -1, 7);
+        game.Play.MoveCount = 17;
+        game.Play.TotalRescueDone = 2;
+        game.SetWaitingShapes(12, -1, 7);
 
         GameProgressManager.Instance.SaveGame();
         string text = game.Preferences.GetString("GameProgressBLAST");
@@ -105,18 +105,18 @@ public class SavedGameTests
 
         // Bombs come back with their counters, cells with their colours.
         game.LeaveAndResume(GameMode.BLAST);
-        Block bomb = GameDriver.Play.CellAt(2, 5)!;
+        Block bomb = game.Play.CellAt(2, 5)!;
         Assert.True(bomb.isBomb && bomb.isFilled);
         Assert.Equal(6, bomb.bombCounter);
         Assert.Equal("6", bomb.txtCounter!.text);
-        Assert.Equal(GameDriver.Spawner.blockTypeSprites[3], GameDriver.Play.CellAt(0, 1)!.blockImage.sprite);
-        Assert.Equal(new[] { 12, 7, -1 }, GameDriver.ShapeIDs());
+        Assert.Equal(game.Spawner.blockTypeSprites[3], game.Play.CellAt(0, 1)!.blockImage.sprite);
+        Assert.Equal(new[] { 12, 7, -1 }, game.WaitingShapeIDs());
     }
 
     [Fact]
     public void A_classic_document_keeps_the_bomb_and_time_elements_empty_and_the_tutorial_writes_nothing()
     {
-        var game = new GameDriver();
+        var game = new GameFixture();
         Assert.True(game.DropAnywhere());
         XElement root = XDocument.Parse(game.Preferences.GetString("GameProgressCLASSIC")).Root!;
         Assert.True(root.Element("PlacedBombs")!.IsEmpty);
@@ -124,7 +124,7 @@ public class SavedGameTests
         Assert.Equal("1", root.Element("MovesCount")!.Value);
 
         string classic = game.Preferences.GetString("GameProgressCLASSIC");
-        game.Reopen(GameMode.TUTORIAL);
+        game.ReopenGame(GameMode.TUTORIAL);
         GameProgressManager.Instance.SaveGame();
         GameProgressManager.Instance.ClearProgress();
         Assert.Null(GameProgressManager.Instance.GetPreviousSessionData());
@@ -135,10 +135,10 @@ public class SavedGameTests
     [Fact]
     public void A_timed_game_saves_the_whole_seconds_left_and_gets_them_back()
     {
-        var game = new GameDriver();
-        game.Reopen(GameMode.TIMED);
+        var game = new GameFixture();
+        game.ReopenGame(GameMode.TIMED);
         var timer = game.Host.Scene.AddRoot(new Blocktide.Platform.Node("Countdown")).AddComponent<Modes.Timer>();
-        GameDriver.Play.timeSlider = timer;
+        game.Play.timeSlider = timer;
         timer.SetTime(42);
         timer.ElapseTimer();
         Assert.True(game.DropAnywhere());
@@ -148,9 +148,9 @@ public class SavedGameTests
         game.Host.Step();
         Blocktide.Screens.StackManager.Instance.ActivateGamePlay();
         var resumed = game.Host.Scene.AddRoot(new Blocktide.Platform.Node("Countdown2")).AddComponent<Modes.Timer>();
-        GameDriver.Play.timeSlider = resumed;
+        game.Play.timeSlider = resumed;
         game.Host.Step();
         Assert.Equal(41, resumed.GetRemainingTime());
-        Assert.Equal(1, GameDriver.Play.MoveCount);
+        Assert.Equal(1, game.Play.MoveCount);
     }
 }

@@ -12,103 +12,103 @@ public class UndoTests
     {
         var preferences = new MemoryPreferences();
         preferences.SetInt("coinBalance", 30);
-        var game = new GameDriver(preferences);
+        var game = new GameFixture(preferences: preferences);
         Button undoButton = game.Host.Scene.AddRoot("UndoButton").AddComponent<Button>();
         GamePlayUI.Instance.btnUndo = undoButton;
 
         // Row 8 lacks only its first cell; the single block waits alone.
-        game.SetShapes(ShapeCatalog.SingleID, -1, -1);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, -1, -1);
         for (int c = 1; c < 9; c++)
         {
-            GameDriver.Fill(8, c, 40 + c, c % 5);
+            game.Fill(8, c, blockType: c % 5, blockID: 40 + c);
         }
         ScoreManager.Instance.SetScore(25);
-        var cellsBefore = GameDriver.Cells();
-        List<int> poolBefore = GameDriver.Spawner.shapeBlockProbabilityPool!.ToList();
+        var cellsBefore = game.BoardCells();
+        List<int> poolBefore = game.Spawner.shapeBlockProbabilityPool!.ToList();
 
         Assert.True(game.Drop(0, 8, 0));
         game.Host.StepSeconds(0.6);
-        Assert.DoesNotContain(GameDriver.Play.blockGrid, b => b.isFilled);
+        Assert.DoesNotContain(game.Play.blockGrid, b => b.isFilled);
         Assert.Equal(35, ScoreManager.Instance.Score);
-        int[] drawn = GameDriver.ShapeIDs();
+        int[] drawn = game.WaitingShapeIDs();
         Assert.DoesNotContain(-1, drawn);
         Assert.True(undoButton.interactable);
 
         Assert.True(CurrencyManager.Instance.deductBalance(30));
-        GameDriver.Play.Undo();
+        game.Play.Undo();
         game.Host.Step();
 
-        Assert.Equal(cellsBefore, GameDriver.Cells());
-        Assert.Equal(GameDriver.Spawner.blockTypeSprites[3], GameDriver.Play.CellAt(8, 3)!.blockImage.sprite);
-        Assert.Equal(new[] { ShapeCatalog.SingleID, -1, -1 }, GameDriver.ShapeIDs());
-        Assert.Equal(poolBefore, GameDriver.Spawner.shapeBlockProbabilityPool);
+        Assert.Equal(cellsBefore, game.BoardCells());
+        Assert.Equal(game.Spawner.blockTypeSprites[3], game.Play.CellAt(8, 3)!.blockImage.sprite);
+        Assert.Equal(new[] { ShapeCatalog.SingleID, -1, -1 }, game.WaitingShapeIDs());
+        Assert.Equal(poolBefore, game.Spawner.shapeBlockProbabilityPool);
         Assert.Equal((25, "25"), (ScoreManager.Instance.Score, ScoreManager.Instance.txtScore!.text));
-        Assert.Equal(1, GameDriver.Play.MoveCount);
+        Assert.Equal(1, game.Play.MoveCount);
         Assert.Equal(0, CurrencyManager.Instance.GetCoinBalance());
         Assert.False(undoButton.interactable);
 
         // A second undo has nothing to take back, and nothing to pay it with.
         Assert.False(CurrencyManager.Instance.deductBalance(30));
-        GameDriver.Play.Undo();
+        game.Play.Undo();
         game.Host.Step();
-        Assert.Equal(cellsBefore, GameDriver.Cells());
-        Assert.Equal(0, GameDriver.Play.UndoCount);
+        Assert.Equal(cellsBefore, game.BoardCells());
+        Assert.Equal(0, game.Play.UndoCount);
 
         // The same move again draws the same shapes: the pool came back.
         Assert.True(game.Drop(0, 8, 0));
         game.Host.StepSeconds(0.6);
-        Assert.Equal(drawn, GameDriver.ShapeIDs());
+        Assert.Equal(drawn, game.WaitingShapeIDs());
     }
 
     [Fact]
     public void Undo_after_an_exchange_brings_back_the_shapes_before_the_move_and_does_nothing_after_a_resume()
     {
-        var game = new GameDriver();
-        int[] before = GameDriver.ShapeIDs();
-        var cellsBefore = GameDriver.Cells();
+        var game = new GameFixture();
+        int[] before = game.WaitingShapeIDs();
+        var cellsBefore = game.BoardCells();
         Assert.True(game.DropAnywhere());
-        GameDriver.Spawner.ChangeContainer();
+        game.Spawner.ChangeContainer();
         game.Host.Step();
-        Assert.Contains(ShapeCatalog.SingleID, GameDriver.ShapeIDs());
+        Assert.Contains(ShapeCatalog.SingleID, game.WaitingShapeIDs());
 
-        GameDriver.Play.Undo();
+        game.Play.Undo();
         game.Host.Step();
-        Assert.Equal(before, GameDriver.ShapeIDs());
-        Assert.Equal(cellsBefore, GameDriver.Cells());
+        Assert.Equal(before, game.WaitingShapeIDs());
+        Assert.Equal(cellsBefore, game.BoardCells());
 
         Assert.True(game.DropAnywhere());
-        var cells = GameDriver.Cells();
+        var cells = game.BoardCells();
         game.LeaveAndResume(Core.GameMode.CLASSIC);
-        Assert.Equal(0, GameDriver.Play.UndoCount);
-        GameDriver.Play.Undo();
+        Assert.Equal(0, game.Play.UndoCount);
+        game.Play.Undo();
         game.Host.Step();
-        Assert.Equal(cells, GameDriver.Cells());
+        Assert.Equal(cells, game.BoardCells());
     }
 
     [Fact]
     public void Undo_in_blast_leaves_bombs_as_they_are()
     {
-        var game = new GameDriver();
-        game.Reopen(Core.GameMode.BLAST);
-        game.SetShapes(ShapeCatalog.SingleID, -1, -1);
+        var game = new GameFixture();
+        game.ReopenGame(Core.GameMode.BLAST);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, -1, -1);
         // A bomb in row 8, which the move completes and clears.
         for (int c = 1; c < 8; c++)
         {
-            GameDriver.Fill(8, c, 40, 1);
+            game.Fill(8, c, blockType: 1, blockID: 40);
         }
-        GameDriver.Play.CellAt(8, 8)!.ConvertToBomb(5);
-        GameDriver.Play.CellAt(0, 0)!.ConvertToBomb(7);
+        game.Play.CellAt(8, 8)!.ConvertToBomb(5);
+        game.Play.CellAt(0, 0)!.ConvertToBomb(7);
         Assert.True(game.Drop(0, 8, 0));
         game.Host.StepSeconds(0.6);
-        Assert.False(GameDriver.Play.CellAt(8, 8)!.isBomb);
+        Assert.False(game.Play.CellAt(8, 8)!.isBomb);
 
-        GameDriver.Play.Undo();
+        game.Play.Undo();
         game.Host.Step();
-        var cleared = GameDriver.Play.CellAt(8, 8)!;
+        var cleared = game.Play.CellAt(8, 8)!;
         Assert.False(cleared.isFilled);
         Assert.Null(cleared.blockImage.sprite);
-        Assert.True(GameDriver.Play.CellAt(8, 4)!.isFilled);
-        var kept = GameDriver.Play.CellAt(0, 0)!;
+        Assert.True(game.Play.CellAt(8, 4)!.isFilled);
+        var kept = game.Play.CellAt(0, 0)!;
         Assert.True(kept.isBomb && kept.isFilled);
         // The move counted the bomb down; undo leaves bombs as they are.
         Assert.Equal(6, kept.bombCounter);
