@@ -15,7 +15,8 @@ namespace Blocktide.Desktop;
 public sealed class GameWindow
 {
     public const string FirstFrameLine = "First frame drawn.";
-    private const float MaxFrameSeconds = 0.1f;
+    private const double MaxFrameSeconds = 0.1;
+    private const int FramesPerSecond = 60;
 
     private readonly AppOptions options;
     private readonly DataPaths paths;
@@ -44,7 +45,7 @@ public sealed class GameWindow
         Raylib.InitWindow(width, height, GameSetup.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(FramesPerSecond);
         if (options.Width == null)
         {
             FitMonitor(height);
@@ -80,15 +81,31 @@ public sealed class GameWindow
     private string Loop(Engine engine, Renderer renderer, SpriteTextures textures, Fonts fonts, IAudioService audio, DesktopDevice device, ShutdownSignals signals, Stopwatch clock)
     {
         var input = new PointerInput();
+        var pacer = new FramePacer(FramesPerSecond);
+        var fingerprint = new FrameFingerprint();
+        var skipper = new FrameSkipper();
         bool firstFrame = true;
+        pacer.BeginFrame();
         while (!Raylib.WindowShouldClose() && !signals.Requested && !device.QuitRequested)
         {
+            float dt = (float)Math.Min(pacer.BeginFrame(), MaxFrameSeconds);
             var letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             engine.UiEvents.PixelsPerScreenUnit = letterbox.Scale;
             input.Feed(engine, letterbox);
-            engine.RunFrame(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            engine.RunFrame(dt);
             audio.Update();
-            DrawFrame(engine, renderer, letterbox);
+            if (skipper.ShouldDraw(Fingerprint(engine, fingerprint, letterbox), Raylib.IsWindowResized(), pacer.Now))
+            {
+                DrawFrame(engine, renderer, letterbox);
+                // Raylib keeps the pace of drawn frames; this only waits after a run of skipped ones.
+                pacer.WaitRest();
+            }
+            else
+            {
+                // The picture on screen is still right: keep time and input going without drawing it again.
+                pacer.WaitRest();
+                Raylib.PollInputEvents();
+            }
             if (!firstFrame)
             {
                 textures.UploadSome(4);
@@ -99,11 +116,34 @@ public sealed class GameWindow
                 log.Info($"{FirstFrameLine} ({clock.ElapsedMilliseconds} ms after start)");
                 // Work that can wait for the splash to be on screen.
                 fonts.AddMipmaps();
+                skipper.Invalidate();
             }
         }
+        log.Info($"{skipper.DrawnFrames} frames drawn, {skipper.SkippedFrames} unchanged ones left out.");
         string reason = signals.Requested ? signals.SignalName ?? "signal" : device.QuitRequested ? "quit" : "window closed";
         log.Info($"Closing ({reason}).");
         return reason;
+    }
+
+    /// <summary>What this frame would put on screen, window state included, as one number.</summary>
+    private static ulong Fingerprint(Engine engine, FrameFingerprint fingerprint, in Letterbox letterbox)
+    {
+        fingerprint.Reset();
+        engine.Draw(fingerprint);
+        IReadOnlyList<Overlay.Label> labels = engine.Overlay.Labels;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            fingerprint.AddLabel(labels[i]);
+        }
+        (int x, int y, int w, int h) = letterbox.Viewport;
+        fingerprint.Add(x);
+        fingerprint.Add(y);
+        fingerprint.Add(w);
+        fingerprint.Add(h);
+        // Coming back from minimised or behind another window may have lost the picture.
+        fingerprint.Add((bool)Raylib.IsWindowFocused());
+        fingerprint.Add((bool)Raylib.IsWindowMinimized());
+        return fingerprint.Value;
     }
 
     private static void DrawFrame(Engine engine, Renderer renderer, in Letterbox letterbox)
