@@ -34,9 +34,12 @@ public sealed class GameWindow
         var clock = Stopwatch.StartNew();
         // Pictures, sounds and font files are found on other threads while the window opens.
         Task<KeyValuePair<string, RgbaImage>[]> art = Task.Run(SpriteTextures.PaintAll);
-        Task<SoundBank> sounds = Task.Run(SoundBank.Synthesize);
+        // The audio device opens beside the window (it needs none), and sounds are made only when there
+        // is a device to play them: without one the music's buffers would be memory spent for nothing.
+        Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
         Task<int[]> glyphs = Task.Run(GlyphSet.ForGame);
+        Task warmUp = Task.Run(WarmUp);
 
         using var signals = new ShutdownSignals();
         (int width, int height) = options.Width is int w && options.Height is int h ? (w, h) : Letterbox.FitScreen(screenWidth, screenHeight);
@@ -54,12 +57,13 @@ public sealed class GameWindow
         // Textures, fonts and sounds go before the window does: they need its GL context and audio device.
         SpriteTextures textures = SpriteTextures.From(art.Result);
         Fonts fonts = Fonts.Load(fontFiles.Result, glyphs.Result, log);
-        IAudioService audio = AudioService.Open(() => sounds.Result, log);
+        IAudioService audio = AudioService.Open(sounds, log);
         IPreferences preferences = StoreFactory.Open(paths.StoreFolder, log);
         var device = new DesktopDevice(log);
         string reason;
         try
         {
+            warmUp.Wait();
             var engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}; {textures.Count} pictures.");
             GameSetup.Start(engine);
@@ -75,6 +79,17 @@ public sealed class GameWindow
         }
         log.Info($"Closed ({reason}).");
         return 0;
+    }
+
+    /// <summary>
+    /// Builds the game once in a throwaway headless engine while the window opens, so that the code of
+    /// the first frames is compiled by the time the real game starts. Nothing of it is kept or stored.
+    /// </summary>
+    private static void WarmUp()
+    {
+        var host = new HeadlessHost();
+        GameSetup.Start(host.Engine);
+        host.Step(3);
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>

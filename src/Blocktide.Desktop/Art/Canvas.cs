@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Blocktide.Desktop.Art;
@@ -5,16 +6,21 @@ namespace Blocktide.Desktop.Art;
 /// <summary>
 /// A picture being painted: premultiplied float colour, shapes laid over it with their coverage
 /// taken from the signed distance, so every edge is anti-aliased without supersampling.
+/// Its float buffer is borrowed from a pool and given back by <see cref="ToImage"/>, which ends the
+/// canvas: a picture's quarter-megabyte buffer would otherwise wait for a full collection.
 /// </summary>
 internal sealed class Canvas
 {
     private readonly float[] px;
+    private readonly int length;
 
     public Canvas(int width, int height)
     {
         Width = width;
         Height = height;
-        px = new float[width * height * 4];
+        length = width * height * 4;
+        px = ArrayPool<float>.Shared.Rent(length);
+        Array.Clear(px, 0, length);
     }
 
     public int Width { get; }
@@ -55,7 +61,7 @@ internal sealed class Canvas
     {
         var image = new RgbaImage(Width, Height);
         byte[] o = image.Pixels;
-        for (int i = 0; i < px.Length; i += 4)
+        for (int i = 0; i < length; i += 4)
         {
             float a = px[i + 3];
             if (a <= 1f / 512f)
@@ -67,6 +73,7 @@ internal sealed class Canvas
             o[i + 2] = ToByte(px[i + 2] / a);
             o[i + 3] = ToByte(a);
         }
+        ArrayPool<float>.Shared.Return(px);
         BleedIntoClear(image);
         return image;
     }

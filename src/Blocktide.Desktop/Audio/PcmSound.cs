@@ -18,11 +18,11 @@ public sealed class PcmSound
 
     public double DurationSeconds => Samples.Length / (double)(SampleRate * Channels);
 
-    /// <summary>The samples as a WAV file in memory.</summary>
-    public byte[] ToWav()
+    /// <summary>The samples as a WAV file in memory; pinned for a player that keeps reading it where it lies.</summary>
+    public byte[] ToWav(bool pinned = false)
     {
         int dataBytes = Samples.Length * 2;
-        var bytes = new byte[44 + dataBytes];
+        byte[] bytes = pinned ? GC.AllocateArray<byte>(44 + dataBytes, pinned: true) : new byte[44 + dataBytes];
         using var w = new BinaryWriter(new MemoryStream(bytes));
         w.Write("RIFF"u8);
         w.Write(36 + dataBytes);

@@ -19,7 +19,8 @@ public sealed class SpriteTextures : IDisposable
     {
         string[] paths = ArtPaths.All().Distinct(StringComparer.Ordinal).ToArray();
         var painted = new KeyValuePair<string, RgbaImage>[paths.Length];
-        Parallel.For(0, paths.Length, i => painted[i] = new(paths[i], ArtPainter.Paint(paths[i])));
+        // A few painters are enough to finish while the window opens, and leave it the other cores.
+        Parallel.For(0, paths.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => painted[i] = new(paths[i], ArtPainter.Paint(paths[i])));
         return painted;
     }
 

@@ -13,16 +13,22 @@ public interface IAudioService : ISoundOutput, IDisposable
 
 public static class AudioService
 {
-    /// <summary>Raylib's audio when a device opens, else silence (raylib crashes on some calls without one).</summary>
-    public static IAudioService Open(Func<SoundBank> sounds, ILog log)
+    /// <summary>Opens the audio device; it needs no window, so this can run before the window opens.</summary>
+    public static bool StartDevice()
     {
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>Raylib's audio when the device opened, else silence (raylib crashes on some calls without one).</summary>
+    public static IAudioService Open(Task<SoundBank?> sounds, ILog log)
+    {
+        if (sounds.Result is not { } bank)
         {
             log.Info("No audio device: running silently.");
             return new SilentAudio();
         }
-        return new RaylibAudio(sounds(), log);
+        return new RaylibAudio(bank, log);
     }
 }
 
@@ -71,8 +77,7 @@ public sealed class RaylibAudio : IAudioService, IMusicPlayer
                 effects[name] = v;
             }
         }
-        musicWav = GC.AllocateArray<byte>(bank.MusicWav.Length, pinned: true);
-        bank.MusicWav.CopyTo(musicWav, 0);
+        musicWav = bank.MusicWav;
     }
 
     public IMusicPlayer Music => this;

@@ -18,7 +18,8 @@ public sealed class SoundBank
 
     public static SoundBank Synthesize()
     {
-        Task<byte[]> music = Task.Run(() => SoundSynth.MusicLoop().ToWav());
+        // Raylib streams the music from this array for as long as it plays, so it must never move.
+        Task<byte[]> music = Task.Run(() => SoundSynth.MusicLoop().ToWav(pinned: true));
         var effects = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (string name in SoundNames.Effects)
         {
