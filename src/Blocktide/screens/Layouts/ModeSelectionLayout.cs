@@ -59,8 +59,6 @@ public static class ModeSelectionLayout
         }
         // Top left, facing the coin balance on the right.
         Ui.TextButton(mainMenu, "Modes", -220, 585, 200, 64, Palette.Accent, "button-accent", "MODES", "txt-modes", Open, fontSize: 32);
-        // The panel is drawn above the button it was opened from.
-        window.SetAsLastSibling();
         return window;
     }
 
