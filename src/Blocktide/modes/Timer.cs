@@ -1,4 +1,7 @@
+using Blocktide.Board;
+using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Screens;
 
 namespace Blocktide.Modes;
 
@@ -9,6 +12,9 @@ public sealed class Timer : Component
 
     private int MaxTimeCounter = 60;
     private float timeRemaining = 60f;
+
+    // Set when the clock ran out, so that the game ends once; cleared when seconds are back on the clock.
+    private bool timeOverRaised;
 
     public Image? imageProgress;
 
@@ -28,6 +34,30 @@ public sealed class Timer : Component
     {
         timeRemaining -= TickSeconds;
         SetTimeSlider(timeRemaining);
+        CheckTimeOver();
+    }
+
+    /// <summary>
+    /// The first tick at or below 0 stops the clock and ends the game by time, as running out of moves does.
+    /// Only the clock the play controller holds ends its game.
+    /// </summary>
+    private void CheckTimeOver()
+    {
+        if (timeRemaining > 0f)
+        {
+            timeOverRaised = false;
+            return;
+        }
+        if (timeOverRaised || !GamePlay.HasInstance || GamePlay.Instance.timeSlider != this)
+        {
+            return;
+        }
+        timeOverRaised = true;
+        PauseTimer();
+        if (!GamePlay.Instance.isRescueOnScreen)
+        {
+            GamePlayUI.Instance.ShowRescue(GameOverReason.TIME_OVER);
+        }
     }
 
     public void SetTimeSlider(float seconds)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Blocktide.Board;
+using Blocktide.Core;
+using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Progression;
@@ -11,6 +13,11 @@ public static class HudLayout
 {
     /// <summary>The strip between the board and the shape containers.</summary>
     public const float CentreStripY = -303f;
+
+    /// <summary>The countdown bar: a thin strip along the board's top edge, under the level badges (its centre is local to the top panel).</summary>
+    public const float CountdownHeight = 8f;
+    public const float CountdownLocalY = -80f;
+    public const float CountdownWidth = 640f;
 
     public static void Build(Node root, GamePlay gamePlay)
     {
@@ -37,6 +44,7 @@ public static class HudLayout
         score.txtExp = Ui.Label(level, "Exp", 0, 0, 400, 26, "0/150", 20, Palette.TextLight).Colored("text-primary");
         Ui.Image(level, "NextBadge", 250, 0, 54, 54, ArtPaths.Badge, Palette.TextMuted).Themed("bg-muted");
         score.txtNextLevel = Ui.Label(level, "NextLevel", 250, 0, 54, 54, "2", 28, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        BuildCountdown(top, gamePlay);
 
         Node centre = Ui.Node(hud, "CenterPanel", 0, CentreStripY, Space.DesignWidth, 70);
         ui.centerPanelObj = centre;
@@ -60,6 +68,21 @@ public static class HudLayout
             }
         }
         ui.blockImageSprites = skins;
+    }
+
+    /// <summary>
+    /// The clock of the timed modes, wired to the play controller. Built in every mode but shown only where the
+    /// clock runs: a hidden bar never starts ticking.
+    /// </summary>
+    private static void BuildCountdown(Node top, GamePlay gamePlay)
+    {
+        Node bar = Ui.Node(top, "Countdown", 0, CountdownLocalY, CountdownWidth, CountdownHeight);
+        Ui.Image(bar, "Back", 0, 0, CountdownWidth, CountdownHeight, ArtPaths.Bar, Palette.Background, CountdownHeight / 2f).Themed("bg-bar");
+        Image fill = Ui.Image(bar, "Fill", 0, 0, CountdownWidth, CountdownHeight, ArtPaths.BarFill, Palette.ButtonOrange, CountdownHeight / 2f).Themed("button-orange");
+        fill.filled = true;
+        fill.fillAmount = 1f;
+        gamePlay.timeSlider = bar.AddComponent(new Timer { imageProgress = fill });
+        bar.SetActive(GameController.gameMode.HasClock());
     }
 
     /// <summary>The coin counter: an icon and a number that rolls to every new balance.</summary>

@@ -51,6 +51,7 @@ public static class MainSceneLayout
         managers.AddComponent<Services.AnalyticsManager>();
 
         stack.mainMenu = MainMenu(canvas, engine);
+        ModeSelectionLayout.Build(stack.mainMenu, managers.GetComponent<GameInfo>()!);
         PopupWindows.Build(canvas, stack);
 
         Image cover = Ui.Image(canvas, "LoadingCover", 0, 0, Space.DesignWidth, Space.DesignHeight, null, new Color(0, 0, 0, 0), raycast: true);

@@ -1,0 +1,79 @@
+using Blocktide.Core;
+using Blocktide.Modes;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+
+namespace Blocktide.Screens.Layouts;
+
+/// <summary>
+/// The mode-selection panel, built inside the main menu so that it goes with the menu when a game
+/// starts, and the menu's MODES button that opens it. Also authors the game's mode list.
+/// </summary>
+public static class ModeSelectionLayout
+{
+    public const float PanelWidth = 640f;
+    public const float PanelHeight = 900f;
+    public const float ButtonWidth = 560f;
+    public const float ButtonHeight = 116f;
+    public const float ButtonPitch = 138f;
+
+    /// <summary>One mode's button as authored: its mode, label, one-line description, icon and colour.</summary>
+    private sealed record ModeButton(GameMode Mode, string Label, string Info, string IconPath, Color Color, string ColorTag, Func<SelectMode, Action> Handler);
+
+    private static readonly ModeButton[] Buttons =
+    {
+        new(GameMode.CLASSIC, "CLASSIC", "Fill the lines, no clock", ArtPaths.IconPlay, Palette.ButtonGreen, "button-green", s => s.OnClassicButtonPressed),
+        new(GameMode.TIMED, "TIMED", "60 seconds on the clock", ArtPaths.IconTimer, Palette.Accent, "button-accent", s => s.OnTimedButtonPressed),
+        new(GameMode.BLAST, "BLAST", "Clear the bombs before they go off", ArtPaths.Bomb, Palette.ButtonOrange, "button-orange", s => s.OnBlastButtonPressed),
+        new(GameMode.ADVANCE, "ADVANCE", "Classic rules, a game and level of its own", ArtPaths.IconStar, Palette.ButtonBlue, "button-blue", s => s.OnAdvanceButtonPressed),
+        new(GameMode.CHALLENGE, "CHALLENGE", "Bombs against the clock", ArtPaths.IconTrophy, Palette.Title, "button-gold", s => s.OnChallengeButtonPressed),
+    };
+
+    /// <summary>Every playable mode is offered.</summary>
+    public static List<GameModesInfo> AuthoredModes() => Buttons
+        .Select((b, i) => new GameModesInfo(b.Mode.StoredName(), b.Mode, i, true))
+        .ToList();
+
+    /// <summary>Writes the mode list into <paramref name="info"/>, adds the MODES button to the menu and builds the hidden panel in it.</summary>
+    public static Node Build(Node mainMenu, GameInfo info)
+    {
+        info.gameModesInfo = AuthoredModes();
+
+        WindowParts w = WindowLayout.Build(mainMenu, SelectMode.WindowName, "GAME MODES", "txt-game-modes", PanelWidth, PanelHeight);
+        Node content = Ui.Node(w.Body, "MainContent", 0, -50, ButtonWidth, Buttons.Length * ButtonPitch);
+        var select = w.Window.AddComponent(new SelectMode { mainContent = content });
+        WindowLayout.CloseButton(w, select.OnCloseButtonPressed);
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            float y = (Buttons.Length - 1) / 2f * ButtonPitch - i * ButtonPitch;
+            ModeEntry(content, Buttons[i], y, select);
+        }
+
+        Node window = w.Window;
+        void Open()
+        {
+            if (ButtonGate.PassAndClick())
+            {
+                window.Activate();
+            }
+        }
+        // Top left, facing the coin balance on the right.
+        Ui.TextButton(mainMenu, "Modes", -220, 585, 200, 64, Palette.Accent, "button-accent", "MODES", "txt-modes", Open, fontSize: 32);
+        return window;
+    }
+
+    /// <summary>A wide button: the mode's icon on the left, its name above a line that says how it plays.</summary>
+    private static void ModeEntry(Node content, ModeButton mode, float y, SelectMode select)
+    {
+        string name = SelectMode.ButtonName(mode.Mode)!;
+        Image back = Ui.Image(content, name, 0, y, ButtonWidth, ButtonHeight, ArtPaths.Button, mode.Color, Ui.PanelCorner, raycast: true).Themed(mode.ColorTag);
+        Node node = back.Node;
+        float left = -ButtonWidth / 2f;
+        Ui.Image(node, "IconBack", left + 64, 0, 84, 84, ArtPaths.ButtonRound, Palette.BoardBack.WithAlpha(0.35f));
+        Ui.Image(node, "Icon", left + 64, 0, 60, 60, mode.IconPath, Color.White).Themed("icon-light");
+        string tag = "txt-mode-" + mode.Mode.StoredName().ToLowerInvariant();
+        Ui.Caption(node, "Label", 50, 20, 400, 56, mode.Label, tag, 42, Color.White, "text-button", TextAlign.Left);
+        Ui.Caption(node, "Info", 50, -26, 400, 36, mode.Info, tag + "-info", 24, Color.White, "text-button", TextAlign.Left, FontWeight.Regular);
+        node.AddComponent<Button>().AddListener(mode.Handler(select));
+    }
+}
