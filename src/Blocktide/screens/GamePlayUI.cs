@@ -170,8 +170,11 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         }
     }
 
-    /// <summary>The game is not saved here: the saved game is the one written after the last move.</summary>
-    public IEnumerator<Wait> ActiveHomeDelay(float delayTime) => Transitions.Home(delayTime, Node);
+    /// <summary>
+    /// The game is not saved here: the saved game is the one written after the last move. The display
+    /// closes with the game screen it sits on, so "GamePlay" leaves the window stack.
+    /// </summary>
+    public IEnumerator<Wait> ActiveHomeDelay(float delayTime) => Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node);
 
     public void CloseAlert() => alert?.SetActive(false);
 
