@@ -1,4 +1,6 @@
 using Blocktide.Platform;
+using Blocktide.Screens;
+using Blocktide.State;
 
 namespace Blocktide.Core;
 
@@ -19,6 +21,12 @@ public sealed class GameInfo : Singleton<GameInfo>
     public string AboutURL = "";
     public List<string> moreGameURL = new();
 
+    // The login check runs once per run of the application.
+    private bool isCheckLogin;
+
+    // The first game screen is built within a few frames of the start; the greeting waits for it.
+    private const int GreetingWaitFrames = 10;
+
     /// <summary>The review address in use; one value for the whole run.</summary>
     public static string ReviewURL
     {
@@ -26,7 +34,86 @@ public sealed class GameInfo : Singleton<GameInfo>
         set => Engine.Current.Shared<Shared>().ReviewURL = value;
     }
 
-    protected internal override void OnFirstFrame() => ReviewURL = ReviewURL_Google;
+    protected internal override void OnFirstFrame()
+    {
+        ReviewURL = ReviewURL_Google;
+        StartSequence(CheckLoginOverTheGame());
+    }
+
+    /// <summary>
+    /// The daily reward greets a returning player over the game the main menu opens at the start. The
+    /// very first launch goes straight into the game; its day 1 waits on the menu's daily reward button.
+    /// </summary>
+    private IEnumerator<Wait> CheckLoginOverTheGame()
+    {
+        if (!Engine.Preferences.HasKey(PreferenceKeys.LoginTime))
+        {
+            yield break;
+        }
+        for (int i = 0; i < GreetingWaitFrames && StackManager.Instance.GamePlayScreen == null; i++)
+        {
+            yield return Wait.NextFrame;
+        }
+        CheckLogin();
+    }
+
+    /// <summary>Counts days of play in the five-day cycle and opens the daily reward while today's is open.</summary>
+    public void CheckLogin()
+    {
+        if (isCheckLogin)
+        {
+            return;
+        }
+        IPreferences prefs = Engine.Preferences;
+        string loginTime = prefs.GetString(PreferenceKeys.LoginTime);
+        int index = prefs.GetInt(PreferenceKeys.DailyRewardIndex, PreferenceKeys.DailyRewardIndexDefault);
+        DateTime now = Engine.Device.LocalNow;
+        bool newDay;
+        if (loginTime.Length == 0)
+        {
+            newDay = true;
+        }
+        else if (DateText.TryParse(loginTime, out DateTime last))
+        {
+            newDay = last.Date < now.Date;
+        }
+        else
+        {
+            Engine.Log.Info($"Unreadable login time '{loginTime}': counted as a new day.");
+            newDay = true;
+        }
+
+        if (newDay)
+        {
+            index++;
+            if (index > 4)
+            {
+                index = 0;
+                prefs.SetString(PreferenceKeys.DailyRewardReceive, "");
+            }
+            prefs.SetString(PreferenceKeys.LoginTime, DateText.Format(now));
+            prefs.SetInt(PreferenceKeys.DailyRewardIndex, index);
+            prefs.Save();
+            StackManager.Instance.dailyRewardScreen?.Activate();
+        }
+        else
+        {
+            string flags = prefs.GetString(PreferenceKeys.DailyRewardReceive);
+            if (flags.Length == 0)
+            {
+                StackManager.Instance.dailyRewardScreen?.Activate();
+            }
+            else
+            {
+                string[] entries = flags.Split(',');
+                if (index >= 0 && index < entries.Length && entries[index] == bool.FalseString)
+                {
+                    StackManager.Instance.dailyRewardScreen?.Activate();
+                }
+            }
+        }
+        isCheckLogin = true;
+    }
 }
 
 /// <summary>Carries a mode name on a node; nothing reads it.</summary>

@@ -52,6 +52,17 @@ public sealed class Settings : UIScreen
     }
 
     public void OnRateButtonPressed() => ButtonGate.PassAndClick();
+
+    /// <summary>Closes the settings without a click; the button's wiring opens the language window. True when the gate let it through.</summary>
+    public bool OnSelectLanguageButtonPressed()
+    {
+        if (!ButtonGate.Pass())
+        {
+            return false;
+        }
+        Node.Deactivate(true);
+        return true;
+    }
 }
 
 /// <summary>The confirmation before quitting the game.</summary>

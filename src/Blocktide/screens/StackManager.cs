@@ -157,6 +157,8 @@ public sealed class StackManager : Singleton<StackManager>
         window.Activate();
     }
 
+    public void DailyReward(float rate) => dailyRewardScreen?.GetComponent<DailyReward>()?.ReceiveReward(rate);
+
     private void Place(Node window, string name)
     {
         window.Name = name;

@@ -87,8 +87,35 @@ public static class MainSceneLayout
 
         Ui.TextButton(menu, "Play", 0, -120, 460, 130, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", screen.OnPlayButtonPressed, ArtPaths.IconPlay, 56);
         Ui.TextButton(menu, "Tutorial", 0, -280, 460, 100, Palette.ButtonBlue, "button-blue", "HOW TO PLAY", "txt-tutorial", screen.OnTutorialButtonPressed, ArtPaths.IconTutorial, 38);
-        Ui.IconButton(menu, "Rank", 0, -420, 100, Palette.ButtonOrange, "button-orange", ArtPaths.IconRank, screen.OnRankButtonPressed);
+        Ui.IconButton(menu, "Rank", 0, -405, 100, Palette.ButtonOrange, "button-orange", ArtPaths.IconRank, screen.OnRankButtonPressed);
+        OptionButtons(menu);
         menu.SetActive(false);
         return menu;
+    }
+
+    /// <summary>The option panel: a row of round buttons above the banner.</summary>
+    private static void OptionButtons(Node menu)
+    {
+        Node row = Ui.Node(menu, "OptionPanel", 0, -505, 600, 70);
+        var options = row.AddComponent<OptionPanel>();
+        (string Name, string Icon, Color Color, string ColorTag, Action OnClick)[] buttons =
+        {
+            ("Settings", ArtPaths.IconSettings, Palette.ButtonBlue, "button-blue", options.OnSettingsButtonPressed),
+            ("DailyReward", ArtPaths.IconGift, Palette.ButtonGreen, "button-green", options.OnDailyRewardButtonPressed),
+            ("Rate", ArtPaths.IconStar, Palette.Title, "button-gold", options.OnRateButtonPressed),
+            ("Share", ArtPaths.IconShare, Palette.ButtonBlue, "button-blue", options.OnShareButtonPressed),
+            ("Messages", ArtPaths.IconTip, Palette.Accent, "button-accent", options.OnMessagesButtonPressed),
+            ("Shop", ArtPaths.IconCoin, Palette.ButtonOrange, "button-orange", options.OnShopButtonPressed),
+            ("Language", ArtPaths.IconLanguage, Palette.Accent, "button-accent", () =>
+            {
+                options.OnSelectLanguageButtonPressed();
+                OptionPanel.OpenLanguageWindow();
+            }),
+        };
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i];
+            Ui.IconButton(row, b.Name, (i - (buttons.Length - 1) / 2f) * 84, 0, 64, b.Color, b.ColorTag, b.Icon, b.OnClick);
+        }
     }
 }

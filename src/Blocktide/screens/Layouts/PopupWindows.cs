@@ -25,13 +25,21 @@ public static class PopupWindows
         stack.gameOverScreen = GameOver(canvas);
         stack.quitConfirmGameScreen = QuitConfirm(canvas);
         stack.levelUpScreen = LevelUp(canvas);
-        stack.tipScreen = Simple(canvas, ScreenNames.Tip, "TIPS", "txt-tips", "Fill a row or a column to clear it.", "txt-tip-color-line");
+        stack.tipScreen = Tip(canvas);
         stack.adsScreen = Ads(canvas);
         stack.rewardScreen = Reward(canvas);
-        stack.dailyRewardScreen = Simple(canvas, ScreenNames.DailyReward, "DAILY REWARD", "txt-daily-reward", "Come back every day for more coins.", "txt-daily-reward-info");
+        stack.dailyRewardScreen = DailyRewardWindow(canvas);
         stack.reviewScreen = Review(canvas);
         stack.tutorialCompleteScreen = TutorialComplete(canvas, stack);
         stack.moreGameScreen = Simple(canvas, ScreenNames.MoreGame, "MORE GAMES", "txt-more-games", "More puzzles are on their way.", "txt-more-games-info");
+        Shop(canvas);
+        HelpPopupWindow(canvas);
+
+        canvas.AddComponent<CanvasScaleSetter>();
+        // The frame-time overlay stays off, costing nothing, until someone switches it on.
+        Node frames = Ui.Node(canvas, "FrameChecker", 0, 0, 0, 0);
+        frames.SetActive(false);
+        frames.AddComponent<FrameChecker>();
     }
 
     /// <summary>The sound, music and vibration switches in a row.</summary>
@@ -74,6 +82,13 @@ public static class PopupWindows
         Ui.TextButton(w.Body, "MoreGames", 0, -100, 420, 96, Palette.ButtonBlue, "button-blue", "MORE GAMES", "txt-more-games", settings.OnMoreGameButtonPressed, ArtPaths.IconStar);
         Ui.TextButton(w.Body, "Rate", -110, -220, 200, 90, Palette.ButtonOrange, "button-orange", "RATE", "txt-rate", settings.OnRateButtonPressed, fontSize: 34);
         Ui.TextButton(w.Body, "Privacy", 110, -220, 200, 90, Palette.TextMuted, "button-muted", "PRIVACY", "txt-privacy", settings.OnPrivacyButtonPressed, fontSize: 34);
+        Ui.TextButton(w.Body, "Language", 0, -320, 420, 80, Palette.Accent, "button-accent", "LANGUAGE", "txt-language", () =>
+        {
+            if (settings.OnSelectLanguageButtonPressed())
+            {
+                OptionPanel.OpenLanguageWindow();
+            }
+        }, ArtPaths.IconLanguage, 34);
         return w.Window;
     }
 
@@ -218,24 +233,91 @@ public static class PopupWindows
         return w.Window;
     }
 
-    /// <summary>The close button leaves the finished tutorial for the main menu, as the back key does.</summary>
+    /// <summary>The end of the tutorial: the one-time reward, then home, the tutorial again, or a classic game.</summary>
     private static Node TutorialComplete(Node canvas, StackManager stack)
     {
-        WindowParts w = WindowLayout.Build(canvas, ScreenNames.TutorialComplete, "WELL DONE!", "txt-tutorial-complete", 600, 520);
-        void Leave()
-        {
-            if (!ButtonGate.PassAndClick())
-            {
-                return;
-            }
-            w.Window.Deactivate(true);
-            stack.DeactivateGamePlay();
-            stack.mainMenu?.Activate();
-        }
-        WindowLayout.CloseButton(w, Leave);
-        Ui.Image(w.Body, "Check", 0, 60, 130, 130, ArtPaths.IconCheck, Palette.ButtonGreen).Themed("icon-green");
-        Ui.TextButton(w.Body, "Ok", 0, -130, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", Leave);
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.TutorialComplete, "WELL DONE!", "txt-tutorial-complete", 600, 640);
+        var complete = w.Window.AddComponent<Screens.TutorialComplete>();
+        Ui.Image(w.Body, "Check", 0, 150, 110, 110, ArtPaths.IconCheck, Palette.ButtonGreen).Themed("icon-green");
+        Node reward = Ui.Node(w.Body, "Reward", 0, 30, 400, 90);
+        Ui.Image(reward, "Back", 0, 0, 300, 80, ArtPaths.Button, Palette.Background, 40).Themed("bg-header");
+        Ui.Image(reward, "Coin", -80, 0, 60, 60, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
+        complete.rewardTxt = Ui.Label(reward, "Amount", 30, 0, 160, 70, "0", 48, Palette.Title, weight: FontWeight.Bold).Colored("text-title");
+        reward.SetActive(false);
+        complete.rewardObj = reward;
+        Ui.TextButton(w.Body, "Play", 0, -90, 420, 100, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", complete.OnPlayButtonPressed, ArtPaths.IconPlay);
+        Node row = Ui.Node(w.Body, "Buttons", 0, -220, 400, 100);
+        Ui.IconButton(row, "Home", -80, 0, 96, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, complete.OnHomeButtonPressed);
+        Ui.IconButton(row, "Reset", 80, 0, 96, Palette.ButtonBlue, "button-blue", ArtPaths.IconReplay, complete.OnResetButtonPressed);
         return w.Window;
+    }
+
+    /// <summary>The tips: a picture and two lines, with a button to the next tip.</summary>
+    private static Node Tip(Node canvas)
+    {
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Tip, "TIPS", "txt-tips", 600, 700);
+        var tips = w.Window.AddComponent(new TipScreen
+        {
+            // A line of one colour, an area of one colour, and a line again in another colour.
+            tipSprites = new[] { Ui.Sprite(ArtPaths.Block(0, 0)), Ui.Sprite(ArtPaths.Block(0, 1)), Ui.Sprite(ArtPaths.Block(0, 2)) },
+        });
+        WindowLayout.CloseButton(w, tips.OnCloseButtonPressed);
+        tips.imgTip = Ui.Image(w.Body, "Picture", 0, 130, 160, 160, ArtPaths.Block(0, 0), Color.White);
+        tips.txtTip1 = Ui.Caption(w.Body, "Line1", 0, -10, 540, 90, TipScreen.ColorLineText, TipScreen.ColorLineTag, 30, Palette.TextLight, weight: FontWeight.Regular);
+        tips.txtTip2 = Ui.Caption(w.Body, "Line2", 0, -100, 540, 80, TipScreen.HighScoreText, TipScreen.HighScoreTag, 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
+        Ui.TextButton(w.Body, "Next", 0, -230, 300, 90, Palette.ButtonGreen, "button-green", "NEXT", "txt-next", tips.OnNextButtonPressed);
+        return w.Window;
+    }
+
+    /// <summary>The five days of the cycle with their coins and check marks, and the receive buttons.</summary>
+    private static Node DailyRewardWindow(Node canvas)
+    {
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.DailyReward, "DAILY REWARD", "txt-daily-reward", 660, 760);
+        var daily = w.Window.AddComponent<DailyReward>();
+        WindowLayout.CloseButton(w, daily.OnCloseButtonPressed);
+        var tiles = new Image[DailyReward.DayCount];
+        var checks = new Node[DailyReward.DayCount];
+        for (int d = 0; d < DailyReward.DayCount; d++)
+        {
+            // Four small days in a row, the big fifth day below them.
+            bool last = d == DailyReward.DayCount - 1;
+            float x = last ? 0 : (d - 1.5f) * 145;
+            float y = last ? 0 : 170;
+            float width = last ? 560 : 130;
+            Image tile = Ui.Image(w.Body, $"Day-{d}", x, y, width, 170, ArtPaths.Button, Color.White, 30);
+            // Dark print on the light tile: the theme's text colours are for dark panels.
+            Ui.Label(tile.Node, "Day", 0, 55, width - 10, 40, $"DAY {d + 1}", 26, Palette.Background, weight: FontWeight.Bold)
+                .Node.AddComponent(new LocalizedText { txtTag = $"txt-day-{d + 1}" });
+            Ui.Image(tile.Node, "Coin", 0, 0, 56, 56, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
+            Ui.Label(tile.Node, "Amount", 0, -55, width - 10, 44, DailyReward.CoinOfDay(d).ToText(), 34, Palette.Background, weight: FontWeight.Bold);
+            Image check = Ui.Image(tile.Node, "Check", width / 2 - 25, 60, 50, 50, ArtPaths.IconCheck, Palette.ButtonGreen).Themed("icon-green");
+            check.Node.SetActive(false);
+            tiles[d] = tile;
+            checks[d] = check.Node;
+        }
+        daily.dailyImages = tiles;
+        daily.checkObjs = checks;
+        Ui.TextButton(w.Body, "Receive", 0, -150, 440, 100, Palette.ButtonGreen, "button-green", "RECEIVE", "txt-receive", daily.OnReceiveButtonPressed, ArtPaths.IconGift);
+        Ui.TextButton(w.Body, "AdReceive", 0, -270, 440, 90, Palette.ButtonBlue, "button-blue", "RECEIVE ×2", "txt-receive-ad", daily.OnAdReceiveButtonPressed, ArtPaths.IconAds, 34);
+        return w.Window;
+    }
+
+    private static void Shop(Node canvas)
+    {
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Shop, "SHOP", "txt-shop", 600, 520);
+        var shop = w.Window.AddComponent<Screens.Shop>();
+        WindowLayout.CloseButton(w, shop.OnCloseButtonPressed);
+        Ui.Image(w.Body, "Coin", 0, 60, 120, 120, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
+        Ui.Caption(w.Body, "Text", 0, -60, 520, 80, "The shop opens soon.", "txt-shop-info", 32, Palette.TextLight, weight: FontWeight.Regular);
+    }
+
+    private static void HelpPopupWindow(Node canvas)
+    {
+        WindowParts w = WindowLayout.Build(canvas, HelpPopup.WindowName, "HOW TO PLAY", "txt-tutorial", 600, 560);
+        var help = w.Window.AddComponent<HelpPopup>();
+        WindowLayout.CloseButton(w, help.OnCloseButtonPressed);
+        Ui.Caption(w.Body, "Text", 0, 40, 520, 160, "Drag a shape onto the board. Fill a row or a column to clear it.", "txt-help", 32, Palette.TextLight, weight: FontWeight.Regular);
+        Ui.TextButton(w.Body, "Ok", 0, -150, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", help.OnCloseButtonPressed);
     }
 
     /// <summary>A window with a title, one line of text and a close button.</summary>

@@ -1,0 +1,118 @@
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+using Blocktide.Screens;
+using Blocktide.State;
+
+namespace Blocktide.Progression;
+
+/// <summary>The daily reward window: five days of rising coins, one receive per day of play.</summary>
+public sealed class DailyReward : Component
+{
+    public const int DayCount = 5;
+
+    /// <summary>The tint of the days that are not today.</summary>
+    public static readonly Color OtherDayTint = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public Image[] dailyImages = Array.Empty<Image>();
+    public Node[] checkObjs = Array.Empty<Node>();
+    private readonly bool[] isReceives = new bool[DayCount];
+    private int dailyIndex;
+
+    public int DailyIndex => dailyIndex;
+
+    public bool IsReceived(int day) => day >= 0 && day < DayCount && isReceives[day];
+
+    /// <summary>The table amount of a day of the cycle; 0 outside it.</summary>
+    public static int CoinOfDay(int day) => day switch
+    {
+        0 => Const.DAILY_REWARD_COIN_1,
+        1 => Const.DAILY_REWARD_COIN_2,
+        2 => Const.DAILY_REWARD_COIN_3,
+        3 => Const.DAILY_REWARD_COIN_4,
+        4 => Const.DAILY_REWARD_COIN_5,
+        _ => 0,
+    };
+
+    /// <summary>The window grants the day the login check stored, with the flags it keeps for the cycle.</summary>
+    protected internal override void OnShown()
+    {
+        IPreferences prefs = Engine.Preferences;
+        int stored = prefs.GetInt(PreferenceKeys.DailyRewardIndex, PreferenceKeys.DailyRewardIndexDefault);
+        dailyIndex = Math.Max(stored, 0);
+        string[] flags = prefs.GetString(PreferenceKeys.DailyRewardReceive).Split(',');
+        for (int d = 0; d < DayCount; d++)
+        {
+            isReceives[d] = d < flags.Length && flags[d] == bool.TrueString;
+        }
+        SetDailyReward();
+    }
+
+    public void SetDailyReward()
+    {
+        for (int d = 0; d < DayCount; d++)
+        {
+            if (d < checkObjs.Length)
+            {
+                checkObjs[d].SetActive(isReceives[d]);
+            }
+            if (d < dailyImages.Length)
+            {
+                dailyImages[d].color = d == dailyIndex ? Color.White : OtherDayTint;
+            }
+        }
+    }
+
+    public void SaveReceive()
+    {
+        IPreferences prefs = Engine.Preferences;
+        prefs.SetString(PreferenceKeys.DailyRewardReceive, string.Join(",", isReceives.Select(r => r ? bool.TrueString : bool.FalseString)));
+        prefs.Save();
+    }
+
+    public int GetTodayCoin() => CoinOfDay(dailyIndex);
+
+    public void ReceiveReward(float rate)
+    {
+        int amount = (int)(CoinOfDay(dailyIndex) * rate);
+        StackManager.Instance.ActivateReward(amount);
+        CurrencyManager.Instance.AddCoinBalance(amount);
+        if (dailyIndex >= 0 && dailyIndex < DayCount)
+        {
+            isReceives[dailyIndex] = true;
+        }
+        SaveReceive();
+        Node.Deactivate(true);
+    }
+
+    public void OnReceiveButtonPressed()
+    {
+        if (!ButtonGate.PassAndClick())
+        {
+            return;
+        }
+        if (IsReceived(dailyIndex))
+        {
+            Node.Deactivate(true);
+            return;
+        }
+        ReceiveReward(1f);
+    }
+
+    /// <summary>No advertisement is offered yet: an open day stays open.</summary>
+    public void OnAdReceiveButtonPressed()
+    {
+        if (ButtonGate.PassAndClick() && IsReceived(dailyIndex))
+        {
+            Node.Deactivate(true);
+        }
+    }
+
+    public void OnCloseButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            Node.Deactivate(true);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using Blocktide.Platform;
+using Blocktide.Presentation;
+
+namespace Blocktide.Screens;
+
+/// <summary>The tips window: a picture and two lines per tip; it reopens on the tip it showed last.</summary>
+public sealed class TipScreen : Component
+{
+    public const string ColorLineTag = "txt-tip-color-line";
+    public const string ColorLineText = "Fill a whole row or column with blocks of one colour.";
+    public const string ColorAreaTag = "txt-tip-color-area";
+    public const string ColorAreaText = "Blocks of one colour side by side make clearing easier.";
+    public const string HighScoreTag = "txt-tip-high-score";
+    public const string HighScoreText = "Clear several lines at once for a high score.";
+
+    public Sprite[] tipSprites = Array.Empty<Sprite>();
+    public Image? imgTip;
+    public Text? txtTip1;
+    public Text? txtTip2;
+    private int tipIndex;
+
+    public int TipIndex => tipIndex;
+
+    protected internal override void OnShown() => SetTipinfo();
+
+    public void SetTipinfo()
+    {
+        if (imgTip != null && tipIndex < tipSprites.Length)
+        {
+            imgTip.sprite = tipSprites[tipIndex];
+        }
+        if (tipIndex == 1)
+        {
+            SetLine(txtTip1, ColorAreaTag, ColorAreaText);
+        }
+        else
+        {
+            SetLine(txtTip1, ColorLineTag, ColorLineText);
+        }
+        SetLine(txtTip2, HighScoreTag, HighScoreText);
+    }
+
+    public void OnNextButtonPressed()
+    {
+        if (!ButtonGate.PassAndClick())
+        {
+            return;
+        }
+        tipIndex++;
+        if (tipIndex >= tipSprites.Length)
+        {
+            tipIndex = 0;
+        }
+        SetTipinfo();
+    }
+
+    public void OnCloseButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            Node.Deactivate(true);
+        }
+    }
+
+    /// <summary>The English text stands in; the tag tells the string tables which text this is.</summary>
+    internal static void SetLine(Text? line, string tag, string english)
+    {
+        if (line == null)
+        {
+            return;
+        }
+        line.text = english;
+        if (line.Node.GetComponent<LocalizedText>() is { } localized)
+        {
+            localized.txtTag = tag;
+        }
+        else
+        {
+            line.Node.AddComponent(new LocalizedText { txtTag = tag });
+        }
+    }
+}

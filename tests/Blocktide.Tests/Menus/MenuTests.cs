@@ -1,0 +1,109 @@
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+using Blocktide.Screens;
+
+namespace Blocktide.Tests.Menus;
+
+public class MenuTests
+{
+    [Fact]
+    public void Tips_with_three_pictures_cycle_their_first_lines_and_come_back_to_the_first_picture()
+    {
+        var game = new GameFixture();
+        game.Tap("GamePlay/HUD/CenterPanel/Tip");
+        Text line = game.UiNode("Tip/Body/Line1").GetComponent<Text>()!;
+        Image picture = game.UiNode("Tip/Body/Picture").GetComponent<Image>()!;
+        string first = picture.sprite!.Path;
+
+        var tags = new List<string>();
+        var pictures = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            tags.Add(line.Node.GetComponent<LocalizedText>()!.txtTag);
+            pictures.Add(picture.sprite!.Path);
+            game.Tap("Tip/Body/Next");
+        }
+
+        Assert.Equal(new[] { "txt-tip-color-line", "txt-tip-color-area", "txt-tip-color-line" }, tags);
+        Assert.Equal(3, pictures.Distinct().Count());
+        Assert.Equal(first, picture.sprite!.Path);
+        Assert.Equal("txt-tip-high-score", game.UiNode("Tip/Body/Line2").GetComponent<LocalizedText>()!.txtTag);
+    }
+
+    /// <summary>A host whose device has the screen size before the game starts, as a phone would.</summary>
+    private static HeadlessHost StartOn(int width, int height)
+    {
+        var host = new HeadlessHost();
+        host.Device.ScreenWidth = width;
+        host.Device.ScreenHeight = height;
+        GameSetup.Start(host.Engine);
+        Assert.True(host.StepUntil(() => host.Scene.Name == "MainScene" && StackManager.Instance.GamePlayScreen != null, 600));
+        host.Step(2);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(1080, 2340, 0f)]
+    [InlineData(1080, 1920, 1f)]
+    public void Only_a_screen_taller_than_the_design_scales_the_canvas_by_width(int width, int height, float match)
+    {
+        HeadlessHost host = StartOn(width, height);
+        Assert.Equal(match, host.Find("UICanvas")!.GetComponent<CanvasScaler>()!.matchWidthOrHeight);
+    }
+
+    [Fact]
+    public void The_frame_overlay_is_off_by_default_and_when_on_draws_a_line_two_percent_of_the_screen_high()
+    {
+        HeadlessHost host = StartOn(1080, 1920);
+        Node overlay = host.Find("UICanvas/FrameChecker")!;
+        host.Step();
+        Assert.False(overlay.ActiveSelf);
+        Assert.Empty(host.Engine.Overlay.Labels);
+
+        overlay.SetActive(true);
+        host.FrameSeconds = 0.02f;
+        host.StepSeconds(5);
+        Overlay.Label label = Assert.Single(host.Engine.Overlay.Labels);
+        Assert.Equal((0f, 0f, 1080f, 38f, 38f), (label.X, label.Y, label.Width, label.Height, label.FontSize));
+        // The smoothed time rises from 0 towards 20 ms, so the rate falls to 50 and the worst is the latest.
+        Assert.Equal("20.0ms(50.0FPS) [worst:50.0FPS]", label.Text);
+    }
+
+    [Fact]
+    public void The_option_panel_opens_settings_and_daily_reward_rates_only_online_and_opens_a_language_window_if_any()
+    {
+        var game = new GameFixture();
+        game.Tap("GamePlay/HUD/TopPanel/Home");
+        game.Host.StepSeconds(0.5);
+
+        game.Tap("MainScreen/OptionPanel/Settings");
+        Assert.Equal("Settings", game.Stack.Peek());
+        game.Tap("Settings/Body/Close");
+        game.Host.StepSeconds(0.3);
+        game.Tap("MainScreen/OptionPanel/DailyReward");
+        Assert.Equal("DailyReward", game.Stack.Peek());
+        game.Tap("DailyReward/Body/Close");
+        game.Host.StepSeconds(0.3);
+
+        game.Host.Device.IsInternetReachable = false;
+        game.Tap("MainScreen/OptionPanel/Rate");
+        Assert.Empty(game.Host.Device.OpenedAddresses);
+        game.Host.Device.IsInternetReachable = true;
+        game.Tap("MainScreen/OptionPanel/Rate");
+        Assert.Equal(new[] { GameInfo.Instance.ReviewURL_Google }, game.Host.Device.OpenedAddresses);
+
+        // No language window yet: only the click.
+        int clicks = game.Host.Sound.CountOf(SoundNames.Click);
+        game.Tap("MainScreen/OptionPanel/Language");
+        Assert.Equal(clicks + 1, game.Host.Sound.CountOf(SoundNames.Click));
+        Assert.Equal("MainScreen", game.Stack.Peek());
+
+        Node language = new("SelectLanguage");
+        language.SetParent(game.Host.Find("UICanvas"));
+        language.SetActive(false);
+        game.Tap("MainScreen/OptionPanel/Language");
+        Assert.True(language.ActiveSelf);
+        Assert.Equal("SelectLanguage", game.Stack.Peek());
+    }
+}
