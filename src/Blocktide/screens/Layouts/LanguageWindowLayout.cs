@@ -23,11 +23,11 @@ public static class LanguageWindowLayout
 
     public static Node Build(Node canvas)
     {
-        WindowParts w = WindowLayout.Build(canvas, Name, "LANGUAGE", "txt-language", 600, 620);
+        WindowParts w = WindowLayout.Build(canvas, Name, "LANGUAGE", "txt-language", 600, 440);
         var select = w.Window.AddComponent<SelectLanguage>();
         WindowLayout.CloseButton(w, select.OnCloseButtonPressed);
 
-        Node content = Ui.Node(w.Body, "Languages", 0, -40, 480, 440);
+        Node content = Ui.Node(w.Body, "Languages", 0, -30, 480, 300);
         content.AddComponent(new ListLayout { spacing = 120f });
         select.langaugeSelectionContent = content;
         select.LangaugeButtonTemplate = ButtonTemplate(w.Body);
