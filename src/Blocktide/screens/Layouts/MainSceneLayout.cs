@@ -45,6 +45,8 @@ public static class MainSceneLayout
             refreshSound = engine.Resources.Sound(SoundNames.Refresh),
         });
         managers.AddComponent<CurrencyManager>();
+        managers.AddComponent(new LocalizationManager { LanguageList = LanguageWindowLayout.Languages() });
+        managers.AddComponent<UIThemeManager>();
         managers.AddComponent<Services.BaseAdManager>();
         managers.AddComponent<Services.AdManager>();
         managers.AddComponent<Services.GooglePlayManager>();
@@ -53,6 +55,7 @@ public static class MainSceneLayout
         stack.mainMenu = MainMenu(canvas, engine);
         ModeSelectionLayout.Build(stack.mainMenu, managers.GetComponent<GameInfo>()!);
         PopupWindows.Build(canvas, stack);
+        LanguageWindowLayout.Build(canvas);
 
         Image cover = Ui.Image(canvas, "LoadingCover", 0, 0, Space.DesignWidth, Space.DesignHeight, null, new Color(0, 0, 0, 0), raycast: true);
         cover.Node.SortingOrder = 100;

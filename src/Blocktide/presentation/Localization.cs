@@ -1,0 +1,190 @@
+using System.Xml.Linq;
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.State;
+
+namespace Blocktide.Presentation;
+
+/// <summary>One language the game offers: its name as shown on its button, its code, its flag and whether it gets a button.</summary>
+public sealed record Langauge(string LanguageName, string LangaugeCode, Sprite? imgFlag, bool isAvailable);
+
+/// <summary>A placeholder in a localized text and what replaces it.</summary>
+public sealed record SpecialTagReplacer(string specialTag, string replaceValue);
+
+/// <summary>
+/// Chooses the language (the stored choice, else the device's), keeps that language's string table
+/// parsed, answers look-ups by tag and announces every change of language.
+/// </summary>
+public sealed class LocalizationManager : Singleton<LocalizationManager>
+{
+    public const string TablePrefix = "strings-";
+    public const string FallbackTable = "strings-en";
+    public const string LocalizedImagesPrefix = "LocalizedImages/";
+    public const string RootName = "Resources";
+
+    private sealed class Shared
+    {
+        public Action<string>? languageChanged;
+    }
+
+    private XDocument? xDocLocalizedText;
+    private XElement? xEleRoot;
+    public string defaultLangCode = "en";
+    private string currentLangCode = "en";
+    public List<Langauge> LanguageList = new();
+
+    // The first entry of each name, built once per table: look-ups happen whenever a text is shown.
+    private Dictionary<string, string?> entries = new(StringComparer.Ordinal);
+    private bool loaded;
+
+    public static event Action<string>? OnLanguageChangedEvent
+    {
+        add => Engine.Current.Shared<Shared>().languageChanged += value;
+        remove => Engine.Current.Shared<Shared>().languageChanged -= value;
+    }
+
+    protected internal override void OnCreated()
+    {
+        base.OnCreated();
+        EnsureLoaded();
+    }
+
+    /// <summary>A text shown before this manager's creation step still finds its table.</summary>
+    private void EnsureLoaded()
+    {
+        if (loaded)
+        {
+            return;
+        }
+        loaded = true;
+        IPreferences prefs = Engine.Preferences;
+        // The choice is not written back: nothing is stored until the player picks a language.
+        string code = prefs.HasKey(PreferenceKeys.CurrentLangCode)
+            ? prefs.GetString(PreferenceKeys.CurrentLangCode, defaultLangCode)
+            : GetSystemLanguageCode();
+        currentLangCode = code;
+        InitLanguageXML(code, ref xDocLocalizedText);
+        UseTable(xDocLocalizedText);
+    }
+
+    public void SetLanguage(string langCode)
+    {
+        loaded = true;
+        InitLanguageXML(langCode, ref xDocLocalizedText);
+        UseTable(xDocLocalizedText);
+        Engine.Preferences.SetString(PreferenceKeys.CurrentLangCode, langCode);
+        Engine.Preferences.Save();
+        currentLangCode = langCode;
+        Engine.Shared<Shared>().languageChanged?.Invoke(langCode);
+    }
+
+    public string getCurrentLanguageCode()
+    {
+        EnsureLoaded();
+        return currentLangCode;
+    }
+
+    /// <summary>The text of the first entry named <paramref name="tag"/>; null when there is none or it has no text.</summary>
+    public string? GetLocalizedTextForTag(string tag)
+    {
+        EnsureLoaded();
+        return entries.TryGetValue(tag, out string? text) ? text : null;
+    }
+
+    /// <summary>The current language's picture for the tag, or null when the language has none.</summary>
+    public Sprite? GetLocalizedImageForTag(string tag)
+    {
+        EnsureLoaded();
+        return Engine.Resources.FindSprite(LocalizedImagesPrefix + currentLangCode.ToUpperInvariant() + "/" + tag);
+    }
+
+    public string GetSystemLanguageCode()
+    {
+        string name = Engine.Device.SystemLanguageName ?? "";
+        if (name.Contains("English", StringComparison.Ordinal))
+        {
+            return "EN";
+        }
+        return name.Contains("Korean", StringComparison.Ordinal) ? "KO" : "EN";
+    }
+
+    /// <summary>Loads the table of the language, English when it has none; a table that does not parse leaves the document empty.</summary>
+    public void InitLanguageXML(string langCode, ref XDocument? document)
+    {
+        ResourceLibrary resources = Engine.Resources;
+        string? text = resources.LoadText(TablePrefix + langCode.ToLowerInvariant()) ?? resources.LoadText(FallbackTable);
+        document = SafeXml.TryParse(text, out _);
+    }
+
+    private void UseTable(XDocument? document)
+    {
+        xEleRoot = document?.Root is { } root && root.Name == RootName ? root : null;
+        entries = new Dictionary<string, string?>(StringComparer.Ordinal);
+        if (xEleRoot == null)
+        {
+            return;
+        }
+        foreach (XElement entry in xEleRoot.Descendants("string"))
+        {
+            if (entry.Attribute("name")?.Value is { } name)
+            {
+                entries.TryAdd(name, entry.Attribute("text")?.Value);
+            }
+        }
+    }
+}
+
+/// <summary>Setting texts and pictures from the string table, from code.</summary>
+public static class LocalizationExtention
+{
+    /// <summary>Gives the text's <see cref="LocalizedText"/> a new tag and applies it; a text without one is left alone.</summary>
+    public static void SetTag(this Text text, string localizedTag)
+    {
+        if (text.Node.GetComponent<LocalizedText>() is { } localized)
+        {
+            localized.txtTag = localizedTag;
+            localized.SetLocalizedText();
+        }
+    }
+
+    public static void SetTag(this Node node, string localizedTag) => node.GetComponent<Text>()?.SetTag(localizedTag);
+
+    public static void SetLocalizedTextForTag(this Text text, string tag) =>
+        text.text = LocalizationManager.Instance.GetLocalizedTextForTag(tag) ?? "";
+
+    public static void SetLocalizedTextForTag(this Node node, string tag) => node.GetComponent<Text>()?.SetLocalizedTextForTag(tag);
+
+    /// <summary>Looks the text up, then replaces each placeholder in list order, exactly and case-sensitively.</summary>
+    public static void SetLocalizedTextForTag(this Text text, string tag, IReadOnlyList<SpecialTagReplacer> replacers)
+    {
+        string? found = LocalizationManager.Instance.GetLocalizedTextForTag(tag);
+        if (found == null)
+        {
+            text.text = "";
+            return;
+        }
+        for (int i = 0; i < replacers.Count; i++)
+        {
+            SpecialTagReplacer r = replacers[i];
+            if (!string.IsNullOrEmpty(r.specialTag))
+            {
+                found = found.Replace(r.specialTag, r.replaceValue ?? "", StringComparison.Ordinal);
+            }
+        }
+        text.text = found;
+    }
+
+    public static void SetLocalizedTextForTag(this Node node, string tag, IReadOnlyList<SpecialTagReplacer> replacers) =>
+        node.GetComponent<Text>()?.SetLocalizedTextForTag(tag, replacers);
+
+    /// <summary>Shows the language's picture for the tag; without one the image keeps its sprite.</summary>
+    public static void SetLocalizedImageForTag(this Image image, string tag)
+    {
+        if (LocalizationManager.Instance.GetLocalizedImageForTag(tag) is { } sprite)
+        {
+            image.sprite = sprite;
+        }
+    }
+
+    public static void SetText(this Text text, string thisText) => text.text = thisText;
+}

@@ -1,0 +1,173 @@
+using System.Text.Json;
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Screens;
+using Blocktide.State;
+
+namespace Blocktide.Presentation;
+
+/// <summary>One palette entry: a colour tag and its colour.</summary>
+public sealed record UIThemeTag(string tagName, Color UIColor);
+
+/// <summary>
+/// A palette of tag → colour pairs, read from a JSON text resource of the form
+/// <c>{ "UIStyle": [ { "tagName": "bg-main", "UIColor": "#141A31" }, … ] }</c>; a colour is
+/// "#RRGGBB" or "#RRGGBBAA". Entries that cannot be read are skipped.
+/// </summary>
+public sealed class UITheme
+{
+    public List<UIThemeTag> UIStyle = new();
+
+    /// <summary>The colour of the first entry with the tag (exact, case-sensitive), or null.</summary>
+    public Color? Find(string tag)
+    {
+        for (int i = 0; i < UIStyle.Count; i++)
+        {
+            if (string.Equals(UIStyle[i].tagName, tag, StringComparison.Ordinal))
+            {
+                return UIStyle[i].UIColor;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The palette in the text, or null when the text is not a palette document.</summary>
+    public static UITheme? Parse(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            return null;
+        }
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty("UIStyle", out JsonElement style)
+                || style.ValueKind != JsonValueKind.Array)
+            {
+                return null;
+            }
+            var theme = new UITheme();
+            foreach (JsonElement entry in style.EnumerateArray())
+            {
+                if (ReadEntry(entry) is { } tag)
+                {
+                    theme.UIStyle.Add(tag);
+                }
+            }
+            return theme;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static UIThemeTag? ReadEntry(JsonElement entry)
+    {
+        if (entry.ValueKind != JsonValueKind.Object
+            || !entry.TryGetProperty("tagName", out JsonElement name) || name.ValueKind != JsonValueKind.String
+            || !entry.TryGetProperty("UIColor", out JsonElement colour) || colour.ValueKind != JsonValueKind.String)
+        {
+            return null;
+        }
+        string hex = colour.GetString()!;
+        string digits = hex.StartsWith('#') ? hex[1..] : hex;
+        if ((digits.Length != 6 && digits.Length != 8) || !digits.All(Uri.IsHexDigit))
+        {
+            return null;
+        }
+        return new UIThemeTag(name.GetString()!, Color.FromHex(hex));
+    }
+}
+
+/// <summary>
+/// The light or dark choice: stored inverted (0 means dark), loaded with its palette at start,
+/// flipped by the theme button, announced on every change.
+/// </summary>
+public sealed class UIThemeManager : Singleton<UIThemeManager>
+{
+    /// <summary>The dark palette, the game's authored colours.</summary>
+    public const string ThemePath = "UI Theme";
+
+    /// <summary>The light palette; without it the light choice falls back to the dark one.</summary>
+    public const string LightThemePath = "UI Theme Light";
+
+    private sealed class Shared
+    {
+        public Action<bool>? themeChanged;
+    }
+
+    public UITheme? currentUITheme;
+
+    public static event Action<bool>? OnUIThemeChangedEvent
+    {
+        add => Engine.Current.Shared<Shared>().themeChanged += value;
+        remove => Engine.Current.Shared<Shared>().themeChanged -= value;
+    }
+
+    public bool isDarkThemeEnabled = true;
+
+    protected internal override void OnShown() => initThemeStatus();
+
+    public void SetTheme()
+    {
+        ResourceLibrary resources = Engine.Resources;
+        string? text = isDarkThemeEnabled ? null : resources.LoadText(LightThemePath);
+        currentUITheme = UITheme.Parse(text ?? resources.LoadText(ThemePath));
+    }
+
+    public void initThemeStatus()
+    {
+        isDarkThemeEnabled = Engine.Preferences.GetInt(PreferenceKeys.IsDarkThemeEnabled) == 0;
+        SetTheme();
+        if (!isDarkThemeEnabled)
+        {
+            Engine.Shared<Shared>().themeChanged?.Invoke(false);
+        }
+    }
+
+    public void ToggleThemeStatus()
+    {
+        isDarkThemeEnabled = !isDarkThemeEnabled;
+        SetTheme();
+        Engine.Preferences.SetInt(PreferenceKeys.IsDarkThemeEnabled, isDarkThemeEnabled ? 0 : 1);
+        Engine.Preferences.Save();
+        Engine.Shared<Shared>().themeChanged?.Invoke(isDarkThemeEnabled);
+    }
+}
+
+/// <summary>Flips the light/dark choice; its picture follows the choice while it is shown. It plays no click sound.</summary>
+public sealed class ThemeButton : Component
+{
+    public Button? btnTheme;
+    public Image? btnThemeImage;
+    public Sprite? nightModeOnSprite;
+    public Sprite? nightModeOffSprite;
+
+    protected internal override void OnFirstFrame() => btnTheme?.AddListener(() =>
+    {
+        if (InputManager.Instance.canInput(0.25f, true))
+        {
+            UIThemeManager.Instance.ToggleThemeStatus();
+        }
+    });
+
+    protected internal override void OnShown()
+    {
+        UIThemeManager.OnUIThemeChangedEvent += OnUIThemeChangedEvent;
+        initMusicStatus();
+    }
+
+    protected internal override void OnHidden() => UIThemeManager.OnUIThemeChangedEvent -= OnUIThemeChangedEvent;
+
+    public void initMusicStatus() => OnUIThemeChangedEvent(UIThemeManager.Instance.isDarkThemeEnabled);
+
+    public void OnUIThemeChangedEvent(bool isDarkThemeEnabled)
+    {
+        if (btnThemeImage != null)
+        {
+            btnThemeImage.sprite = isDarkThemeEnabled ? nightModeOnSprite : nightModeOffSprite;
+        }
+    }
+}

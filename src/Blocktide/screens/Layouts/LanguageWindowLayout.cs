@@ -1,0 +1,79 @@
+using Blocktide.Platform;
+using Blocktide.Presentation;
+
+namespace Blocktide.Screens.Layouts;
+
+/// <summary>
+/// The language window, a hidden pop-up under the canvas named <see cref="Name"/>: open it with
+/// <c>LanguageWindowLayout.Find()?.Activate()</c>; its close button and <c>Deactivate(true)</c> close it.
+/// </summary>
+public static class LanguageWindowLayout
+{
+    public const string Name = "SelectLanguage";
+
+    /// <summary>The languages offered, in list order.</summary>
+    public static List<Langauge> Languages() => new()
+    {
+        new Langauge("English", "en", Ui.Sprite(ArtPaths.IconLanguage), true),
+        new Langauge("한국어", "ko", Ui.Sprite(ArtPaths.IconLanguage), true),
+    };
+
+    /// <summary>The window node of the loaded scene, or null before the main scene is built.</summary>
+    public static Node? Find() => Engine.Current.Scenes.Active.Find("UICanvas/" + Name);
+
+    public static Node Build(Node canvas)
+    {
+        WindowParts w = WindowLayout.Build(canvas, Name, "LANGUAGE", "txt-language", 600, 440);
+        var select = w.Window.AddComponent<SelectLanguage>();
+        WindowLayout.CloseButton(w, select.OnCloseButtonPressed);
+
+        Node content = Ui.Node(w.Body, "Languages", 0, -30, 480, 300);
+        content.AddComponent(new ListLayout { spacing = 120f });
+        select.langaugeSelectionContent = content;
+        select.LangaugeButtonTemplate = ButtonTemplate(w.Body);
+        return w.Window;
+    }
+
+    /// <summary>A language's button: flag on the left, name, check mark on the right. Hidden; the window clones it.</summary>
+    private static Node ButtonTemplate(Node body)
+    {
+        Button button = Ui.Button(body, "LanguageButtonTemplate", 0, 0, 460, 100, Palette.ButtonBlue);
+        button.Node.GetComponent<Image>()!.Themed("button-blue");
+        Node node = button.Node;
+        Image flag = Ui.Image(node, "Flag", -175, 0, 64, 64, ArtPaths.IconLanguage, Color.White).Themed("icon-button");
+        Text name = Ui.Label(node, "Name", 10, 0, 260, 80, "", 40, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        Image check = Ui.Image(node, "Check", 180, 0, 60, 60, ArtPaths.IconCheck, Color.White).Themed("icon-button");
+        check.Node.SetActive(false);
+        node.AddComponent(new LanguageButton { FlagImage = flag, txtLanguageName = name, checkMarkImage = check });
+        node.SetActive(false);
+        return node;
+    }
+
+    /// <summary>A round button that opens the language window, for the settings window or a menu.</summary>
+    public static Button OpenButton(Node parent, float x, float y, float size = 100f)
+    {
+        return Ui.IconButton(parent, "Language", x, y, size, Palette.ButtonBlue, "button-blue", ArtPaths.IconLanguage, () =>
+        {
+            if (ButtonGate.PassAndClick())
+            {
+                Find()?.Activate();
+            }
+        });
+    }
+}
+
+/// <summary>The light/dark switch, as a round icon button; the settings window places it.</summary>
+public static class ThemeButtonLayout
+{
+    public static ThemeButton Build(Node parent, float x, float y, float size = 100f)
+    {
+        Button button = Ui.IconButton(parent, "Theme", x, y, size, Palette.ButtonBlue, "button-blue", ArtPaths.IconThemeOn, null);
+        return button.Node.AddComponent(new ThemeButton
+        {
+            btnTheme = button,
+            btnThemeImage = button.Node.FindChild("Icon")!.GetComponent<Image>(),
+            nightModeOnSprite = Ui.Sprite(ArtPaths.IconThemeOn),
+            nightModeOffSprite = Ui.Sprite(ArtPaths.IconThemeOff),
+        });
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text.Json;
+using System.Xml.Linq;
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+
+namespace Blocktide.Tests.Presentation;
+
+/// <summary>Every tag the screens carry has its text in each string table and its colour in each palette.</summary>
+public sealed class AuthoredTablesTests
+{
+    private static readonly string[] CodeTags =
+    {
+        "txt-tip-color-area", "txt-tip-color-line", "txt-tip-high-score",
+        "txt-tutorial-line", "txt-tutorial-area", "txt-tutorial-same-line", "txt-tutorial-same-area",
+    };
+
+    private static readonly string[] Tables = { "strings-en", "strings-ko" };
+    private static readonly string[] Palettes = { UIThemeManager.ThemePath, UIThemeManager.LightThemePath };
+
+    /// <summary>The main scene and a game screen of every mode, with every component of type T they hold, shown or not.</summary>
+    private static List<T> ComponentsOfEveryScreen<T>() where T : Component
+    {
+        var game = new GameFixture();
+        var found = new List<T>();
+        void Collect()
+        {
+            foreach (Node root in game.Host.Scene.Roots)
+            {
+                found.AddRange(root.GetComponentsInChildren<T>(includeInactive: true));
+            }
+        }
+        Collect();
+        foreach (GameMode mode in Enum.GetValues<GameMode>())
+        {
+            game.ReopenGame(mode);
+            Collect();
+        }
+        return found;
+    }
+
+    private static Dictionary<string, string?> Table(string name)
+    {
+        XDocument? doc = SafeXml.TryParse(new ResourceLibrary().LoadText(name), out string? error);
+        Assert.True(doc != null, $"{name}: {error}");
+        Assert.Equal("Resources", doc.Root!.Name.LocalName);
+        var entries = new Dictionary<string, string?>();
+        foreach (XElement e in doc.Root.Descendants("string"))
+        {
+            Assert.True(entries.TryAdd(e.Attribute("name")!.Value, e.Attribute("text")?.Value), $"{name}: {e.Attribute("name")!.Value} twice");
+        }
+        return entries;
+    }
+
+    [Fact]
+    public void Every_text_tag_of_the_screens_and_of_the_code_has_a_text_in_both_tables()
+    {
+        List<string> tags = ComponentsOfEveryScreen<LocalizedText>()
+            .Select(t => t.txtTag)
+            .Where(t => !string.IsNullOrWhiteSpace(t))
+            .Concat(CodeTags)
+            .Distinct()
+            .ToList();
+        Assert.Contains("txt-play", tags);
+
+        foreach (string table in Tables)
+        {
+            Dictionary<string, string?> entries = Table(table);
+            Assert.Empty(tags.Where(t => string.IsNullOrWhiteSpace(entries.GetValueOrDefault(t))).Select(t => $"{table}: {t}"));
+        }
+        Assert.Equal(Table("strings-en").Keys.Order(), Table("strings-ko").Keys.Order());
+    }
+
+    [Fact]
+    public void Every_colour_tag_of_the_screens_has_a_colour_in_both_palettes()
+    {
+        List<string> tags = ComponentsOfEveryScreen<Component>()
+            .Select(c => c switch { UIFontColor f => f.UIColorTag, UIImageColor i => i.UIColorTag, _ => null })
+            .OfType<string>()
+            .Distinct()
+            .ToList();
+        Assert.Contains("bg-main", tags);
+
+        var library = new ResourceLibrary();
+        foreach (string palette in Palettes)
+        {
+            string text = library.LoadText(palette)!;
+            UITheme theme = UITheme.Parse(text)!;
+            // Every entry reads: none is skipped as unreadable.
+            Assert.Equal(JsonDocument.Parse(text).RootElement.GetProperty("UIStyle").GetArrayLength(), theme.UIStyle.Count);
+            Assert.Empty(tags.Where(t => theme.Find(t) == null).Select(t => $"{palette}: {t}"));
+        }
+        Assert.Equal(
+            UITheme.Parse(library.LoadText(Palettes[0]))!.UIStyle.Select(t => t.tagName),
+            UITheme.Parse(library.LoadText(Palettes[1]))!.UIStyle.Select(t => t.tagName));
+    }
+}
