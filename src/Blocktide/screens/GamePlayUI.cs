@@ -283,22 +283,21 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
 
     private const string ShowGuideActionName = nameof(ShowGuideAction);
 
-    /// <summary>The lesson of a tutorial step: its string-table tag and English text; empty outside the lessons.</summary>
-    public static (string Tag, string English) LessonOf(int step) => step switch
+    /// <summary>The string-table tag of a tutorial step's lesson; empty outside the lessons.</summary>
+    public static string LessonOf(int step) => step switch
     {
-        0 => (LessonLineTag, LessonLineText),
-        1 => (LessonAreaTag, LessonAreaText),
-        2 => (LessonSameLineTag, LessonSameLineText),
-        3 => (LessonSameAreaTag, LessonSameAreaText),
-        _ => ("", ""),
+        0 => LessonLineTag,
+        1 => LessonAreaTag,
+        2 => LessonSameLineTag,
+        3 => LessonSameAreaTag,
+        _ => "",
     };
 
     public void ShowTutorialAlert()
     {
         tutorialAlert?.SetActive(true);
         int step = GamePlay.Instance.tutorialStep;
-        (string tag, string english) = LessonOf(step);
-        TipScreen.SetLine(tutorialText, tag, english);
+        TipScreen.SetLine(tutorialText, LessonOf(step));
         tutorialImage?.Node.SetActive(step is 0 or 1);
         tutorialImage2?.Node.SetActive(step is 2 or 3);
         tutorialText2?.Node.SetActive(step is 2 or 3);

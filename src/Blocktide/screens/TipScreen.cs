@@ -31,13 +31,13 @@ public sealed class TipScreen : Component
         }
         if (tipIndex == 1)
         {
-            SetLine(txtTip1, ColorAreaTag, ColorAreaText);
+            SetLine(txtTip1, ColorAreaTag);
         }
         else
         {
-            SetLine(txtTip1, ColorLineTag, ColorLineText);
+            SetLine(txtTip1, ColorLineTag);
         }
-        SetLine(txtTip2, HighScoreTag, HighScoreText);
+        SetLine(txtTip2, HighScoreTag);
     }
 
     public void OnNextButtonPressed()
@@ -62,21 +62,17 @@ public sealed class TipScreen : Component
         }
     }
 
-    /// <summary>The English text stands in; the tag tells the string tables which text this is.</summary>
-    internal static void SetLine(Text? line, string tag, string english)
+    /// <summary>Shows the localized text of <paramref name="tag"/>, and keeps it when the language changes.</summary>
+    internal static void SetLine(Text? line, string tag)
     {
         if (line == null)
         {
             return;
         }
-        line.text = english;
-        if (line.Node.GetComponent<LocalizedText>() is { } localized)
-        {
-            localized.txtTag = tag;
-        }
-        else
+        if (line.Node.GetComponent<LocalizedText>() == null)
         {
             line.Node.AddComponent(new LocalizedText { txtTag = tag });
         }
+        line.SetTag(tag);
     }
 }

@@ -93,17 +93,11 @@ public class MenuTests
         game.Tap("MainScreen/OptionPanel/Rate");
         Assert.Equal(new[] { GameInfo.Instance.ReviewURL_Google }, game.Host.Device.OpenedAddresses);
 
-        // No language window yet: only the click.
+        // The language button clicks and opens the language window.
         int clicks = game.Host.Sound.CountOf(SoundNames.Click);
         game.Tap("MainScreen/OptionPanel/Language");
         Assert.Equal(clicks + 1, game.Host.Sound.CountOf(SoundNames.Click));
-        Assert.Equal("MainScreen", game.Stack.Peek());
-
-        Node language = new("SelectLanguage");
-        language.SetParent(game.Host.Find("UICanvas"));
-        language.SetActive(false);
-        game.Tap("MainScreen/OptionPanel/Language");
-        Assert.True(language.ActiveSelf);
+        Assert.True(game.Host.Find("UICanvas/SelectLanguage")!.ActiveSelf);
         Assert.Equal("SelectLanguage", game.Stack.Peek());
     }
 }

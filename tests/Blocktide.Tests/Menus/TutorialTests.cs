@@ -24,7 +24,7 @@ public class TutorialTests
         Assert.False(ui.centerPanelObj!.ActiveSelf);
         Assert.True(ui.tutorialAlert!.ActiveSelf);
         Assert.Equal("txt-tutorial-line", ui.tutorialText!.Node.GetComponent<LocalizedText>()!.txtTag);
-        Assert.Equal(GamePlayUI.LessonLineText, ui.tutorialText.text);
+        Assert.Equal(Blocktide.Presentation.LocalizationManager.Instance.GetLocalizedTextForTag(GamePlayUI.LessonLineTag), ui.tutorialText.text);
         Assert.True(ui.tutorialImage!.Node.ActiveSelf);
         Assert.False(ui.tutorialImage2!.Node.ActiveSelf);
         Assert.False(ui.tutorialText2!.Node.ActiveSelf);

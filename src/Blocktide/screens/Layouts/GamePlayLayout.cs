@@ -60,10 +60,10 @@ public static class GamePlayLayout
             breakEffectObjs = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(BreakEffect).ToList(),
         });
 
-        Ui.Image(root, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true);
+        Ui.Image(root, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true).Themed("bg-game");
 
         Node content = Ui.Node(root, "Game-Content", BoardCentre.X, BoardCentre.Y, 700, 700);
-        Ui.Image(content, "BoardFrame", 0, 0, 700, 700, ArtPaths.BoardFrame, Palette.BoardBack, Ui.PanelCorner);
+        Ui.Image(content, "BoardFrame", 0, 0, 700, 700, ArtPaths.BoardFrame, Palette.BoardBack, Ui.PanelCorner).Themed("bg-board");
         Node board = Ui.Node(content, "BoardContent", 0, 0, 700, 700);
         board.LocalScale = new Vector3(BoardScale);
         generator.BoardContent = board;

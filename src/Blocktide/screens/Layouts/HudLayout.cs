@@ -105,7 +105,8 @@ public static class HudLayout
         icon = button.Node.FindChild("Icon")!.GetComponent<Image>()!;
         icon.Node.LocalPosition = new Vector3(-38, 0, 0);
         Ui.Image(button.Node, "PriceCoin", 10, 0, 30, 30, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
-        price = Ui.Label(button.Node, "Price", 46, 0, 50, 44, "", 28, Color.White, TextAlign.Center, FontWeight.Bold).Colored("text-button");
+        // No colour tag: the undo button greys its price while it is off, and a theme must not undo that.
+        price = Ui.Label(button.Node, "Price", 46, 0, 50, 44, "", 28, Color.White, TextAlign.Center, FontWeight.Bold);
         return button;
     }
 
