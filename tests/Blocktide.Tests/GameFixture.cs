@@ -17,10 +17,15 @@ public sealed class GameFixture
     // Long enough for the opening animations to end and the input gate to reopen.
     private const double SettleSeconds = 0.5;
 
-    public GameFixture(float frameSeconds = 1f / 60f, GameMode mode = GameMode.CLASSIC, MemoryPreferences? preferences = null)
+    /// <param name="greeted">False starts as a first launch would, with the daily reward window over the game.</param>
+    public GameFixture(float frameSeconds = 1f / 60f, GameMode mode = GameMode.CLASSIC, MemoryPreferences? preferences = null, bool greeted = true)
     {
         Preferences = preferences ?? new MemoryPreferences();
         Host = new HeadlessHost(frameSeconds, Preferences);
+        if (greeted)
+        {
+            DailyGreeting.MarkReceivedToday(Preferences, Host.Device.LocalNow);
+        }
         GameSetup.Start(Host.Engine);
         StepUntil(() => Host.Scene.Name == "MainScene" && GameScreenBuilt(), "the main scene with a board");
         if (mode == GameMode.CLASSIC)

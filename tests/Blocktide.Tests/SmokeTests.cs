@@ -12,6 +12,7 @@ public class SmokeTests
     public void The_game_opens_straight_into_a_classic_game_with_three_shapes()
     {
         var host = new HeadlessHost();
+        DailyGreeting.MarkReceivedToday(host.Preferences, host.Device.LocalNow);
         GameSetup.Start(host.Engine);
         Assert.Equal(GameSetup.SplashSceneName, host.Scene.Name);
         Assert.True(host.StepUntil(() => host.Scene.Name == "MainScene", 120));

@@ -40,16 +40,9 @@ public sealed class GameInfo : Singleton<GameInfo>
         StartSequence(CheckLoginOverTheGame());
     }
 
-    /// <summary>
-    /// The daily reward greets a returning player over the game the main menu opens at the start. The
-    /// very first launch goes straight into the game; its day 1 waits on the menu's daily reward button.
-    /// </summary>
+    /// <summary>The daily reward greets the player over the game that the main menu opens at the start.</summary>
     private IEnumerator<Wait> CheckLoginOverTheGame()
     {
-        if (!Engine.Preferences.HasKey(PreferenceKeys.LoginTime))
-        {
-            yield break;
-        }
         for (int i = 0; i < GreetingWaitFrames && StackManager.Instance.GamePlayScreen == null; i++)
         {
             yield return Wait.NextFrame;

@@ -29,6 +29,10 @@ internal sealed class WindowSession : IDisposable
     public WindowSession(string folder, string dataDir, ITestOutputHelper output)
     {
         this.output = output;
+        // Today's daily reward counts as received, so its window does not cover the game under test.
+        var store = new Blocktide.Platform.Storage.FilePreferences(dataDir, new RecordingLog());
+        DailyGreeting.MarkReceivedToday(store, DateTime.Now);
+        store.Save();
         string auth = Path.Combine(folder, "Xauthority-" + Guid.NewGuid().ToString("N"));
         // The shell between xvfb-run and the app tells the display and the app's pid, then becomes the app.
         app = DesktopProcess.StartProgram(

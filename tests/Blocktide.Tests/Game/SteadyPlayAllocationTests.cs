@@ -14,7 +14,9 @@ public class SteadyPlayAllocationTests
         public void DrawText(in TextDraw draw) => Count++;
     }
 
+    // Compiled optimized at once: a loop replaced on the stack by the tiered compiler mid-measure is the runtime's work, not the frame's.
     [Fact]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void A_frame_of_the_waiting_game_with_its_drawing_allocates_nothing()
     {
         var game = new GameFixture(1f / 60f);

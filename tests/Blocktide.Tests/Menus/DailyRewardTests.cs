@@ -43,13 +43,10 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void The_first_launch_goes_straight_into_the_game_and_the_check_then_starts_the_cycle_at_day_one()
+    public void The_first_launch_starts_the_cycle_at_day_one_with_the_window_over_the_game()
     {
-        var game = new GameFixture();
-        Assert.Equal(new[] { "GamePlay" }, game.Stack.screenStack);
-        Assert.False(game.Preferences.HasKey(PreferenceKeys.LoginTime));
-
-        GameInfo.Instance.CheckLogin();
+        var game = new GameFixture(greeted: false);
+        Assert.Equal(new[] { "GamePlay", "DailyReward" }, game.Stack.screenStack);
         Assert.Equal(0, game.Preferences.GetInt(PreferenceKeys.DailyRewardIndex, -1));
         Assert.Equal(DateText.Format(Today), game.Preferences.GetString(PreferenceKeys.LoginTime));
         Assert.True(game.Stack.dailyRewardScreen!.ActiveSelf);

@@ -45,7 +45,9 @@ public class FrameAllocationTests
         public void DrawText(in TextDraw draw) => Count++;
     }
 
+    // Compiled optimized at once: a loop replaced on the stack by the tiered compiler mid-measure is the runtime's work, not the frame's.
     [Fact]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void A_steady_frame_allocates_nothing()
     {
         var host = new HeadlessHost();
@@ -69,8 +71,11 @@ public class FrameAllocationTests
         canvas.AddComponent(new CanvasGroup()).FadeTo(0.5f, 1f).SetLoops(-1);
         var sink = new NullSink();
 
-        host.Step(30);
-        host.Engine.Draw(sink);
+        for (int i = 0; i < 300; i++)
+        {
+            host.Engine.RunFrame(1f / 60f);
+            host.Engine.Draw(sink);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++)
         {
@@ -81,7 +86,7 @@ public class FrameAllocationTests
 
         Assert.Equal(0L, allocated);
         Assert.True(sink.Count > 0);
-        Assert.True(canvas.GetChild(0).GetComponent<Pulse>()!.Beats >= 50);
+        Assert.True(canvas.GetChild(0).GetComponent<Pulse>()!.Beats >= 100);
         Assert.Equal(10, host.Engine.Sequences.RunningCount);
         Assert.Equal(21, host.Engine.Tweens.ActiveCount);
     }
