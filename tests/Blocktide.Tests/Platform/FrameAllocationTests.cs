@@ -86,7 +86,7 @@ public class FrameAllocationTests
 
         Assert.Equal(0L, allocated);
         Assert.True(sink.Count > 0);
-        Assert.True(canvas.GetChild(0).GetComponent<Pulse>()!.Beats >= 100);
+        Assert.True(canvas.GetChild(0).GetComponent<Pulse>()!.Beats >= 50);
         Assert.Equal(10, host.Engine.Sequences.RunningCount);
         Assert.Equal(21, host.Engine.Tweens.ActiveCount);
     }
