@@ -138,36 +138,27 @@ public sealed class UIThemeManager : Singleton<UIThemeManager>
 }
 
 /// <summary>Flips the light/dark choice; its picture follows the choice while it is shown. It plays no click sound.</summary>
-public sealed class ThemeButton : Component
+public sealed class ThemeButton : SwitchButton
 {
     public Button? btnTheme;
     public Image? btnThemeImage;
     public Sprite? nightModeOnSprite;
     public Sprite? nightModeOffSprite;
 
-    protected internal override void OnFirstFrame() => btnTheme?.AddListener(() =>
-    {
-        if (InputManager.Instance.canInput(0.25f, true))
-        {
-            UIThemeManager.Instance.ToggleThemeStatus();
-        }
-    });
+    private protected override (Button?, Image?, Sprite?, Sprite?) Parts => (btnTheme, btnThemeImage, nightModeOnSprite, nightModeOffSprite);
 
-    protected internal override void OnShown()
-    {
-        UIThemeManager.OnUIThemeChangedEvent += OnUIThemeChangedEvent;
-        initMusicStatus();
-    }
+    private protected override bool IsOn => UIThemeManager.Instance.isDarkThemeEnabled;
 
-    protected internal override void OnHidden() => UIThemeManager.OnUIThemeChangedEvent -= OnUIThemeChangedEvent;
+    /// <summary>The theme switch plays no click sound.</summary>
+    private protected override bool ClicksOnPress => false;
 
-    public void initMusicStatus() => OnUIThemeChangedEvent(UIThemeManager.Instance.isDarkThemeEnabled);
+    private protected override void Subscribe(Action<bool> handler) => UIThemeManager.OnUIThemeChangedEvent += handler;
 
-    public void OnUIThemeChangedEvent(bool isDarkThemeEnabled)
-    {
-        if (btnThemeImage != null)
-        {
-            btnThemeImage.sprite = isDarkThemeEnabled ? nightModeOnSprite : nightModeOffSprite;
-        }
-    }
+    private protected override void Unsubscribe(Action<bool> handler) => UIThemeManager.OnUIThemeChangedEvent -= handler;
+
+    private protected override void Toggle() => UIThemeManager.Instance.ToggleThemeStatus();
+
+    public void initMusicStatus() => ShowState(IsOn);
+
+    public void OnUIThemeChangedEvent(bool isDarkThemeEnabled) => ShowState(isDarkThemeEnabled);
 }

@@ -1,115 +1,72 @@
 using Blocktide.Platform;
-using Blocktide.Screens;
 
 namespace Blocktide.Presentation;
 
 /// <summary>Flips the sound switch; its picture follows the switch while it is shown.</summary>
-public sealed class SoundButton : Component
+public sealed class SoundButton : SwitchButton
 {
     public Button? btnSound;
     public Image? btnSoundImage;
     public Sprite? soundOnSprite;
     public Sprite? soundOffSprite;
 
-    protected internal override void OnFirstFrame() => btnSound?.AddListener(() =>
-    {
-        if (!InputManager.Instance.canInput(0.25f, true))
-        {
-            return;
-        }
-        AudioManager.Instance.PlayButtonClickSound();
-        AudioManager.Instance.ToggleSoundStatus();
-    });
+    private protected override (Button?, Image?, Sprite?, Sprite?) Parts => (btnSound, btnSoundImage, soundOnSprite, soundOffSprite);
 
-    protected internal override void OnShown()
-    {
-        AudioManager.OnSoundStatusChangedEvent += OnSoundStatusChanged;
-        initSoundStatus();
-    }
+    private protected override bool IsOn => AudioManager.Instance.isSoundEnabled;
 
-    protected internal override void OnHidden() => AudioManager.OnSoundStatusChangedEvent -= OnSoundStatusChanged;
+    private protected override void Subscribe(Action<bool> handler) => AudioManager.OnSoundStatusChangedEvent += handler;
 
-    public void initSoundStatus() => OnSoundStatusChanged(AudioManager.Instance.isSoundEnabled);
+    private protected override void Unsubscribe(Action<bool> handler) => AudioManager.OnSoundStatusChangedEvent -= handler;
 
-    public void OnSoundStatusChanged(bool isSoundEnabled)
-    {
-        if (btnSoundImage != null)
-        {
-            btnSoundImage.sprite = isSoundEnabled ? soundOnSprite : soundOffSprite;
-        }
-    }
+    private protected override void Toggle() => AudioManager.Instance.ToggleSoundStatus();
+
+    public void initSoundStatus() => ShowState(IsOn);
+
+    public void OnSoundStatusChanged(bool isSoundEnabled) => ShowState(isSoundEnabled);
 }
 
 /// <summary>Flips the music switch; its picture follows the switch while it is shown.</summary>
-public sealed class MusicButton : Component
+public sealed class MusicButton : SwitchButton
 {
     public Button? btnMusic;
     public Image? btnMusicImage;
     public Sprite? musicOnSprite;
     public Sprite? musicOffSprite;
 
-    protected internal override void OnFirstFrame() => btnMusic?.AddListener(() =>
-    {
-        if (!InputManager.Instance.canInput(0.25f, true))
-        {
-            return;
-        }
-        AudioManager.Instance.PlayButtonClickSound();
-        AudioManager.Instance.ToggleMusicStatus();
-    });
+    private protected override (Button?, Image?, Sprite?, Sprite?) Parts => (btnMusic, btnMusicImage, musicOnSprite, musicOffSprite);
 
-    protected internal override void OnShown()
-    {
-        AudioManager.OnMusicStatusChangedEvent += OnMusicStatusChanged;
-        initMusicStatus();
-    }
+    private protected override bool IsOn => AudioManager.Instance.isMusicEnabled;
 
-    protected internal override void OnHidden() => AudioManager.OnMusicStatusChangedEvent -= OnMusicStatusChanged;
+    private protected override void Subscribe(Action<bool> handler) => AudioManager.OnMusicStatusChangedEvent += handler;
 
-    public void initMusicStatus() => OnMusicStatusChanged(AudioManager.Instance.isMusicEnabled);
+    private protected override void Unsubscribe(Action<bool> handler) => AudioManager.OnMusicStatusChangedEvent -= handler;
 
-    public void OnMusicStatusChanged(bool isMusicEnabled)
-    {
-        if (btnMusicImage != null)
-        {
-            btnMusicImage.sprite = isMusicEnabled ? musicOnSprite : musicOffSprite;
-        }
-    }
+    private protected override void Toggle() => AudioManager.Instance.ToggleMusicStatus();
+
+    public void initMusicStatus() => ShowState(IsOn);
+
+    public void OnMusicStatusChanged(bool isMusicEnabled) => ShowState(isMusicEnabled);
 }
 
 /// <summary>Flips the vibration switch; its picture follows the switch while it is shown.</summary>
-public sealed class VibesButton : Component
+public sealed class VibesButton : SwitchButton
 {
     public Button? btnVibes;
     public Image? btnVibesImage;
     public Sprite? VibesOnSprite;
     public Sprite? VibesOffSprite;
 
-    protected internal override void OnFirstFrame() => btnVibes?.AddListener(() =>
-    {
-        if (!InputManager.Instance.canInput(0.25f, true))
-        {
-            return;
-        }
-        AudioManager.Instance.PlayButtonClickSound();
-        AudioManager.Instance.ToggleVibesStatus();
-    });
+    private protected override (Button?, Image?, Sprite?, Sprite?) Parts => (btnVibes, btnVibesImage, VibesOnSprite, VibesOffSprite);
 
-    protected internal override void OnShown()
-    {
-        AudioManager.OnVibesStatusChangedEvent += OnVibesStatusChanged;
-        initVibesStatus();
-    }
+    private protected override bool IsOn => AudioManager.Instance.isVibesEnabled;
 
-    protected internal override void OnHidden() => AudioManager.OnVibesStatusChangedEvent -= OnVibesStatusChanged;
+    private protected override void Subscribe(Action<bool> handler) => AudioManager.OnVibesStatusChangedEvent += handler;
 
-    public void initVibesStatus() => OnVibesStatusChanged(AudioManager.Instance.isVibesEnabled);
+    private protected override void Unsubscribe(Action<bool> handler) => AudioManager.OnVibesStatusChangedEvent -= handler;
 
-    public void OnVibesStatusChanged(bool isEnabled)
-    {
-        if (btnVibesImage != null)
-        {
-            btnVibesImage.sprite = isEnabled ? VibesOnSprite : VibesOffSprite;
-        }
-    }
+    private protected override void Toggle() => AudioManager.Instance.ToggleVibesStatus();
+
+    public void initVibesStatus() => ShowState(IsOn);
+
+    public void OnVibesStatusChanged(bool isEnabled) => ShowState(isEnabled);
 }

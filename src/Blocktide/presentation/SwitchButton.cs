@@ -1,0 +1,64 @@
+using Blocktide.Platform;
+using Blocktide.Screens;
+
+namespace Blocktide.Presentation;
+
+/// <summary>
+/// A button that flips one stored switch and shows the on or off picture of it. It listens to the
+/// switch's announcements while it is shown, and shows the current state each time it is shown.
+/// </summary>
+public abstract class SwitchButton : Component
+{
+    private Action<bool>? showState;
+
+    /// <summary>The button, its picture and the two pictures; the subclasses keep their own field names.</summary>
+    private protected abstract (Button? Button, Image? Picture, Sprite? On, Sprite? Off) Parts { get; }
+
+    private protected abstract bool IsOn { get; }
+
+    private protected abstract void Subscribe(Action<bool> handler);
+
+    private protected abstract void Unsubscribe(Action<bool> handler);
+
+    private protected abstract void Toggle();
+
+    /// <summary>Most switches click before they flip, so turning sound off clicks and turning it on is silent.</summary>
+    private protected virtual bool ClicksOnPress => true;
+
+    protected internal override void OnFirstFrame() => Parts.Button?.AddListener(() =>
+    {
+        if (!InputManager.Instance.canInput(0.25f, true))
+        {
+            return;
+        }
+        if (ClicksOnPress)
+        {
+            AudioManager.Instance.PlayButtonClickSound();
+        }
+        Toggle();
+    });
+
+    protected internal override void OnShown()
+    {
+        showState ??= ShowState;
+        Subscribe(showState);
+        ShowState(IsOn);
+    }
+
+    protected internal override void OnHidden()
+    {
+        if (showState != null)
+        {
+            Unsubscribe(showState);
+        }
+    }
+
+    private protected void ShowState(bool isOn)
+    {
+        (_, Image? picture, Sprite? on, Sprite? off) = Parts;
+        if (picture != null)
+        {
+            picture.sprite = isOn ? on : off;
+        }
+    }
+}
