@@ -13,7 +13,7 @@ namespace Blocktide.Desktop.Text;
 public sealed class FontFace : IDisposable
 {
     /// <summary>Atlas size in pixels: large enough that scaled-up text stays sharp, mipmapped for small text.</summary>
-    public const int AtlasPixelSize = 64;
+    public const int AtlasPixelSize = 48;
 
     private readonly Dictionary<int, float> advances = new();
     private readonly float fallbackAdvance;
