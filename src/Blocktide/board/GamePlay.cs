@@ -24,6 +24,9 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     public static readonly Color UnplaceableTint = new(0.55f, 0.55f, 0.55f, 0.75f);
     public static readonly Color GreyedCell = new(0.3f, 0.3f, 0.3f, 1f);
 
+    /// <summary>How long the "does not fit" alert stays up at most.</summary>
+    public const float AlertSeconds = 1.5f;
+
     /// <summary>The identifier the tutorial gives its prepared cells.</summary>
     public const int TutorialCellID = 100;
 
@@ -57,6 +60,10 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     private int undoCount;
 
+    // The new-best banner shows once a game, and not in a game resumed above the stored best.
+    private bool bestScoreBannerShown;
+    private bool beganAboveBest;
+
     /// <summary>Clearing sequences under way; an undo then would restore cells that the sequence is still breaking.</summary>
     private int clearingSequences;
 
@@ -74,6 +81,7 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     protected internal override void OnFirstFrame()
     {
         Generator.GenerateBoard();
+        beganAboveBest = ScoreManager.Instance.Score > ScoreManager.Instance.bestScore;
         highlightingBlocks = new List<Block>();
         breakMarkBlocks = new List<Block>();
         gameStateData = new GameState();
@@ -116,6 +124,11 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
             GamePlayUI.Instance.StopGuide();
         }
         shape.ChangeChildrensSize();
+        if (!shape.canPlace)
+        {
+            // The shape fits nowhere: say so while it is held; its release closes the alert.
+            GamePlayUI.Instance.ShowAlert(AlertPostion.CENTER, true, true, AlertSeconds);
+        }
     }
 
     public void DragStarted(PointerEvent eventData)
@@ -381,7 +394,9 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         }
         UpdateBombsAfterMove();
         BlockShapeSpawner.Instance.FillShapeContainer(true);
+        bool newBest = CheckBestScore(placedCount);
         ScoreManager.Instance.AddScore(placedCount, posTouchUpShape, false, -1, false);
+        ShowBestScoreIf(newBest);
         GameProgressManager.Instance.SaveGame();
     }
 
@@ -404,7 +419,15 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         CheckUndoCount();
         if (placingShapeBlockCount > 0)
         {
-            ScoreManager.Instance.AddScore(PointsPerLine * lines, posTouchUpShape, true, -1, false);
+            int points = PointsPerLine * lines;
+            bool newBest = CheckBestScore(points);
+            ScoreManager.Instance.AddScore(points, posTouchUpShape, true, -1, false);
+            ShowBestScoreIf(newBest);
+            if (GameController.gameMode != GameMode.TUTORIAL)
+            {
+                // Every cleared line is experience towards the next level.
+                ScoreManager.Instance.AddExp(points);
+            }
         }
         AudioManager.Instance.PlayBreakSound();
         yield return Wait.For(BreakBlocks(breakList));
@@ -702,6 +725,32 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     /// <summary>The undo button works while an undo is available and no clearing is under way.</summary>
     public void CheckUndoCount() => GamePlayUI.Instance.SetActiveUndoButton(undoCount > 0 && clearingSequences == 0);
+
+    // ---------- the new best score ----------
+
+    /// <summary>
+    /// Whether <paramref name="scoreToAdd"/> takes the score past the best for the first time in this
+    /// game; asked before the score is added, since adding it raises the best with it.
+    /// </summary>
+    public bool CheckBestScore(int scoreToAdd)
+    {
+        ScoreManager score = ScoreManager.Instance;
+        if (bestScoreBannerShown || beganAboveBest || GameController.gameMode == GameMode.TUTORIAL
+            || Engine.Preferences.GetInt(PreferenceKeys.BestScore) <= 0 || score.Score + scoreToAdd <= score.bestScore)
+        {
+            return false;
+        }
+        bestScoreBannerShown = true;
+        return true;
+    }
+
+    private static void ShowBestScoreIf(bool newBest)
+    {
+        if (newBest)
+        {
+            GamePlayUI.Instance.ShowBestScore();
+        }
+    }
 
     // ---------- bombs ----------
 

@@ -1,0 +1,84 @@
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Progression;
+using Blocktide.Screens;
+using Blocktide.Shapes;
+using Blocktide.State;
+
+namespace Blocktide.Tests.Board;
+
+/// <summary>What a game gives back along the way: the alert, the new-best banner, experience and levels.</summary>
+public class ProgressTests
+{
+    [Fact]
+    public void Picking_up_a_shape_that_fits_nowhere_shows_the_alert_and_its_release_closes_it()
+    {
+        var game = new GameFixture(frameSeconds: 0.01f);
+        game.FillWhere((r, c) => r != 0);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, 10, -1);
+        game.Spawner.CheckOnBoardShapeStatus();
+        GamePlayUI ui = GamePlayUI.Instance;
+        Assert.False(game.WaitingShape(1)!.canPlace);
+
+        Assert.False(game.DragShape(1, 0, 0));
+        Assert.True(ui.alert!.ActiveSelf);
+        game.Host.PointerUp(game.Host.Engine.UiEvents.PointerPosition);
+        game.Host.Step();
+        Assert.False(ui.alert.ActiveSelf);
+
+        Assert.True(game.DragShape(0, 0, 0));
+        Assert.False(ui.alert.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_new_best_banner_shows_once_when_the_score_first_passes_the_stored_best()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.BestScore, 12);
+        var game = new GameFixture(frameSeconds: 0.01f, preferences: prefs);
+        GamePlayUI ui = GamePlayUI.Instance;
+
+        game.SetWaitingShapes(10, 10, 10);
+        Assert.True(game.Drop(0, 0, 0));
+        Assert.Equal(9, ScoreManager.Instance.Score);
+        Assert.False(ui.bestScoreObj!.ActiveSelf);
+
+        game.Host.StepSeconds(0.4);
+        Assert.True(game.Drop(0, 3, 0));
+        Assert.Equal(18, ScoreManager.Instance.Score);
+        Assert.True(ui.bestScoreObj.ActiveSelf);
+        Assert.Equal("18", ui.bestScoreTxt!.text);
+        game.Host.StepSeconds(2.6);
+        Assert.False(ui.bestScoreObj.ActiveSelf);
+
+        // The third square completes three columns: 30 more points, and no second banner.
+        Assert.True(game.Drop(0, 6, 0));
+        Assert.Equal(48, ScoreManager.Instance.Score);
+        Assert.False(ui.bestScoreObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void Cleared_lines_are_experience_and_the_fifteenth_raises_the_level_with_its_coins_and_window()
+    {
+        var game = new GameFixture(frameSeconds: 0.01f);
+        ScoreManager score = ScoreManager.Instance;
+        int coins = CurrencyManager.Instance.GetCoinBalance();
+        for (int line = 0; line < 15; line++)
+        {
+            game.FillRow(0, 1, exceptColumns: 0);
+            game.SetWaitingShapes(ShapeCatalog.SingleID, 1, 1);
+            Assert.True(game.Drop(0, 0, 0));
+            game.Host.StepSeconds(0.4);
+            if (line < 14)
+            {
+                Assert.Equal(1, score.Level);
+                Assert.Equal($"{(line + 1) * 10}/150", score.txtExp!.text);
+            }
+        }
+        Assert.Equal(2, score.Level);
+        Assert.Equal("0/200", score.txtExp!.text);
+        Assert.Equal(coins + Const.LEVELUP_COIN, CurrencyManager.Instance.GetCoinBalance());
+        Assert.Equal(2, game.Preferences.GetInt(PreferenceKeys.Level(GameMode.CLASSIC)));
+        Assert.True(game.Host.StepUntil(() => game.Stack.levelUpScreen!.ActiveSelf, 200));
+    }
+}
