@@ -636,6 +636,16 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         }
     }
 
+    /// <summary>The game goes on after a rescue: the greyed cells take their colours back.</summary>
+    private void UndoGrey()
+    {
+        foreach (Block cell in blockGrid)
+        {
+            cell.blockImage.Node.StopAnimations();
+            cell.blockImage.color = cell.isFilled ? Color.White : Color.Clear;
+        }
+    }
+
     public void OnRescueDone(bool isFreeRescue)
     {
         if (isFreeRescue)
@@ -653,6 +663,7 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     {
         GameOverReason reason = GamePlayUI.Instance.currentGameOverReson;
         GameMode mode = GameController.gameMode;
+        UndoGrey();
         if (reason == GameOverReason.OUT_OF_MOVES)
         {
             int c0 = (int)(Generator.TotalColumns * 0.5f - 1.5f);

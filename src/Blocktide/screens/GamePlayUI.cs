@@ -254,9 +254,21 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         GamePlay.Instance.ChangeGrey();
         yield return Wait.Seconds(1.75f);
         InputManager.Instance.EnableTouch();
+        StackManager stack = StackManager.Instance;
+        if (OffersRescue())
+        {
+            // A player who can pay for a rescue is asked first; declining it leads to the game-over window.
+            stack.rescueScreen!.Activate();
+            yield break;
+        }
         GameProgressManager.Instance.ClearProgress();
-        StackManager.Instance.gameOverScreen?.Activate();
+        stack.gameOverScreen?.Activate();
     }
+
+    /// <summary>The rescue is offered outside the tutorial, to a player whose coins cover it.</summary>
+    public static bool OffersRescue() =>
+        GameController.gameMode != GameMode.TUTORIAL && StackManager.Instance.rescueScreen != null
+        && CurrencyManager.Instance.GetCoinBalance() >= Const.RESCUE_COIN;
 
     public void ShowLevelUp() => StartSequence(ShowLevelUpScreen());
 

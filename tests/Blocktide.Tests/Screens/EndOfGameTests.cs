@@ -1,3 +1,4 @@
+using Blocktide.Core;
 using Blocktide.Board;
 using Blocktide.Platform;
 using Blocktide.Presentation;
@@ -140,5 +141,27 @@ public class EndOfGameTests
         Assert.DoesNotContain(GamePlay.Instance.blockGrid, b => b.isFilled);
         Assert.Equal(Core.GameMode.CLASSIC, Core.GameController.gameMode);
         Assert.Equal(new[] { ScreenNames.GamePlay }, game.Stack.screenStack);
+    }
+
+    [Fact]
+    public void With_coins_for_it_a_lost_game_offers_the_rescue_and_paying_plays_on_in_colour()
+    {
+        GameFixture game = LastMove(storedBest: 0, scoreBefore: 0);
+        CurrencyManager.Instance.AddCoinBalance(Const.RESCUE_COIN + 20);
+        game.Drop(0, 0, 0);
+        Assert.True(game.Host.StepUntil(() => game.Stack.rescueScreen!.ActiveSelf, 400));
+        Assert.False(game.Stack.gameOverScreen!.ActiveSelf);
+        Assert.Equal(ScreenNames.Rescue, game.Stack.Peek());
+        game.Host.StepSeconds(0.3);
+
+        game.Tap("Rescue/Body/RescueCoins");
+        game.Host.StepSeconds(1.5);
+        Assert.Equal(20, CurrencyManager.Instance.GetCoinBalance());
+        Assert.False(game.Stack.rescueScreen!.ActiveSelf);
+        Assert.False(game.Play.isRescueOnScreen);
+        Assert.DoesNotContain(game.Play.blockGrid, c => c.rowID is >= 3 and <= 5 && c.isFilled);
+        Assert.All(game.Play.blockGrid.Where(c => c.isFilled), c => Assert.Equal(Color.White, c.blockImage.color));
+        Assert.Contains(game.WaitingShapeIDs(), id => id >= 0);
+        Assert.False(game.Stack.gameOverScreen!.ActiveSelf);
     }
 }
