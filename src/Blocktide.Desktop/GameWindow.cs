@@ -39,7 +39,7 @@ public sealed class GameWindow
         Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
         Task<int[]> glyphs = Task.Run(GlyphSet.ForGame);
-        Task warmUp = Task.Run(WarmUp);
+        Task warmUp = Task.Run(() => WarmUp(log));
 
         using var signals = new ShutdownSignals();
         (int width, int height) = options.Width is int w && options.Height is int h ? (w, h) : Letterbox.FitScreen(screenWidth, screenHeight);
@@ -85,11 +85,19 @@ public sealed class GameWindow
     /// Builds the game once in a throwaway headless engine while the window opens, so that the code of
     /// the first frames is compiled by the time the real game starts. Nothing of it is kept or stored.
     /// </summary>
-    private static void WarmUp()
+    private static void WarmUp(ILog log)
     {
-        var host = new HeadlessHost();
-        GameSetup.Start(host.Engine);
-        host.Step(3);
+        try
+        {
+            var host = new HeadlessHost();
+            GameSetup.Start(host.Engine);
+            host.Step(3);
+        }
+        catch (Exception e)
+        {
+            // Only a head start is lost: the real game compiles the same code as it runs.
+            log.Error($"Warm-up failed: {e.Message}");
+        }
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
