@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Screens;
 using Blocktide.Screens.Layouts;
 using Blocktide.Shapes;
 
@@ -28,6 +29,9 @@ public class DragBenchmarks
         host = new HeadlessHost(0.01f);
         GameSetup.Start(host.Engine);
         host.StepUntil(() => GamePlay.HasInstance && GamePlay.Instance.blockGrid.Count > 0);
+        host.StepSeconds(0.5);
+        // The first launch greets with the daily reward; the benchmark plays on the board under it.
+        StackManager.Instance.dailyRewardScreen?.Deactivate(false);
         host.StepSeconds(0.5);
         play = GamePlay.Instance;
         // Rows 0..3 filled but for one cell each: a single block on the gap previews a row and its break mark.
