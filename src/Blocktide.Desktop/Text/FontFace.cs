@@ -40,12 +40,17 @@ public sealed class FontFace : IDisposable
 
     public bool IsDefault => !owned;
 
-    /// <summary>Loads the file with the code points; null when it is not a usable font.</summary>
-    public static FontFace? Load(string path, int[] codepoints)
+    /// <summary>Uploads a rasterized atlas; null when it is not a usable font.</summary>
+    public static FontFace? Load(FontAtlas? atlas, int[] codepoints)
     {
-        Font font = Raylib.LoadFontEx(path, AtlasPixelSize, codepoints, codepoints.Length);
+        if (atlas == null)
+        {
+            return null;
+        }
+        Font font = atlas.ToFont(AtlasPixelSize);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
+            Raylib.UnloadFont(font);
             return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
