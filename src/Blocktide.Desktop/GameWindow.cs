@@ -39,7 +39,6 @@ public sealed class GameWindow
         Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
         Task<int[]> glyphs = Task.Run(GlyphSet.ForGame);
-        Task<Fonts.Prepared> preparedFonts = Task.WhenAll(fontFiles, glyphs).ContinueWith(_ => Fonts.Prepare(fontFiles.Result, glyphs.Result), TaskScheduler.Default);
         Task warmUp = Task.Run(() => WarmUp(log));
 
         using var signals = new ShutdownSignals();
@@ -57,7 +56,7 @@ public sealed class GameWindow
 
         // Textures, fonts and sounds go before the window does: they need its GL context and audio device.
         SpriteTextures textures = SpriteTextures.From(art.Result);
-        Fonts fonts = Fonts.Load(preparedFonts.Result, log);
+        Fonts fonts = Fonts.Load(fontFiles.Result, glyphs.Result, log);
         IAudioService audio = AudioService.Open(sounds, log);
         IPreferences preferences = StoreFactory.Open(paths.StoreFolder, log);
         var device = new DesktopDevice(log);

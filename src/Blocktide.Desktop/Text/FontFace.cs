@@ -40,17 +40,12 @@ public sealed class FontFace : IDisposable
 
     public bool IsDefault => !owned;
 
-    /// <summary>Uploads a rasterized atlas; null when it is not a usable font.</summary>
-    public static FontFace? Load(FontAtlas? atlas, int[] codepoints)
+    /// <summary>Loads the file with the code points; null when it is not a usable font.</summary>
+    public static FontFace? Load(string path, int[] codepoints)
     {
-        if (atlas == null)
-        {
-            return null;
-        }
-        Font font = atlas.ToFont(AtlasPixelSize);
+        Font font = Raylib.LoadFontEx(path, AtlasPixelSize, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
-            Raylib.UnloadFont(font);
             return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -20,34 +20,22 @@ public sealed class Fonts : IDisposable
 
     public FontFace For(FontWeight weight) => weight == FontWeight.Bold ? Bold : Regular;
 
-    /// <summary>The CPU half of loading: the located faces rasterized with the code points (any thread).</summary>
-    public static Prepared Prepare(FontFiles files, int[] codepoints)
+    /// <summary>Loads the located files; a face that fails falls back to the regular one, and that to raylib's font.</summary>
+    public static Fonts Load(FontFiles files, int[] codepoints, ILog log)
     {
         if (files.HasHangul && Array.BinarySearch(codepoints, HangulProbe) < 0)
         {
             codepoints = [.. codepoints, HangulProbe];
             Array.Sort(codepoints);
         }
-        FontAtlas? regular = files.Regular != null ? FontAtlas.Rasterize(files.Regular, codepoints, FontFace.AtlasPixelSize) : null;
-        FontAtlas? bold = files.Bold != null && files.Bold != files.Regular ? FontAtlas.Rasterize(files.Bold, codepoints, FontFace.AtlasPixelSize) : null;
-        return new Prepared(files, codepoints, regular, bold);
-    }
-
-    /// <summary>Rasterized faces waiting for the window: <see cref="Load"/> uploads them.</summary>
-    public sealed record Prepared(FontFiles Files, int[] Codepoints, FontAtlas? Regular, FontAtlas? Bold);
-
-    /// <summary>Uploads the prepared faces; a face that fails falls back to the regular one, and that to raylib's font.</summary>
-    public static Fonts Load(Prepared prepared, ILog log)
-    {
-        (FontFiles files, int[] codepoints, FontAtlas? regularAtlas, FontAtlas? boldAtlas) = prepared;
-        FontFace? regular = FontFace.Load(regularAtlas, codepoints);
+        FontFace? regular = files.Regular != null ? FontFace.Load(files.Regular, codepoints) : null;
         if (regular == null)
         {
             log.Info("No usable system font found: using raylib's built-in font.");
             FontFace fallback = FontFace.Default();
             return new Fonts(fallback, fallback);
         }
-        FontFace? bold = FontFace.Load(boldAtlas, codepoints);
+        FontFace? bold = files.Bold != null && files.Bold != files.Regular ? FontFace.Load(files.Bold, codepoints) : null;
         // A bold face that lacks Hangul would draw Korean text invisible.
         if (bold != null && files.HasHangul && !bold.Covers(HangulProbe))
         {
