@@ -55,13 +55,7 @@ public sealed class SelectMode : UIScreen
 
     public void OnChallengeButtonPressed() => StartMode(GameMode.CHALLENGE);
 
-    public void OnCloseButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            Node.Deactivate(true);
-        }
-    }
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 
     /// <summary>A game screen that already exists is kept: the mode only applies to the next one built.</summary>
     private static void StartMode(GameMode mode)

@@ -46,13 +46,7 @@ public sealed class SelectLanguage : Component
         button.SetActive(true);
     }
 
-    public void OnCloseButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            Node.Deactivate(true);
-        }
-    }
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 }
 
 /// <summary>One language of the language window; the current language heads the list with a check mark.</summary>

@@ -108,11 +108,5 @@ public sealed class DailyReward : Component
         }
     }
 
-    public void OnCloseButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            Node.Deactivate(true);
-        }
-    }
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 }

@@ -1,6 +1,5 @@
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Presentation;
 using Blocktide.Screens;
 
 namespace Blocktide.Progression;
@@ -24,13 +23,5 @@ public sealed class RewardScreen : Component
         }
     }
 
-    public void OnCloseButtonPressed()
-    {
-        if (!InputManager.Instance.canInput(0.25f, true))
-        {
-            return;
-        }
-        AudioManager.Instance.PlayButtonClickSound();
-        Node.Deactivate(true);
-    }
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 }

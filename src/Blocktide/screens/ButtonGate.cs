@@ -1,3 +1,4 @@
+using Blocktide.Platform;
 using Blocktide.Presentation;
 
 namespace Blocktide.Screens;
@@ -19,5 +20,14 @@ public static class ButtonGate
         }
         AudioManager.Instance.PlayButtonClickSound();
         return true;
+    }
+
+    /// <summary>A window's own close button: gate, click, then the window closes with its animation.</summary>
+    public static void CloseWindow(Node window)
+    {
+        if (PassAndClick())
+        {
+            window.Deactivate(true);
+        }
     }
 }

@@ -10,13 +10,7 @@ public sealed class HelpPopup : Component
 {
     public const string WindowName = "HelpPopup";
 
-    public void OnCloseButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            Node.Deactivate(true);
-        }
-    }
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 
     protected internal override void OnHidden()
     {
@@ -88,11 +82,5 @@ public sealed class HelpClassic : Component
 /// <summary>The shop window; nothing is sold yet.</summary>
 public sealed class Shop : UIScreen
 {
-    public void OnCloseButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            Node.Deactivate(true);
-        }
-    }
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 }

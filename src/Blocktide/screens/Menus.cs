@@ -8,13 +8,7 @@ public sealed class Settings : UIScreen
 {
     public string privacyURL = "";
 
-    public void OnCloseButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            Node.Deactivate(true);
-        }
-    }
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 
     public void OnTutorialButtonPressed()
     {
@@ -68,13 +62,7 @@ public sealed class Settings : UIScreen
 /// <summary>The confirmation before quitting the game.</summary>
 public sealed class QuitconfirmGame : UIScreen
 {
-    public void OnStayButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            Node.Deactivate(true);
-        }
-    }
+    public void OnStayButtonPressed() => ButtonGate.CloseWindow(Node);
 
     public void OnCloseButtonPressed() => OnStayButtonPressed();
 
@@ -105,11 +93,5 @@ public sealed class AdsScreen : UIScreen
 {
     public void OnAdsButtonPressed() => OnCloseButtonPressed();
 
-    public void OnCloseButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            Node.Deactivate(true);
-        }
-    }
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 }

@@ -28,13 +28,7 @@ public sealed class PausedScreen : UIScreen
         }
     }
 
-    public void OnCloseButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            Node.Deactivate(true);
-        }
-    }
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 
     public void OnHomeButtonPressed()
     {

@@ -18,11 +18,5 @@ public sealed class Review : UIScreen
         Node.Deactivate(true);
     }
 
-    public void OnCloseButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            Node.Deactivate(true);
-        }
-    }
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 }

@@ -54,13 +54,7 @@ public sealed class TipScreen : Component
         SetTipinfo();
     }
 
-    public void OnCloseButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            Node.Deactivate(true);
-        }
-    }
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 
     /// <summary>Shows the localized text of <paramref name="tag"/>, and keeps it when the language changes.</summary>
     internal static void SetLine(Text? line, string tag)

@@ -15,11 +15,5 @@ public abstract class UIScreen : Component
 /// <summary>The close button of a window that has nothing else to do: gate, click, close with its animation.</summary>
 public sealed class WindowCloser : Component
 {
-    public void OnCloseButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            Node.Deactivate(true);
-        }
-    }
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 }
