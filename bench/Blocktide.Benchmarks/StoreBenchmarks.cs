@@ -26,16 +26,28 @@ public class StoreBenchmarks
         store = new FilePreferences(folder, new RecordingLog());
         string[] modes = ["CLASSIC", "TIMED", "BLAST", "ADVANCE", "CHALLENGE", "TUTORIAL"];
         foreach (string mode in modes)
+        {
             store.SetInt("Level_" + mode, 3);
+        }
+
         foreach (string mode in modes[..5])
+        {
             store.SetString("GameProgress" + mode, SavedGameLike());
+        }
+
         foreach (string key in new[] { "BestScore", "coinBalance", "DailyRewardIndex", "isTutorialReward", "isReview", "isSoundEnabled", "isMusicEnabled", "isVibesEnabled", "isDarkThemeEnabled", "isBasicHelpShown" })
+        {
             store.SetInt(key, 1);
+        }
+
         store.SetString("LoginTime", "12/22/2026 10:15:00");
         store.SetString("DailyRewardReceive", "True,True,False,False,False");
         store.SetString("currentLangCode", "en");
         for (int i = 0; i < 6; i++)
+        {
             store.SetInt("extra" + i, i);
+        }
+
         store.Save();
     }
 

@@ -46,7 +46,8 @@ internal static class Music
         foreach ((double beat, int note, double length) in Melody)
         {
             track.Add(Tone.Note(beat * Beat, length * Beat * 0.9, Tone.Midi(note), Wave.Triangle, 0.2f,
-                new Envelope(0.02, 0.5, 0.45f, 0.35)) with { Vibrato = 0.003f, Pan = 0.1f });
+                new Envelope(0.02, 0.5, 0.45f, 0.35)) with
+            { Vibrato = 0.003f, Pan = 0.1f });
         }
         return track.Echo(Beat * 0.75, Beat * 0.5, feedback: 0.32f, wet: 0.3f).ToPcm(0.7f);
     }
@@ -74,7 +75,8 @@ internal static class Music
         {
             float hz = Tone.Midi(chord[order[e]] + 12);
             yield return Tone.Note(start + e * Beat / 2, Beat * 0.3, hz, Wave.Bell, 0.07f, Envelope.Pluck(0.22, 0.2))
-                with { Pan = e % 2 == 0 ? -0.45f : 0.45f };
+                with
+            { Pan = e % 2 == 0 ? -0.45f : 0.45f };
         }
         for (int e = 1; e < 8; e += 2)
         {

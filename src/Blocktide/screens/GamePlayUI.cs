@@ -4,8 +4,8 @@ using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Progression;
-using Blocktide.Shapes;
 using Blocktide.Services;
+using Blocktide.Shapes;
 using Blocktide.State;
 
 namespace Blocktide.Screens;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Blocktide.Board;
 using Blocktide.Desktop;
 using Blocktide.Platform;
 using Blocktide.Platform.Storage;
-using Blocktide.Board;
 using Blocktide.Screens;
 using Blocktide.Screens.Layouts;
 using Xunit.Abstractions;

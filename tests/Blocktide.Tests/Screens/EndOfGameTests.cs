@@ -1,5 +1,5 @@
-using Blocktide.Core;
 using Blocktide.Board;
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Progression;

@@ -83,7 +83,9 @@ public class FilePreferencesTests
         store.SetString("LoginTime", "second");
         store.Save();
         if (!withBackup)
+        {
             File.Delete(store.FilePath + ".bak");
+        }
 
         byte[] good = File.ReadAllBytes(store.FilePath);
         byte[] bad = damage switch

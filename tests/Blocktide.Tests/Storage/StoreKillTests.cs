@@ -33,10 +33,16 @@ public class StoreKillTests(ITestOutputHelper output)
             Task<string> errors = process.StandardError.ReadToEndAsync();
             string? firstLine = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20));
             if (firstLine == null)
+            {
                 Assert.Fail("the child stopped: " + await errors);
+            }
+
             Thread.Sleep(random.Next(0, 15));
             for (int spin = random.Next(0, 200_000); spin > 0; spin--)
+            {
                 Thread.SpinWait(1);
+            }
+
             process.Kill();
             await process.WaitForExitAsync();
 
@@ -46,7 +52,9 @@ public class StoreKillTests(ITestOutputHelper output)
             int reported = int.Parse(lines[^1], CultureInfo.InvariantCulture);
             Assert.True(reported >= lastFinished, $"round {round}: the child went back from {lastFinished} to {reported}");
             if (File.Exists(Path.Combine(folder.Path, FilePreferences.DefaultFileName + ".tmp")))
+            {
                 killedMidWrite++;
+            }
 
             var log = new RecordingLog();
             var store = new FilePreferences(folder.Path, log);

@@ -85,7 +85,9 @@ public sealed class FilePreferences : IPreferences
     public void DeleteKey(string key)
     {
         if (document.Ints.Remove(key) | document.Strings.Remove(key))
+        {
             dirty = true;
+        }
     }
 
     /// <summary>
@@ -95,7 +97,10 @@ public sealed class FilePreferences : IPreferences
     public void Save()
     {
         if (!dirty || ReadOnly)
+        {
             return;
+        }
+
         try
         {
             WriteDocument(document.Serialize().Span);
@@ -105,7 +110,10 @@ public sealed class FilePreferences : IPreferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!saveFailing)
+            {
                 log.Error($"Preferences: cannot save {path} ({e.Message}); will retry at the next save.");
+            }
+
             saveFailing = true;
         }
     }
@@ -132,9 +140,14 @@ public sealed class FilePreferences : IPreferences
             stream.Flush(flushToDisk: true);
         }
         if (File.Exists(path))
+        {
             File.Replace(tempPath, path, backupPath, ignoreMetadataErrors: true);
+        }
         else
+        {
             File.Move(tempPath, path);
+        }
+
         FolderSync.Sync(folder);
     }
 
@@ -146,29 +159,43 @@ public sealed class FilePreferences : IPreferences
         byte[]? main = ReadIfPresent(path);
         string mainProblem = "";
         if (main != null && PreferencesDocument.TryParse(main, out PreferencesDocument mainDoc, out mainProblem))
+        {
             return mainDoc;
+        }
 
         byte[]? backup = ReadIfPresent(backupPath);
         string backupProblem = "";
         PreferencesDocument? backupDoc = null;
         if (backup != null && PreferencesDocument.TryParse(backup, out PreferencesDocument parsed, out backupProblem))
+        {
             backupDoc = parsed;
+        }
 
         if (main == null)
         {
             // A fresh install, or a run that moved a damaged document aside and ended before its next save.
             if (backupDoc != null)
+            {
                 log.Info($"Preferences: {path} is missing; loaded the backup {backupPath}.");
+            }
+
             return backupDoc ?? new PreferencesDocument();
         }
 
         var line = new StringBuilder($"Preferences: {path} is damaged ({mainProblem}); moved it to {MoveAside(path)}; ");
         if (backupDoc != null)
+        {
             line.Append($"loaded the backup {backupPath}.");
+        }
         else if (backup != null)
+        {
             line.Append($"the backup is damaged too ({backupProblem}), moved it to {MoveAside(backupPath)}; starting from defaults.");
+        }
         else
+        {
             line.Append("no backup; starting from defaults.");
+        }
+
         FolderSync.Sync(folder);
         log.Error(line.ToString());
         return backupDoc ?? new PreferencesDocument();
@@ -191,7 +218,10 @@ public sealed class FilePreferences : IPreferences
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = $"{file}.damaged-{stamp}";
         for (int n = 2; File.Exists(target); n++)
+        {
             target = $"{file}.damaged-{stamp}-{n}";
+        }
+
         File.Move(file, target);
         return target;
     }
@@ -205,11 +235,17 @@ public sealed class FilePreferences : IPreferences
         public static void Sync(string folder)
         {
             if (!OperatingSystem.IsLinux())
+            {
                 return;
+            }
+
             byte[] pathBytes = Encoding.UTF8.GetBytes(folder + "\0");
             int fd = open(pathBytes, 0); // O_RDONLY
             if (fd < 0)
+            {
                 return;
+            }
+
             fsync(fd);
             close(fd);
         }

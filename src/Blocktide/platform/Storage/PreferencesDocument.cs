@@ -67,7 +67,10 @@ internal sealed class PreferencesDocument
             problem = "not valid JSON (" + e.Message + ")";
         }
         if (problem.Length > 0)
+        {
             return false;
+        }
+
         if (!string.Equals(document.Checksum(), storedHash, StringComparison.OrdinalIgnoreCase))
         {
             problem = "its checksum does not match its values";
@@ -93,31 +96,56 @@ internal sealed class PreferencesDocument
     {
         storedHash = "";
         if (root.ValueKind != JsonValueKind.Object)
+        {
             return "not a JSON object";
+        }
+
         if (!root.TryGetProperty("format", out JsonElement format) || format.ValueKind != JsonValueKind.Number
             || !format.TryGetInt32(out int formatNumber) || formatNumber != Format)
+        {
             return "unknown format";
+        }
+
         if (!root.TryGetProperty("ints", out JsonElement ints) || ints.ValueKind != JsonValueKind.Object)
+        {
             return "no \"ints\" object";
+        }
+
         if (!root.TryGetProperty("strings", out JsonElement strings) || strings.ValueKind != JsonValueKind.Object)
+        {
             return "no \"strings\" object";
+        }
+
         if (!root.TryGetProperty("sha256", out JsonElement hash) || hash.ValueKind != JsonValueKind.String)
+        {
             return "no checksum";
+        }
+
         storedHash = hash.GetString()!;
 
         foreach (JsonProperty p in ints.EnumerateObject())
         {
             if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
+            {
                 return "the value of \"" + p.Name + "\" is not a 32-bit integer";
+            }
+
             if (!Ints.TryAdd(p.Name, v))
+            {
                 return "the key \"" + p.Name + "\" appears twice";
+            }
         }
         foreach (JsonProperty p in strings.EnumerateObject())
         {
             if (p.Value.ValueKind != JsonValueKind.String)
+            {
                 return "the value of \"" + p.Name + "\" is not a string";
+            }
+
             if (Ints.ContainsKey(p.Name) || !Strings.TryAdd(p.Name, p.Value.GetString()!))
+            {
                 return "the key \"" + p.Name + "\" appears twice";
+            }
         }
         return "";
     }
@@ -126,19 +154,28 @@ internal sealed class PreferencesDocument
     {
         writer.WriteStartObject("ints");
         foreach (string key in SortedKeys(Ints))
+        {
             writer.WriteNumber(key, Ints[key]);
+        }
+
         writer.WriteEndObject();
 
         writer.WriteStartObject("strings");
         foreach (string key in SortedKeys(Strings))
+        {
             writer.WriteString(key, Strings[key]);
+        }
+
         writer.WriteEndObject();
     }
 
     private ReadOnlySpan<string> SortedKeys<T>(Dictionary<string, T> values)
     {
         if (keyBuffer.Length < values.Count)
+        {
             keyBuffer = new string[values.Count * 2];
+        }
+
         values.Keys.CopyTo(keyBuffer, 0);
         Span<string> span = keyBuffer.AsSpan(0, values.Count);
         span.Sort(StringComparer.Ordinal);
