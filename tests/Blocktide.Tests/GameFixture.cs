@@ -18,10 +18,15 @@ public sealed class GameFixture
     private const double SettleSeconds = 0.5;
 
     /// <param name="greeted">False starts as a first launch would, with the daily reward window over the game.</param>
-    public GameFixture(float frameSeconds = 1f / 60f, GameMode mode = GameMode.CLASSIC, MemoryPreferences? preferences = null, bool greeted = true)
+    /// <param name="expectErrors">Fragments of the error lines the game is expected to log, from its start on.</param>
+    public GameFixture(float frameSeconds = 1f / 60f, GameMode mode = GameMode.CLASSIC, MemoryPreferences? preferences = null, bool greeted = true, string[]? expectErrors = null)
     {
         Preferences = preferences ?? new MemoryPreferences();
         Host = new HeadlessHost(frameSeconds, Preferences);
+        foreach (string fragment in expectErrors ?? Array.Empty<string>())
+        {
+            Host.ExpectError(fragment);
+        }
         if (greeted)
         {
             DailyGreeting.MarkReceivedToday(Preferences, Host.Device.LocalNow);

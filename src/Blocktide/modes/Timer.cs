@@ -10,6 +10,9 @@ public sealed class Timer : Component
 {
     public const float TickSeconds = 0.1f;
 
+    /// <summary>Logged as an error at every resume: a trace the game has always kept of the clock's restarts.</summary>
+    public const string ResumingMessage = "Resuming Time Slider.";
+
     private int MaxTimeCounter = 60;
     private float timeRemaining = 60f;
 
@@ -80,7 +83,7 @@ public sealed class Timer : Component
 
     public void ResumeTimer()
     {
-        Engine.Log.Error("Resuming Time Slider.");
+        Engine.Log.Error(ResumingMessage);
         if (!IsRunning)
         {
             Schedule(nameof(ElapseTimer), ElapseTimer, TickSeconds, TickSeconds);

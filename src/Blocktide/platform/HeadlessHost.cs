@@ -5,13 +5,16 @@ namespace Blocktide.Platform;
 /// <summary>
 /// Runs the engine without a window: frames of a chosen duration, pointer and back-key input
 /// injected at screen points, the log and the sounds recorded. Tests drive the game through it.
+/// The host is strict: an error logged anywhere (a hook, a per-frame call, a scheduled call, a
+/// sequence, an animation callback or a pointer handler that threw, or the game's own error lines)
+/// throws out of the call that logged it, unless it was declared with <see cref="ExpectError"/>.
 /// </summary>
 public sealed class HeadlessHost
 {
     public HeadlessHost(float frameSeconds = 1f / 60f, IPreferences? preferences = null, int randomSeed = 1234)
     {
         FrameSeconds = frameSeconds;
-        Log = new RecordingLog();
+        Log = new RecordingLog { Strict = true };
         Sound = new SilentSound();
         Device = new HeadlessDevice();
         Preferences = preferences ?? new MemoryPreferences();
@@ -38,6 +41,9 @@ public sealed class HeadlessHost
     public IPreferences Preferences { get; }
 
     public double Now => Engine.Time.Now;
+
+    /// <summary>Declares that errors containing <paramref name="fragment"/> are expected from here on.</summary>
+    public void ExpectError(string fragment) => Log.ExpectError(fragment);
 
     public Scene Scene => Engine.Scenes.Active;
 

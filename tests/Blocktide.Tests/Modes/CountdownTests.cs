@@ -78,6 +78,7 @@ public class CountdownTests
     {
         var game = new GameFixture(mode: GameMode.TIMED);
         Blocktide.Modes.Timer timer = game.Play.timeSlider!;
+        game.Host.ExpectError(Blocktide.Modes.Timer.ResumingMessage);
         float before = timer.TimeRemaining;
 
         game.Tap("GamePlay/HUD/TopPanel/Pause");

@@ -104,6 +104,7 @@ public class MoveCheckAndRescueTests
     {
         var game = new GameFixture();
         var timer = game.AttachTimer();
+        game.Host.ExpectError(Blocktide.Modes.Timer.ResumingMessage);
         timer.PauseTimer();
         timer.SetTime(10);
         Blocktide.Screens.GamePlayUI.Instance.currentGameOverReson = reason;

@@ -13,6 +13,7 @@ public class PauseAndMenuTests
     {
         var game = new GameFixture();
         var timer = game.AttachTimer();
+        game.Host.ExpectError(Blocktide.Modes.Timer.ResumingMessage);
 
         game.PressBack();
         Assert.False(timer.IsRunning);
@@ -24,7 +25,7 @@ public class PauseAndMenuTests
         game.Tap("GamePlay/HUD/TopPanel/Pause");
         game.Tap("Paused/Body/Home");
         game.Host.StepSeconds(0.5);
-        Assert.Equal(1, game.Host.Log.Count("Resuming Time Slider."));
+        Assert.Equal(1, game.Host.Log.Count(Blocktide.Modes.Timer.ResumingMessage));
     }
 
     [Fact]

@@ -84,6 +84,7 @@ public class StackAndInputTests
     {
         var game = new GameFixture();
         HeadlessHost host = game.Host;
+        host.ExpectError(InputManager.WatchdogMessage);
         InputManager input = InputManager.Instance;
         input.DisableTouch();
 

@@ -72,32 +72,35 @@ public class DamagedSavedGameTests
         { "bomb with negative counter", GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"-3\" />") },
     };
 
-    /// <summary>Opens a game of <paramref name="mode"/> with <paramref name="stored"/> as its saved game.</summary>
-    private static GameFixture Open(GameMode mode, string stored)
+    /// <summary>Opens a game of <paramref name="mode"/> with <paramref name="stored"/> as its saved game; a <paramref name="damaged"/> one is expected in the log.</summary>
+    private static GameFixture Open(GameMode mode, string stored, bool damaged = false)
     {
         string key = "GameProgress" + mode.StoredName();
+        string[] expected = damaged ? new[] { DamagedLine(key) } : Array.Empty<string>();
         if (mode == GameMode.CLASSIC)
         {
             var preferences = new MemoryPreferences();
             preferences.SetString(key, stored);
-            return new GameFixture(preferences: preferences);
+            return new GameFixture(preferences: preferences, expectErrors: expected);
         }
-        var game = new GameFixture();
+        var game = new GameFixture(expectErrors: expected);
         game.ReopenGame(mode, () => game.Preferences.SetString(key, stored));
         return game;
     }
+
+    private static string DamagedLine(string key) => $"The saved game under {key} is damaged";
 
     [Theory]
     [MemberData(nameof(Damaged))]
     public void A_damaged_saved_game_starts_a_new_game_with_one_log_line(string name, GameMode mode, string stored)
     {
         string key = "GameProgress" + mode.StoredName();
-        GameFixture game = Open(mode, stored);
+        GameFixture game = Open(mode, stored, damaged: true);
         game.Host.Step(10);
 
         List<string> errors = game.ErrorsSince(0);
         Assert.True(errors.Count == 1, $"{name}: {string.Join(" | ", errors)}");
-        Assert.StartsWith($"ERROR The saved game under {key} is damaged", errors[0], StringComparison.Ordinal);
+        Assert.StartsWith("ERROR " + DamagedLine(key), errors[0], StringComparison.Ordinal);
         Assert.Equal(81, game.Play.blockGrid.Count);
         Assert.DoesNotContain(game.Play.blockGrid, b => b.isFilled);
         Assert.Equal((0, 0), (ScoreManager.Instance.Score, game.Play.MoveCount));
@@ -154,7 +157,7 @@ public class DamagedSavedGameTests
     [Fact]
     public void Five_hundred_mutated_saved_games_never_break_the_game()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(expectErrors: new[] { DamagedLine("GameProgressCLASSIC"), DamagedLine("GameProgressBLAST") });
         for (int i = 0; i < 3; i++)
         {
             Assert.True(game.DropAnywhere());
