@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Blocktide.Board;
-using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Screens;
 using Blocktide.Screens.Layouts;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Blocktide.Board;
-using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Shapes;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Blocktide.Core;
 using Blocktide.Desktop.Art;
 using Blocktide.Desktop.Rendering;
 using Blocktide.Desktop.Sound;

@@ -1,6 +1,5 @@
 using Blocktide.Platform;
 using Blocktide.Screens;
-using Blocktide.State;
 
 namespace Blocktide.Core;
 

@@ -1,7 +1,6 @@
 using System.Xml.Linq;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.State;
 
 namespace Blocktide.Presentation;
 

@@ -1,8 +1,6 @@
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Presentation;
 using Blocktide.Screens;
-using Blocktide.State;
 
 namespace Blocktide.Progression;
 

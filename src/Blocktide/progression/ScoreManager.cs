@@ -2,7 +2,6 @@ using System.Numerics;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Screens;
-using Blocktide.State;
 
 namespace Blocktide.Progression;
 

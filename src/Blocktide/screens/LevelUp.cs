@@ -1,7 +1,6 @@
 using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.State;
 
 namespace Blocktide.Screens;
 

@@ -18,11 +18,11 @@ public sealed class MainScreen : Component
         IPreferences prefs = Engine.Preferences;
         if (txtBestScore != null)
         {
-            txtBestScore.text = prefs.GetInt(State.PreferenceKeys.BestScore).ToText();
+            txtBestScore.text = prefs.GetInt(PreferenceKeys.BestScore).ToText();
         }
         if (txtLevel != null)
         {
-            txtLevel.text = prefs.GetInt(State.PreferenceKeys.Level(GameMode.CLASSIC), 1).ToText();
+            txtLevel.text = prefs.GetInt(PreferenceKeys.Level(GameMode.CLASSIC), 1).ToText();
         }
     }
 

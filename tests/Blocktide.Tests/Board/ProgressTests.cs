@@ -3,7 +3,6 @@ using Blocktide.Platform;
 using Blocktide.Progression;
 using Blocktide.Screens;
 using Blocktide.Shapes;
-using Blocktide.State;
 
 namespace Blocktide.Tests.Board;
 

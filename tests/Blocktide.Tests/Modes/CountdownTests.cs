@@ -1,5 +1,4 @@
 using Blocktide.Core;
-using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Screens;
 

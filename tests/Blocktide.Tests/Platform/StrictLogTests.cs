@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blocktide.Platform;
-using static Blocktide.Tests.Platform.EngineFixture;
 
 namespace Blocktide.Tests.Platform;
 

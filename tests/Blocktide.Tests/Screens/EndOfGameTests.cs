@@ -4,7 +4,6 @@ using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Progression;
 using Blocktide.Screens;
-using Blocktide.State;
 
 namespace Blocktide.Tests.Screens;
 

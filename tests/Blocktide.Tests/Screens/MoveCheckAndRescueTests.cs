@@ -1,6 +1,5 @@
 using Blocktide.Board;
 using Blocktide.Core;
-using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Progression;
 using Blocktide.Shapes;

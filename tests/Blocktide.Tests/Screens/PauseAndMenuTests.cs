@@ -2,7 +2,6 @@ using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Screens;
-using Blocktide.State;
 
 namespace Blocktide.Tests.Screens;
 

@@ -1,6 +1,4 @@
-using Blocktide.Core;
-
-namespace Blocktide.State;
+namespace Blocktide.Core;
 
 /// <summary>
 /// Every key the game keeps in the preferences store, spelled exactly as stored. Integers unless

@@ -3,7 +3,7 @@ using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Screens;
 
-namespace Blocktide.Core;
+namespace Blocktide;
 
 /// <summary>Puts the game into an engine: its scenes, templates and resources.</summary>
 public static class GameSetup
