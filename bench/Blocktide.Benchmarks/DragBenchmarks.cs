@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Blocktide.Board;
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Screens;
 using Blocktide.Screens.Layouts;
@@ -72,7 +73,7 @@ public class DragBenchmarks
     private static Vector2 PointerAt(ShapeInfo shape, Block cell)
     {
         Vector3 offset = shape.firstBlock!.block.LocalPosition * GamePlayLayout.BlockSize / Space.LayoutUnitsPerWorldUnit;
-        return Space.WorldToScreen(cell.Node.Position - offset - new Vector3(0, GamePlay.ShapeLift, 0));
+        return Space.WorldToScreen(cell.Node.Position - offset - new Vector3(0, Const.SHAPE_LIFT, 0));
     }
 
     [Benchmark]

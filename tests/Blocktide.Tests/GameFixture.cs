@@ -55,6 +55,9 @@ public sealed class GameFixture
 
     public StackManager Stack => StackManager.Instance;
 
+    /// <summary>The tutorial's lesson panel and guide, on the in-game display.</summary>
+    public TutorialGuide Guide => GamePlayUI.Instance.Node.GetComponent<TutorialGuide>()!;
+
     public Block Cell(int row, int column) =>
         Play.CellAt(row, column) ?? throw new ArgumentOutOfRangeException(nameof(row), $"No cell ({row}, {column}).");
 
@@ -178,7 +181,7 @@ public sealed class GameFixture
         Host.Step();
         // The press sets the held scale; the first block's offset is measured at it rather than derived.
         Vector3 offset = shape.firstBlock!.block.Position - shape.Node.Position;
-        Vector2 target = Space.WorldToScreen(cell.Node.Position - offset - new Vector3(0, GamePlay.ShapeLift, 0));
+        Vector2 target = Space.WorldToScreen(cell.Node.Position - offset - new Vector3(0, Const.SHAPE_LIFT, 0));
         const int steps = 5;
         for (int i = 1; i <= steps; i++)
         {

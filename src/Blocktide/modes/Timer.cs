@@ -73,6 +73,16 @@ public sealed class Timer : Component
 
     public void AddSeconds(int secondsToAdd) => timeRemaining = Math.Clamp(timeRemaining + secondsToAdd, 0f, MaxTimeCounter);
 
+    /// <summary>A rescue: the clock gets seconds back when the time ran out, and runs again.</summary>
+    public void Rescue(bool timeOver)
+    {
+        if (timeOver)
+        {
+            AddSeconds(Const.RESCUE_TIME_SECONDS);
+        }
+        ResumeTimer();
+    }
+
     public void PauseTimer()
     {
         if (IsRunning)

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.State;
 
 namespace Blocktide.Presentation;
 

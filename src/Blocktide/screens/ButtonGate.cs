@@ -1,3 +1,4 @@
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 

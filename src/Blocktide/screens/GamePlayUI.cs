@@ -16,21 +16,17 @@ public enum AlertPostion
     CENTER = 1,
 }
 
-/// <summary>The in-game display around the board, and the transitions it runs: the end of the game and the level-up.</summary>
-public sealed class GamePlayUI : Singleton<GamePlayUI>
+/// <summary>
+/// The in-game display around the board, and the transitions it runs: the end of the game and the
+/// level-up. It is the display the play controller asks for (<see cref="IGameDisplay"/>).
+/// </summary>
+public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 {
     public static readonly Color DisabledTint = new(0.5f, 0.5f, 0.5f, 1f);
 
     public Node? topPanelObj;
     public Node? centerPanelObj;
     public Node? tutorialPanelObj;
-    public Node? tutorialAlert;
-    public Text? tutorialText;
-    public Text? tutorialText2;
-    public Image? tutorialImage;
-    public Image? tutorialImage2;
-    public Node? tutorialRewardObj;
-    public Image? tutorialHandImage;
     public Node? alert;
     public Text? alertTxt;
     public Node? bgObj;
@@ -45,6 +41,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
     private int blockImageSpriteIndex;
 
     public int BlockImageSpriteIndex => blockImageSpriteIndex;
+
+    GameOverReason IGameDisplay.currentGameOverReson => currentGameOverReson;
 
     /// <summary>The start step: the price labels, and the tutorial's panel in place of the normal ones.</summary>
     protected internal override void OnFirstFrame()
@@ -178,6 +176,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
 
     public void CloseAlert() => alert?.SetActive(false);
 
+    public void ShowDoesNotFitAlert() => ShowAlert(AlertPostion.CENTER, true, true, Const.ALERT_TIME);
+
     public void ShowAlert(AlertPostion alertPostion, bool isAlert, bool isAutoClose, float duration)
     {
         if (alert == null)
@@ -250,9 +250,9 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         InputManager.Instance.DisableTouch();
         GamePlay.Instance.isRescueOnScreen = true;
         AudioManager.Instance.PlayGameOverSound();
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds(Const.GAMEOVER_GREY_DELAY);
         GamePlay.Instance.ChangeGrey();
-        yield return Wait.Seconds(1.75f);
+        yield return Wait.Seconds(Const.GAMEOVER_SCREEN_DELAY);
         InputManager.Instance.EnableTouch();
         StackManager stack = StackManager.Instance;
         if (OffersRescue())
@@ -277,92 +277,9 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         InputManager.Instance.DisableTouch();
         GamePlay.Instance.isLevelUpOnScreen = true;
         yield return Const.WAIT_FOR_END_OF_FRAME;
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(Const.LEVELUP_SCREEN_DELAY);
         StackManager.Instance.levelUpScreen?.Activate();
         InputManager.Instance.EnableTouch();
-    }
-
-    // ---------- the tutorial ----------
-
-    public const string LessonLineTag = "txt-tutorial-line";
-    public const string LessonLineText = "Drop the shape on the board to fill the row and clear it.";
-    public const string LessonAreaTag = "txt-tutorial-area";
-    public const string LessonAreaText = "A full column clears too. Drop the shape to fill one.";
-    public const string LessonSameLineTag = "txt-tutorial-same-line";
-    public const string LessonSameLineText = "Fill a row with blocks of one colour.";
-    public const string LessonSameAreaTag = "txt-tutorial-same-area";
-    public const string LessonSameAreaText = "Fill an area with blocks of one colour.";
-
-    private const string ShowGuideActionName = nameof(ShowGuideAction);
-
-    /// <summary>The string-table tag of a tutorial step's lesson; empty outside the lessons.</summary>
-    public static string LessonOf(int step) => step switch
-    {
-        0 => LessonLineTag,
-        1 => LessonAreaTag,
-        2 => LessonSameLineTag,
-        3 => LessonSameAreaTag,
-        _ => "",
-    };
-
-    public void ShowTutorialAlert()
-    {
-        tutorialAlert?.SetActive(true);
-        int step = GamePlay.Instance.tutorialStep;
-        TipScreen.SetLine(tutorialText, LessonOf(step));
-        tutorialImage?.Node.SetActive(step is 0 or 1);
-        tutorialImage2?.Node.SetActive(step is 2 or 3);
-        tutorialText2?.Node.SetActive(step is 2 or 3);
-        tutorialRewardObj?.SetActive(Engine.Preferences.GetInt(PreferenceKeys.IsTutorialReward) == 0);
-        ShowGuide();
-    }
-
-    public void CloseTutorialAlert() => tutorialAlert?.SetActive(false);
-
-    public void ShowGuide()
-    {
-        StopGuide();
-        Schedule(ShowGuideActionName, ShowGuideAction, 0.3f);
-    }
-
-    /// <summary>The guide stays hidden after a press until the next lesson is shown.</summary>
-    public void StopGuide()
-    {
-        CancelScheduled(ShowGuideActionName);
-        if (tutorialHandImage != null)
-        {
-            tutorialHandImage.Node.StopAnimations();
-            tutorialHandImage.Node.SetActive(false);
-        }
-    }
-
-    /// <summary>
-    /// One cycle of the guide: it appears at 0.2 s over the waiting shape, grows to board size, rests
-    /// until 1.2 s, glides to the centre cell (its parent's origin) by 2.2 s; the next cycle follows 0.3 s later.
-    /// </summary>
-    public void ShowGuideAction()
-    {
-        if (tutorialHandImage == null)
-        {
-            return;
-        }
-        Image hand = tutorialHandImage;
-        Node guide = hand.Node;
-        Vector3 p = BlockShapeSpawner.Instance.GetBlockPosition();
-        guide.Position = new Vector3(p.X, p.Y, 0);
-        Vector3 local = guide.LocalPosition;
-        guide.LocalPosition = new Vector3(local.X + 50, local.Y - 50, 0);
-        hand.enabled = false;
-        guide.LocalScale = new Vector3(0.6f);
-        Sprite[] sprites = BlockShapeSpawner.Instance.blockTypeSprites;
-        if (sprites.Length > 0)
-        {
-            hand.sprite = sprites[0];
-        }
-        guide.SetActive(true);
-        guide.MoveTo(p, 0.3f);
-        guide.ScaleTo(GameBoardGenerator.Instance.BlockSize, 0.2f).SetDelay(0.2f).OnStart(() => hand.enabled = true);
-        guide.MoveLocalTo(Vector3.Zero, 1f).SetEase(Ease.OutCubic).SetDelay(1.2f).OnComplete(ShowGuide);
     }
 
     public void OnTutorialSkipButtonPressed()
@@ -372,4 +289,12 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
             StartSequence(ActiveHomeDelay(Const.LOADING_FADE_TIME));
         }
     }
+
+    // ---------- the windows the play controller opens ----------
+
+    public void Fade(float duration) => StackManager.Instance.Fade(duration);
+
+    public void OpenGameOver() => StackManager.Instance.gameOverScreen?.Activate();
+
+    public void OpenTutorialComplete() => StackManager.Instance.tutorialCompleteScreen?.Activate();
 }

@@ -34,7 +34,7 @@ public class BombTests
         Assert.Equal(5, game.Play.MoveCount);
         Assert.Equal(1, game.Cell(8, 8).bombCounter);
         Block fresh = Assert.Single(game.Play.blockGrid, c => c.isBomb && c != game.Cell(8, 8));
-        Assert.Equal(GamePlay.NewBombCounter, fresh.bombCounter);
+        Assert.Equal(Const.NEW_BOMB_COUNTER, fresh.bombCounter);
         Assert.True(fresh.isFilled);
         Assert.Equal(-1, fresh.blockID);
     }

@@ -142,7 +142,7 @@ public sealed class IdleWindowTests : IDisposable
 
         // The press comes while frames are being left out.
         var shapeAt = new Vector3(0, GamePlayLayout.ContainersY, 0);
-        session.Drag(shapeAt, board.Centre - new Vector3(0, Blocktide.Board.GamePlay.ShapeLift * Space.LayoutUnitsPerWorldUnit, 0));
+        session.Drag(shapeAt, board.Centre - new Vector3(0, Blocktide.Core.Const.SHAPE_LIFT * Space.LayoutUnitsPerWorldUnit, 0));
         Thread.Sleep(800);
         (int left, int top, int width, int height) = session.Region(board.Centre, board.Size);
         int changed = session.Shot().DifferingPixels(later, left, top, width, height);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blocktide.Board;
 using Blocktide.Desktop;
 using Blocktide.Platform;
 using Blocktide.Platform.Storage;
@@ -52,7 +51,7 @@ public sealed class WindowTests : IDisposable
     private static readonly Vector2 BoardSize = new(660, 660);
 
     /// <summary>Where the pointer goes for a held shape's centre to land on the board's centre.</summary>
-    private static readonly Vector3 OverBoardCentre = BoardCentre - new Vector3(0, GamePlay.ShapeLift * Space.LayoutUnitsPerWorldUnit, 0);
+    private static readonly Vector3 OverBoardCentre = BoardCentre - new Vector3(0, Blocktide.Core.Const.SHAPE_LIFT * Space.LayoutUnitsPerWorldUnit, 0);
 
     private static Vector3 Container(int index) => new((index - 1) * GamePlayLayout.ContainerSpacing, GamePlayLayout.ContainersY, 0);
 
@@ -134,7 +133,7 @@ public sealed class WindowTests : IDisposable
         using var session = new WindowSession(folder, DataDir, output);
         XwdImage before = session.Shot();
         Vector3 corner = BoardCentre + new Vector3(-4, 4, 0) * 85 * GamePlayLayout.BoardScale;
-        session.Drag(Container(0), corner - new Vector3(0, GamePlay.ShapeLift * Space.LayoutUnitsPerWorldUnit, 0));
+        session.Drag(Container(0), corner - new Vector3(0, Blocktide.Core.Const.SHAPE_LIFT * Space.LayoutUnitsPerWorldUnit, 0));
 
         // The board greys, and the game-over window follows 2.25 s after the drop.
         Thread.Sleep(3500);

@@ -61,7 +61,7 @@ public class EndOfGameTests
         host.StepUntil(() => gameOver.ActiveSelf);
         Assert.InRange(host.Now - dropped, 2.25 - 1e-6, 2.25 + 2 * host.FrameSeconds);
         Assert.True(InputManager.isTouchAvailable);
-        Assert.Equal(GamePlay.GreyedCell, filled.blockImage.color);
+        Assert.Equal(Const.GREY_CELL_COLOR, filled.blockImage.color);
         Assert.Equal(ScreenNames.GameOver, game.Stack.Peek());
     }
 

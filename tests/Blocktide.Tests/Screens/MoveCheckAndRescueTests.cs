@@ -33,7 +33,7 @@ public class MoveCheckAndRescueTests
         for (int i = 0; i < shapes.Count; i++)
         {
             Assert.Equal(fits[i], shapes[i].canPlace);
-            Assert.Equal(fits[i] ? new Color(1, 1, 1, 0.5f) : GamePlay.UnplaceableTint, TintOf(shapes[i]));
+            Assert.Equal(fits[i] ? new Color(1, 1, 1, 0.5f) : Const.UNPLACEABLE_TINT, TintOf(shapes[i]));
         }
     }
 

@@ -4,7 +4,6 @@ using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Progression;
-using Blocktide.Screens;
 using Blocktide.State;
 
 namespace Blocktide.Tests.State;

@@ -23,6 +23,7 @@ public static class HudLayout
     {
         Node hud = Ui.Node(root, "HUD", 0, 0, Space.DesignWidth, Space.DesignHeight);
         var ui = hud.AddComponent<GamePlayUI>();
+        gamePlay.display = ui;
 
         Node top = Ui.Node(hud, "TopPanel", 0, 505, Space.DesignWidth, 250);
         ui.topPanelObj = top;
@@ -55,7 +56,9 @@ public static class HudLayout
         ui.imgUndo = undoIcon;
         Ui.IconButton(centre, "Ads", 275, 0, 64, Palette.Title, "button-gold", ArtPaths.IconAds, ui.OnAdsButtonPressed);
 
-        ui.tutorialPanelObj = TutorialPanel(hud);
+        var guide = hud.AddComponent<TutorialGuide>();
+        gamePlay.tutorialDisplay = guide;
+        ui.tutorialPanelObj = TutorialPanel(hud, ui, guide);
         BuildAlert(hud, ui);
         BuildBestScoreBanner(hud, ui);
 
@@ -114,25 +117,24 @@ public static class HudLayout
     /// The tutorial's panel, shown in place of the top and centre panels: the lesson at the top, the skip
     /// button, and the guide whose parent sits on the board's centre cell, so its local origin is that cell.
     /// </summary>
-    private static Node TutorialPanel(Node hud)
+    private static Node TutorialPanel(Node hud, GamePlayUI ui, TutorialGuide guide)
     {
-        GamePlayUI ui = hud.GetComponent<GamePlayUI>()!;
         Node panel = Ui.Node(hud, "TutorialPanel", 0, 0, Space.DesignWidth, Space.DesignHeight);
 
         Node alert = Ui.Node(panel, "TutorialAlert", 0, 505, 680, 250);
         Ui.Image(alert, "Back", 0, 0, 680, 250, ArtPaths.Panel, Palette.BoardBack, Ui.PanelCorner).Themed("bg-header");
         Ui.Caption(alert, "Title", 0, 85, 600, 60, "HOW TO PLAY", "txt-tutorial", 44, Palette.Title, "text-title");
-        ui.tutorialText = Ui.Caption(alert, "Lesson", 60, 10, 520, 90, GamePlayUI.LessonLineText, GamePlayUI.LessonLineTag, 30, Palette.TextLight, weight: FontWeight.Regular);
+        guide.tutorialText = Ui.Caption(alert, "Lesson", 60, 10, 520, 90, TutorialGuide.LessonLineText, TutorialGuide.LessonLineTag, 30, Palette.TextLight, weight: FontWeight.Regular);
         // Steps 0 and 1 show a row being filled; steps 2 and 3 a block colour and a second line.
-        ui.tutorialImage = Ui.Image(alert, "Picture", -270, 10, 90, 90, ArtPaths.IconTutorial, Color.White).Themed("icon-light");
-        ui.tutorialImage2 = Ui.Image(alert, "Picture2", -270, 10, 90, 90, ArtPaths.Block(0, 2), Color.White);
-        ui.tutorialText2 = Ui.Caption(alert, "Lesson2", 60, -55, 520, 44, "Same colours give more points.", "txt-tutorial-same-color", 26, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
+        guide.tutorialImage = Ui.Image(alert, "Picture", -270, 10, 90, 90, ArtPaths.IconTutorial, Color.White).Themed("icon-light");
+        guide.tutorialImage2 = Ui.Image(alert, "Picture2", -270, 10, 90, 90, ArtPaths.Block(0, 2), Color.White);
+        guide.tutorialText2 = Ui.Caption(alert, "Lesson2", 60, -55, 520, 44, "Same colours give more points.", "txt-tutorial-same-color", 26, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
         Node reward = Ui.Node(alert, "Reward", 0, -95, 400, 50);
         Ui.Image(reward, "Coin", -150, 0, 40, 40, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
         Ui.Caption(reward, "Text", 20, 0, 320, 44, $"Finish for {Core.Const.TUTORIAL_REWARD_COIN} coins", "txt-tutorial-reward", 26, Palette.Title, "text-title", TextAlign.Left);
-        ui.tutorialRewardObj = reward;
+        guide.tutorialRewardObj = reward;
         alert.SetActive(false);
-        ui.tutorialAlert = alert;
+        guide.tutorialAlert = alert;
 
         Ui.TextButton(panel, "Skip", 0, CentreStripY, 220, 64, Palette.TextMuted, "button-muted", "SKIP", "txt-skip", ui.OnTutorialSkipButtonPressed, fontSize: 30);
 
@@ -141,7 +143,7 @@ public static class HudLayout
         guideOrigin.SortingOrder = 5;
         Image hand = Ui.Image(guideOrigin, "Guide", 0, 0, ShapeCatalogPitch, ShapeCatalogPitch, ArtPaths.IconHand, Color.White);
         hand.Node.SetActive(false);
-        ui.tutorialHandImage = hand;
+        guide.tutorialHandImage = hand;
 
         panel.SetActive(false);
         return panel;

@@ -1,7 +1,6 @@
-using Blocktide.Core;
 using Blocktide.Platform;
 
-namespace Blocktide.Screens;
+namespace Blocktide.Core;
 
 /// <summary>
 /// The game's switch for input: an accepted press blocks all input for a short time, sequences lock
