@@ -9,7 +9,7 @@ namespace Blocktide.Screens;
 /// Keeps the names of the open windows in the order they were opened, turns the back key into the
 /// action of the window on top, owns the game screen, and plays the black fade of the big transitions.
 /// </summary>
-public sealed class StackManager : Singleton<StackManager>
+public sealed class StackManager : Singleton<StackManager>, IWindowStack
 {
     public const string GamePlayTemplatePath = "Prefabs/UIScreens/GamePlay";
     public const string ScreenTemplatePrefix = "Prefabs/UIScreens/";
@@ -34,6 +34,10 @@ public sealed class StackManager : Singleton<StackManager>
 
     /// <summary>The game screen, while it exists.</summary>
     public Node? GamePlayScreen => gamePlayScreen is { Exists: true } ? gamePlayScreen : null;
+
+    public bool HasGameScreen => GamePlayScreen != null;
+
+    public void OpenDailyReward() => dailyRewardScreen?.Activate();
 
     protected internal override void OnFirstFrame() => mainMenu?.Activate();
 

@@ -7,14 +7,17 @@ public class FolderDependencyTests
     private static readonly string[] GameFolders =
         { "core", "board", "shapes", "state", "progression", "modes", "screens", "presentation", "services", FolderDependencies.Root };
 
-    /// <summary>The folders each folder must not reach: the engine knows no game, the rules know no windows, nothing knows the setup.</summary>
+    /// <summary>
+    /// The folders each folder must not reach: the engine knows no game, core knows only the engine, the
+    /// rules know no windows, and nothing knows the setup.
+    /// </summary>
     public static TheoryData<string, string[]> Forbidden => new()
     {
         { "platform", GameFolders },
         { "board", new[] { "screens", FolderDependencies.Root } },
         { "shapes", new[] { "screens", FolderDependencies.Root } },
         { "state", new[] { "screens", FolderDependencies.Root } },
-        { "core", new[] { FolderDependencies.Root } },
+        { "core", GameFolders.Where(f => f != "core").ToArray() },
         { "progression", new[] { FolderDependencies.Root } },
         { "modes", new[] { FolderDependencies.Root } },
         { "screens", new[] { FolderDependencies.Root } },

@@ -22,7 +22,7 @@ public static class MainSceneLayout
 
         Node managers = scene.AddRoot(new Node("Managers"));
         managers.AddComponent(new GameController { UICanvas = canvas });
-        managers.AddComponent(new GameInfo
+        var info = managers.AddComponent(new GameInfo
         {
             ReviewURL_Google = StoreAddresses.ReviewPage,
             ReviewURL_iOS = StoreAddresses.ReviewPage,
@@ -30,6 +30,7 @@ public static class MainSceneLayout
             moreGameURL = new List<string> { StoreAddresses.OtherGamePage },
         });
         var stack = managers.AddComponent<StackManager>();
+        info.windows = stack;
         managers.AddComponent<InputManager>();
         // The music listens before the switches are read, so a stored "off" silences it at once.
         managers.AddComponent(new BackgroundMusic { musicTrack = engine.Resources.Sound(SoundNames.Music) });
@@ -53,7 +54,7 @@ public static class MainSceneLayout
         managers.AddComponent<Services.AnalyticsManager>();
 
         stack.mainMenu = MainMenu(canvas, engine);
-        ModeSelectionLayout.Build(stack.mainMenu, managers.GetComponent<GameInfo>()!);
+        ModeSelectionLayout.Build(stack.mainMenu, info);
         PopupWindows.Build(canvas, stack);
         LanguageWindowLayout.Build(canvas);
 
