@@ -11,9 +11,11 @@ public static class Extentions
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
     /// <summary>Shuffles in place (Fisher–Yates from the back) with a new clock-seeded generator.</summary>
-    public static void Shuffle<T>(this IList<T> list)
+    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(Engine.Current.Random.NewGenerator());
+
+    /// <summary>Shuffles in place (Fisher–Yates from the back) with <paramref name="rng"/>.</summary>
+    public static void Shuffle<T>(this IList<T> list, Random rng)
     {
-        Random rng = Engine.Current.Random.NewGenerator();
         int n = list.Count;
         while (n > 1)
         {
