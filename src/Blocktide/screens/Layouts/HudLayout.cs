@@ -52,7 +52,7 @@ public static class HudLayout
         Ui.IconButton(centre, "Tip", -290, 0, 64, Palette.Accent, "button-accent", ArtPaths.IconTip, ui.OnTipButtonPressed);
         Ui.IconButton(centre, "Skin", -195, 0, 64, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, ui.OnChangeBlockImageButtonPressed);
         PriceButton(centre, "Exchange", -55, ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
-        ui.btnUndo = PriceButton(centre, "Undo", 105, ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image undoIcon);
+        ui.btnUndo = PriceButton(centre, "Undo", 105, ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image? undoIcon);
         ui.imgUndo = undoIcon;
         Ui.IconButton(centre, "Ads", 275, 0, 64, Palette.Title, "button-gold", ArtPaths.IconAds, ui.OnAdsButtonPressed);
 
@@ -100,17 +100,17 @@ public static class HudLayout
     }
 
     /// <summary>A pill button with an icon on the left and a coin price tag on the right.</summary>
-    private static Button PriceButton(Node parent, string name, float x, string iconPath, Color color, string colorTag, Action onClick, out Text? price, out Image icon)
+    private static Button PriceButton(Node parent, string name, float x, string iconPath, Color color, string colorTag, Action onClick, out Text? price, out Image? icon)
     {
-        Button button = Ui.Button(parent, name, x, 0, 140, 64, color, iconPath: iconPath);
-        button.Node.GetComponent<Image>()!.Themed(colorTag);
-        button.AddListener(onClick);
-        icon = button.Node.FindChild("Icon")!.GetComponent<Image>()!;
-        icon.Node.LocalPosition = new Vector3(-38, 0, 0);
+        ButtonParts button = Ui.Button(parent, name, x, 0, 140, 64, color, iconPath: iconPath);
+        button.Back.Themed(colorTag);
+        button.Button.AddListener(onClick);
+        icon = button.Icon;
+        icon?.Node.LocalPosition = new Vector3(-38, 0, 0);
         Ui.Image(button.Node, "PriceCoin", 10, 0, 30, 30, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
         // No colour tag: the undo button greys its price while it is off, and a theme must not undo that.
         price = Ui.Label(button.Node, "Price", 46, 0, 50, 44, "", 28, Color.White, TextAlign.Center, FontWeight.Bold);
-        return button;
+        return button.Button;
     }
 
     /// <summary>

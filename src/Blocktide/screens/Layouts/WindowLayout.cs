@@ -56,7 +56,7 @@ public static class WindowLayout
     public static Button CloseButton(WindowParts parts, Action onClick)
     {
         Vector2 size = parts.Body.Size;
-        return Ui.IconButton(parts.Body, "Close", size.X / 2f - 50f, size.Y / 2f - 60f, 64, Palette.ButtonOrange, "button-close", ArtPaths.IconClose, onClick);
+        return Ui.IconButton(parts.Body, "Close", size.X / 2f - 50f, size.Y / 2f - 60f, 64, Palette.ButtonOrange, "button-close", ArtPaths.IconClose, onClick).Button;
     }
 
     private static void FadeDim(Node node, float alpha, float? from)

@@ -1,0 +1,19 @@
+using Blocktide.Platform;
+using Blocktide.Presentation;
+
+namespace Blocktide.Screens.Layouts;
+
+/// <summary>The offer shown when coins are short for a paid action.</summary>
+public static class AdsLayout
+{
+    public static Node Build(Node canvas)
+    {
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Ads, "NEED COINS?", "txt-coin-offer", 600, 560);
+        var ads = w.Window.AddComponent<AdsScreen>();
+        WindowLayout.CloseButton(w, ads.OnCloseButtonPressed);
+        Ui.Image(w.Body, "Coin", 0, 100, 120, 120, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
+        Ui.Caption(w.Body, "Info", 0, 0, 520, 70, "Not enough coins for that.", "txt-coin-short", 32, Palette.TextLight, weight: FontWeight.Regular);
+        Ui.TextButton(w.Body, "Watch", 0, -120, 420, 100, Palette.ButtonGreen, "button-green", "GET COINS", "txt-get-coins", ads.OnAdsButtonPressed, ArtPaths.IconAds, 36);
+        return w.Window;
+    }
+}
