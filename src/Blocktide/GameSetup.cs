@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Screens;
@@ -8,7 +9,7 @@ namespace Blocktide;
 /// <summary>Puts the game into an engine: its scenes, templates and resources.</summary>
 public static class GameSetup
 {
-    public const string Title = "Blocktide";
+    public const string Title = Const.GAME_TITLE;
     public const string SplashSceneName = "SplashScene";
 
     public static void Install(Engine engine)

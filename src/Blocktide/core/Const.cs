@@ -134,6 +134,9 @@ public static class Const
     /// <summary>The days of the daily-reward cycle.</summary>
     public const int DAILY_REWARD_DAYS = 5;
 
+    /// <summary>The game quits this long after the player confirmed it, so the click is heard.</summary>
+    public const float QUIT_DELAY_TIME = 0.5f;
+
     /// <summary>The step of the number roll.</summary>
     public const float NUMBER_CHANGE_STEP_TIME = 0.04f;
 

@@ -82,7 +82,7 @@ public sealed class GameInfo : Singleton<GameInfo>
         if (newDay)
         {
             index++;
-            if (index > 4)
+            if (index >= Const.DAILY_REWARD_DAYS)
             {
                 index = 0;
                 prefs.SetString(PreferenceKeys.DailyRewardReceive, "");

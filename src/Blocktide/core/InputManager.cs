@@ -9,7 +9,6 @@ namespace Blocktide.Core;
 /// </summary>
 public sealed class InputManager : Singleton<InputManager>
 {
-    public const float WatchdogSeconds = 30f;
     public const string WatchdogMessage = "Touch Error! : Force Touch Activation.";
 
     private sealed class Shared
@@ -89,7 +88,7 @@ public sealed class InputManager : Singleton<InputManager>
         if (!shared.isTouchAvailable)
         {
             touchDisableTime += deltaSeconds;
-            if (touchDisableTime > WatchdogSeconds)
+            if (touchDisableTime > Const.TOUCH_WATCHDOG_TIME)
             {
                 Engine.Log.Error(WatchdogMessage);
                 shared.isTouchAvailable = true;

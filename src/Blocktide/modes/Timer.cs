@@ -8,13 +8,11 @@ namespace Blocktide.Modes;
 /// <summary>The countdown of the timed modes: a bar that empties as the seconds pass, ten ticks a second.</summary>
 public sealed class Timer : Component
 {
-    public const float TickSeconds = 0.1f;
-
     /// <summary>Logged as an error at every resume: a trace the game has always kept of the clock's restarts.</summary>
     public const string ResumingMessage = "Resuming Time Slider.";
 
-    private int MaxTimeCounter = 60;
-    private float timeRemaining = 60f;
+    private int MaxTimeCounter = Const.TIMED_MODE_SECONDS;
+    private float timeRemaining = Const.TIMED_MODE_SECONDS;
 
     // Set when the clock ran out, so that the game ends once; cleared when seconds are back on the clock.
     private bool timeOverRaised;
@@ -29,13 +27,13 @@ public sealed class Timer : Component
     {
         if (!IsRunning)
         {
-            Schedule(nameof(ElapseTimer), ElapseTimer, TickSeconds, TickSeconds);
+            Schedule(nameof(ElapseTimer), ElapseTimer, Const.TIMER_TICK_TIME, Const.TIMER_TICK_TIME);
         }
     }
 
     public void ElapseTimer()
     {
-        timeRemaining -= TickSeconds;
+        timeRemaining -= Const.TIMER_TICK_TIME;
         SetTimeSlider(timeRemaining);
         CheckTimeOver();
     }
@@ -96,7 +94,7 @@ public sealed class Timer : Component
         Engine.Log.Error(ResumingMessage);
         if (!IsRunning)
         {
-            Schedule(nameof(ElapseTimer), ElapseTimer, TickSeconds, TickSeconds);
+            Schedule(nameof(ElapseTimer), ElapseTimer, Const.TIMER_TICK_TIME, Const.TIMER_TICK_TIME);
         }
     }
 

@@ -7,19 +7,17 @@ namespace Blocktide.Progression;
 /// <summary>The daily reward window: five days of rising coins, one receive per day of play.</summary>
 public sealed class DailyReward : Component
 {
-    public const int DayCount = 5;
-
     /// <summary>The tint of the days that are not today.</summary>
     public static readonly Color OtherDayTint = new(0.5f, 0.5f, 0.5f, 1f);
 
     public Image[] dailyImages = Array.Empty<Image>();
     public Node[] checkObjs = Array.Empty<Node>();
-    private readonly bool[] isReceives = new bool[DayCount];
+    private readonly bool[] isReceives = new bool[Const.DAILY_REWARD_DAYS];
     private int dailyIndex;
 
     public int DailyIndex => dailyIndex;
 
-    public bool IsReceived(int day) => day >= 0 && day < DayCount && isReceives[day];
+    public bool IsReceived(int day) => day >= 0 && day < Const.DAILY_REWARD_DAYS && isReceives[day];
 
     /// <summary>The table amount of a day of the cycle; 0 outside it.</summary>
     public static int CoinOfDay(int day) => day switch
@@ -39,7 +37,7 @@ public sealed class DailyReward : Component
         int stored = prefs.GetInt(PreferenceKeys.DailyRewardIndex, PreferenceKeys.DailyRewardIndexDefault);
         dailyIndex = Math.Max(stored, 0);
         string[] flags = prefs.GetString(PreferenceKeys.DailyRewardReceive).Split(',');
-        for (int d = 0; d < DayCount; d++)
+        for (int d = 0; d < Const.DAILY_REWARD_DAYS; d++)
         {
             isReceives[d] = d < flags.Length && flags[d] == bool.TrueString;
         }
@@ -48,7 +46,7 @@ public sealed class DailyReward : Component
 
     public void SetDailyReward()
     {
-        for (int d = 0; d < DayCount; d++)
+        for (int d = 0; d < Const.DAILY_REWARD_DAYS; d++)
         {
             if (d < checkObjs.Length)
             {
@@ -75,7 +73,7 @@ public sealed class DailyReward : Component
         int amount = (int)(CoinOfDay(dailyIndex) * rate);
         StackManager.Instance.ActivateReward(amount);
         CurrencyManager.Instance.AddCoinBalance(amount);
-        if (dailyIndex >= 0 && dailyIndex < DayCount)
+        if (dailyIndex >= 0 && dailyIndex < Const.DAILY_REWARD_DAYS)
         {
             isReceives[dailyIndex] = true;
         }

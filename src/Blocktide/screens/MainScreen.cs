@@ -68,12 +68,15 @@ public sealed class MainScreen : Component
         (stack.mainMenu ?? Node).Deactivate(true);
     }
 
+    private const float DragThresholdCentimetres = 0.5f;
+    private const float CentimetresPerInch = 2.54f;
+
     /// <summary>Half a centimetre: the screen's density × 0.5 ÷ 2.54, truncated.</summary>
     public void SetDragThreshold()
     {
         if (eventSystem != null)
         {
-            eventSystem.DragThresholdPixels = (int)(Engine.Device.Dpi * 0.5f / 2.54f);
+            eventSystem.DragThresholdPixels = (int)(Engine.Device.Dpi * DragThresholdCentimetres / CentimetresPerInch);
         }
     }
 }

@@ -55,7 +55,7 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
 
     protected internal override void OnFrame(float deltaSeconds)
     {
-        if (!Engine.BackKeyHeld || !InputManager.Instance.canInput(0.25f, true) || screenStack.Count == 0)
+        if (!Engine.BackKeyHeld || !InputManager.Instance.canInput(Const.INPUT_GATE_TIME, true) || screenStack.Count == 0)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 
@@ -47,7 +48,7 @@ public sealed class BannerView
         view = new Node("Banner") { LocalPosition = new Vector3(0, y, 0), Size = new Vector2(size.Width, size.Height) };
         view.AddComponent(new Image { sprite = Engine.Current.Resources.Sprite(ArtPaths.Panel, 24), color = Palette.BoardBack });
         var title = new Node("Title") { LocalPosition = new Vector3(-120, 12, 0), Size = new Vector2(400, 44) };
-        title.AddComponent(new Text { text = GameSetup.Title, fontSize = 34, color = Palette.Title, weight = FontWeight.Bold, alignment = TextAlign.Left });
+        title.AddComponent(new Text { text = Const.GAME_TITLE, fontSize = 34, color = Palette.Title, weight = FontWeight.Bold, alignment = TextAlign.Left });
         title.SetParent(view);
         var line = new Node("Line") { LocalPosition = new Vector3(-120, -22, 0), Size = new Vector2(400, 34) };
         line.AddComponent(new Text { text = "Clear the lines, beat your best.", fontSize = 24, color = Palette.TextMuted, alignment = TextAlign.Left });

@@ -13,12 +13,12 @@ public static class DailyRewardLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.DailyReward, "DAILY REWARD", "txt-daily-reward", 660, 760);
         var daily = w.Window.AddComponent<DailyReward>();
         WindowLayout.CloseButton(w, daily.OnCloseButtonPressed);
-        var tiles = new Image[DailyReward.DayCount];
-        var checks = new Node[DailyReward.DayCount];
-        for (int d = 0; d < DailyReward.DayCount; d++)
+        var tiles = new Image[Const.DAILY_REWARD_DAYS];
+        var checks = new Node[Const.DAILY_REWARD_DAYS];
+        for (int d = 0; d < Const.DAILY_REWARD_DAYS; d++)
         {
             // Four small days in a row, the big fifth day below them.
-            bool last = d == DailyReward.DayCount - 1;
+            bool last = d == Const.DAILY_REWARD_DAYS - 1;
             float x = last ? 0 : (d - 1.5f) * 145;
             float y = last ? 0 : 170;
             float width = last ? 560 : 130;

@@ -21,10 +21,10 @@ public static class GamePlayLayout
     public const int BlockSpace = 0;
 
     /// <summary>The board's scale on screen: nine 85-unit cells fill 680 of the 720 units.</summary>
-    public const float BoardScale = 680f / (9 * 85);
+    public const float BoardScale = 680f / (Columns * Const.CELL_SIZE);
 
     /// <summary>A held shape's scale: its block pitch then matches the board's cell pitch on screen.</summary>
-    public const float BlockSize = (85 + BlockSpace) * BoardScale / ShapeCatalog.BlockPitch;
+    public const float BlockSize = (Const.CELL_SIZE + BlockSpace) * BoardScale / ShapeCatalog.BlockPitch;
 
     public static readonly Vector3 BoardCentre = new(0, 80, 0);
     public const float ContainersY = -437f;

@@ -76,7 +76,7 @@ public static class MainSceneLayout
         {
             Ui.Image(logo, $"Block-{i}", (i - 2) * 96, 120 + (i % 2) * 24, 84, 84, ArtPaths.Block(0, i), Color.White);
         }
-        Ui.Caption(logo, "Title", 0, -10, 640, 140, GameSetup.Title, "txt-title", 110, Palette.Title, "text-title");
+        Ui.Caption(logo, "Title", 0, -10, 640, 140, Const.GAME_TITLE, "txt-title", 110, Palette.Title, "text-title");
         Ui.Caption(logo, "Subtitle", 0, -95, 600, 50, "FILL THE LINES, RIDE THE TIDE", "txt-subtitle", 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
 
         Node stats = Ui.Node(menu, "Stats", 0, 60, 560, 90);
