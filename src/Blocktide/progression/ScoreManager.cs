@@ -75,7 +75,7 @@ public sealed class ScoreManager : Singleton<ScoreManager>
 
     private void ShowPopup(int scoreToAdd, Vector3 touchUpPos, int scoreIndex)
     {
-        Node popup = scoreActionObj!;
+        Node popup = Wired.Require(scoreActionObj, this, nameof(scoreActionObj));
         for (int i = 0; i < scoreActionImgs.Length; i++)
         {
             scoreActionImgs[i].SetActive(i == scoreIndex);
@@ -107,9 +107,9 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         SetText(txtScore, Score.ToText());
     }
 
-    public IEnumerator<Wait> SetScore(int prevScore, int currentScore) => NumberRoll.Roll(txtScore!, prevScore, currentScore);
+    public IEnumerator<Wait> SetScore(int prevScore, int currentScore) => NumberRoll.Roll(Wired.Require(txtScore, this, nameof(txtScore)), prevScore, currentScore);
 
-    public IEnumerator<Wait> SetBestScore(int prevScore, int currentScore) => NumberRoll.Roll(txtBestScore!, prevScore, currentScore);
+    public IEnumerator<Wait> SetBestScore(int prevScore, int currentScore) => NumberRoll.Roll(Wired.Require(txtBestScore, this, nameof(txtBestScore)), prevScore, currentScore);
 
     public void AddExp(int gainExp)
     {

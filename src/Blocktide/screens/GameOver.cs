@@ -85,7 +85,7 @@ public sealed class GameOver : UIScreen
         newBestObj?.SetActive(!isGameOver);
     }
 
-    public IEnumerator<Wait> SetScore(int prevScore, int currentScore) => NumberRoll.Roll(txtCurrentScore!, prevScore, currentScore);
+    public IEnumerator<Wait> SetScore(int prevScore, int currentScore) => NumberRoll.Roll(Wired.Require(txtCurrentScore, this, nameof(txtCurrentScore)), prevScore, currentScore);
 
     public void OnReplayButtonPressed()
     {

@@ -258,7 +258,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         if (OffersRescue())
         {
             // A player who can pay for a rescue is asked first; declining it leads to the game-over window.
-            stack.rescueScreen!.Activate();
+            Wired.Require(stack.rescueScreen, stack, nameof(stack.rescueScreen)).Activate();
             yield break;
         }
         GameProgressManager.Instance.ClearProgress();

@@ -137,7 +137,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         }
         Node shape = entry.shapeBlock.Instantiate(shapeContainer);
         shape.LocalScale = new Vector3(Const.CONTAINER_SHAPE_SCALE);
-        ShapeInfo info = shape.GetComponent<ShapeInfo>()!;
+        ShapeInfo info = Wired.Require(shape.GetComponent<ShapeInfo>(), this, $"the ShapeInfo of shape {shapeID}'s template");
         if (ShapeBlockTypes != null)
         {
             info.CreateBlockList(ShapeBlockTypes);

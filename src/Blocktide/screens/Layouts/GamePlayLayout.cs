@@ -3,6 +3,7 @@ using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
+using Blocktide.Progression;
 using Blocktide.Shapes;
 using Blocktide.State;
 
@@ -72,7 +73,7 @@ public static class GamePlayLayout
             gamePlay.actionPanels.Add(Ui.Node(content, $"Effects-{t}", 0, 0, 700, 700));
         }
 
-        HudLayout.Build(root, gamePlay);
+        ScoreManager score = HudLayout.Build(root, gamePlay);
 
         Node containers = Ui.Node(root, "ShapeContainers", 0, ContainersY, Space.DesignWidth, 205);
         bool tutorial = GameController.gameMode == GameMode.TUTORIAL;
@@ -92,7 +93,7 @@ public static class GamePlayLayout
             blockTypeSprites = blockSprites,
         });
 
-        HudLayout.BuildScorePopup(root);
+        HudLayout.BuildScorePopup(root, score);
         engine.Log.Info(BuiltLine);
         return root;
     }

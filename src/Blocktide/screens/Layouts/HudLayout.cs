@@ -19,7 +19,8 @@ public static class HudLayout
     public const float CountdownLocalY = -80f;
     public const float CountdownWidth = 640f;
 
-    public static void Build(Node root, GamePlay gamePlay)
+    /// <summary>Builds the display; returns its score manager, whose pop-up <see cref="BuildScorePopup"/> adds over everything.</summary>
+    public static ScoreManager Build(Node root, GamePlay gamePlay)
     {
         Node hud = Ui.Node(root, "HUD", 0, 0, Space.DesignWidth, Space.DesignHeight);
         var ui = hud.AddComponent<GamePlayUI>();
@@ -71,6 +72,7 @@ public static class HudLayout
             }
         }
         ui.blockImageSprites = skins;
+        return score;
     }
 
     /// <summary>
@@ -175,9 +177,8 @@ public static class HudLayout
     }
 
     /// <summary>The score pop-up, drawn over everything where a shape was released.</summary>
-    public static void BuildScorePopup(Node root)
+    public static void BuildScorePopup(Node root, ScoreManager score)
     {
-        ScoreManager score = root.GetComponentInChildren<ScoreManager>(includeInactive: true)!;
         Node popup = Ui.Node(root, "ScorePopup", 0, 0, 220, 110);
         score.scoreActionObj = popup;
         score.scoreActionTxt = Ui.Label(popup, "Points", 0, 0, 220, 110, "", 76, Palette.Title, weight: FontWeight.Bold);

@@ -22,8 +22,8 @@ public static class WindowLayout
         // The dimming layer also swallows taps meant for what lies under the window.
         Image dim = Ui.Image(window, "Dim", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Dim, raycast: true).Themed("bg-dim");
         dim.Node.AddComponent(new Animator()
-            .Clip("FadeIn", node => FadeDim(node, Palette.Dim.a, from: 0f))
-            .Clip("FadeOut", node => FadeDim(node, 0f, from: null)));
+            .Clip("FadeIn", _ => FadeDim(dim, Palette.Dim.a, from: 0f))
+            .Clip("FadeOut", _ => FadeDim(dim, 0f, from: null)));
 
         Node body = Ui.Node(window, "Body", 0, 0, width, height);
         var group = body.AddComponent<CanvasGroup>();
@@ -59,10 +59,9 @@ public static class WindowLayout
         return Ui.IconButton(parts.Body, "Close", size.X / 2f - 50f, size.Y / 2f - 60f, 64, Palette.ButtonOrange, "button-close", ArtPaths.IconClose, onClick).Button;
     }
 
-    private static void FadeDim(Node node, float alpha, float? from)
+    private static void FadeDim(Image image, float alpha, float? from)
     {
-        Image image = node.GetComponent<Image>()!;
-        node.StopAnimations();
+        image.Node.StopAnimations();
         if (from is float start)
         {
             image.color = image.color.WithAlpha(start);
