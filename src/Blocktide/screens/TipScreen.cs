@@ -9,7 +9,6 @@ public sealed class TipScreen : Component
     public const string ColorLineTag = "txt-tip-color-line";
     public const string ColorLineText = "Fill a whole row or column with blocks of one colour.";
     public const string ColorAreaTag = "txt-tip-color-area";
-    public const string ColorAreaText = "Blocks of one colour side by side make clearing easier.";
     public const string HighScoreTag = "txt-tip-high-score";
     public const string HighScoreText = "Clear several lines at once for a high score.";
 
@@ -18,8 +17,6 @@ public sealed class TipScreen : Component
     public Text? txtTip1;
     public Text? txtTip2;
     private int tipIndex;
-
-    public int TipIndex => tipIndex;
 
     protected internal override void OnShown() => SetTipinfo();
 

@@ -15,11 +15,8 @@ public sealed class TutorialGuide : Component, ITutorialDisplay
     public const string LessonLineTag = "txt-tutorial-line";
     public const string LessonLineText = "Drop the shape on the board to fill the row and clear it.";
     public const string LessonAreaTag = "txt-tutorial-area";
-    public const string LessonAreaText = "A full column clears too. Drop the shape to fill one.";
     public const string LessonSameLineTag = "txt-tutorial-same-line";
-    public const string LessonSameLineText = "Fill a row with blocks of one colour.";
     public const string LessonSameAreaTag = "txt-tutorial-same-area";
-    public const string LessonSameAreaText = "Fill an area with blocks of one colour.";
 
     /// <summary>The pause before each cycle of the guide.</summary>
     public const float GuidePauseSeconds = 0.3f;
