@@ -27,8 +27,9 @@ public sealed class FilePreferences : IPreferences, IDisposable
     public const string DefaultFileName = "prefs.json";
 
     /// <summary>
-    /// The largest document the store reads or writes. A full game keeps about 15 KB (five saved
-    /// games and twenty values), so this is room for 250 times that, and all a hostile file can cost.
+    /// The largest document the store reads or writes. A full store is under 10 KB (five saved games
+    /// of about a kilobyte and twenty values), so this is room for 400 times that, and all a hostile
+    /// file can cost in memory.
     /// </summary>
     public const int MaxDocumentBytes = 4 * 1024 * 1024;
 
