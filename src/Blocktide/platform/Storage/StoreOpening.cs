@@ -162,22 +162,29 @@ internal static class StoreOpening
 
         try
         {
-            string target = QuarantineName(file);
-            if (Posix.KindOfName(file) == FileKind.Directory)
-            {
-                Directory.Move(file, target);
-            }
-            else
-            {
-                File.Move(file, target);
-            }
-
-            return ", moved it to " + target;
+            return ", moved it to " + Quarantine(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $", could not move it aside ({e.Message})";
         }
+    }
+
+    /// <summary>Moves whatever has the name (a file, a folder, a pipe, a link) to a damaged-name beside it; where it went.</summary>
+    /// <exception cref="IOException">It could not be moved.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
+    internal static string Quarantine(string file)
+    {
+        string target = QuarantineName(file);
+        if (Posix.KindOfName(file) == FileKind.Directory)
+        {
+            Directory.Move(file, target);
+        }
+        else
+        {
+            File.Move(file, target);
+        }
+        return target;
     }
 
     private static string QuarantineName(string file)
