@@ -57,7 +57,7 @@ public sealed class GameWindow
         SpriteTextures textures = SpriteTextures.From(art.Result);
         Fonts fonts = Fonts.Load(fontFiles.Result, glyphs.Result, log);
         IAudioService audio = AudioService.Open(sounds, log);
-        IPreferences preferences = StoreFactory.Open(paths.StoreFolder, log);
+        var preferences = StoreFactory.Open(paths.StoreFolder, log);
         var device = new DesktopDevice(log);
         string reason;
         try
@@ -71,6 +71,8 @@ public sealed class GameWindow
         finally
         {
             preferences.Save();
+            // Waits for the writer: the window's close, a signal and a quit all pass here.
+            preferences.Dispose();
             audio.Dispose();
             fonts.Dispose();
             textures.Dispose();
