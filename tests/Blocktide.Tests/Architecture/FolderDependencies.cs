@@ -58,7 +58,10 @@ public static class FolderDependencies
     }
 
     /// <summary>Every reference from one folder of <paramref name="assembly"/> to another.</summary>
-    public static List<FolderReference> Between(Assembly assembly)
+    public static List<FolderReference> Between(Assembly assembly) => All(assembly).Where(r => r.From != r.To).ToList();
+
+    /// <summary>Every reference from a type of <paramref name="assembly"/> to another of its types, within its folder too.</summary>
+    public static List<FolderReference> All(Assembly assembly)
     {
         var found = new List<FolderReference>();
         foreach (Type type in assembly.GetTypes())
@@ -71,7 +74,7 @@ public static class FolderDependencies
             {
                 foreach (Type t in Expand(used))
                 {
-                    if (t.Assembly == assembly && FolderOf(t) is { } to && to != from)
+                    if (t.Assembly == assembly && t != type && FolderOf(t) is { } to)
                     {
                         found.Add(new FolderReference(from, to, member, t));
                     }

@@ -1,4 +1,6 @@
 using Blocktide.Board;
+using Blocktide.Platform;
+using Blocktide.Shapes;
 
 namespace Blocktide.Tests.Architecture;
 
@@ -25,7 +27,9 @@ public class FolderDependencyTests
         { "services", new[] { FolderDependencies.Root } },
     };
 
-    private static readonly List<FolderReference> References = FolderDependencies.Between(typeof(GamePlay).Assembly);
+    private static readonly List<FolderReference> AllReferences = FolderDependencies.All(typeof(GamePlay).Assembly);
+
+    private static readonly List<FolderReference> References = AllReferences.Where(r => r.From != r.To).ToList();
 
     [Theory]
     [MemberData(nameof(Forbidden))]
@@ -37,6 +41,27 @@ public class FolderDependencyTests
             .Distinct()
             .ToList();
         Assert.True(offending.Count == 0, $"{folder} reaches {string.Join(", ", forbidden)}:\n  " + string.Join("\n  ", offending));
+    }
+
+    /// <summary>The rules that are tested without a game: they must not need one.</summary>
+    public static TheoryData<Type> PlainRules => new()
+    {
+        typeof(BoardGrid<>), typeof(FitCheck), typeof(BreakMark<>), typeof(BombSchedule), typeof(RescueArea),
+        typeof(UndoAvailability), typeof(NewBestBanner), typeof(TicketBag),
+    };
+
+    [Theory]
+    [MemberData(nameof(PlainRules))]
+    public void A_rule_class_needs_no_engine(Type rule)
+    {
+        string prefix = rule.FullName!.Replace('+', '.') + ".";
+        List<string> engineUses = AllReferences
+            .Where(r => r.Member.StartsWith(prefix, StringComparison.Ordinal)
+                && (r.Target == typeof(Node) || r.Target == typeof(Engine) || typeof(Component).IsAssignableFrom(r.Target)))
+            .Select(r => r.ToString())
+            .Distinct()
+            .ToList();
+        Assert.True(engineUses.Count == 0, string.Join("\n", engineUses));
     }
 
     [Fact]
