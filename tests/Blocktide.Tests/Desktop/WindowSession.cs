@@ -34,6 +34,12 @@ internal sealed class WindowSession : IDisposable
     /// </summary>
     private static readonly TimeSpan SteadyFor = TimeSpan.FromMilliseconds(500);
 
+    /// <summary>
+    /// Shots are taken about once a frame while waiting for the picture to settle: faster only shows
+    /// the same frame twice, and costs the CPU that several windows at once need for their frames.
+    /// </summary>
+    private static readonly TimeSpan ShotInterval = TimeSpan.FromMilliseconds(16);
+
     private readonly ITestOutputHelper output;
     private readonly DesktopProcess app;
     private readonly Dictionary<string, string> x;
@@ -91,6 +97,7 @@ internal sealed class WindowSession : IDisposable
         TimeSpan since = TimeSpan.Zero;
         while (clock.Elapsed < Timeout + hold)
         {
+            TimeSpan taken = clock.Elapsed;
             XwdImage next = Shot();
             if (!next.SameAs(steady) || (until != null && !until(next)))
             {
@@ -100,6 +107,10 @@ internal sealed class WindowSession : IDisposable
             else if (clock.Elapsed - since >= hold)
             {
                 return next;
+            }
+            if (clock.Elapsed - taken < ShotInterval)
+            {
+                Thread.Sleep(ShotInterval - (clock.Elapsed - taken));
             }
         }
         Assert.Fail($"The picture did not settle for {hold.TotalMilliseconds} ms within {Timeout.TotalSeconds} s.");
