@@ -54,7 +54,7 @@ public sealed class GameWindow
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(FramesPerSecond);
         placement.Apply();
-        WindowIcon.Set(icon.Result);
+        WindowIcon.Set(icon, log);
 
         // Textures, fonts and sounds go before the window does: they need its GL context and audio device.
         SpriteTextures textures = SpriteTextures.From(art.Result);

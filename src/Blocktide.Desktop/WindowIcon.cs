@@ -14,13 +14,20 @@ public static class WindowIcon
     /// <summary>The icon at each size as PNG files in memory; CPU only, so it is made while the window opens.</summary>
     public static byte[][] Paint() => Sizes.Select(size => Png.Encode(AppIcon.Draw(size), CompressionLevel.Fastest)).ToArray();
 
-    public static void Set(byte[][] pngs)
+    /// <summary>Gives the open window the painted icon; without one the window keeps the system's.</summary>
+    public static void Set(Task<byte[][]> painted, Blocktide.Platform.ILog log)
     {
-        var images = new Image[pngs.Length];
-        for (int i = 0; i < pngs.Length; i++)
+        byte[][] pngs;
+        try
         {
-            images[i] = Raylib.LoadImageFromMemory(".png", pngs[i]);
+            pngs = painted.Result;
         }
+        catch (AggregateException e)
+        {
+            log.Error($"The window icon could not be painted: {e.InnerException?.Message}");
+            return;
+        }
+        Image[] images = pngs.Select(png => Raylib.LoadImageFromMemory(".png", png)).Where(image => Raylib.IsImageValid(image)).ToArray();
         SetWindowIcons(images, images.Length);
         foreach (Image image in images)
         {

@@ -124,7 +124,8 @@ public sealed class WindowPlacement
         }
         else
         {
-            (int x, int y) = savedPosition ?? (0, 0);
+            WindowRect at = Live();
+            (int x, int y) = savedPosition ?? (at.X, at.Y);
             rect = Fit(new WindowRect(x, y, width, height), savedPosition != null, monitors, current, shrink: askedSize == null);
         }
         Place(rect);
