@@ -44,7 +44,7 @@ public sealed class GameWindow
 
         using var signals = new ShutdownSignals();
         // The store is read before the window opens: the window opens at the size it was closed with.
-        IPreferences preferences = StoreFactory.Open(paths.StoreFolder, log);
+        var preferences = StoreFactory.Open(paths.StoreFolder, log);
         var placement = WindowPlacement.Load(preferences, options, log);
         (int width, int height) = placement.StartSize(screenWidth, screenHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -74,6 +74,8 @@ public sealed class GameWindow
         {
             placement.Save(preferences);
             preferences.Save();
+            // Waits for the writer: the window's close, a signal and a quit all pass here.
+            preferences.Dispose();
             audio.Dispose();
             fonts.Dispose();
             textures.Dispose();

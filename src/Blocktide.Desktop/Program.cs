@@ -35,6 +35,10 @@ public static class Program
             Console.Error.WriteLine(lockProblem);
             return 1;
         }
+        if (!instanceLock.Held)
+        {
+            Console.Error.WriteLine(lockProblem);
+        }
         using SingleInstanceLock heldLock = instanceLock;
         if (DisplayCheck.Probe(out int screenWidth, out int screenHeight) is string problem)
         {
