@@ -46,6 +46,7 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
         if (!screenStack.Contains(screenName))
         {
             screenStack.Add(screenName);
+            Engine.Log.Info($"Window opened: {screenName}.");
         }
     }
 
