@@ -28,11 +28,15 @@ public class ArtBenchmarks
         int samples = 0;
         foreach (string name in SoundNames.Effects)
         {
-            samples += SoundSynth.Effect(name).Samples.Length;
+            foreach (PcmSound variant in SoundSynth.Effect(name).Variants)
+            {
+                samples += variant.Samples.Length;
+            }
         }
         return samples;
     }
 
+    /// <summary>Both sections, rendered side by side as at start: the time to wait for, not the processor time spent.</summary>
     [Benchmark]
-    public int SynthesizeMusic() => SoundSynth.MusicLoop().Samples.Length;
+    public int SynthesizeMusic() => SoundSynth.MusicSections().Sum(s => s.Samples.Length);
 }

@@ -32,6 +32,8 @@ public sealed class GameWindow
     public int Run(int screenWidth, int screenHeight)
     {
         var clock = Stopwatch.StartNew();
+        // Before the audio device opens beside the window: it quiets raylib only for its own start.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Pictures, sounds and font files are found on other threads while the window opens.
         Task<KeyValuePair<string, RgbaImage>[]> art = Task.Run(SpriteTextures.PaintAll);
         // The audio device opens beside the window (it needs none), and sounds are made only when there
@@ -43,7 +45,6 @@ public sealed class GameWindow
 
         using var signals = new ShutdownSignals();
         (int width, int height) = options.Width is int w && options.Height is int h ? (w, h) : Letterbox.FitScreen(screenWidth, screenHeight);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, GameSetup.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
