@@ -23,9 +23,9 @@ public static class SoundSynth
     /// <summary>Versions of the line-count sounds: one to six lines in one move (more plays the six).</summary>
     public const int LineVariants = 6;
 
-    /// <summary>The time a clear takes to break one cell (the board is nine cells a line).</summary>
-    public const double SecondsPerCell = 0.02;
-    public const int CellsPerLine = 9;
+    /// <summary>The time a clear takes to break one cell, and the cells of a line of the board the game lays out.</summary>
+    public const double SecondsPerCell = Board.GamePlay.BreakIntervalSeconds;
+    public const int CellsPerLine = Screens.Layouts.GamePlayLayout.Columns;
 
     private sealed record Recipe(Func<int, Track> Make, double Lufs, int Variants = 1, bool Varies = false);
 

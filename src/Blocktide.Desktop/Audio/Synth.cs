@@ -103,13 +103,21 @@ internal sealed class Track
         float[] waveBuffer = ArrayPool<float>.Shared.Rent(length), stepBuffer = ArrayPool<float>.Shared.Rent(length);
         Span<float> wave = waveBuffer.AsSpan(0, length), step = stepBuffer.AsSpan(0, length);
         int held = Math.Min((int)(t.Duration * rate), length - 1);
-        if (t.FromHz == t.ToHz && t.Vibrato == 0f && t.Wave is Wave.Sine or Wave.Bell)
+        bool steady = t.FromHz == t.ToHz && t.Vibrato == 0f;
+        if (steady && t.Wave is Wave.Sine or Wave.Bell)
         {
             Steady(t.Wave, t.FromHz / rate, wave);
         }
         else
         {
-            Pitch(t, step, held);
+            if (steady)
+            {
+                step.Fill(t.FromHz / rate);
+            }
+            else
+            {
+                Pitch(t, step, held);
+            }
             Oscillate(t.Wave, step, wave, ref noise);
         }
         Shape(t.Envelope, wave, held, t.Envelope.Held(t.Duration));
@@ -150,10 +158,18 @@ internal sealed class Track
     /// </summary>
     private static void Steady(Wave shape, double cycles, Span<float> wave)
     {
-        bool bell = shape == Wave.Bell;
-        Partial a = new(cycles, bell ? 0.6 : 1, 1);
-        Partial b = new(cycles * 2.76, bell ? 0.3 : 0, Math.Exp(-9.0 / SoundSynth.SampleRate));
-        Partial c = new(cycles * 5.40, bell ? 0.15 : 0, Math.Exp(-16.0 / SoundSynth.SampleRate));
+        if (shape == Wave.Sine)
+        {
+            Partial sine = new(cycles, 1, 1);
+            for (int n = 0; n < wave.Length; n++)
+            {
+                wave[n] = (float)sine.Next();
+            }
+            return;
+        }
+        Partial a = new(cycles, 0.6, 1);
+        Partial b = new(cycles * 2.76, 0.3, Math.Exp(-9.0 / SoundSynth.SampleRate));
+        Partial c = new(cycles * 5.40, 0.15, Math.Exp(-16.0 / SoundSynth.SampleRate));
         for (int n = 0; n < wave.Length; n++)
         {
             wave[n] = (float)(a.Next() + b.Next() + c.Next());
@@ -376,23 +392,9 @@ internal sealed class Track
     /// </summary>
     public PcmSound ToPcm(double lufs, double ceilingDb = SoundSynth.CeilingDb)
     {
-        int fadeIn = Loop ? 0 : SoundSynth.SampleRate / 500, fadeOut = Loop ? 0 : SoundSynth.SampleRate / 100;
-        for (int i = 0; i < Frames; i++)
+        if (!Loop)
         {
-            float edge = 1f;
-            if (i < fadeIn)
-            {
-                // A raised cosine: no corner where it leaves silence.
-                edge = 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fadeIn);
-            }
-            else if (i >= Frames - fadeOut)
-            {
-                edge = (Frames - 1 - i) / (float)fadeOut;
-            }
-            for (int c = 0; c < Channels; c++)
-            {
-                mix[i * Channels + c] *= edge;
-            }
+            FadeEdges();
         }
         double measured = Loudness.Integrated(mix, Channels, SoundSynth.SampleRate);
         double gain = double.IsFinite(measured) ? Math.Pow(10, (lufs - measured) / 20) : 1;
@@ -406,6 +408,28 @@ internal sealed class Track
             samples[i] = (short)Math.Clamp(MathF.Round(mix[i] * scale), -short.MaxValue, short.MaxValue);
         }
         return new PcmSound(SoundSynth.SampleRate, Channels, samples);
+    }
+
+    /// <summary>A fade in over 2 ms shaped as a raised cosine (no corner where it leaves silence), and out over 10 ms.</summary>
+    private void FadeEdges()
+    {
+        int fadeIn = SoundSynth.SampleRate / 500, fadeOut = SoundSynth.SampleRate / 100;
+        for (int i = 0; i < Math.Min(fadeIn, Frames); i++)
+        {
+            Scale(i, 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fadeIn));
+        }
+        for (int i = Math.Max(Frames - fadeOut, 0); i < Frames; i++)
+        {
+            Scale(i, (Frames - 1 - i) / (float)fadeOut);
+        }
+    }
+
+    private void Scale(int frame, float by)
+    {
+        for (int c = 0; c < Channels; c++)
+        {
+            mix[frame * Channels + c] *= by;
+        }
     }
 
     private float SamplePeak()

@@ -67,6 +67,9 @@ public sealed class RaylibAudio : IAudioService, IMusicPlayer
 {
     private const int ChunkFrames = 1024;
 
+    /// <summary>The fade, with time for the device to have asked for it.</summary>
+    private const int HushWaitMilliseconds = 60;
+
     private readonly Mixer mixer;
     private readonly ILog log;
     private readonly float[] chunk = new float[ChunkFrames * 2];
@@ -123,6 +126,9 @@ public sealed class RaylibAudio : IAudioService, IMusicPlayer
     {
         if (Raylib.IsAudioStreamValid(stream))
         {
+            // Cut off mid-sound the stream would click: it fades first, and the device plays the fade out.
+            mixer.Hush();
+            Thread.Sleep(HushWaitMilliseconds);
             Raylib.StopAudioStream(stream);
             Raylib.UnloadAudioStream(stream);
         }

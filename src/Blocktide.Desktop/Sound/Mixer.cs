@@ -20,9 +20,12 @@ public sealed class Mixer
     /// <summary>Pitch of a varying effect moves by up to this fraction either way, at random.</summary>
     public const float PitchSpread = 0.02f;
 
+    public const float HushSeconds = 0.02f;
+
     private const int Slots = VoiceLimit + 8;
     private const int QueueSize = 64;
     private const int StealFadeFrames = SampleRate / 200;
+    private const float HushStep = 1f / (HushSeconds * SampleRate);
 
     private readonly Dictionary<string, EffectSet> effects;
     private readonly EffectSet fallback;
@@ -35,6 +38,8 @@ public sealed class Mixer
     private readonly Request[] taken = new Request[QueueSize];
     private int queued;
     private long started;
+    private bool hushed;
+    private float master = 1f;
 
     public Mixer(SoundBank bank, int seed)
     {
@@ -57,11 +62,14 @@ public sealed class Mixer
         // Equal power across the field: in the middle each side gets 1/sqrt(2), as loud in all as the sound itself.
         float angle = (Math.Clamp(shot.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
         float volume = Math.Max(shot.Volume, 0f);
-        Enqueue(new Request(sound.Samples, pitch, volume * MathF.Cos(angle), volume * MathF.Sin(angle), null));
+        Enqueue(new Request(RequestKind.Effect, sound.Samples, pitch, volume * MathF.Cos(angle), volume * MathF.Sin(angle)));
     }
 
     /// <summary>Plays or pauses the music (game thread); it fades either way.</summary>
-    public void SetMusicPlaying(bool playing) => Enqueue(new Request(null, 0f, 0f, 0f, playing));
+    public void SetMusicPlaying(bool playing) => Enqueue(new Request(playing ? RequestKind.MusicOn : RequestKind.MusicOff, null, 0f, 0f, 0f));
+
+    /// <summary>Fades everything out within <see cref="HushSeconds"/>, so that closing the device leaves no click.</summary>
+    public void Hush() => Enqueue(new Request(RequestKind.Hush, null, 0f, 0f, 0f));
 
     /// <summary>Fills interleaved stereo frames at full scale ±1 (device thread).</summary>
     public void Render(Span<float> stereo)
@@ -86,6 +94,15 @@ public sealed class Mixer
             }
         }
         music.MixInto(stereo);
+        if (hushed)
+        {
+            for (int i = 0; i + 1 < stereo.Length; i += 2)
+            {
+                master = MathF.Max(0f, master - HushStep);
+                stereo[i] *= master;
+                stereo[i + 1] *= master;
+            }
+        }
         limiter.Process(stereo);
     }
 
@@ -102,10 +119,14 @@ public sealed class Mixer
 
     private void Start(in Request r)
     {
-        if (r.Music is bool playing)
+        switch (r.Kind)
         {
-            music.Playing = playing;
-            return;
+            case RequestKind.MusicOn or RequestKind.MusicOff:
+                music.Playing = r.Kind == RequestKind.MusicOn;
+                return;
+            case RequestKind.Hush:
+                hushed = true;
+                return;
         }
         int free = -1, sounding = 0, oldest = -1;
         for (int v = 0; v < voices.Length; v++)
@@ -135,7 +156,15 @@ public sealed class Mixer
         }
     }
 
-    private readonly record struct Request(short[]? Samples, float Pitch, float Left, float Right, bool? Music);
+    private enum RequestKind
+    {
+        Effect,
+        MusicOn,
+        MusicOff,
+        Hush,
+    }
+
+    private readonly record struct Request(RequestKind Kind, short[]? Samples, float Pitch, float Left, float Right);
 
     /// <summary>One effect sounding: a mono sound read at its pitch and spread to the two sides.</summary>
     private struct Voice

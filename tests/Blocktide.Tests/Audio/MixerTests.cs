@@ -182,6 +182,22 @@ public class MixerTests
     }
 
     [Fact]
+    public void Hushed_before_the_device_closes_everything_fades_out_in_its_time()
+    {
+        Mixer mixer = WithMusicUp();
+        mixer.Play(SoundNames.GameOver, SoundShot.Plain);
+        SoundSamples.Render(mixer, 0.3);
+        mixer.Hush();
+        float[] output = SoundSamples.Render(mixer, 0.2);
+
+        int faded = (int)(Mixer.HushSeconds * Rate) + Limiter.LookaheadFrames + 1;
+        Assert.True(SoundSamples.Peak(output.AsSpan(0, Limiter.LookaheadFrames * 2)) > 0.01, "nothing was sounding");
+        Assert.Equal(0.0, SoundSamples.Peak(output.AsSpan(faded * 2)));
+        // A fade, not a cut: halfway through it the sound is still there.
+        Assert.True(SoundSamples.Peak(output.AsSpan((faded / 2) * 2, 200)) > 0.001);
+    }
+
+    [Fact]
     public void The_music_does_not_come_round_the_same_way_every_section()
     {
         int section = (int)(Bank.MusicSections[0].DurationSeconds * Rate) * 2;
