@@ -87,9 +87,8 @@ internal sealed class Track
     public bool Loop { get; }
 
     /// <summary>
-    /// Adds a note. It is made in a few plain passes over a scratch buffer (the pitch of each sample, the
-    /// wave, the envelope, then into the mix), each a tight loop: several times faster than one loop
-    /// doing everything with a branch for each choice.
+    /// Adds a note. It is made in a few plain passes over a borrowed buffer (the pitch of each sample,
+    /// the wave, the envelope, then into the mix), each a tight loop with no choice left inside it.
     /// </summary>
     public Track Add(Tone t)
     {
