@@ -42,24 +42,25 @@ public sealed class GameWindow
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
         Task<int[]> glyphs = Task.Run(GlyphSet.ForGame);
         Task warmUp = Task.Run(() => WarmUp(log));
+        Task<byte[][]> icon = Task.Run(WindowIcon.Paint);
 
         using var signals = new ShutdownSignals();
-        (int width, int height) = options.Width is int w && options.Height is int h ? (w, h) : Letterbox.FitScreen(screenWidth, screenHeight);
+        // The store is read before the window opens: the window opens at the size it was closed with.
+        var preferences = StoreFactory.Open(paths.StoreFolder, log);
+        var placement = WindowPlacement.Load(preferences, options, log);
+        (int width, int height) = placement.StartSize(screenWidth, screenHeight);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, GameSetup.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(FramesPerSecond);
-        if (options.Width == null)
-        {
-            FitMonitor(height);
-        }
+        placement.Apply();
+        WindowIcon.Set(icon, log);
 
         // Textures, fonts and sounds go before the window does: they need its GL context and audio device.
         SpriteTextures textures = SpriteTextures.From(art.Result);
         Fonts fonts = Fonts.Load(fontFiles.Result, glyphs.Result, log);
         IAudioService audio = AudioService.Open(sounds, log);
-        IPreferences preferences = StoreFactory.Open(paths.StoreFolder, log);
         var device = new DesktopDevice(log);
         string reason;
         try
@@ -68,11 +69,14 @@ public sealed class GameWindow
             var engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}; {textures.Count} pictures.");
             GameSetup.Start(engine);
-            reason = Loop(engine, new Renderer(textures, fonts), textures, fonts, audio, device, signals, clock);
+            reason = Loop(engine, new Renderer(textures, fonts), textures, fonts, audio, device, signals, placement, clock);
         }
         finally
         {
+            placement.Save(preferences);
             preferences.Save();
+            // Waits for the writer: the window's close, a signal and a quit all pass here.
+            preferences.Dispose();
             audio.Dispose();
             fonts.Dispose();
             textures.Dispose();
@@ -102,9 +106,11 @@ public sealed class GameWindow
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
-    private string Loop(Engine engine, Renderer renderer, SpriteTextures textures, Fonts fonts, IAudioService audio, DesktopDevice device, ShutdownSignals signals, Stopwatch clock)
+    private string Loop(Engine engine, Renderer renderer, SpriteTextures textures, Fonts fonts, IAudioService audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock)
     {
         var input = new PointerInput();
+        var keys = new KeyPresses();
+        var title = new WindowTitle();
         var pacer = new FramePacer(FramesPerSecond);
         var fingerprint = new FrameFingerprint();
         var skipper = new FrameSkipper();
@@ -115,8 +121,14 @@ public sealed class GameWindow
             float dt = (float)Math.Min(pacer.BeginFrame(), MaxFrameSeconds);
             var letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             engine.UiEvents.PixelsPerScreenUnit = letterbox.Scale;
-            input.Feed(engine, letterbox);
+            keys.Read();
+            input.Feed(engine, letterbox, keys.Back);
+            if (keys.ToggleFullscreen)
+            {
+                placement.ToggleFullscreen();
+            }
             engine.RunFrame(dt);
+            title.Update(GameController.gameMode);
             audio.Update();
             if (skipper.ShouldDraw(Fingerprint(engine, fingerprint, letterbox), Raylib.IsWindowResized(), pacer.Now))
             {
@@ -186,16 +198,5 @@ public sealed class GameWindow
             renderer.DrawLabel(labels[i]);
         }
         Raylib.EndDrawing();
-    }
-
-    // The X screen can span several monitors: the window is made to fit the one it opened on.
-    private static void FitMonitor(int height)
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        (int fitWidth, int fitHeight) = Letterbox.FitScreen(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (Raylib.GetMonitorHeight(monitor) > 0 && fitHeight < height)
-        {
-            Raylib.SetWindowSize(fitWidth, fitHeight);
-        }
     }
 }

@@ -15,7 +15,10 @@ public interface IPreferences
 
     void DeleteKey(string key);
 
-    /// <summary>Makes every write so far durable.</summary>
+    /// <summary>
+    /// Makes every write so far durable: before it returns, or, for a store that writes in the
+    /// background, by its writer, in the order of the saves.
+    /// </summary>
     void Save();
 }
 

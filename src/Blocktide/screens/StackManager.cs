@@ -42,6 +42,7 @@ public sealed class StackManager : Singleton<StackManager>
         if (!screenStack.Contains(screenName))
         {
             screenStack.Add(screenName);
+            Engine.Log.Info($"Window opened: {screenName}.");
         }
     }
 

@@ -61,6 +61,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         Fill(root, mode, game);
         Engine.Preferences.SetString(PreferenceKeys.GameProgress(mode), SafeXml.ToIndentedText(document));
         Engine.Preferences.Save();
+        Engine.Log.Info($"Game saved ({mode.StoredName()}, move {game.Play.MoveCount}).");
     }
 
     public PreviousSessionData? GetPreviousSessionData()

@@ -50,6 +50,8 @@ internal sealed class XwdImage
 
     public int DistinctColours() => Pixels.Distinct().Count();
 
+    public bool SameAs(XwdImage other) => Width == other.Width && Height == other.Height && Pixels.AsSpan().SequenceEqual(other.Pixels);
+
     /// <summary>Pixels that differ between two shots of the same size inside the rectangle.</summary>
     public int DifferingPixels(XwdImage other, int left, int top, int width, int height)
     {
