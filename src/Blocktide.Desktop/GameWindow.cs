@@ -32,6 +32,8 @@ public sealed class GameWindow
     public int Run(int screenWidth, int screenHeight)
     {
         var clock = Stopwatch.StartNew();
+        // Before the audio device opens beside the window: it quiets raylib only for its own start.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Pictures, sounds and font files are found on other threads while the window opens.
         Task<KeyValuePair<string, RgbaImage>[]> art = Task.Run(SpriteTextures.PaintAll);
         // The audio device opens beside the window (it needs none), and sounds are made only when there
@@ -47,7 +49,6 @@ public sealed class GameWindow
         var preferences = StoreFactory.Open(paths.StoreFolder, log);
         var placement = WindowPlacement.Load(preferences, options, log);
         (int width, int height) = placement.StartSize(screenWidth, screenHeight);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, GameSetup.Title);
         Raylib.SetExitKey(KeyboardKey.Null);

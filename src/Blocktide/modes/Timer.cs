@@ -1,6 +1,7 @@
 using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Presentation;
 using Blocktide.Screens;
 
 namespace Blocktide.Modes;
@@ -33,10 +34,19 @@ public sealed class Timer : Component
 
     public void ElapseTimer()
     {
+        int before = WholeSecondsLeft(timeRemaining);
         timeRemaining -= Const.TIMER_TICK_TIME;
         SetTimeSlider(timeRemaining);
+        int after = WholeSecondsLeft(timeRemaining);
+        if (after < before && after >= 1 && after <= AudioManager.TickSeconds)
+        {
+            AudioManager.Instance.PlayTickSound(after);
+        }
         CheckTimeOver();
     }
+
+    /// <summary>The seconds a clock would show, rounded up; the tenths added up stray a little from whole numbers.</summary>
+    private static int WholeSecondsLeft(float seconds) => (int)MathF.Ceiling(seconds - 0.01f);
 
     /// <summary>
     /// The first tick at or below 0 stops the clock and ends the game by time, as running out of moves does.

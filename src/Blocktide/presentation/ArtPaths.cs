@@ -92,12 +92,36 @@ public static class SoundNames
     public const string GainScore = "gainscore";
     public const string Drop = "drop";
     public const string Pick = "pick";
+
+    /// <summary>Completed lines clearing; made in a version for each count of lines.</summary>
     public const string Break = "break";
     public const string NewRecord = "newrecord";
     public const string Refresh = "refresh";
 
+    /// <summary>A shape let go where it does not fit, on its way back to its tray.</summary>
+    public const string InvalidDrop = "invaliddrop";
+
+    /// <summary>The "does not fit" alert over a shape that fits nowhere.</summary>
+    public const string Alert = "alert";
+
+    /// <summary>The best score beaten during play.</summary>
+    public const string NewBest = "newbest";
+    public const string LevelUp = "levelup";
+    public const string Coin = "coin";
+
+    /// <summary>Several lines cleared by one move; made in a version for each count of lines.</summary>
+    public const string Combo = "combo";
+
+    /// <summary>A second of the countdown's last few.</summary>
+    public const string Tick = "tick";
+    public const string Bomb = "bomb";
+
     /// <summary>The looping music track.</summary>
     public const string Music = "music";
 
-    public static readonly string[] Effects = { Click, GameOver, GainScore, Drop, Pick, Break, NewRecord, Refresh };
+    public static readonly string[] Effects =
+    {
+        Click, GameOver, GainScore, Drop, Pick, Break, NewRecord, Refresh,
+        InvalidDrop, Alert, NewBest, LevelUp, Coin, Combo, Tick, Bomb,
+    };
 }

@@ -25,6 +25,26 @@ public sealed class AudioManager : Singleton<AudioManager>
     public SoundClip? breakSound;
     public SoundClip? newRecordSound;
     public SoundClip? refreshSound;
+    public SoundClip? invalidDropSound;
+    public SoundClip? alertSound;
+    public SoundClip? newBestSound;
+    public SoundClip? levelUpSound;
+    public SoundClip? coinSound;
+    public SoundClip? comboSound;
+    public SoundClip? tickSound;
+    public SoundClip? bombSound;
+
+    /// <summary>
+    /// A clip asked for again within this much game time is not started a second time: two requests for
+    /// one sound at one moment (the score jingle from both the end of the game and its window) would only
+    /// sound as the one, twice as loud.
+    /// </summary>
+    public const double RepeatGuardSeconds = 0.05;
+
+    /// <summary>The countdown ticks through its last this many seconds.</summary>
+    public const int TickSeconds = 5;
+
+    private readonly Dictionary<SoundClip, double> lastStarted = new();
 
     public static event Action<bool>? OnSoundStatusChangedEvent
     {
@@ -86,18 +106,30 @@ public sealed class AudioManager : Singleton<AudioManager>
         return now;
     }
 
-    public void PlaySound(SoundClip? clip)
+    public void PlaySound(SoundClip? clip) => PlaySound(clip, SoundShot.Plain);
+
+    public void PlaySound(SoundClip? clip, SoundShot shot)
     {
-        if (isSoundEnabled && clip != null)
+        if (!isSoundEnabled || clip == null)
         {
-            audioSource.PlayOneShot(clip);
+            return;
         }
+        double now = Engine.Time.Now;
+        if (lastStarted.TryGetValue(clip, out double started) && now - started < RepeatGuardSeconds)
+        {
+            return;
+        }
+        lastStarted[clip] = now;
+        audioSource.PlayOneShot(clip, shot);
     }
 
     /// <summary>The desktop has nothing to vibrate.</summary>
     public void PlayVibes()
     {
     }
+
+    /// <summary>Where a point of the board sounds: its column across the board, kept off the far edges.</summary>
+    public static float BoardPan(float column, int columns) => columns <= 1 ? 0f : 0.6f * Math.Clamp(2f * column / (columns - 1) - 1f, -1f, 1f);
 
     public void PlayButtonClickSound() => PlaySound(clickSound);
 
@@ -109,9 +141,37 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     public void PlayPickSound() => PlaySound(pickSound);
 
-    public void PlayBreakSound() => PlaySound(breakSound);
+    public void PlayBreakSound() => PlayBreakSound(1, 0f);
+
+    /// <summary>The clear, made for its count of lines (it lasts as long as they take to break), heard from where they are.</summary>
+    public void PlayBreakSound(int lines, float pan) => PlaySound(breakSound, SoundShot.Plain with { Pan = pan, Variant = Math.Max(lines, 1) });
 
     public void PlayNewRecordSoundSound() => PlaySound(newRecordSound);
 
     public void PlayRefreshSound() => PlaySound(refreshSound);
+
+    public void PlayInvalidDropSound() => PlaySound(invalidDropSound);
+
+    public void PlayAlertSound() => PlaySound(alertSound);
+
+    public void PlayNewBestSound() => PlaySound(newBestSound);
+
+    public void PlayLevelUpSound() => PlaySound(levelUpSound);
+
+    public void PlayCoinSound() => PlaySound(coinSound);
+
+    /// <summary>The chime over a clear of several lines at once; one line has none.</summary>
+    public void PlayComboSound(int lines)
+    {
+        if (lines >= 2)
+        {
+            PlaySound(comboSound, SoundShot.Plain with { Variant = lines });
+        }
+    }
+
+    /// <summary>A tick of the countdown, a little higher for each second closer to the end.</summary>
+    public void PlayTickSound(int secondsLeft) =>
+        PlaySound(tickSound, SoundShot.Plain with { Pitch = 1f + 0.06f * Math.Clamp(TickSeconds - secondsLeft, 0, TickSeconds) });
+
+    public void PlayBombSound(float pan) => PlaySound(bombSound, SoundShot.Plain with { Pan = pan });
 }

@@ -25,6 +25,7 @@ public sealed class LevelUp : UIScreen
             GamePlay.Instance.isLevelUpOnScreen = true;
         }
         SetBackLayer(false);
+        Presentation.AudioManager.Instance.PlayLevelUpSound();
         level = Engine.Preferences.GetInt(PreferenceKeys.Level(GameController.gameMode), 1);
         if (txtLevel != null)
         {

@@ -44,6 +44,14 @@ public static class MainSceneLayout
             breakSound = engine.Resources.Sound(SoundNames.Break),
             newRecordSound = engine.Resources.Sound(SoundNames.NewRecord),
             refreshSound = engine.Resources.Sound(SoundNames.Refresh),
+            invalidDropSound = engine.Resources.Sound(SoundNames.InvalidDrop),
+            alertSound = engine.Resources.Sound(SoundNames.Alert),
+            newBestSound = engine.Resources.Sound(SoundNames.NewBest),
+            levelUpSound = engine.Resources.Sound(SoundNames.LevelUp),
+            coinSound = engine.Resources.Sound(SoundNames.Coin),
+            comboSound = engine.Resources.Sound(SoundNames.Combo),
+            tickSound = engine.Resources.Sound(SoundNames.Tick),
+            bombSound = engine.Resources.Sound(SoundNames.Bomb),
         });
         managers.AddComponent<CurrencyManager>();
         managers.AddComponent(new LocalizationManager { LanguageList = LanguageWindowLayout.Languages() });
