@@ -63,16 +63,21 @@ public sealed class GameWindow
         IAudioService audio = AudioService.Open(sounds, log);
         var device = new DesktopDevice(log);
         string reason;
+        Engine? engine = null;
         try
         {
             warmUp.Wait();
-            var engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
+            engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}; {textures.Count} pictures.");
             GameSetup.Start(engine);
             reason = Loop(engine, new Renderer(textures, fonts), textures, fonts, audio, device, signals, placement, clock);
         }
         finally
         {
+            if (engine != null)
+            {
+                GameSetup.Close(engine);
+            }
             placement.Save(preferences);
             preferences.Save();
             // Waits for the writer: the window's close, a signal and a quit all pass here.

@@ -75,6 +75,17 @@ public sealed class GameFixture
         Host.StepSeconds(SettleSeconds);
     }
 
+    /// <summary>The app started again on the same store (this one is left as a kill would leave it), opening <paramref name="mode"/>.</summary>
+    public GameFixture Restart(GameMode mode = GameMode.CLASSIC, string[]? expectErrors = null) =>
+        new(Host.FrameSeconds, mode, Preferences, expectErrors: expectErrors);
+
+    /// <summary>The app closes cleanly, as the desktop app does before its store writes its last.</summary>
+    public void CloseApp()
+    {
+        GameSetup.Close(Host.Engine);
+        Preferences.Save();
+    }
+
     /// <summary>Saves and leaves as the pause window's home does, then opens the mode again.</summary>
     public void LeaveAndResume(GameMode mode)
     {

@@ -10,6 +10,7 @@ public static class PreferenceKeys
     public const string GameProgressPrefix = "GameProgress";
     public const string BestScore = "BestScore";
     public const string LevelPrefix = "Level_";
+    public const string ExpPrefix = "Exp_";
     public const string CoinBalance = "coinBalance";
     public const string LoginTime = "LoginTime";
     public const string DailyRewardIndex = "DailyRewardIndex";
@@ -33,4 +34,7 @@ public static class PreferenceKeys
     public static string GameProgress(GameMode mode) => GameProgressPrefix + mode.StoredName();
 
     public static string Level(GameMode mode) => LevelPrefix + mode.StoredName();
+
+    /// <summary>The experience a mode has gathered towards its next level, for example "Exp_CLASSIC".</summary>
+    public static string Exp(GameMode mode) => ExpPrefix + mode.StoredName();
 }

@@ -44,6 +44,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 
     GameOverReason IGameDisplay.currentGameOverReson => currentGameOverReson;
 
+    public bool IsWindowOverGame => StackManager.Instance.Peek() != ScreenNames.GamePlay;
+
     /// <summary>The start step: the price labels, and the tutorial's panel in place of the normal ones.</summary>
     protected internal override void OnFirstFrame()
     {
@@ -124,6 +126,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
         AudioManager.Instance.PlayButtonClickSound();
         BlockShapeSpawner.Instance.ChangeContainer();
+        // Paid for: the new shapes are what the game resumes with.
+        GameProgressManager.Instance.SaveGame();
         AnalyticsManager.Instance.OnLevelLogEvent("BlockChange", ScoreManager.Instance.Level);
     }
 
@@ -169,10 +173,11 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     }
 
     /// <summary>
-    /// The game is not saved here: the saved game is the one written after the last move. The display
-    /// closes with the game screen it sits on, so "GamePlay" leaves the window stack.
+    /// The game is kept as it is left, as the pause window's home keeps it. The display closes with the
+    /// game screen it sits on, so "GamePlay" leaves the window stack.
     /// </summary>
-    public IEnumerator<Wait> ActiveHomeDelay(float delayTime) => Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node);
+    public IEnumerator<Wait> ActiveHomeDelay(float delayTime) =>
+        Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node, GamePlay.Instance.KeepForLater);
 
     public void CloseAlert() => alert?.SetActive(false);
 
@@ -247,13 +252,13 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 
     public IEnumerator<Wait> ShowRescueScreen(GameOverReason reason)
     {
-        InputManager.Instance.DisableTouch();
+        InputHold hold = InputManager.Instance.Hold(this);
         GamePlay.Instance.isRescueOnScreen = true;
         AudioManager.Instance.PlayGameOverSound();
         yield return Wait.Seconds(Const.GAMEOVER_GREY_DELAY);
         GamePlay.Instance.ChangeGrey();
         yield return Wait.Seconds(Const.GAMEOVER_SCREEN_DELAY);
-        InputManager.Instance.EnableTouch();
+        hold.Release();
         StackManager stack = StackManager.Instance;
         if (OffersRescue())
         {
@@ -261,7 +266,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             Wired.Require(stack.rescueScreen, stack, nameof(stack.rescueScreen)).Activate();
             yield break;
         }
-        GameProgressManager.Instance.ClearProgress();
+        GamePlay.Instance.GameIsOver();
         stack.gameOverScreen?.Activate();
     }
 
@@ -272,14 +277,35 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 
     public void ShowLevelUp() => StartSequence(ShowLevelUpScreen());
 
+    /// <summary>
+    /// Input is held until the level-up window opens. A level-up on the move that ends the game opens no
+    /// window: the level and its coins are kept, and the end goes on behind its own hold.
+    /// </summary>
     public IEnumerator<Wait> ShowLevelUpScreen()
     {
-        InputManager.Instance.DisableTouch();
-        GamePlay.Instance.isLevelUpOnScreen = true;
+        InputHold hold = InputManager.Instance.Hold(this);
+        GamePlay play = GamePlay.Instance;
+        play.isLevelUpOnScreen = true;
         yield return Const.WAIT_FOR_END_OF_FRAME;
         yield return Wait.Seconds(Const.LEVELUP_SCREEN_DELAY);
-        StackManager.Instance.levelUpScreen?.Activate();
-        InputManager.Instance.EnableTouch();
+        if (play.EndState == EndState.Playing)
+        {
+            StackManager.Instance.levelUpScreen?.Activate();
+        }
+        else
+        {
+            play.isLevelUpOnScreen = false;
+        }
+        hold.Release();
+    }
+
+    /// <summary>The game screen goes: no level-up window of its game stays behind it.</summary>
+    protected internal override void OnHidden()
+    {
+        if (StackManager.Instance.levelUpScreen is { ActiveSelf: true } levelUp)
+        {
+            levelUp.Deactivate(false);
+        }
     }
 
     public void OnTutorialSkipButtonPressed()

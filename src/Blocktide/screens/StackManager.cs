@@ -54,9 +54,10 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
 
     public string Peek() => screenStack.Count > 0 ? screenStack[^1] : "";
 
+    /// <summary>The back key acts on the window on top; while the fade cover is up a screen is changing under it, and it does nothing.</summary>
     protected internal override void OnFrame(float deltaSeconds)
     {
-        if (!Engine.BackKeyHeld || !InputManager.Instance.canInput(Const.INPUT_GATE_TIME, true) || screenStack.Count == 0)
+        if (!Engine.BackKeyHeld || loadingImage is { Node.ActiveSelf: true } || !InputManager.Instance.canInput(Const.INPUT_GATE_TIME, true) || screenStack.Count == 0)
         {
             return;
         }
@@ -110,8 +111,17 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
                 DeactivateGamePlay();
                 Require(mainMenu, currentScreen).Activate();
                 break;
+            case ScreenNames.DailyReward:
+                Require(dailyRewardScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Shop:
+                Require(CanvasWindow(currentScreen), currentScreen).Deactivate(true);
+                break;
         }
     }
+
+    /// <summary>A window of the canvas by its name, for the windows the stack holds no field for.</summary>
+    private static Node? CanvasWindow(string name) => GameController.Instance.UICanvas?.FindChild(name);
 
     private static Node Require(Node? window, string screenName) =>
         window ?? throw new InvalidOperationException($"The window for '{screenName}' is not wired.");

@@ -189,8 +189,8 @@ public sealed class GameOverWindowTests(ITestOutputHelper output) : WindowTestBa
     public void A_classic_game_played_to_its_end_shows_the_game_over_window()
     {
         // A resumed game with one move left: a single block for the corner, then two upright lines
-        // of three that fit nowhere.
-        Resume(SavedGame((r, c) => (r, c) is not ((0, 0) or (0, 1) or (1, 0)), "100,4,4"));
+        // of three that fit nowhere. The diagonal's holes keep every line from being full.
+        Resume(SavedGame((r, c) => (r, c) is not ((0, 0) or (0, 1) or (1, 0)) && !(r >= 2 && r == c), "100,4,4"));
 
         using var session = Open();
         XwdImage before = session.Opened;
