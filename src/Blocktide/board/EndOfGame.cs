@@ -32,6 +32,7 @@ public enum EndState
 public sealed class EndOfGame
 {
     private readonly GamePlay play;
+    private InputHold? rescueHold;
 
     public EndOfGame(GamePlay play) => this.play = play;
 
@@ -66,9 +67,13 @@ public sealed class EndOfGame
         }
     }
 
-    /// <summary>A rescue was paid for or watched for: it is counted and runs shortly after.</summary>
+    /// <summary>
+    /// A rescue was paid for or watched for: it is counted and runs shortly after. Input is held until it is
+    /// done, so that nothing is played, undone or exchanged on the lost board while the rescue changes it.
+    /// </summary>
     public void RescueGranted(bool isFreeRescue)
     {
+        rescueHold ??= InputManager.Instance.Hold(play);
         if (isFreeRescue)
         {
             play.TotalFreeRescueDone = play.TotalFreeRescueDone.PlusCapped(1);
@@ -121,6 +126,8 @@ public sealed class EndOfGame
     public void RescueDone()
     {
         State = EndState.Playing;
+        rescueHold?.Release();
+        rescueHold = null;
         if (GameController.gameMode.HasBombs())
         {
             GoOffRestoredBombs();

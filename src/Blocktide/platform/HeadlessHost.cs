@@ -11,10 +11,11 @@ namespace Blocktide.Platform;
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(float frameSeconds = 1f / 60f, IPreferences? preferences = null, int randomSeed = 1234)
+    /// <param name="strictLog">False only keeps the error lines, for a harness that counts them itself.</param>
+    public HeadlessHost(float frameSeconds = 1f / 60f, IPreferences? preferences = null, int randomSeed = 1234, bool strictLog = true)
     {
         FrameSeconds = frameSeconds;
-        Log = new RecordingLog { Strict = true };
+        Log = new RecordingLog { Strict = strictLog };
         Sound = new SilentSound();
         Device = new HeadlessDevice();
         Preferences = preferences ?? new MemoryPreferences();

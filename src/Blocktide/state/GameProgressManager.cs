@@ -184,8 +184,9 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         line.Clear();
         for (int c = 0; c < columns; c++)
         {
+            // A cell the held shape previews carries the shape's identifier and type without being filled.
             Block? cell = play.CellAt(row, c);
-            int value = cell == null ? -1 : types ? cell.blockType : cell.blockID;
+            int value = cell is not { isFilled: true } ? -1 : types ? cell.blockType : cell.blockID;
             if (c > 0)
             {
                 line.Append(',');
@@ -213,8 +214,8 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     /// Reads a stored document for <paramref name="mode"/>. Null, with the reason, when it is not a
     /// document this game would have written: not XML, with a document type or nested past the form's
     /// depth, an element missing, another mode's name, a board of another size than the game screen's,
-    /// a cell coloured with a type beyond the sprites or filled without a colour, a full row or column
-    /// (the game clears them), a negative count, a bomb lacking an attribute or with a counter outside
+    /// a cell coloured with a type beyond the sprites or filled without a colour, a row or column full of
+    /// blocks (the game clears them), a negative count, a bomb lacking an attribute or with a counter outside
     /// what play gives it, or more time than the clock holds.
     /// </summary>
     public static PreviousSessionData? Read(string text, GameMode mode, BoardShape board, out string? problem)
@@ -304,7 +305,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             return $"a board of {rows} × {columns} cells, not {board.Rows} × {board.Columns}";
         }
         // The cells as the restore will leave them: filled by an identifier or a type, painted by a type.
-        var filled = new bool[rows, columns];
+        var blocks = new bool[rows, columns];
         for (int r = 0; r < rows; r++)
         {
             string[] ids = data.blockGridInfo[r].Split(',');
@@ -321,34 +322,38 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
                 {
                     return $"a filled cell without a colour at row {r}, column {c}";
                 }
-                filled[r, c] = type >= 0;
+                blocks[r, c] = type >= 0;
             }
         }
+        // Bombs come only on empty cells.
         foreach (PlacedBomb bomb in data.placedBombInfo)
         {
-            if (bomb.rowID >= 0 && bomb.rowID < rows && bomb.columnID >= 0 && bomb.columnID < columns)
+            if (bomb.rowID >= 0 && bomb.rowID < rows && bomb.columnID >= 0 && bomb.columnID < columns && blocks[bomb.rowID, bomb.columnID])
             {
-                filled[bomb.rowID, bomb.columnID] = true;
+                return $"a bomb on the block at row {bomb.rowID}, column {bomb.columnID}";
             }
         }
-        return FullLine(filled);
+        return FullLine(blocks);
     }
 
-    /// <summary>A full row or column: the move that filled it would have cleared it.</summary>
-    private static string? FullLine(bool[,] filled)
+    /// <summary>
+    /// A row or column full of blocks: the move that filled it would have cleared it. (A bomb can fill a
+    /// line's last cell, and such a line stays; a line with a bomb is not looked at.)
+    /// </summary>
+    private static string? FullLine(bool[,] blocks)
     {
-        int rows = filled.GetLength(0);
-        int columns = filled.GetLength(1);
+        int rows = blocks.GetLength(0);
+        int columns = blocks.GetLength(1);
         for (int r = 0; r < rows; r++)
         {
-            if (Enumerable.Range(0, columns).All(c => filled[r, c]))
+            if (Enumerable.Range(0, columns).All(c => blocks[r, c]))
             {
                 return $"row {r} full";
             }
         }
         for (int c = 0; c < columns; c++)
         {
-            if (Enumerable.Range(0, rows).All(r => filled[r, c]))
+            if (Enumerable.Range(0, rows).All(r => blocks[r, c]))
             {
                 return $"column {c} full";
             }

@@ -148,6 +148,13 @@ public class DamagedSavedGameTests
         game = Open(GameMode.BLAST, text);
         Assert.Equal(new[] { (1, 1) }, game.Play.blockGrid.Where(b => b.isBomb).Select(b => (b.rowID, b.columnID)));
         Assert.Empty(game.ErrorsSince(0));
+
+        // A bomb may take the last cell of a line, which then stays full: that game reads.
+        text = Document("BLAST", bombs: "<Bomb rowID=\"8\" columnID=\"0\" bombCounter=\"4\" />", id: (r, c) => c == 0 && r < 8 ? 5 : -1, type: (r, c) => c == 0 && r < 8 ? 2 : -1);
+        game = Open(GameMode.BLAST, text);
+        Assert.True(game.Cell(8, 0).isBomb);
+        Assert.All(Enumerable.Range(0, 8), r => Assert.True(game.Cell(r, 0).isFilled));
+        Assert.Empty(game.ErrorsSince(0));
     }
 
     [Fact]

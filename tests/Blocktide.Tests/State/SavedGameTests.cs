@@ -278,4 +278,38 @@ public class SavedGameTests
         Assert.Equal(shapes, restarted.WaitingShapeIDs());
         Assert.Equal(score, ScoreManager.Instance.Score);
     }
+
+    [Fact]
+    public void A_save_made_while_a_shape_is_held_over_the_board_holds_no_block_of_its_preview()
+    {
+        var game = new GameFixture();
+        // Row 8 waits for its first cell; the square is held over the middle while the row clears and saves.
+        game.FillRow(8, 2, exceptColumns: 0);
+        game.SetWaitingShapes(9, ShapeCatalog.SingleID, -1);
+        Assert.True(game.Drop(1, 8, 0));
+        Assert.True(game.DragShape(0, 4, 4));
+        Assert.True(game.Cell(4, 4).blockID >= 0 && !game.Cell(4, 4).isFilled);
+        game.Host.StepSeconds(0.6);
+
+        XElement root = XDocument.Parse(game.Preferences.GetString("GameProgressCLASSIC")).Root!;
+        Assert.All(root.Element("BlockData")!.Elements("Row"), row => Assert.DoesNotContain(row.Value.Split(','), v => v != "-1"));
+        game.Host.PointerUp(game.Host.Engine.UiEvents.PointerPosition);
+        game.Host.Step();
+    }
+
+    [Fact]
+    public void Nothing_is_undone_or_exchanged_while_a_paid_rescue_changes_the_board()
+    {
+        GameFixture game = LostWithCoins(Const.RESCUE_COIN + Const.BLOCK_UNDO_COIN + Const.BLOCK_CONTAINER_EXCHANGE_COIN);
+        game.Tap("Rescue/Body/RescueCoins");
+        int[] shapes = game.WaitingShapeIDs();
+        game.Host.Tap(game.UiNode("GamePlay/HUD/CenterPanel/Undo"));
+        game.Host.Tap(game.UiNode("GamePlay/HUD/CenterPanel/Exchange"));
+        game.Host.StepSeconds(2);
+
+        Assert.Equal(Const.BLOCK_UNDO_COIN + Const.BLOCK_CONTAINER_EXCHANGE_COIN, CurrencyManager.Instance.GetCoinBalance());
+        Assert.Equal(shapes, game.WaitingShapeIDs());
+        Assert.DoesNotContain(game.Play.blockGrid, c => (c.rowID is >= 3 and <= 5 || c.columnID is >= 3 and <= 5) && c.isFilled);
+        Assert.True(InputManager.isTouchAvailable);
+    }
 }
