@@ -27,6 +27,7 @@ public static class ArtPaths
     public const string BarFill = "UI/BarFill";
     public const string Badge = "UI/Badge";
     public const string Container = "UI/Container";
+    public const string FocusRing = "UI/FocusRing";
 
     public const string IconPause = "Icons/Pause";
     public const string IconHome = "Icons/Home";

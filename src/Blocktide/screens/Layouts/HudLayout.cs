@@ -32,7 +32,7 @@ public static class HudLayout
         score.txtScore = Ui.Label(top, "Score", 0, 18, 400, 96, "0", 88, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
         Ui.Image(top, "Crown", -225, 95, 44, 44, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
         score.txtBestScore = Ui.Label(top, "BestScore", -115, 95, 170, 50, "0", 40, Palette.Title, TextAlign.Left, FontWeight.Bold).Colored("text-title");
-        Ui.IconButton(top, "Pause", -310, 95, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, ui.OnPauseButtonPressed);
+        Button pause = Ui.IconButton(top, "Pause", -310, 95, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, ui.OnPauseButtonPressed).Button;
         Ui.IconButton(top, "Home", 310, 95, 76, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, ui.OnHomeButtonPressed);
         CoinPlace(top, 160, 95);
 
@@ -52,9 +52,13 @@ public static class HudLayout
         ui.centerPanelObj = centre;
         Ui.IconButton(centre, "Tip", -290, 0, 64, Palette.Accent, "button-accent", ArtPaths.IconTip, ui.OnTipButtonPressed);
         Ui.IconButton(centre, "Skin", -195, 0, 64, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, ui.OnChangeBlockImageButtonPressed);
-        PriceButton(centre, "Exchange", -55, ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
+        Button exchange = PriceButton(centre, "Exchange", -55, ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
         ui.btnUndo = PriceButton(centre, "Undo", 105, ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image? undoIcon);
         ui.imgUndo = undoIcon;
+        root.AddComponent(new KeyShortcuts())
+            .Bind(InputAction.Undo, ui.btnUndo)
+            .Bind(InputAction.Exchange, exchange)
+            .Bind(InputAction.Pause, pause);
         Ui.IconButton(centre, "Ads", 275, 0, 64, Palette.Title, "button-gold", ArtPaths.IconAds, ui.OnAdsButtonPressed);
 
         var guide = hud.AddComponent<TutorialGuide>();

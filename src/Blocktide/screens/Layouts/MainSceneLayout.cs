@@ -66,6 +66,8 @@ public static class MainSceneLayout
         PopupWindows.Build(canvas, stack);
         LanguageWindowLayout.Build(canvas);
 
+        managers.AddComponent(new KeyControl { focusRing = FocusRingLayout.Build(canvas) });
+
         Image cover = Ui.Image(canvas, "LoadingCover", 0, 0, Space.DesignWidth, Space.DesignHeight, null, new Color(0, 0, 0, 0), raycast: true);
         cover.Node.SortingOrder = 100;
         cover.Node.SetActive(false);

@@ -12,7 +12,9 @@ public static class PauseLayout
         var paused = w.Window.AddComponent<PausedScreen>();
         WindowLayout.CloseButton(w, paused.OnCloseButtonPressed);
         SwitchRowLayout.Build(w.Body, 210);
-        Ui.TextButton(w.Body, "Resume", 0, 70, 420, 100, Palette.ButtonGreen, "button-green", "RESUME", "txt-resume", paused.OnCloseButtonPressed, ArtPaths.IconPlay);
+        ButtonParts resume = Ui.TextButton(w.Body, "Resume", 0, 70, 420, 100, Palette.ButtonGreen, "button-green", "RESUME", "txt-resume", paused.OnCloseButtonPressed, ArtPaths.IconPlay);
+        // The pause key that opened the window closes it again.
+        w.Window.AddComponent(new KeyShortcuts()).Bind(InputAction.Pause, resume.Button);
         Ui.TextButton(w.Body, "Restart", 0, -50, 420, 100, Palette.ButtonBlue, "button-blue", "RESTART", "txt-restart", paused.OnResetButtonPressed, ArtPaths.IconReplay);
         Ui.TextButton(w.Body, "Home", 0, -170, 420, 100, Palette.ButtonOrange, "button-orange", "HOME", "txt-home", paused.OnHomeButtonPressed, ArtPaths.IconHome);
         Ui.TextButton(w.Body, "Tutorial", 0, -290, 420, 100, Palette.Accent, "button-accent", "HOW TO PLAY", "txt-tutorial", paused.OnTutorialButtonPressed, ArtPaths.IconTutorial);
