@@ -209,6 +209,43 @@ public sealed class GameOverWindowTests(ITestOutputHelper output) : WindowTestBa
     }
 }
 
+/// <summary>A game in the window with the keyboard alone: no mouse moves or clicks.</summary>
+public sealed class KeyboardWindowTests(ITestOutputHelper output) : WindowTestBase(output)
+{
+    [WindowFact]
+    public void A_game_is_played_to_its_end_and_again_with_key_presses_only_leaving_a_best_score_and_a_saved_game()
+    {
+        // One move left: a single block for the corner, then two upright lines of three that fit nowhere.
+        Resume(SavedGame((r, c) => (r, c) is not ((0, 0) or (0, 1) or (1, 0)), "100,4,4"));
+        using var session = Open();
+        XwdImage before = session.Opened;
+
+        // The block starts on the free cell nearest the centre, (0, 1); one step left is the corner.
+        session.Key("1");
+        session.Key("Left");
+        session.Key("Return");
+        session.WaitForLog("Game saved (CLASSIC, move 1).");
+        session.WaitForLog($"Window opened: {ScreenNames.GameOver}.");
+        XwdImage over = session.SteadyShot();
+        Assert.True(over.DifferingPixels(before, 0, 0, WindowSession.Width, WindowSession.Height) > 5000, "The game-over window did not come up.");
+
+        // The focus ring opens on PLAY AGAIN; a new game, and a move in it.
+        session.Key("Return");
+        session.SteadyShot(until: shot => shot.DifferingPixels(over, 0, 0, WindowSession.Width, WindowSession.Height) > 5000);
+        // Two moves: the log writes a line the same as one before it only as a count.
+        session.Key("2");
+        session.Key("space");
+        session.Key("1");
+        session.Key("Return");
+        session.WaitForLog("Game saved (CLASSIC, move 2).");
+        session.Terminate();
+
+        var store = new FilePreferences(DataDir, new RecordingLog());
+        Assert.Equal(1, store.GetInt("BestScore"));
+        Assert.True(StoreHasKey(StoreFile, "GameProgressCLASSIC"));
+    }
+}
+
 public class CommandLineExitTests
 {
     [Theory]
