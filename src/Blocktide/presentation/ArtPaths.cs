@@ -7,12 +7,15 @@ namespace Blocktide.Presentation;
 public static class ArtPaths
 {
     /// <summary>Number of block skins; the skin button cycles through them.</summary>
-    public const int BlockSkinCount = 3;
+    public const int BlockSkinCount = 4;
+
+    /// <summary>The skin whose colours stay apart for colour-blind eyes and whose blocks each carry a symbol.</summary>
+    public const int ColourBlindSkin = 3;
 
     /// <summary>Number of block colours (block types).</summary>
     public const int BlockTypeCount = 5;
 
-    /// <summary>A block of colour <paramref name="blockType"/> (0 to 4) in skin <paramref name="skin"/> (0 to 2).</summary>
+    /// <summary>A block of colour <paramref name="blockType"/> (0 to 4) in skin <paramref name="skin"/> (0 to 3).</summary>
     public static string Block(int skin, int blockType) => $"Blocks/{skin}/{blockType}";
 
     public const string Cell = "Board/Cell";

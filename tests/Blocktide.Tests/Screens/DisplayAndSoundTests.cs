@@ -61,7 +61,7 @@ public class DisplayAndSoundTests
         int type = shape.ShapeBlocks[0].blockType;
 
         var seen = new List<(int Index, string Cell, string Shape)>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
             game.Tap("GamePlay/HUD/CenterPanel/Skin");
             seen.Add((GamePlayUI.Instance.BlockImageSpriteIndex, game.Cell(0, 0).blockImage.sprite!.Path, ShapeSprite()));
@@ -69,8 +69,9 @@ public class DisplayAndSoundTests
 
         Assert.Equal((1, ArtPaths.Block(1, 2), ArtPaths.Block(1, type)), seen[0]);
         Assert.Equal((2, ArtPaths.Block(2, 2), ArtPaths.Block(2, type)), seen[1]);
-        Assert.Equal((-1, ArtPaths.Block(2, 2), ArtPaths.Block(2, type)), seen[2]);
-        Assert.Equal((0, ArtPaths.Block(0, 2), ArtPaths.Block(0, type)), seen[3]);
+        Assert.Equal((3, ArtPaths.Block(3, 2), ArtPaths.Block(3, type)), seen[2]);
+        Assert.Equal((-1, ArtPaths.Block(3, 2), ArtPaths.Block(3, type)), seen[3]);
+        Assert.Equal((0, ArtPaths.Block(0, 2), ArtPaths.Block(0, type)), seen[4]);
     }
 
     [Fact]
