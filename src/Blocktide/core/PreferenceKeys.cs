@@ -22,6 +22,10 @@ public static class PreferenceKeys
     public const string IsDarkThemeEnabled = "isDarkThemeEnabled";
     public const string CurrentLangCode = "currentLangCode";
     public const string IsBasicHelpShown = "isBasicHelpShown";
+    public const string IsColourBlindBlocks = "isColourBlindBlocks";
+    public const string IsHighContrast = "isHighContrast";
+    public const string IsReduceMotion = "isReduceMotion";
+    public const string IsLargeText = "isLargeText";
 
     /// <summary>The level of a mode that has never levelled up.</summary>
     public const int LevelDefault = 1;

@@ -72,6 +72,9 @@ public sealed class Engine
     /// <summary>Whether the device's back key is held down this frame.</summary>
     public bool BackKeyHeld { get; private set; }
 
+    /// <summary>The player's text size: texts are drawn this many times their authored size, up to a limit (<see cref="TextFit.Grown"/>); their boxes stay.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>What the player last pressed with: the pointer, a key or a gamepad button.</summary>
     public InputDevice LastInputDevice { get; private set; } = InputDevice.Pointer;
 
@@ -160,7 +163,7 @@ public sealed class Engine
     }
 
     /// <summary>Draws the loaded scene into <paramref name="sink"/>.</summary>
-    public void Draw(IDrawSink sink) => walker.Draw(Scenes.Active, sink);
+    public void Draw(IDrawSink sink) => walker.Draw(Scenes.Active, sink, TextScale);
 
     /// <summary>The topmost UI element under the screen point, or null.</summary>
     public Node? Raycast(Vector2 screenPoint) => walker.Raycast(Scenes.Active, screenPoint);

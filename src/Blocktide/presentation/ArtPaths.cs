@@ -19,6 +19,9 @@ public static class ArtPaths
     public static string Block(int skin, int blockType) => $"Blocks/{skin}/{blockType}";
 
     public const string Cell = "Board/Cell";
+
+    /// <summary>The empty cell of the high-contrast palette: a dark slot with a light border.</summary>
+    public const string CellHighContrast = "Board/CellHighContrast";
     public const string BoardFrame = "Board/Frame";
     public const string Bomb = "Board/Bomb";
 
@@ -64,6 +67,8 @@ public static class ArtPaths
     public const string IconLanguage = "Icons/Language";
     public const string IconTutorial = "Icons/Tutorial";
     public const string IconTimer = "Icons/Timer";
+    public const string IconToggleOn = "Icons/ToggleOn";
+    public const string IconToggleOff = "Icons/ToggleOff";
 
     public const string Spark = "Effects/Spark";
     public const string Glow = "Effects/Glow";

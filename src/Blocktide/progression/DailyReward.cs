@@ -10,6 +10,9 @@ public sealed class DailyReward : Component
     /// <summary>The tint of the days that are not today.</summary>
     public static readonly Color OtherDayTint = new(0.5f, 0.5f, 0.5f, 1f);
 
+    /// <summary>In high contrast the other days dim only a little: their dark print must still stand out 7:1.</summary>
+    public static readonly Color HighContrastOtherDayTint = new(0.9f, 0.9f, 0.9f, 1f);
+
     public Image[] dailyImages = Array.Empty<Image>();
     public Node[] checkObjs = Array.Empty<Node>();
     private readonly bool[] isReceives = new bool[Const.DAILY_REWARD_DAYS];
@@ -54,7 +57,8 @@ public sealed class DailyReward : Component
             }
             if (d < dailyImages.Length)
             {
-                dailyImages[d].color = d == dailyIndex ? Color.White : OtherDayTint;
+                dailyImages[d].color = d == dailyIndex ? Color.White
+                    : Presentation.AccessibilityManager.IsOn(Presentation.AccessOption.HighContrast) ? HighContrastOtherDayTint : OtherDayTint;
             }
         }
     }

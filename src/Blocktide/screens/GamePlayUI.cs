@@ -40,6 +40,12 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     public Sprite[] blockImageSprites = Array.Empty<Sprite>();
     private int blockImageSpriteIndex;
 
+    /// <summary>The empty cell's picture, and the one of the high-contrast palette.</summary>
+    public Sprite? cellSprite;
+    public Sprite? cellHighContrastSprite;
+
+    private Action<AccessOption, bool>? accessibilityChanged;
+
     public int BlockImageSpriteIndex => blockImageSpriteIndex;
 
     GameOverReason IGameDisplay.currentGameOverReson => currentGameOverReson;
@@ -60,6 +66,49 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             tutorialPanelObj?.SetActive(true);
             topPanelObj?.SetActive(false);
             centerPanelObj?.SetActive(false);
+        }
+        // Before the shape supply's start, so that the first shapes come in the chosen skin.
+        if (AccessibilityManager.IsOn(AccessOption.ColourBlindBlocks))
+        {
+            ShowBlockSkin(ArtPaths.ColourBlindSkin);
+        }
+        ShowCellSlots();
+    }
+
+    protected internal override void OnShown()
+    {
+        accessibilityChanged ??= OnAccessibilityChanged;
+        AccessibilityManager.OnAccessibilityChangedEvent += accessibilityChanged;
+    }
+
+    protected internal override void OnHidden() => AccessibilityManager.OnAccessibilityChangedEvent -= accessibilityChanged;
+
+    private void OnAccessibilityChanged(AccessOption option, bool isOn)
+    {
+        if (option == AccessOption.ColourBlindBlocks)
+        {
+            ShowBlockSkin(isOn ? ArtPaths.ColourBlindSkin : 0);
+        }
+        else if (option == AccessOption.HighContrast)
+        {
+            ShowCellSlots();
+        }
+    }
+
+    /// <summary>The empty cells' picture for the palette in use.</summary>
+    private void ShowCellSlots()
+    {
+        Sprite? slot = AccessibilityManager.IsOn(AccessOption.HighContrast) ? cellHighContrastSprite : cellSprite;
+        if (slot == null || !GamePlay.HasInstance)
+        {
+            return;
+        }
+        foreach (Block cell in GamePlay.Instance.blockGrid)
+        {
+            if (cell.Node.GetComponent<Image>() is { } back)
+            {
+                back.sprite = slot;
+            }
         }
     }
 
@@ -88,17 +137,29 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             return;
         }
         BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
-        int n = spawner.blockTypeCount;
-        int k = ++blockImageSpriteIndex;
-        if (k * n + n - 1 >= blockImageSprites.Length)
+        int k = blockImageSpriteIndex + 1;
+        if (k * spawner.blockTypeCount + spawner.blockTypeCount - 1 >= blockImageSprites.Length)
         {
             blockImageSpriteIndex = -1;
             return;
         }
+        ShowBlockSkin(k);
+    }
+
+    /// <summary>Skin <paramref name="skin"/> for the waiting shapes, the filled cells and every block from now on.</summary>
+    public void ShowBlockSkin(int skin)
+    {
+        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
+        int n = spawner.blockTypeCount;
+        if (skin * n + n - 1 >= blockImageSprites.Length)
+        {
+            return;
+        }
+        blockImageSpriteIndex = skin;
         Sprite[] table = spawner.blockTypeSprites;
         for (int t = 0; t < n && t < table.Length; t++)
         {
-            table[t] = blockImageSprites[k * n + t];
+            table[t] = blockImageSprites[skin * n + t];
         }
         spawner.SetShapeContainerBlockImage();
         foreach (Block cell in GamePlay.Instance.blockGrid)

@@ -50,7 +50,7 @@ public sealed class BannerView
         var title = new Node("Title") { LocalPosition = new Vector3(-120, 12, 0), Size = new Vector2(400, 44) };
         title.AddComponent(new Text { text = Const.GAME_TITLE, fontSize = 34, color = Palette.Title, weight = FontWeight.Bold, alignment = TextAlign.Left });
         title.SetParent(view);
-        var line = new Node("Line") { LocalPosition = new Vector3(-120, -22, 0), Size = new Vector2(400, 34) };
+        var line = new Node("Line") { LocalPosition = new Vector3(-100, -22, 0), Size = new Vector2(440, 34) };
         line.AddComponent(new Text { text = "Clear the lines, beat your best.", fontSize = 24, color = Palette.TextMuted, alignment = TextAlign.Left });
         line.SetParent(view);
         view.SetActive(false);

@@ -246,6 +246,54 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output) : WindowTestBa
     }
 }
 
+/// <summary>The accessibility switches as the window shows them. The pictures are kept beside the tests, in "screenshots".</summary>
+public sealed class AccessibilityWindowTests(ITestOutputHelper output) : WindowTestBase(output)
+{
+    private static readonly string Screenshots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    private XwdImage ShotWith(string switchKey, string name)
+    {
+        // The lower rows filled in every colour, so that every block of the skin is on the board.
+        Resume(SavedGame((r, c) => r >= 5 && (r + c) % 3 != 0, "100,4,4"));
+        var store = new FilePreferences(DataDir, new RecordingLog());
+        store.SetInt(switchKey, 1);
+        store.Save();
+        using var session = Open();
+        XwdImage shot = session.Opened;
+        Directory.CreateDirectory(Screenshots);
+        string file = Path.Combine(Screenshots, name + ".png");
+        File.WriteAllBytes(file, shot.ToPng());
+        Output.WriteLine($"Screenshot: {file}");
+        session.Terminate();
+        Directory.Delete(DataDir, recursive: true);
+        return shot;
+    }
+
+    [WindowFact]
+    public void The_colour_blind_skin_and_the_high_contrast_palette_show_in_the_window()
+    {
+        XwdImage colourBlind = ShotWith(PreferenceKeys.IsColourBlindBlocks, "colour-blind-skin");
+        using (var layout = Open())
+        {
+            var board = layout.Region(BoardCentre, BoardSize);
+            foreach (uint face in new uint[] { 0x994C00, 0xFFE566, 0x009980, 0x99FFFF, 0x9942F0 })
+            {
+                int n = colourBlind.CountNear(face, 12, board.Left, board.Top, board.Width, board.Height);
+                Assert.True(n > 300, $"only {n} pixels of the block colour {face:X6} on the board");
+            }
+            layout.Terminate();
+        }
+        Directory.Delete(DataDir, recursive: true);
+
+        XwdImage contrast = ShotWith(PreferenceKeys.IsHighContrast, "high-contrast");
+        using var session = Open();
+        var area = session.Region(BoardCentre, BoardSize);
+        Assert.True(contrast.CountNear(0x000000, 2, 0, 0, WindowSession.Width, WindowSession.Height) > WindowSession.Width * WindowSession.Height / 3, "the background is not black");
+        Assert.True(contrast.CountNear(0xBFBFBF, 8, area.Left, area.Top, area.Width, area.Height) > 2000, "no light cell borders on the board");
+        session.Terminate();
+    }
+}
+
 public class CommandLineExitTests
 {
     [Theory]

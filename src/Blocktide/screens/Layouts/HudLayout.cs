@@ -76,6 +76,8 @@ public static class HudLayout
             }
         }
         ui.blockImageSprites = skins;
+        ui.cellSprite = Ui.Sprite(ArtPaths.Cell);
+        ui.cellHighContrastSprite = Ui.Sprite(ArtPaths.CellHighContrast);
         return score;
     }
 

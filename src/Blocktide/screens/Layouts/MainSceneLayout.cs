@@ -55,6 +55,8 @@ public static class MainSceneLayout
         });
         managers.AddComponent<CurrencyManager>();
         managers.AddComponent(new LocalizationManager { LanguageList = LanguageWindowLayout.Languages() });
+        // The switches are read before the palette is: the high-contrast one chooses it.
+        managers.AddComponent<AccessibilityManager>();
         managers.AddComponent<UIThemeManager>();
         managers.AddComponent<Services.BaseAdManager>();
         managers.AddComponent<Services.AdManager>();

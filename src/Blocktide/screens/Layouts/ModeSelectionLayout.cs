@@ -12,10 +12,12 @@ namespace Blocktide.Screens.Layouts;
 public static class ModeSelectionLayout
 {
     public const float PanelWidth = 640f;
-    public const float PanelHeight = 900f;
+    public const float PanelHeight = 960f;
     public const float ButtonWidth = 560f;
-    public const float ButtonHeight = 116f;
-    public const float ButtonPitch = 138f;
+
+    /// <summary>Tall enough for a description over two lines at the larger text size.</summary>
+    public const float ButtonHeight = 140f;
+    public const float ButtonPitch = 150f;
 
     /// <summary>One mode's button as authored: its mode, label, one-line description, icon and colour.</summary>
     private sealed record ModeButton(GameMode Mode, string Label, string Info, string IconPath, Color Color, string ColorTag, Func<SelectMode, Action> Handler);
@@ -72,8 +74,8 @@ public static class ModeSelectionLayout
         Ui.Image(node, "IconBack", left + 64, 0, 84, 84, ArtPaths.ButtonRound, Palette.BoardBack.WithAlpha(0.35f));
         Ui.Image(node, "Icon", left + 64, 0, 60, 60, mode.IconPath, Color.White).Themed("icon-light");
         string tag = "txt-mode-" + mode.Mode.StoredName().ToLowerInvariant();
-        Ui.Caption(node, "Label", 50, 20, 400, 56, mode.Label, tag, 42, Color.White, "text-button", TextAlign.Left);
-        Ui.Caption(node, "Info", 50, -26, 400, 36, mode.Info, tag + "-info", 24, Color.White, "text-button", TextAlign.Left, FontWeight.Regular);
+        Ui.Caption(node, "Label", 50, 32, 400, 56, mode.Label, tag, 42, Color.White, "text-button", TextAlign.Left);
+        Ui.Caption(node, "Info", 50, -30, 400, 66, mode.Info, tag + "-info", 24, Color.White, "text-button", TextAlign.Left, FontWeight.Regular);
         node.AddComponent<Button>().AddListener(mode.Handler(select));
     }
 }

@@ -1,0 +1,22 @@
+using Blocktide.Platform;
+
+namespace Blocktide.Screens;
+
+/// <summary>A line of the help and tips windows that names the controls of what the player last played with.</summary>
+public sealed class ControlsHint : Component
+{
+    public const string MouseTag = "txt-controls-mouse";
+    public const string KeysTag = "txt-controls-keys";
+    public const string GamepadTag = "txt-controls-pad";
+
+    public Text? line;
+
+    protected internal override void OnShown() => TipScreen.SetLine(line, TagFor(Engine.LastInputDevice));
+
+    public static string TagFor(InputDevice device) => device switch
+    {
+        InputDevice.Keyboard => KeysTag,
+        InputDevice.Gamepad => GamepadTag,
+        _ => MouseTag,
+    };
+}
