@@ -94,7 +94,7 @@ public sealed class LineClearing
         {
             if (cell.blockType != -1 && cell.blockType < play.breakEffectObjs.Count && play.actionPanels.Count > 0)
             {
-                Effects.Spawn(play.breakEffectObjs[cell.blockType], play.actionPanels[0], cell.blockImage.Node.Position);
+                Effects.Break(play.breakEffectObjs[cell.blockType], play.actionPanels[0], cell.blockImage);
             }
             cell.BreakBlock();
             yield return Wait.Seconds(Const.BREAK_INTERVAL_TIME);

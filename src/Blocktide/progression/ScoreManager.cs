@@ -88,8 +88,7 @@ public sealed class ScoreManager : Singleton<ScoreManager>
             g.color = Color.White;
         }
         popup.SetActive(true);
-        popup.LocalScale = PopupStartScale;
-        popup.ScaleTo(Vector3.One, 1f).SetEase(Ease.OutElastic);
+        popup.SpringScale(PopupStartScale, Vector3.One, 1f, Ease.OutElastic);
         for (int i = 0; i < graphics.Count; i++)
         {
             Tween fade = graphics[i].FadeTo(0f, 0.5f).SetDelay(1f);

@@ -264,6 +264,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 
     private List<Graphic>? bestScoreGraphics;
 
+    private const float BannerFadeInSeconds = 0.3f;
+
     /// <summary>The new-best banner: it springs in, holds, then fades away; 2.5 s in all.</summary>
     public void ShowBestScore()
     {
@@ -284,8 +286,16 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             g.color = Color.White;
         }
         bestScoreObj.StopAnimations();
-        bestScoreObj.LocalScale = new Vector3(0.6f, 0.7f, 1f);
-        bestScoreObj.ScaleTo(Vector3.One, 1.5f).SetEase(Ease.OutElastic);
+        bestScoreObj.SpringScale(new Vector3(0.6f, 0.7f, 1f), Vector3.One, 1.5f, Ease.OutElastic);
+        if (Motion.Reduced)
+        {
+            // Without the spring the banner fades in instead.
+            foreach (Graphic g in bestScoreGraphics)
+            {
+                g.color = Color.White.WithAlpha(0f);
+                g.FadeTo(1f, BannerFadeInSeconds);
+            }
+        }
         for (int i = 0; i < bestScoreGraphics.Count; i++)
         {
             Tween fade = bestScoreGraphics[i].FadeTo(0f, 1f).SetDelay(1.5f);

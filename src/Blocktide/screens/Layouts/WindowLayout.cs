@@ -34,15 +34,17 @@ public static class WindowLayout
             .Clip("Open", node =>
             {
                 node.StopAnimations();
-                node.LocalScale = new Vector3(ClosedScale);
-                node.ScaleTo(1f, OpenSeconds).SetEase(Ease.OutBack);
+                node.SpringScale(new Vector3(ClosedScale), Vector3.One, OpenSeconds, Ease.OutBack);
                 group.alpha = 0f;
                 group.FadeTo(1f, FadeSeconds);
             })
             .Clip("Close", node =>
             {
                 node.StopAnimations();
-                node.ScaleTo(ClosedScale, FadeSeconds).SetEase(Ease.OutCubic);
+                if (!Motion.Reduced)
+                {
+                    node.ScaleTo(ClosedScale, FadeSeconds).SetEase(Ease.OutCubic);
+                }
                 group.FadeTo(0f, FadeSeconds);
             }));
 
