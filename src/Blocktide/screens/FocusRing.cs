@@ -129,17 +129,25 @@ public sealed class FocusRing : Component
         ring.Node.Size = new Vector2(target.Size.X * MathF.Abs(scale.X), target.Size.Y * MathF.Abs(scale.Y)) + new Vector2(2 * Margin);
     }
 
-    /// <summary>A window opens with the focus on its first button other than the close button in its corner.</summary>
+    /// <summary>
+    /// A window opens with the focus on the button it marks to start on, else on its first button other
+    /// than the close button in its corner.
+    /// </summary>
     private Button Opening()
     {
+        Button? first = null;
         foreach (Button b in order)
         {
-            if (b.Node.Name != Layouts.WindowLayout.CloseButtonName)
+            if (b.Node.GetComponent<FocusStart>() != null)
             {
                 return b;
             }
+            if (first == null && b.Node.Name != Layouts.WindowLayout.CloseButtonName)
+            {
+                first = b;
+            }
         }
-        return order[0];
+        return first ?? order[0];
     }
 
     private static bool Focusable(Button button, Node? top) =>
@@ -196,4 +204,9 @@ public sealed class FocusRing : Component
 
         public int Compare(Button? a, Button? b) => a!.Node.LayoutPosition.X.CompareTo(b!.Node.LayoutPosition.X);
     }
+}
+
+/// <summary>Marks the button a window's focus starts on, where that is not the first one in reading order.</summary>
+public sealed class FocusStart : Component
+{
 }

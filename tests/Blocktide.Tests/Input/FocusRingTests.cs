@@ -9,14 +9,14 @@ public class FocusRingTests
     private static string? Focused(GameFixture game) => game.Focus.Focused?.Node.Name;
 
     [Fact]
-    public void Tab_walks_a_windows_buttons_in_reading_order_from_its_first_after_the_close_button_and_shift_tab_walks_back()
+    public void Tab_walks_a_windows_buttons_in_reading_order_from_the_one_it_starts_on_and_shift_tab_walks_back()
     {
         var game = new GameFixture();
         game.Press(GameKey.P);
-        Assert.Equal("Sound", Focused(game));
+        Assert.Equal("Resume", Focused(game));
         Node ring = game.UiNode("Focus/Ring");
         Assert.True(ring.ActiveSelf);
-        Assert.Equal(game.UiNode("Paused/Body/Switches/Sound").LayoutPosition, ring.LayoutPosition);
+        Assert.Equal(game.UiNode("Paused/Body/Resume").LayoutPosition, ring.LayoutPosition);
 
         var forward = new List<string?>();
         for (int i = 0; i < 8; i++)
@@ -24,15 +24,22 @@ public class FocusRingTests
             game.Press(GameKey.Tab);
             forward.Add(Focused(game));
         }
-        Assert.Equal(["Music", "Vibes", "Resume", "Restart", "Home", "Tutorial", "Close", "Sound"], forward);
+        Assert.Equal(["Restart", "Home", "Tutorial", "Close", "Sound", "Music", "Vibes", "Resume"], forward);
 
         // Shift+Tab, and the arrows or the D-pad in a window, go the other way.
         game.Press(GameKey.Tab, shift: true);
-        Assert.Equal("Close", Focused(game));
+        Assert.Equal("Vibes", Focused(game));
         game.Press(GameKey.Up);
-        Assert.Equal("Tutorial", Focused(game));
+        Assert.Equal("Music", Focused(game));
         game.Press(PadButton.DPadRight);
-        Assert.Equal("Close", Focused(game));
+        Assert.Equal("Vibes", Focused(game));
+
+        // A window that marks no button starts on its first one after the close button in its corner.
+        game.Press(GameKey.Escape);
+        game.Host.StepSeconds(0.3);
+        game.Stack.quitConfirmGameScreen!.Activate();
+        game.Host.Step();
+        Assert.Equal("Stay", Focused(game));
     }
 
     [Fact]
@@ -40,6 +47,9 @@ public class FocusRingTests
     {
         var game = new GameFixture();
         game.Press(GameKey.P);
+        game.Host.StepSeconds(0.3);
+        game.Press(GameKey.Tab, 5);
+        Assert.Equal("Sound", Focused(game));
         game.Host.StepSeconds(0.3);
         bool sound = Blocktide.Presentation.AudioManager.Instance.isSoundEnabled;
 
@@ -70,7 +80,7 @@ public class FocusRingTests
         game.Host.StepSeconds(0.3);
 
         game.Press(GameKey.P);
-        game.Press(GameKey.Tab, 4);
+        game.Press(GameKey.Tab);
         Assert.Equal("Restart", Focused(game));
         game.Host.Tap(game.UiNode("Paused/Dim"));
         Assert.Null(Focused(game));
