@@ -61,7 +61,7 @@ public sealed class GameWindow
         SpriteTextures textures = SpriteTextures.From(art.Result);
         Fonts fonts = Fonts.Load(fontFiles.Result, glyphs.Result, log);
         IAudioService audio = AudioService.Open(sounds, log);
-        var device = new DesktopDevice(log);
+        var device = new DesktopDevice(log, paths);
         string reason;
         try
         {
@@ -69,7 +69,9 @@ public sealed class GameWindow
             var engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}; {textures.Count} pictures.");
             GameSetup.Start(engine);
-            reason = Loop(engine, new Renderer(textures, fonts), textures, fonts, audio, device, signals, placement, clock);
+            var renderer = new Renderer(textures, fonts);
+            device.Capture = new ScreenCapture(engine, renderer);
+            reason = Loop(engine, renderer, textures, fonts, audio, device, signals, placement, clock);
         }
         finally
         {

@@ -38,9 +38,10 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     public Image? imgUndo;
     public Text? txtCostUndo;
     public Sprite[] blockImageSprites = Array.Empty<Sprite>();
-    private int blockImageSpriteIndex;
+    public PlayTally? tally;
 
-    public int BlockImageSpriteIndex => blockImageSpriteIndex;
+    /// <summary>The skin the blocks of this game are shown in.</summary>
+    public int BlockImageSpriteIndex { get; internal set; }
 
     GameOverReason IGameDisplay.currentGameOverReson => currentGameOverReson;
 
@@ -69,7 +70,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         {
             btnUndo.interactable = isActive;
         }
-        Color tint = isActive ? Color.White : DisabledTint;
+        Color tint = isActive ? Palette.ButtonText : DisabledTint;
         if (imgUndo != null)
         {
             imgUndo.color = tint;
@@ -80,25 +81,36 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
     }
 
-    /// <summary>The next block skin; past the last complete set one press only resets, the next shows set 0.</summary>
+    /// <summary>The next owned block skin; with no other skin owned, the shop opens to offer one.</summary>
     public void OnChangeBlockImageButtonPressed()
     {
         if (!ButtonGate.PassAndClick())
         {
             return;
         }
-        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
-        int n = spawner.blockTypeCount;
-        int k = ++blockImageSpriteIndex;
-        if (k * n + n - 1 >= blockImageSprites.Length)
+        int next = BlockSkins.NextOwned(BlockImageSpriteIndex);
+        if (next == BlockImageSpriteIndex)
         {
-            blockImageSpriteIndex = -1;
+            StackManager.Instance.shopScreen?.Activate();
             return;
         }
+        ApplySkin(next);
+    }
+
+    /// <summary>Paints the waiting shapes and the filled cells in a skin; the new shapes of this game come in it too.</summary>
+    public void ApplySkin(int skin)
+    {
+        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
+        int n = spawner.blockTypeCount;
+        if (skin < 0 || skin * n + n - 1 >= blockImageSprites.Length)
+        {
+            return;
+        }
+        BlockImageSpriteIndex = skin;
         Sprite[] table = spawner.blockTypeSprites;
         for (int t = 0; t < n && t < table.Length; t++)
         {
-            table[t] = blockImageSprites[k * n + t];
+            table[t] = blockImageSprites[skin * n + t];
         }
         spawner.SetShapeContainerBlockImage();
         foreach (Block cell in GamePlay.Instance.blockGrid)
@@ -119,7 +131,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
         if (!CurrencyManager.Instance.deductBalance(Const.BLOCK_CONTAINER_EXCHANGE_COIN))
         {
-            StackManager.Instance.adsScreen?.Activate();
+            StackManager.Instance.OpenCoinOffer(Const.BLOCK_CONTAINER_EXCHANGE_COIN);
             return;
         }
         AudioManager.Instance.PlayButtonClickSound();
@@ -135,13 +147,14 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
         if (!CurrencyManager.Instance.deductBalance(Const.BLOCK_UNDO_COIN))
         {
-            StackManager.Instance.adsScreen?.Activate();
+            StackManager.Instance.OpenCoinOffer(Const.BLOCK_UNDO_COIN);
             return;
         }
         GamePlay.Instance.Undo();
         AnalyticsManager.Instance.OnLevelLogEvent("Undo", ScoreManager.Instance.Level);
     }
 
+    /// <summary>The in-game video offer: it has no button while no video is available, which is always on the desktop.</summary>
     public void OnAdsButtonPressed() => ButtonGate.PassAndClick();
 
     public void OnPauseButtonPressed()
@@ -217,10 +230,11 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         bgObj?.SetActive(true);
         bestScoreObj.SetActive(true);
         bestScoreGraphics ??= bestScoreObj.GetComponentsInChildren<Graphic>(includeInactive: true);
+        // Opaque again after the last fade, in its own colour.
         foreach (Graphic g in bestScoreGraphics)
         {
             g.Node.StopAnimations();
-            g.color = Color.White;
+            g.color = g.color.WithAlpha(1f);
         }
         bestScoreObj.StopAnimations();
         bestScoreObj.LocalScale = new Vector3(0.6f, 0.7f, 1f);
@@ -239,6 +253,16 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
     }
 
+    /// <summary>The move counts into the statistics; cleared lines vibrate.</summary>
+    public void MoveFinished(int linesCleared)
+    {
+        tally?.CountMove(linesCleared);
+        if (linesCleared > 0)
+        {
+            AudioManager.Instance.PlayVibes();
+        }
+    }
+
     public void ShowRescue(GameOverReason reason)
     {
         currentGameOverReson = reason;
@@ -250,6 +274,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         InputManager.Instance.DisableTouch();
         GamePlay.Instance.isRescueOnScreen = true;
         AudioManager.Instance.PlayGameOverSound();
+        AudioManager.Instance.PlayVibes(AudioManager.EndVibesStrength, AudioManager.EndVibesSeconds);
         yield return Wait.Seconds(Const.GAMEOVER_GREY_DELAY);
         GamePlay.Instance.ChangeGrey();
         yield return Wait.Seconds(Const.GAMEOVER_SCREEN_DELAY);

@@ -72,10 +72,8 @@ internal sealed class WindowSession : IDisposable
         window = System.Text.Encoding.ASCII.GetString(Tools.Run("xdotool", x, "search", "--sync", "--name", "Blocktide")).Split('\n')[0].Trim();
         WindowRect size = Geometry();
         letterbox = new Letterbox(size.Width, size.Height);
-        // The new shapes slide in, the opening fade ends, and a moment later the banner arrives
-        // (on a machine that seems to be online, as the game asks before it shows one).
-        bool banner = new DesktopDevice(new RecordingLog()).IsInternetReachable;
-        Opened = SteadyShot(until: shot => !banner || BannerShown(shot));
+        // The new shapes slide in, the opening fade ends, and a moment later the banner arrives.
+        Opened = SteadyShot(until: BannerShown);
     }
 
     public DesktopProcess App => app;

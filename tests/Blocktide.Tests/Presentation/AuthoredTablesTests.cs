@@ -11,8 +11,10 @@ public sealed class AuthoredTablesTests
 {
     private static readonly string[] CodeTags =
     {
-        "txt-tip-color-area", "txt-tip-color-line", "txt-tip-high-score",
+        "txt-tip-color-area", "txt-tip-color-line", "txt-tip-waiting", "txt-tip-high-score",
         "txt-tutorial-line", "txt-tutorial-area", "txt-tutorial-same-line", "txt-tutorial-same-area",
+        "txt-picture-saved", "txt-picture-not-saved", "txt-picture-no-folder", "txt-picture-not-written", "txt-picture-not-captured",
+        "txt-ok", "txt-skin-use", "txt-skin-in-use",
     };
 
     private static readonly string[] Tables = { "strings-en", "strings-ko" };

@@ -64,7 +64,9 @@ public class StackAndInputTests
     [Fact]
     public void Two_taps_on_two_buttons_a_tenth_of_a_second_apart_act_once()
     {
-        var game = new GameFixture();
+        var prefs = new MemoryPreferences();
+        prefs.SetString(PreferenceKeys.OwnedSkins, "1");
+        var game = new GameFixture(preferences: prefs);
         HeadlessHost host = game.Host;
         GamePlayUI ui = GamePlayUI.Instance;
         double start = host.Now;

@@ -11,7 +11,7 @@ public static class TipLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Tip, "TIPS", "txt-tips", 600, 700);
         var tips = w.Window.AddComponent(new TipScreen
         {
-            // A line of one colour, an area of one colour, and a line again in another colour.
+            // A block for each tip: a line to fill, room to keep free, the shapes to place.
             tipSprites = new[] { Ui.Sprite(ArtPaths.Block(0, 0)), Ui.Sprite(ArtPaths.Block(0, 1)), Ui.Sprite(ArtPaths.Block(0, 2)) },
         });
         WindowLayout.CloseButton(w, tips.OnCloseButtonPressed);
