@@ -29,8 +29,8 @@ public sealed class ModeStatistics
         set => values[(int)stat] = Math.Max(0, value);
     }
 
-    /// <summary>The mean score of the finished games, rounded; 0 before the first.</summary>
-    public long AverageScore => this[Stat.GamesPlayed] > 0 ? (long)Math.Round(this[Stat.TotalScore] / (double)this[Stat.GamesPlayed]) : 0;
+    /// <summary>The mean score of the finished games, a half rounded up; 0 before the first.</summary>
+    public long AverageScore => this[Stat.GamesPlayed] > 0 ? (long)Math.Round(this[Stat.TotalScore] / (double)this[Stat.GamesPlayed], MidpointRounding.AwayFromZero) : 0;
 
     public IEnumerable<string> Stored() => StoredNames.Select((name, i) => string.Create(CultureInfo.InvariantCulture, $"{name}={values[i]}"));
 

@@ -93,4 +93,24 @@ public class MenuTests
         Assert.True(game.Host.Find("UICanvas/SelectLanguage")!.ActiveSelf);
         Assert.Equal("SelectLanguage", game.Stack.Peek());
     }
+
+    [Fact]
+    public void The_privacy_window_names_this_machines_data_folder_and_log_and_opens_nothing_else()
+    {
+        var game = new GameFixture();
+        game.Host.Device.DataFolder = "/data/of/the/game";
+        game.Host.Device.LogFile = "/log/of/the/game.log";
+        game.Stack.settingsScreen!.Activate();
+        game.Host.StepSeconds(0.3);
+
+        game.Tap("Settings/Body/Privacy");
+
+        Assert.Equal(ScreenNames.Privacy, game.Stack.Peek());
+        Assert.Equal("/data/of/the/game", game.UiNode("Privacy/Body/DataFolder").GetComponent<Text>()!.text);
+        Assert.Equal("/log/of/the/game.log", game.UiNode("Privacy/Body/LogFile").GetComponent<Text>()!.text);
+        Assert.Empty(game.Host.Device.OpenedAddresses);
+        game.PressBack();
+        game.Host.StepSeconds(0.3);
+        Assert.Equal(ScreenNames.Settings, game.Stack.Peek());
+    }
 }

@@ -97,6 +97,7 @@ public class DisplayAndSoundTests
 
         game.Tap("GamePlay/HUD/CenterPanel/Exchange");
         Assert.Equal(new[] { "GamePlay", "Ads" }, game.Stack.screenStack);
+        Assert.Equal("Coins missing: 1", game.UiNode("Ads/Body/Missing").GetComponent<Text>()!.text);
         Assert.Equal(0, game.Host.Sound.CountOf(SoundNames.Click));
         Assert.Equal(before, BlockShapeSpawner.Instance.GetOnBoardShapes());
         game.Host.StepSeconds(0.3);

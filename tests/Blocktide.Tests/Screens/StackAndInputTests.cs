@@ -131,6 +131,8 @@ public class StackAndInputTests
             (s.gameOverScreen, "GameOver"), (s.quitConfirmGameScreen, "Quit-Confirm-Game"), (s.levelUpScreen, "LevelUp"),
             (s.tipScreen, "Tip"), (s.adsScreen, "Ads"), (s.rewardScreen, "Reward"), (s.dailyRewardScreen, "DailyReward"),
             (s.reviewScreen, "Review"), (s.tutorialCompleteScreen, "TutorialComplete"), (s.moreGameScreen, "MoreGame"),
+            (s.shopScreen, "Shop"), (s.leaderboardScreen, "Leaderboard"), (s.statisticsScreen, "Statistics"),
+            (s.privacyScreen, "Privacy"), (s.toastScreen, "Toast"),
         };
         Node canvas = game.Host.Find("UICanvas")!;
         foreach ((Node? window, string name) in windows)
