@@ -88,7 +88,7 @@ public abstract class WindowTestBase : IDisposable
         store.Save();
     }
 
-    private protected WindowSession Open(string[]? options = null) => new(Folder, DataDir, Output, options);
+    private protected WindowSession Open(string[]? options = null, IDictionary<string, string?>? environment = null) => new(Folder, DataDir, Output, options, environment);
 
     // The store is JSON with the keys as property names.
     protected static bool StoreHasKey(string file, string key)

@@ -28,7 +28,7 @@ internal sealed class XwdImage
         bool lsbFirst = Field(7) == 0;
         int bitsPerPixel = (int)Field(11);
         int bytesPerLine = (int)Field(12);
-        uint redMask = Field(15), greenMask = Field(16), blueMask = Field(17);
+        uint redMask = Field(14), greenMask = Field(15), blueMask = Field(16);
         int colourCount = (int)Field(19);
         if (bitsPerPixel != 32)
         {
