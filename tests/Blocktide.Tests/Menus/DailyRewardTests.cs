@@ -101,7 +101,9 @@ public class DailyRewardTests
         Assert.False(game.UiNode("DailyReward/Body/Next").ActiveSelf);
         game.Stack.dailyRewardScreen.Activate();
         game.Host.StepSeconds(0.3);
-        Assert.True(game.UiNode($"DailyReward/Body/Day-{index}/Check").ActiveSelf);
+        Node check = game.UiNode($"DailyReward/Body/Day-{index}/Check");
+        Assert.True(check.ActiveSelf);
+        Assert.False(Overlap(check, game.UiNode($"DailyReward/Body/Day-{index}/Day")), "the check mark covers the day's name");
         Assert.True(game.UiNode("DailyReward/Body/Next").ActiveSelf);
         Assert.Equal($"Come back tomorrow for {DailyReward.CoinOfDay(index + 1)} coins.", game.UiNode("DailyReward/Body/Next").GetComponent<Text>()!.text);
         Assert.Equal("OK", game.UiNode("DailyReward/Body/Receive/Label").GetComponent<Text>()!.text);
@@ -110,6 +112,12 @@ public class DailyRewardTests
         Assert.False(game.Stack.dailyRewardScreen.ActiveSelf);
         Assert.False(game.Stack.rewardScreen.ActiveSelf);
         Assert.Equal(before + coins, CurrencyManager.Instance.GetCoinBalance());
+    }
+
+    private static bool Overlap(Node a, Node b)
+    {
+        System.Numerics.Vector3 d = a.LayoutPosition - b.LayoutPosition;
+        return MathF.Abs(d.X) < (a.Size.X + b.Size.X) / 2f && MathF.Abs(d.Y) < (a.Size.Y + b.Size.Y) / 2f;
     }
 
     [Fact]

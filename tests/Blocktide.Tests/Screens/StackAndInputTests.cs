@@ -37,6 +37,26 @@ public class StackAndInputTests
         Assert.Contains("INFO MainScreen", game.Host.Log.Lines);
     }
 
+    [Theory]
+    [InlineData(ScreenNames.Shop)]
+    [InlineData(ScreenNames.Leaderboard)]
+    [InlineData(ScreenNames.Statistics)]
+    [InlineData(ScreenNames.Privacy)]
+    [InlineData(ScreenNames.Toast)]
+    public void The_back_key_closes_the_windows_of_the_menu_and_the_toast(string name)
+    {
+        var game = new GameFixture();
+        Node window = game.UiNode(name);
+        window.Activate();
+        game.Host.StepSeconds(0.3);
+
+        game.PressBack();
+        game.Host.StepSeconds(0.3);
+
+        Assert.False(window.ActiveSelf);
+        Assert.Equal(new[] { ScreenNames.GamePlay }, game.Stack.screenStack);
+    }
+
     [Fact]
     public void Holding_the_back_key_toggles_the_pause_window_every_quarter_second_plus_one_frame()
     {

@@ -29,7 +29,7 @@ public static class DailyRewardLayout
             Ui.Image(tile.Node, "Coin", 0, 0, 56, 56, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
             Ui.Label(tile.Node, "Amount", 0, -55, width - 10, 44, DailyReward.CoinOfDay(d).ToText(), 34, Palette.ButtonText, weight: FontWeight.Bold);
             // A claimed day's coin is covered by the check mark; its name stays readable.
-            Image check = Ui.Image(tile.Node, "Check", 0, 0, 72, 72, ArtPaths.IconCheck, Palette.ButtonGreen).Themed("icon-green");
+            Image check = Ui.Image(tile.Node, "Check", 0, 0, 64, 64, ArtPaths.IconCheck, Palette.ButtonGreen).Themed("icon-green");
             check.Node.SetActive(false);
             tiles[d] = tile;
             checks[d] = check.Node;

@@ -14,7 +14,7 @@ public static class ToastLayout
         var toast = w.Window.AddComponent<ShareToast>();
         w.Dim.Node.AddComponent<Button>().AddListener(toast.OnCloseButtonPressed);
         toast.txtTitle = w.Title;
-        toast.txtReason = Ui.Caption(w.Body, "Reason", 0, 30, 600, 44, "The folder cannot be made.", "txt-picture-no-folder", 28, Palette.TextLight, weight: FontWeight.Regular);
+        toast.txtReason = Ui.Caption(w.Body, "Reason", 0, 30, 600, 44, "The folder cannot be made:", "txt-picture-no-folder", 28, Palette.TextLight, weight: FontWeight.Regular);
         toast.txtFolder = Ui.Label(w.Body, "Folder", 0, -25, 600, 40, "", 24, Palette.TextMuted).Colored("text-secondary");
         toast.txtFile = Ui.Label(w.Body, "File", 0, -75, 600, 44, "", 28, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
         return w.Window;
