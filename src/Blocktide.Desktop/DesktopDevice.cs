@@ -15,13 +15,15 @@ public sealed class DesktopDevice : IDevice
 
     private readonly ILog log;
     private readonly DataPaths paths;
+    private readonly Task<string> pictureFolder;
     private int targetFrameRate = 60;
-    private string? pictureFolder;
 
-    public DesktopDevice(ILog log, DataPaths paths)
+    /// <param name="pictureFolder">The folder for saved pictures, being found while the window opens.</param>
+    public DesktopDevice(ILog log, DataPaths paths, Task<string> pictureFolder)
     {
         this.log = log;
         this.paths = paths;
+        this.pictureFolder = pictureFolder;
     }
 
     /// <summary>Draws the pictures the game saves; set once the window can draw.</summary>
@@ -126,8 +128,8 @@ public sealed class DesktopDevice : IDevice
         {
             return new SavedPicture("", PictureProblem.NotCaptured, "the window cannot draw yet");
         }
-        // Asked once: the desktop's answer does not change while the game runs.
-        string folder = pictureFolder ??= PictureFolder.Resolve(PictureFolder.AskDesktop(), Environment.GetEnvironmentVariable);
+        // Asked once, at the start: the desktop's answer does not change while the game runs.
+        string folder = pictureFolder.Result;
         try
         {
             Directory.CreateDirectory(folder);

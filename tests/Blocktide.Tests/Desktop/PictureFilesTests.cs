@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blocktide.Desktop.Pictures;
 using Blocktide.Desktop.Rendering;
+using Blocktide.Desktop.Text;
 
 namespace Blocktide.Tests.Desktop;
 
@@ -53,5 +54,13 @@ public sealed class PictureFilesTests : IDisposable
     public void The_area_written_is_the_layout_rectangle_in_design_pixels_kept_on_the_design(float x, float y, float w, float h, int left, int top, int width, int height)
     {
         Assert.Equal((left, top, width, height), ScreenCapture.Area(new Vector3(x, y, 0), new Vector2(w, h)));
+    }
+
+    [Fact]
+    public void A_folder_named_in_another_script_is_drawn_with_its_own_characters()
+    {
+        // A Korean desktop names the pictures folder 사진; the toast and the privacy window show such paths.
+        int[] glyphs = GlyphSet.ForGame("/home/김/사진/Blocktide");
+        Assert.All("김사진".EnumerateRunes(), r => Assert.Contains(r.Value, glyphs));
     }
 }
