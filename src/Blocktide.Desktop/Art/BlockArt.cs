@@ -18,17 +18,18 @@ internal static class BlockArt
     };
 
     /// <summary>
-    /// The colour-blind skin's colours, by block type: brown, yellow, teal, light cyan and violet. They
-    /// stay far apart (CIEDE2000 over 25) from each other and from an empty cell for normal sight and as
-    /// seen with protanopia, deuteranopia and tritanopia; each also carries its own symbol.
+    /// The colour-blind skin's colours, by block type: rust, ochre, teal, mint and violet. They stay far
+    /// apart (CIEDE2000 of 23 or more) from each other and from the empty cells of the dark, light and
+    /// high-contrast boards, for normal sight and as seen with protanopia, deuteranopia and tritanopia;
+    /// each also carries its own symbol.
     /// </summary>
     public static readonly Rgba[] ColourBlindColours =
     {
-        Rgba.Hex("#994C00"),
-        Rgba.Hex("#FFE566"),
-        Rgba.Hex("#009980"),
-        Rgba.Hex("#99FFFF"),
-        Rgba.Hex("#9942F0"),
+        Rgba.Hex("#8F3514"),
+        Rgba.Hex("#B39419"),
+        Rgba.Hex("#21836F"),
+        Rgba.Hex("#66FFB8"),
+        Rgba.Hex("#AA00FF"),
     };
 
     /// <summary>A point of the face that no symbol covers: where the face's own colour is read.</summary>

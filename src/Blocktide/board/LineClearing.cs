@@ -45,6 +45,7 @@ public sealed class LineClearing
         BlockShapeSpawner.Instance.FillShapeContainer(true);
         AddScore(placedCount, doAnimate: false);
         GameProgressManager.Instance.SaveGame();
+        play.Display.MoveFinished(0);
     }
 
     /// <summary>
@@ -61,6 +62,7 @@ public sealed class LineClearing
         {
             int points = Const.LINE_POINTS * (rows.Count + columns.Count);
             AddScore(points, doAnimate: true);
+            play.Display.MoveFinished(rows.Count + columns.Count);
             if (!GamePlay.InTutorial)
             {
                 // Every cleared line is experience towards the next level.

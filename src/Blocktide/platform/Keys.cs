@@ -109,7 +109,11 @@ public sealed class KeyEvents
         while (queue.Count > 0)
         {
             KeyPress press = queue.Dequeue();
-            engine.NoteInput(press.Device);
+            // The back key is every player's, the mouse player's too: it does not make the keys the input in use.
+            if (!press.IsBackKey)
+            {
+                engine.NoteInput(press.Device);
+            }
             BackPressed |= press.IsBackKey;
             // A handler may register or leave while a press is delivered: the press goes to those there when it came.
             IKeyPressHandler[] current = snapshot;

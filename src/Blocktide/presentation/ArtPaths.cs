@@ -23,6 +23,7 @@ public static class ArtPaths
     /// <summary>The empty cell of the high-contrast palette: a dark slot with a light border.</summary>
     public const string CellHighContrast = "Board/CellHighContrast";
     public const string BoardFrame = "Board/Frame";
+    public const string BoardInner = "Board/Inner";
     public const string Bomb = "Board/Bomb";
 
     public const string Panel = "UI/Panel";
@@ -55,7 +56,7 @@ public static class ArtPaths
     public const string IconTrophy = "Icons/Trophy";
     public const string IconTip = "Icons/Tip";
     public const string IconSkin = "Icons/Skin";
-    public const string IconAds = "Icons/Ads";
+    public const string IconStats = "Icons/Stats";
     public const string IconPlay = "Icons/Play";
     public const string IconReplay = "Icons/Replay";
     public const string IconStar = "Icons/Star";
@@ -72,6 +73,13 @@ public static class ArtPaths
 
     public const string Spark = "Effects/Spark";
     public const string Glow = "Effects/Glow";
+
+    /// <summary>
+    /// Whether the picture is a white glyph for the game to tint. The coin, crown, trophy, hand, bomb and
+    /// blocks are painted in their own colours and are shown untinted.
+    /// </summary>
+    public static bool IsGlyph(string path) =>
+        path.StartsWith("Icons/", StringComparison.Ordinal) && path is not (IconCoin or IconCrown or IconTrophy or IconHand);
 
     /// <summary>Every path above, blocks included: what the desktop app paints at start.</summary>
     public static IEnumerable<string> All()

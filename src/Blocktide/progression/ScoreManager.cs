@@ -83,9 +83,10 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         SetText(scoreActionTxt, scoreToAdd.ToText());
         popup.Position = touchUpPos;
         List<Graphic> graphics = popup.GetComponentsInChildren<Graphic>(includeInactive: true);
+        // Opaque again after the last fade, in its own colour.
         foreach (Graphic g in graphics)
         {
-            g.color = Color.White;
+            g.color = g.color.WithAlpha(1f);
         }
         popup.SetActive(true);
         popup.SpringScale(PopupStartScale, Vector3.One, 1f, Ease.OutElastic);

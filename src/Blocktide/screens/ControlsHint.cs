@@ -1,4 +1,6 @@
+using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Presentation;
 
 namespace Blocktide.Screens;
 
@@ -8,6 +10,9 @@ public sealed class ControlsHint : Component
     public const string MouseTag = "txt-controls-mouse";
     public const string KeysTag = "txt-controls-keys";
     public const string GamepadTag = "txt-controls-pad";
+
+    /// <summary>The number keys that pick up the shapes, put into the texts that name them.</summary>
+    public static readonly SpecialTagReplacer[] KeyNames = { new("{0}", 1.ToText()), new("{1}", 2.ToText()), new("{2}", 3.ToText()) };
 
     public Text? line;
 

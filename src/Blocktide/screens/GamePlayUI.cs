@@ -38,7 +38,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     public Image? imgUndo;
     public Text? txtCostUndo;
     public Sprite[] blockImageSprites = Array.Empty<Sprite>();
-    private int blockImageSpriteIndex;
+    public PlayTally? tally;
 
     /// <summary>The empty cell's picture, and the one of the high-contrast palette.</summary>
     public Sprite? cellSprite;
@@ -46,7 +46,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 
     private Action<AccessOption, bool>? accessibilityChanged;
 
-    public int BlockImageSpriteIndex => blockImageSpriteIndex;
+    /// <summary>The skin the blocks of this game are shown in.</summary>
+    public int BlockImageSpriteIndex { get; internal set; }
 
     GameOverReason IGameDisplay.currentGameOverReson => currentGameOverReson;
 
@@ -67,11 +68,6 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             topPanelObj?.SetActive(false);
             centerPanelObj?.SetActive(false);
         }
-        // Before the shape supply's start, so that the first shapes come in the chosen skin.
-        if (AccessibilityManager.IsOn(AccessOption.ColourBlindBlocks))
-        {
-            ShowBlockSkin(ArtPaths.ColourBlindSkin);
-        }
         ShowCellSlots();
     }
 
@@ -87,7 +83,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     {
         if (option == AccessOption.ColourBlindBlocks)
         {
-            ShowBlockSkin(isOn ? ArtPaths.ColourBlindSkin : 0);
+            ApplySkin(isOn ? ArtPaths.ColourBlindSkin : BlockSkins.Selected());
         }
         else if (option == AccessOption.HighContrast)
         {
@@ -118,7 +114,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         {
             btnUndo.interactable = isActive;
         }
-        Color tint = isActive ? Color.White : DisabledTint;
+        Color tint = isActive ? Palette.ButtonText : DisabledTint;
         if (imgUndo != null)
         {
             imgUndo.color = tint;
@@ -129,33 +125,32 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
     }
 
-    /// <summary>The next block skin; past the last complete set one press only resets, the next shows set 0.</summary>
+    /// <summary>The next owned block skin; with no other skin owned, the shop opens to offer one.</summary>
     public void OnChangeBlockImageButtonPressed()
     {
         if (!ButtonGate.PassAndClick())
         {
             return;
         }
-        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
-        int k = blockImageSpriteIndex + 1;
-        if (k * spawner.blockTypeCount + spawner.blockTypeCount - 1 >= blockImageSprites.Length)
+        int next = BlockSkins.NextOwned(BlockImageSpriteIndex);
+        if (next == BlockImageSpriteIndex)
         {
-            blockImageSpriteIndex = -1;
+            StackManager.Instance.shopScreen?.Activate();
             return;
         }
-        ShowBlockSkin(k);
+        ApplySkin(next);
     }
 
-    /// <summary>Skin <paramref name="skin"/> for the waiting shapes, the filled cells and every block from now on.</summary>
-    public void ShowBlockSkin(int skin)
+    /// <summary>Paints the waiting shapes and the filled cells in a skin; the new shapes of this game come in it too.</summary>
+    public void ApplySkin(int skin)
     {
         BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
         int n = spawner.blockTypeCount;
-        if (skin * n + n - 1 >= blockImageSprites.Length)
+        if (skin < 0 || skin * n + n - 1 >= blockImageSprites.Length)
         {
             return;
         }
-        blockImageSpriteIndex = skin;
+        BlockImageSpriteIndex = skin;
         Sprite[] table = spawner.blockTypeSprites;
         for (int t = 0; t < n && t < table.Length; t++)
         {
@@ -180,7 +175,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
         if (!CurrencyManager.Instance.deductBalance(Const.BLOCK_CONTAINER_EXCHANGE_COIN))
         {
-            StackManager.Instance.adsScreen?.Activate();
+            StackManager.Instance.OpenCoinOffer(Const.BLOCK_CONTAINER_EXCHANGE_COIN);
             return;
         }
         AudioManager.Instance.PlayButtonClickSound();
@@ -196,13 +191,14 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
         if (!CurrencyManager.Instance.deductBalance(Const.BLOCK_UNDO_COIN))
         {
-            StackManager.Instance.adsScreen?.Activate();
+            StackManager.Instance.OpenCoinOffer(Const.BLOCK_UNDO_COIN);
             return;
         }
         GamePlay.Instance.Undo();
         AnalyticsManager.Instance.OnLevelLogEvent("Undo", ScoreManager.Instance.Level);
     }
 
+    /// <summary>The in-game video offer: it has no button while no video is available, which is always on the desktop.</summary>
     public void OnAdsButtonPressed() => ButtonGate.PassAndClick();
 
     public void OnPauseButtonPressed()
@@ -280,10 +276,11 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         bgObj?.SetActive(true);
         bestScoreObj.SetActive(true);
         bestScoreGraphics ??= bestScoreObj.GetComponentsInChildren<Graphic>(includeInactive: true);
+        // Opaque again after the last fade, in its own colour.
         foreach (Graphic g in bestScoreGraphics)
         {
             g.Node.StopAnimations();
-            g.color = Color.White;
+            g.color = g.color.WithAlpha(1f);
         }
         bestScoreObj.StopAnimations();
         bestScoreObj.SpringScale(new Vector3(0.6f, 0.7f, 1f), Vector3.One, 1.5f, Ease.OutElastic);
@@ -310,6 +307,16 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
     }
 
+    /// <summary>The move counts into the statistics; cleared lines vibrate.</summary>
+    public void MoveFinished(int linesCleared)
+    {
+        tally?.CountMove(linesCleared);
+        if (linesCleared > 0)
+        {
+            AudioManager.Instance.PlayVibes();
+        }
+    }
+
     public void ShowRescue(GameOverReason reason)
     {
         currentGameOverReson = reason;
@@ -321,6 +328,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         InputManager.Instance.DisableTouch();
         GamePlay.Instance.isRescueOnScreen = true;
         AudioManager.Instance.PlayGameOverSound();
+        AudioManager.Instance.PlayVibes(AudioManager.EndVibesStrength, AudioManager.EndVibesSeconds);
         yield return Wait.Seconds(Const.GAMEOVER_GREY_DELAY);
         GamePlay.Instance.ChangeGrey();
         yield return Wait.Seconds(Const.GAMEOVER_SCREEN_DELAY);

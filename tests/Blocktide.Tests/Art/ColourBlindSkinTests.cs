@@ -13,8 +13,14 @@ public class ColourBlindSkinTests
     /// </summary>
     private const double LeastDifference = 20;
 
-    // The empty cell's slot, where a block would stand out against it.
-    private static readonly (double, double, double) EmptyCell = (0x25 / 255.0, 0x2E / 255.0, 0x55 / 255.0);
+    /// <summary>An empty cell as a palette shows it: the slot's picture, at its middle, in the palette's cell colour.</summary>
+    private static (double R, double G, double B) EmptyCell(string palette)
+    {
+        Blocktide.Platform.Color tint = UITheme.Parse(new Blocktide.Platform.ResourceLibrary().LoadText(palette))!.Find("bg-cell")!.Value;
+        RgbaImage slot = ArtPainter.Paint(ArtPaths.Cell);
+        int i = (64 * slot.Width + 64) * 4;
+        return (slot.Pixels[i] / 255.0 * tint.r, slot.Pixels[i + 1] / 255.0 * tint.g, slot.Pixels[i + 2] / 255.0 * tint.b);
+    }
 
     /// <summary>The colour of a painted block's face, read where no symbol covers it.</summary>
     private static (double R, double G, double B) FaceColour(RgbaImage image)
@@ -44,11 +50,16 @@ public class ColourBlindSkinTests
     [MemberData(nameof(Visions))]
     public void Every_block_colour_stays_apart_from_every_other_and_from_an_empty_cell(Vision vision)
     {
-        var colours = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => ($"type {t}", FaceColour(Block(t)))).Append(("an empty cell", EmptyCell)).ToList();
+        var colours = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => ($"type {t}", FaceColour(Block(t))))
+            .Append(("an empty dark cell", EmptyCell(UIThemeManager.ThemePath)))
+            .Append(("an empty light cell", EmptyCell(UIThemeManager.LightThemePath)))
+            .Append(("an empty high-contrast cell", (0.0, 0.0, 0.0)))
+            .ToList();
         var failures = new List<string>();
         for (int i = 0; i < colours.Count; i++)
         {
-            for (int j = i + 1; j < colours.Count; j++)
+            // The palettes' empty cells are never on the board together.
+            for (int j = i + 1; j < colours.Count && i < ArtPaths.BlockTypeCount; j++)
             {
                 double d = DeltaE2000(Lab(Seen(colours[i].Item2, vision)), Lab(Seen(colours[j].Item2, vision)));
                 if (d < LeastDifference)

@@ -88,7 +88,7 @@ public abstract class WindowTestBase : IDisposable
         store.Save();
     }
 
-    private protected WindowSession Open(string[]? options = null) => new(Folder, DataDir, Output, options);
+    private protected WindowSession Open(string[]? options = null, IDictionary<string, string?>? environment = null) => new(Folder, DataDir, Output, options, environment);
 
     // The store is JSON with the keys as property names.
     protected static bool StoreHasKey(string file, string key)
@@ -276,7 +276,7 @@ public sealed class AccessibilityWindowTests(ITestOutputHelper output) : WindowT
         using (var layout = Open())
         {
             var board = layout.Region(BoardCentre, BoardSize);
-            foreach (uint face in new uint[] { 0x994C00, 0xFFE566, 0x009980, 0x99FFFF, 0x9942F0 })
+            foreach (uint face in new uint[] { 0x8F3514, 0xB39419, 0x21836F, 0x66FFB8, 0xAA00FF })
             {
                 int n = colourBlind.CountNear(face, 12, board.Left, board.Top, board.Width, board.Height);
                 Assert.True(n > 300, $"only {n} pixels of the block colour {face:X6} on the board");

@@ -19,20 +19,20 @@ public class FocusRingTests
         Assert.Equal(game.UiNode("Paused/Body/Resume").LayoutPosition, ring.LayoutPosition);
 
         var forward = new List<string?>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 9; i++)
         {
             game.Press(GameKey.Tab);
             forward.Add(Focused(game));
         }
-        Assert.Equal(["Restart", "Home", "Tutorial", "Close", "Sound", "Music", "Vibes", "Resume"], forward);
+        Assert.Equal(["Restart", "Home", "Tutorial", "Close", "Sound", "Music", "Vibes", "Theme", "Resume"], forward);
 
         // Shift+Tab, and the arrows or the D-pad in a window, go the other way.
         game.Press(GameKey.Tab, shift: true);
-        Assert.Equal("Vibes", Focused(game));
+        Assert.Equal("Theme", Focused(game));
         game.Press(GameKey.Up);
-        Assert.Equal("Music", Focused(game));
-        game.Press(PadButton.DPadRight);
         Assert.Equal("Vibes", Focused(game));
+        game.Press(PadButton.DPadRight);
+        Assert.Equal("Theme", Focused(game));
 
         // A window that marks no button starts on its first one after the close button in its corner.
         game.Press(GameKey.Escape);
@@ -108,6 +108,6 @@ public class FocusRingTests
             game.Press(GameKey.Tab);
             names.Add(Focused(game));
         }
-        Assert.Equal(["Pause", "Home", "Tip", "Skin", "Exchange", "Ads", "Pause", "Home"], names);
+        Assert.Equal(["Pause", "Home", "Tip", "Skin", "Exchange", "Pause", "Home", "Tip"], names);
     }
 }

@@ -87,8 +87,9 @@ public class KeyMoveTests
             }
         },
         {
+            // As a button's handler does when it is pressed.
             "a button has just been pressed: the gate is closed",
-            g => g.Host.Tap(g.UiNode("GamePlay/HUD/CenterPanel/Skin"))
+            g => Blocktide.Screens.ButtonGate.Pass()
         },
         {
             "the shape is on its way back to its container",

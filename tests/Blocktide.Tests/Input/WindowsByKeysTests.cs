@@ -36,7 +36,8 @@ public class WindowsByKeysTests
     }
 
     // Name, how the game is set up before (state only), and how the keys open the window. The help
-    // pop-up and the shop window are not listed: nothing in the game opens them.
+    // pop-up, the review request and the other games are not listed: nothing in the game opens them (the
+    // game has no review page and no other games to show).
     public static TheoryData<string, Action<GameFixture>?, Action<GameFixture>> Windows => new()
     {
         { ScreenNames.Paused, Nothing, g => g.Press(GameKey.P) },
@@ -44,7 +45,11 @@ public class WindowsByKeysTests
         { ScreenNames.Ads, g => g.SetWaitingShapes(ShapeCatalog.SingleID, 1, 1), g => { g.KeyDrop(0, 4, 4); g.Host.StepSeconds(0.5); g.Press(GameKey.U); } },
         { ScreenNames.MainScreen, Nothing, Home },
         { ScreenNames.Settings, Nothing, g => { Home(g); g.TabToAndPress("Settings"); } },
-        { ScreenNames.MoreGame, Nothing, g => { Home(g); g.TabToAndPress("Settings"); g.TabToAndPress("MoreGames"); } },
+        { ScreenNames.Privacy, Nothing, g => { Home(g); g.TabToAndPress("Settings"); g.TabToAndPress("Privacy"); } },
+        { ScreenNames.Shop, Nothing, g => g.TabToAndPress("Skin") },
+        { ScreenNames.Leaderboard, Nothing, g => { Home(g); g.TabToAndPress("Rank"); } },
+        { ScreenNames.Statistics, Nothing, g => { Home(g); g.TabToAndPress("Statistics"); } },
+        { ScreenNames.Toast, Nothing, g => { Home(g); g.TabToAndPress("Share"); g.Host.StepSeconds(0.5); } },
         { OptionPanel.LanguageWindowName, Nothing, g => { Home(g); g.TabToAndPress("Settings"); g.TabToAndPress("Language"); } },
         { ScreenNames.QuitConfirmGame, Nothing, g => { Home(g); g.Press(GameKey.Escape); } },
         { ScreenNames.DailyReward, Nothing, g => { Home(g); g.TabToAndPress("DailyReward"); } },
@@ -54,7 +59,6 @@ public class WindowsByKeysTests
         { ScreenNames.GameOver, LastMove, g => { g.KeyDrop(0, 0, 0); g.Host.StepSeconds(3); } },
         { ScreenNames.Rescue, g => { LastMove(g); CurrencyManager.Instance.AddCoinBalance(Const.RESCUE_COIN); }, g => { g.KeyDrop(0, 0, 0); g.Host.StepSeconds(3); } },
         { "LevelUp", LevelUpMove, g => { g.KeyDrop(0, 0, 0); g.Host.StepSeconds(2); } },
-        { ScreenNames.Review, g => { ScoreManager.Instance.Level = Const.REVIEW_LEVEL - 1; LevelUpMove(g); }, g => { g.KeyDrop(0, 0, 0); g.Host.StepSeconds(2); g.TabToAndPress("Close"); } },
         { ScreenNames.TutorialComplete, Nothing, PlayTheTutorial },
     };
 
@@ -80,8 +84,10 @@ public class WindowsByKeysTests
         setUp?.Invoke(game);
         open(game);
         Assert.Equal(window, game.TopWindow?.Name);
-        // The ring is there at once for the keys that opened the window.
-        Assert.NotNull(game.Focus.Focused);
+        // The ring is there at once for the keys that opened the window, on a window with buttons (a
+        // screen-wide "tap anywhere" is not one: the back key does its job).
+        bool buttons = game.TopWindow!.GetComponentsInChildren<Button>().Any(b => b.interactable && b.Node.Size.X < Space.DesignWidth);
+        Assert.Equal(buttons, game.Focus.Focused != null);
 
         game.Host.StepSeconds(1.5);
         if (window == ScreenNames.MainScreen)

@@ -95,4 +95,27 @@ public class ReducedMotionTests
         Assert.Empty(effects.Children);
         Assert.All(Enumerable.Range(0, 9), c => Assert.False(game.Cell(4, c).isFilled));
     }
+
+    [Fact]
+    public void With_less_motion_a_clear_dims_the_board_for_a_moment_in_place_of_its_shake()
+    {
+        GameFixture game = Game(reduced: true);
+        Node board = game.UiNode("GamePlay/Game-Content");
+        Vector3 rest = board.LocalPosition;
+        game.FillRow(8, 1, exceptColumns: 8);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, 1, 1);
+
+        game.Drop(0, 8, 8);
+        var alphas = new List<float>();
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.Equal(rest, board.LocalPosition);
+            alphas.Add(GroupAlpha(board));
+            game.Host.Step();
+        }
+        game.Host.StepSeconds(Blocktide.Presentation.AudioManager.ClearVibesSeconds);
+        Assert.True(alphas.Min() < 0.95f, $"the board did not dim: {alphas.Min()}");
+        Assert.Equal(1f, GroupAlpha(board));
+        Assert.Equal(rest, board.LocalPosition);
+    }
 }

@@ -11,7 +11,7 @@ public static class TipLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Tip, "TIPS", "txt-tips", 600, 880);
         var tips = w.Window.AddComponent(new TipScreen
         {
-            // A line of one colour, an area of one colour, and a line again in another colour.
+            // A block for each tip: a line to fill, room to keep free, the shapes to place.
             tipSprites = new[] { Ui.Sprite(ArtPaths.Block(0, 0)), Ui.Sprite(ArtPaths.Block(0, 1)), Ui.Sprite(ArtPaths.Block(0, 2)) },
         });
         WindowLayout.CloseButton(w, tips.OnCloseButtonPressed);
@@ -26,7 +26,7 @@ public static class TipLayout
     /// <summary>The controls of what was last played with, over a few lines.</summary>
     public static void ControlsLine(Node body, float y)
     {
-        Text line = Ui.Caption(body, "Controls", 0, y, 540, 160, "", ControlsHint.MouseTag, 24, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
+        Text line = Ui.Caption(body, "Controls", 0, y, 540, 160, "Mouse: drag a shape onto the board; click a button.", ControlsHint.MouseTag, 24, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular, replacers: ControlsHint.KeyNames);
         line.Node.AddComponent(new ControlsHint { line = line });
     }
 }
