@@ -8,11 +8,9 @@ using Raylib_cs;
 
 namespace Blocktide.Desktop;
 
-/// <summary>The device as the game sees it: the window's pixels, the locale, the network, the browser, the gamepad, the pictures folder.</summary>
+/// <summary>The device as the game sees it: the window's pixels, the locale, the network, the browser, the pictures folder.</summary>
 public sealed class DesktopDevice : IDevice
 {
-    private const int Gamepad = 0;
-
     private readonly ILog log;
     private readonly DataPaths paths;
     private readonly Task<string> pictureFolder;
@@ -111,15 +109,14 @@ public sealed class DesktopDevice : IDevice
 
     public string LogFile => paths.LogFile;
 
-    public bool HasGamepad => Raylib.IsGamepadAvailable(Gamepad);
+    /// <summary>
+    /// False: the raylib that ships with Raylib-cs is built on GLFW, which has no gamepad vibration
+    /// (SetGamepadVibration only logs that it is not available), so the vibration switch shakes the board.
+    /// </summary>
+    public bool CanRumble => false;
 
     public void Rumble(float strength, float seconds)
     {
-        if (HasGamepad)
-        {
-            float s = Math.Clamp(strength, 0f, 1f);
-            Raylib.SetGamepadVibration(Gamepad, s, s, seconds);
-        }
     }
 
     public SavedPicture SaveScreenshot(Vector3 layoutCentre, Vector2 layoutSize)

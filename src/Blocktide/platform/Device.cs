@@ -35,8 +35,8 @@ public interface IDevice
     /// <summary>The log file, as the player would look for it.</summary>
     string LogFile { get; }
 
-    /// <summary>Whether a gamepad is connected that can rumble.</summary>
-    bool HasGamepad { get; }
+    /// <summary>Whether a connected gamepad can rumble; without one the vibration switch shakes the board.</summary>
+    bool CanRumble { get; }
 
     /// <summary>Rumbles the gamepad at <paramref name="strength"/> (0 to 1) for <paramref name="seconds"/>; nothing without one.</summary>
     void Rumble(float strength, float seconds);
@@ -129,13 +129,13 @@ public sealed class HeadlessDevice : IDevice
 
     public string LogFile { get; set; } = "/home/player/.local/state/blocktide/blocktide.log";
 
-    public bool HasGamepad { get; set; }
+    public bool CanRumble { get; set; }
 
     public IReadOnlyList<(float Strength, float Seconds)> Rumbles => rumbles;
 
     public void Rumble(float strength, float seconds)
     {
-        if (HasGamepad)
+        if (CanRumble)
         {
             rumbles.Add((strength, seconds));
         }

@@ -153,7 +153,7 @@ public sealed class AudioManager : Singleton<AudioManager>
             return;
         }
         IDevice device = Engine.Device;
-        if (device.HasGamepad)
+        if (device.CanRumble)
         {
             device.Rumble(strength, seconds);
             return;

@@ -18,7 +18,7 @@ public sealed class VibrationTests
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.IsVibesEnabled, vibesOn ? 0 : 1);
         var game = new GameFixture(preferences: prefs);
-        game.Host.Device.HasGamepad = gamepad;
+        game.Host.Device.CanRumble = gamepad;
         Node board = game.UiNode("GamePlay/Game-Content");
         Vector3 rest = board.LocalPosition;
         game.FillRow(8, 1, exceptColumns: 8);
@@ -44,7 +44,7 @@ public sealed class VibrationTests
     public void The_end_of_a_game_rumbles_once_with_its_own_strength_and_length()
     {
         var game = new GameFixture();
-        game.Host.Device.HasGamepad = true;
+        game.Host.Device.CanRumble = true;
         game.SetWaitingShapes(100, 1, 2);
         game.FillWhere((r, c) => r % 2 == 1 || c % 2 == 1);
         game.Drop(0, 0, 0);
