@@ -27,6 +27,9 @@ public interface IGameDisplay
     /// <summary>The new-best banner.</summary>
     void ShowBestScore();
 
+    /// <summary>A placed shape's move is done: it cleared <paramref name="linesCleared"/> lines (0 for none).</summary>
+    void MoveFinished(int linesCleared);
+
     /// <summary>The black fade of the big transitions, in and out over <paramref name="duration"/>.</summary>
     void Fade(float duration);
 

@@ -61,6 +61,7 @@ public sealed class LineClearing
         BlockShapeSpawner.Instance.FillShapeContainer(true);
         AddScore(placedCount, doAnimate: false);
         GameProgressManager.Instance.SaveGame();
+        play.Display.MoveFinished(0);
     }
 
     /// <summary>
@@ -80,6 +81,7 @@ public sealed class LineClearing
             UpdateBombsAfterMove();
             int points = Const.LINE_POINTS * (rows.Count + columns.Count);
             AddScore(points, doAnimate: true);
+            play.Display.MoveFinished(rows.Count + columns.Count);
             if (!GamePlay.InTutorial)
             {
                 // Every cleared line is experience towards the next level.
@@ -139,7 +141,7 @@ public sealed class LineClearing
         Block cell = clear.Cells[clear.Next++];
         if (cell.blockType != -1 && cell.blockType < play.breakEffectObjs.Count && play.actionPanels.Count > 0)
         {
-            Effects.Spawn(play.breakEffectObjs[cell.blockType], play.actionPanels[0], cell.blockImage.Node.Position);
+            Effects.Break(play.breakEffectObjs[cell.blockType], play.actionPanels[0], cell.blockImage);
         }
         cell.BreakBlock();
         breaking.Remove(cell);

@@ -7,16 +7,23 @@ namespace Blocktide.Presentation;
 public static class ArtPaths
 {
     /// <summary>Number of block skins; the skin button cycles through them.</summary>
-    public const int BlockSkinCount = 3;
+    public const int BlockSkinCount = 4;
+
+    /// <summary>The skin whose colours stay apart for colour-blind eyes and whose blocks each carry a symbol.</summary>
+    public const int ColourBlindSkin = 3;
 
     /// <summary>Number of block colours (block types).</summary>
     public const int BlockTypeCount = 5;
 
-    /// <summary>A block of colour <paramref name="blockType"/> (0 to 4) in skin <paramref name="skin"/> (0 to 2).</summary>
+    /// <summary>A block of colour <paramref name="blockType"/> (0 to 4) in skin <paramref name="skin"/> (0 to 3).</summary>
     public static string Block(int skin, int blockType) => $"Blocks/{skin}/{blockType}";
 
     public const string Cell = "Board/Cell";
+
+    /// <summary>The empty cell of the high-contrast palette: a dark slot with a light border.</summary>
+    public const string CellHighContrast = "Board/CellHighContrast";
     public const string BoardFrame = "Board/Frame";
+    public const string BoardInner = "Board/Inner";
     public const string Bomb = "Board/Bomb";
 
     public const string Panel = "UI/Panel";
@@ -27,6 +34,7 @@ public static class ArtPaths
     public const string BarFill = "UI/BarFill";
     public const string Badge = "UI/Badge";
     public const string Container = "UI/Container";
+    public const string FocusRing = "UI/FocusRing";
 
     public const string IconPause = "Icons/Pause";
     public const string IconHome = "Icons/Home";
@@ -48,7 +56,7 @@ public static class ArtPaths
     public const string IconTrophy = "Icons/Trophy";
     public const string IconTip = "Icons/Tip";
     public const string IconSkin = "Icons/Skin";
-    public const string IconAds = "Icons/Ads";
+    public const string IconStats = "Icons/Stats";
     public const string IconPlay = "Icons/Play";
     public const string IconReplay = "Icons/Replay";
     public const string IconStar = "Icons/Star";
@@ -60,9 +68,18 @@ public static class ArtPaths
     public const string IconLanguage = "Icons/Language";
     public const string IconTutorial = "Icons/Tutorial";
     public const string IconTimer = "Icons/Timer";
+    public const string IconToggleOn = "Icons/ToggleOn";
+    public const string IconToggleOff = "Icons/ToggleOff";
 
     public const string Spark = "Effects/Spark";
     public const string Glow = "Effects/Glow";
+
+    /// <summary>
+    /// Whether the picture is a white glyph for the game to tint. The coin, crown, trophy, hand, bomb and
+    /// blocks are painted in their own colours and are shown untinted.
+    /// </summary>
+    public static bool IsGlyph(string path) =>
+        path.StartsWith("Icons/", StringComparison.Ordinal) && path is not (IconCoin or IconCrown or IconTrophy or IconHand);
 
     /// <summary>Every path above, blocks included: what the desktop app paints at start.</summary>
     public static IEnumerable<string> All()

@@ -90,13 +90,13 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         SetText(scoreActionTxt, scoreToAdd.ToText());
         popup.Position = touchUpPos;
         List<Graphic> graphics = popup.GetComponentsInChildren<Graphic>(includeInactive: true);
+        // Opaque again after the last fade, in its own colour.
         foreach (Graphic g in graphics)
         {
-            g.color = Color.White;
+            g.color = g.color.WithAlpha(1f);
         }
         popup.SetActive(true);
-        popup.LocalScale = PopupStartScale;
-        popup.ScaleTo(Vector3.One, 1f).SetEase(Ease.OutElastic);
+        popup.SpringScale(PopupStartScale, Vector3.One, 1f, Ease.OutElastic);
         for (int i = 0; i < graphics.Count; i++)
         {
             Tween fade = graphics[i].FadeTo(0f, 0.5f).SetDelay(1f);

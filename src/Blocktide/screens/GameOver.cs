@@ -18,6 +18,9 @@ public sealed class GameOver : UIScreen
     public Text? txtLevel;
     public Text? txtCurrentScore;
     public Text? txtCurrentBestScore;
+
+    /// <summary>The card the share button takes a picture of.</summary>
+    public Node? cardObj;
     private bool isClosing;
 
     /// <summary>The game's own store page.</summary>
@@ -30,6 +33,7 @@ public sealed class GameOver : UIScreen
 
     public IEnumerator<Wait> ShowGameOver()
     {
+        GameRecords.GameFinished();
         int s = ScoreManager.Instance.Score;
         IPreferences prefs = Engine.Preferences;
         int b = prefs.GetInt(PreferenceKeys.BestScore);
@@ -136,11 +140,8 @@ public sealed class GameOver : UIScreen
         }
     }
 
-    /// <summary>Nothing is captured or shared yet.</summary>
-    public IEnumerator<Wait> TakeSSAndShare()
-    {
-        yield return Wait.EndOfFrame;
-    }
+    /// <summary>A picture of the game-over card goes to the player's pictures, and a toast says where.</summary>
+    public IEnumerator<Wait> TakeSSAndShare() => PictureShare.SaveAndTell(cardObj ?? Node);
 
     public void OnAdsButtonPressed() => ButtonGate.PassAndClick();
 

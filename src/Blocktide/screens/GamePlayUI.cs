@@ -38,9 +38,16 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     public Image? imgUndo;
     public Text? txtCostUndo;
     public Sprite[] blockImageSprites = Array.Empty<Sprite>();
-    private int blockImageSpriteIndex;
+    public PlayTally? tally;
 
-    public int BlockImageSpriteIndex => blockImageSpriteIndex;
+    /// <summary>The empty cell's picture, and the one of the high-contrast palette.</summary>
+    public Sprite? cellSprite;
+    public Sprite? cellHighContrastSprite;
+
+    private Action<AccessOption, bool>? accessibilityChanged;
+
+    /// <summary>The skin the blocks of this game are shown in.</summary>
+    public int BlockImageSpriteIndex { get; internal set; }
 
     GameOverReason IGameDisplay.currentGameOverReson => currentGameOverReson;
 
@@ -63,6 +70,52 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             topPanelObj?.SetActive(false);
             centerPanelObj?.SetActive(false);
         }
+        ShowCellSlots();
+    }
+
+    protected internal override void OnShown()
+    {
+        accessibilityChanged ??= OnAccessibilityChanged;
+        AccessibilityManager.OnAccessibilityChangedEvent += accessibilityChanged;
+    }
+
+    /// <summary>The game screen goes: no level-up window of its game stays behind it.</summary>
+    protected internal override void OnHidden()
+    {
+        AccessibilityManager.OnAccessibilityChangedEvent -= accessibilityChanged;
+        if (StackManager.Instance.levelUpScreen is { ActiveSelf: true } levelUp)
+        {
+            levelUp.Deactivate(false);
+        }
+    }
+
+    private void OnAccessibilityChanged(AccessOption option, bool isOn)
+    {
+        if (option == AccessOption.ColourBlindBlocks)
+        {
+            ApplySkin(isOn ? ArtPaths.ColourBlindSkin : BlockSkins.Selected());
+        }
+        else if (option == AccessOption.HighContrast)
+        {
+            ShowCellSlots();
+        }
+    }
+
+    /// <summary>The empty cells' picture for the palette in use.</summary>
+    private void ShowCellSlots()
+    {
+        Sprite? slot = AccessibilityManager.IsOn(AccessOption.HighContrast) ? cellHighContrastSprite : cellSprite;
+        if (slot == null || !GamePlay.HasInstance)
+        {
+            return;
+        }
+        foreach (Block cell in GamePlay.Instance.blockGrid)
+        {
+            if (cell.Node.GetComponent<Image>() is { } back)
+            {
+                back.sprite = slot;
+            }
+        }
     }
 
     public void SetActiveUndoButton(bool isActive)
@@ -71,7 +124,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         {
             btnUndo.interactable = isActive;
         }
-        Color tint = isActive ? Color.White : DisabledTint;
+        Color tint = isActive ? Palette.ButtonText : DisabledTint;
         if (imgUndo != null)
         {
             imgUndo.color = tint;
@@ -82,25 +135,36 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
     }
 
-    /// <summary>The next block skin; past the last complete set one press only resets, the next shows set 0.</summary>
+    /// <summary>The next owned block skin; with no other skin owned, the shop opens to offer one.</summary>
     public void OnChangeBlockImageButtonPressed()
     {
         if (!ButtonGate.PassAndClick())
         {
             return;
         }
-        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
-        int n = spawner.blockTypeCount;
-        int k = ++blockImageSpriteIndex;
-        if (k * n + n - 1 >= blockImageSprites.Length)
+        int next = BlockSkins.NextOwned(BlockImageSpriteIndex);
+        if (next == BlockImageSpriteIndex)
         {
-            blockImageSpriteIndex = -1;
+            StackManager.Instance.shopScreen?.Activate();
             return;
         }
+        ApplySkin(next);
+    }
+
+    /// <summary>Paints the waiting shapes and the filled cells in a skin; the new shapes of this game come in it too.</summary>
+    public void ApplySkin(int skin)
+    {
+        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
+        int n = spawner.blockTypeCount;
+        if (skin < 0 || skin * n + n - 1 >= blockImageSprites.Length)
+        {
+            return;
+        }
+        BlockImageSpriteIndex = skin;
         Sprite[] table = spawner.blockTypeSprites;
         for (int t = 0; t < n && t < table.Length; t++)
         {
-            table[t] = blockImageSprites[k * n + t];
+            table[t] = blockImageSprites[skin * n + t];
         }
         spawner.SetShapeContainerBlockImage();
         foreach (Block cell in GamePlay.Instance.blockGrid)
@@ -121,7 +185,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
         if (!CurrencyManager.Instance.deductBalance(Const.BLOCK_CONTAINER_EXCHANGE_COIN))
         {
-            StackManager.Instance.adsScreen?.Activate();
+            StackManager.Instance.OpenCoinOffer(Const.BLOCK_CONTAINER_EXCHANGE_COIN);
             return;
         }
         AudioManager.Instance.PlayButtonClickSound();
@@ -139,13 +203,14 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
         if (!CurrencyManager.Instance.deductBalance(Const.BLOCK_UNDO_COIN))
         {
-            StackManager.Instance.adsScreen?.Activate();
+            StackManager.Instance.OpenCoinOffer(Const.BLOCK_UNDO_COIN);
             return;
         }
         GamePlay.Instance.Undo();
         AnalyticsManager.Instance.OnLevelLogEvent("Undo", ScoreManager.Instance.Level);
     }
 
+    /// <summary>The in-game video offer: it has no button while no video is available, which is always on the desktop.</summary>
     public void OnAdsButtonPressed() => ButtonGate.PassAndClick();
 
     public void OnPauseButtonPressed()
@@ -208,6 +273,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 
     private List<Graphic>? bestScoreGraphics;
 
+    private const float BannerFadeInSeconds = 0.3f;
+
     /// <summary>The new-best banner: it springs in, holds, then fades away; 2.5 s in all.</summary>
     public void ShowBestScore()
     {
@@ -222,14 +289,23 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         bgObj?.SetActive(true);
         bestScoreObj.SetActive(true);
         bestScoreGraphics ??= bestScoreObj.GetComponentsInChildren<Graphic>(includeInactive: true);
+        // Opaque again after the last fade, in its own colour.
         foreach (Graphic g in bestScoreGraphics)
         {
             g.Node.StopAnimations();
-            g.color = Color.White;
+            g.color = g.color.WithAlpha(1f);
         }
         bestScoreObj.StopAnimations();
-        bestScoreObj.LocalScale = new Vector3(0.6f, 0.7f, 1f);
-        bestScoreObj.ScaleTo(Vector3.One, 1.5f).SetEase(Ease.OutElastic);
+        bestScoreObj.SpringScale(new Vector3(0.6f, 0.7f, 1f), Vector3.One, 1.5f, Ease.OutElastic);
+        if (Motion.Reduced)
+        {
+            // Without the spring the banner fades in instead.
+            foreach (Graphic g in bestScoreGraphics)
+            {
+                g.color = Color.White.WithAlpha(0f);
+                g.FadeTo(1f, BannerFadeInSeconds);
+            }
+        }
         for (int i = 0; i < bestScoreGraphics.Count; i++)
         {
             Tween fade = bestScoreGraphics[i].FadeTo(0f, 1f).SetDelay(1.5f);
@@ -244,6 +320,16 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
     }
 
+    /// <summary>The move counts into the statistics; cleared lines vibrate.</summary>
+    public void MoveFinished(int linesCleared)
+    {
+        tally?.CountMove(linesCleared);
+        if (linesCleared > 0)
+        {
+            AudioManager.Instance.PlayVibes();
+        }
+    }
+
     public void ShowRescue(GameOverReason reason)
     {
         currentGameOverReson = reason;
@@ -255,6 +341,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         InputHold hold = InputManager.Instance.Hold(this);
         GamePlay.Instance.isRescueOnScreen = true;
         AudioManager.Instance.PlayGameOverSound();
+        AudioManager.Instance.PlayVibes(AudioManager.EndVibesStrength, AudioManager.EndVibesSeconds);
         yield return Wait.Seconds(Const.GAMEOVER_GREY_DELAY);
         GamePlay.Instance.ChangeGrey();
         yield return Wait.Seconds(Const.GAMEOVER_SCREEN_DELAY);
@@ -299,14 +386,6 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         hold.Release();
     }
 
-    /// <summary>The game screen goes: no level-up window of its game stays behind it.</summary>
-    protected internal override void OnHidden()
-    {
-        if (StackManager.Instance.levelUpScreen is { ActiveSelf: true } levelUp)
-        {
-            levelUp.Deactivate(false);
-        }
-    }
 
     public void OnTutorialSkipButtonPressed()
     {

@@ -214,8 +214,8 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     /// Reads a stored document for <paramref name="mode"/>. Null, with the reason, when it is not a
     /// document this game would have written: not XML, with a document type or nested past the form's
     /// depth, an element missing, another mode's name, a board of another size than the game screen's,
-    /// a cell coloured with a type beyond the sprites or filled without a colour, a row or column full of
-    /// blocks (the game clears them), a negative count, a bomb lacking an attribute or with a counter outside
+    /// a cell coloured with a type beyond the sprites or filled without a colour, a bomb on a block, a
+    /// negative count, a bomb lacking an attribute or with a counter outside
     /// what play gives it, or more time than the clock holds.
     /// </summary>
     public static PreviousSessionData? Read(string text, GameMode mode, BoardShape board, out string? problem)
@@ -331,31 +331,6 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             if (bomb.rowID >= 0 && bomb.rowID < rows && bomb.columnID >= 0 && bomb.columnID < columns && blocks[bomb.rowID, bomb.columnID])
             {
                 return $"a bomb on the block at row {bomb.rowID}, column {bomb.columnID}";
-            }
-        }
-        return FullLine(blocks);
-    }
-
-    /// <summary>
-    /// A row or column full of blocks: the move that filled it would have cleared it. (A bomb can fill a
-    /// line's last cell, and such a line stays; a line with a bomb is not looked at.)
-    /// </summary>
-    private static string? FullLine(bool[,] blocks)
-    {
-        int rows = blocks.GetLength(0);
-        int columns = blocks.GetLength(1);
-        for (int r = 0; r < rows; r++)
-        {
-            if (Enumerable.Range(0, columns).All(c => blocks[r, c]))
-            {
-                return $"row {r} full";
-            }
-        }
-        for (int c = 0; c < columns; c++)
-        {
-            if (Enumerable.Range(0, rows).All(r => blocks[r, c]))
-            {
-                return $"column {c} full";
             }
         }
         return null;

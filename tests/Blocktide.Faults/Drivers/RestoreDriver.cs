@@ -15,10 +15,10 @@ namespace Blocktide.Faults.Drivers;
 /// games mutated are real ones, written by random play in each mode. The restore must never throw or
 /// log anything but the one line of a damaged saved game; it is timed with a stopwatch from the
 /// screen's creation to its board standing (a figure, with a note for each restore past 50 ms, not a
-/// failure); and what it leaves must keep the rules: the screen's board,
-/// no cell outside it, every cell filled with a colour the game paints or a bomb with a counter play can
-/// give, no full line, no negative score or count, no more time than the clock holds, a bomb at 0 going
-/// off. A refused document is deleted for a new game; one that reads stays stored.
+/// failure); and what it leaves must keep the rules: the screen's board, no cell outside it, every
+/// cell filled with a colour the game paints or a bomb (on an empty cell) with a counter play can give,
+/// no negative score or count, no more time than the clock holds, a bomb at 0 going off. A refused
+/// document is deleted for a new game; one that reads stays stored.
 /// </summary>
 public sealed class RestoreDriver : FaultDriver
 {
@@ -221,21 +221,6 @@ public sealed class RestoreDriver : FaultDriver
             else if (cell.bombCounter != 0 || cell.isFilled != cell.blockType >= 0 || cell.blockType >= sprites || (cell.blockType < 0 && cell.blockID >= 0))
             {
                 return $"cell {at}: filled {cell.isFilled}, type {cell.blockType}, id {cell.blockID}, counter {cell.bombCounter}";
-            }
-        }
-        // A bomb may fill a line's last cell; a line full of blocks is one a move would have cleared.
-        for (int r = 0; r < rows; r++)
-        {
-            if (play.Grid.RowCells(r).All(c => c.isFilled && !c.isBomb))
-            {
-                return $"row {r} full";
-            }
-        }
-        for (int c = 0; c < columns; c++)
-        {
-            if (play.Grid.ColumnCells(c).All(cell => cell.isFilled && !cell.isBomb))
-            {
-                return $"column {c} full";
             }
         }
         ScoreManager score = play.Node.GetComponentInChildren<ScoreManager>(includeInactive: true)!;

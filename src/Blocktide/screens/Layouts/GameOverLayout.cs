@@ -9,11 +9,8 @@ public static class GameOverLayout
     public static Node Build(Node canvas)
     {
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.GameOver, "GAME OVER", "txt-game-over", 640, 900);
-        var over = w.Window.AddComponent(new Screens.GameOver
-        {
-            storePageURL = StoreAddresses.StorePage,
-            crossPromoURL = StoreAddresses.OtherGamePage,
-        });
+        var over = w.Window.AddComponent<Screens.GameOver>();
+        over.cardObj = w.Body;
 
         Node result = Ui.Node(w.Body, "GameOverPanel", 0, 120, 600, 400);
         Ui.Caption(result, "ScoreCaption", 0, 150, 400, 50, "SCORE", "txt-score", 34, Palette.TextMuted, "text-secondary");
@@ -33,12 +30,10 @@ public static class GameOverLayout
         over.newBestObj = record;
 
         Ui.TextButton(w.Body, "Replay", 0, -160, 460, 110, Palette.ButtonGreen, "button-green", "PLAY AGAIN", "txt-replay", over.OnReplayButtonPressed, ArtPaths.IconReplay, 44);
+        // No video, store page or other game is offered on the desktop: home and share only.
         Node row = Ui.Node(w.Body, "Buttons", 0, -320, 600, 110);
-        Ui.IconButton(row, "Home", -225, 0, 96, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, over.OnHomeButtonPressed);
-        Ui.IconButton(row, "Share", -75, 0, 96, Palette.ButtonBlue, "button-blue", ArtPaths.IconShare, over.OnShareButtonPressed);
-        Ui.IconButton(row, "Ads", 75, 0, 96, Palette.Accent, "button-accent", ArtPaths.IconAds, over.OnAdsButtonPressed);
-        Ui.IconButton(row, "Market", 225, 0, 96, Palette.Title, "button-gold", ArtPaths.IconStar, over.OnMarketButtonPressed);
-        Ui.TextButton(w.Body, "CrossPromo", 0, -410, 300, 56, Palette.TextMuted, "button-muted", "MORE GAMES", "txt-more-games", over.OnCrossPromoButtonPressed, fontSize: 26);
+        Ui.IconButton(row, "Home", -80, 0, 96, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, over.OnHomeButtonPressed);
+        Ui.IconButton(row, "Share", 80, 0, 96, Palette.ButtonBlue, "button-blue", ArtPaths.IconShare, over.OnShareButtonPressed);
         return w.Window;
     }
 }

@@ -16,7 +16,7 @@ public static class LevelUpLayout
         levelUp.backLayerBtn = back;
         WindowLayout.CloseButton(w, levelUp.OnCloseButtonPressed);
         Ui.Image(w.Body, "Badge", 0, 60, 200, 200, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
-        levelUp.txtLevel = Ui.Label(w.Body, "Level", 0, 60, 200, 200, "1", 96, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        levelUp.txtLevel = Ui.Label(w.Body, "Level", 0, 60, 200, 200, "1", 96, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
         Node celebration = Ui.Node(w.Body, "Celebration", 0, 60, 400, 300);
         Ui.Image(celebration, "Glow", 0, 0, 360, 360, ArtPaths.Glow, Palette.Title.WithAlpha(0.6f)).Themed("icon-gold");
         Ui.Image(celebration, "StarLeft", -170, 40, 70, 70, ArtPaths.IconStar, Palette.Title).Themed("icon-gold");
@@ -24,7 +24,7 @@ public static class LevelUpLayout
         celebration.SetActive(false);
         levelUp.levelUpObj = celebration;
         Image prompt = Ui.Image(w.Body, "Continue", 0, -180, 64, 64, ArtPaths.IconHand, Color.White).Themed("icon-light");
-        Ui.Caption(prompt.Node, "Text", 0, -55, 400, 50, "TAP TO CONTINUE", "txt-tap-continue", 30, Palette.TextLight);
+        Ui.Caption(prompt.Node, "Text", 0, -55, 400, 50, "CLICK TO CONTINUE", "txt-tap-continue", 30, Palette.TextLight);
         prompt.Node.SetActive(false);
         levelUp.continueImage = prompt;
         return w.Window;
