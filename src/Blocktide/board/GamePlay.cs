@@ -269,7 +269,7 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     /// <summary>The snapshot before a placement; a placement made while a clear breaks cells gives no undo at all.</summary>
     public void SetCurrentState()
     {
-        if (undo.MaySnapshot)
+        if (!undo.ClearingUnderWay)
         {
             gameStateData.Capture(this, BlockShapeSpawner.Instance, ScoreManager.Instance);
             undo.SnapshotTaken();

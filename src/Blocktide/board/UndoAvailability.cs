@@ -16,9 +16,6 @@ public sealed class UndoAvailability
 
     public bool ClearingUnderWay => clearings > 0;
 
-    /// <summary>Whether a placement now may take its snapshot.</summary>
-    public bool MaySnapshot => clearings == 0;
-
     /// <summary>A placement took the snapshot: one undo is available.</summary>
     public void SnapshotTaken() => UndoCount = 1;
 

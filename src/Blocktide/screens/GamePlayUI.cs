@@ -386,7 +386,6 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         hold.Release();
     }
 
-
     public void OnTutorialSkipButtonPressed()
     {
         if (ButtonGate.PassAndClick())

@@ -214,9 +214,9 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     /// Reads a stored document for <paramref name="mode"/>. Null, with the reason, when it is not a
     /// document this game would have written: not XML, with a document type or nested past the form's
     /// depth, an element missing, another mode's name, a board of another size than the game screen's,
-    /// a cell coloured with a type beyond the sprites or filled without a colour, a bomb on a block, a
-    /// negative count, a bomb lacking an attribute or with a counter outside
-    /// what play gives it, or more time than the clock holds.
+    /// a cell coloured with a type beyond the sprites or filled without a colour, a bomb on a block or
+    /// lacking an attribute or with a counter outside what play gives it, a negative count, or more
+    /// time than the clock holds.
     /// </summary>
     public static PreviousSessionData? Read(string text, GameMode mode, BoardShape board, out string? problem)
     {
