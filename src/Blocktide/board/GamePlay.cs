@@ -237,7 +237,13 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     public void OnRescueDone(bool isFreeRescue) => ending.RescueGranted(isFreeRescue);
 
-    public void ExecuteRescue() => ending.Rescue();
+    /// <summary>The rescue; the lost move cannot be undone any more, or the undo would bring the lost board back.</summary>
+    public void ExecuteRescue()
+    {
+        undo.NoSnapshot();
+        CheckUndoCount();
+        ending.Rescue();
+    }
 
     /// <summary>The rescue's clear has broken its last cell: the rescue is done.</summary>
     public void RescueCleared() => ending.RescueDone();

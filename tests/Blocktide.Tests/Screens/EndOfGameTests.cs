@@ -163,6 +163,9 @@ public class EndOfGameTests
         Assert.All(game.Play.blockGrid.Where(c => c.isFilled), c => Assert.Equal(Color.White, c.blockImage.color));
         Assert.Contains(game.WaitingShapeIDs(), id => id >= 0);
         Assert.False(game.Stack.gameOverScreen!.ActiveSelf);
+        // The lost move is behind the rescue: an undo now would bring the lost board back.
+        Assert.Equal(0, game.Play.UndoCount);
+        Assert.False(GamePlayUI.Instance.btnUndo!.interactable);
     }
 
     [Fact]
