@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blocktide.Core;
 
 namespace Blocktide.Board;
@@ -23,6 +24,9 @@ public interface IGameDisplay
 
     /// <summary>The new-best banner.</summary>
     void ShowBestScore();
+
+    /// <summary>The word for a move that cleared <paramref name="lines"/> lines at once, near <paramref name="worldPosition"/>; one line has none.</summary>
+    void ShowCombo(int lines, Vector3 worldPosition);
 
     /// <summary>The black fade of the big transitions, in and out over <paramref name="duration"/>.</summary>
     void Fade(float duration);

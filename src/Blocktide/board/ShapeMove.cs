@@ -78,10 +78,13 @@ public sealed class ShapeMove
 
     /// <summary>
     /// The release opens the latch. With a preview standing, the held shape is returned for the drop;
-    /// otherwise it goes back to its container (closing the alert of a shape that fits nowhere) and null is returned.
+    /// otherwise it goes back to its container (closing the alert of a shape that fits nowhere) and null
+    /// is returned, with <paramref name="returnedFromBoard"/> telling whether it was let go over the board
+    /// (its first block over a cell) rather than over the tray.
     /// </summary>
-    public ShapeInfo? Release(IGameDisplay display)
+    public ShapeInfo? Release(IGameDisplay display, HitTest hitTest, out bool returnedFromBoard)
     {
+        returnedFromBoard = false;
         InputManager input = InputManager.Instance;
         if (!input.isTouching)
         {
@@ -97,6 +100,7 @@ public sealed class ShapeMove
         {
             return shape;
         }
+        returnedFromBoard = shape.firstBlock != null && hitTest.OverlapPoint(shape.firstBlock.block.Position) != null;
         shape.ReturnToContainer();
         if (!shape.canPlace)
         {

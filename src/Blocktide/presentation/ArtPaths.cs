@@ -15,6 +15,9 @@ public static class ArtPaths
     /// <summary>A block of colour <paramref name="blockType"/> (0 to 4) in skin <paramref name="skin"/> (0 to 2).</summary>
     public static string Block(int skin, int blockType) => $"Blocks/{skin}/{blockType}";
 
+    /// <summary>The one grey block every filled cell becomes when a game is lost.</summary>
+    public const string BlockGrey = "Blocks/Grey";
+
     public const string Cell = "Board/Cell";
     public const string BoardFrame = "Board/Frame";
     public const string Bomb = "Board/Bomb";
@@ -63,6 +66,32 @@ public static class ArtPaths
 
     public const string Spark = "Effects/Spark";
     public const string Glow = "Effects/Glow";
+
+    /// <summary>Rays of light that turn slowly behind a celebrated badge.</summary>
+    public const string Rays = "Effects/Rays";
+
+    /// <summary>The white of a block's shape, flashing over it as it breaks.</summary>
+    public const string Flash = "Effects/Flash";
+
+    /// <summary>A small rounded square a breaking block flies apart into.</summary>
+    public const string Shard = "Effects/Shard";
+
+    /// <summary>A soft dark blot under a held block.</summary>
+    public const string Shadow = "Effects/Shadow";
+
+    /// <summary>The glowing band over a row or column about to clear.</summary>
+    public const string LineGlow = "Effects/LineGlow";
+
+    /// <summary>The flash and ring of a bomb going off.</summary>
+    public const string Blast = "Effects/Blast";
+
+    /// <summary>The game's emblem: the splash shows it, and the main menu.</summary>
+    public const string Logo = "UI/Logo";
+
+    /// <summary>The tips' pictures: a full line clearing, several lines at once, a shape with no place.</summary>
+    public const string TipLine = "Tips/Line";
+    public const string TipLines = "Tips/Lines";
+    public const string TipNoFit = "Tips/NoFit";
 
     /// <summary>Every path above, blocks included: what the desktop app paints at start.</summary>
     public static IEnumerable<string> All()

@@ -28,7 +28,7 @@ internal sealed class XwdImage
         bool lsbFirst = Field(7) == 0;
         int bitsPerPixel = (int)Field(11);
         int bytesPerLine = (int)Field(12);
-        uint redMask = Field(15), greenMask = Field(16), blueMask = Field(17);
+        uint redMask = Field(14), greenMask = Field(15), blueMask = Field(16);
         int colourCount = (int)Field(19);
         if (bitsPerPixel != 32)
         {
@@ -46,6 +46,21 @@ internal sealed class XwdImage
             }
         }
         return new XwdImage(width, height, pixels);
+    }
+
+    /// <summary>The shot as a PNG file's bytes.</summary>
+    public byte[] ToPng()
+    {
+        var image = new Blocktide.Desktop.Art.RgbaImage(Width, Height);
+        for (int i = 0; i < Pixels.Length; i++)
+        {
+            uint p = Pixels[i];
+            image.Pixels[i * 4] = (byte)(p >> 16);
+            image.Pixels[i * 4 + 1] = (byte)(p >> 8);
+            image.Pixels[i * 4 + 2] = (byte)p;
+            image.Pixels[i * 4 + 3] = 255;
+        }
+        return Blocktide.Desktop.Art.Png.Encode(image, System.IO.Compression.CompressionLevel.Fastest);
     }
 
     public int DistinctColours() => Pixels.Distinct().Count();

@@ -39,7 +39,9 @@ public class EndOfGameTests
     {
         GameFixture game = LastMove(storedBest: 100, scoreBefore: 119);
         HeadlessHost host = game.Host;
-        Block filled = game.Cell(1, 1);
+        Block top = game.Cell(0, 1);
+        Block bottom = game.Cell(8, 1);
+        Sprite grey = game.Play.greyBlockSprite!;
 
         game.Drop(0, 0, 0);
         double dropped = host.Now;
@@ -47,9 +49,11 @@ public class EndOfGameTests
         Assert.False(InputManager.isTouchAvailable);
 
         host.StepSeconds(0.45);
-        Assert.Equal(Color.White, filled.blockImage.color);
+        Assert.NotSame(grey, top.blockImage.sprite);
         host.StepSeconds(0.1);
-        Assert.True(filled.blockImage.color.r < 1f, "the board starts greying 0.5 s after the drop");
+        // The grey sweeps down the board from 0.5 s after the drop.
+        Assert.Same(grey, top.blockImage.sprite);
+        Assert.NotSame(grey, bottom.blockImage.sprite);
 
         Node gameOver = game.Stack.gameOverScreen!;
         host.StepUntil(() => host.Now - dropped >= 1.85);
@@ -61,7 +65,8 @@ public class EndOfGameTests
         host.StepUntil(() => gameOver.ActiveSelf);
         Assert.InRange(host.Now - dropped, 2.25 - 1e-6, 2.25 + 2 * host.FrameSeconds);
         Assert.True(InputManager.isTouchAvailable);
-        Assert.Equal(Const.GREY_CELL_COLOR, filled.blockImage.color);
+        Assert.All(game.Play.blockGrid.Where(c => c.isFilled), c => Assert.Same(grey, c.blockImage.sprite));
+        Assert.All(game.Play.blockGrid.Where(c => !c.isFilled), c => Assert.Equal(0f, c.blockImage.color.a));
         Assert.Equal(ScreenNames.GameOver, game.Stack.Peek());
     }
 
