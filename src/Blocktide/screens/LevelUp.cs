@@ -52,7 +52,7 @@ public sealed class LevelUp : UIScreen
         if (continueImage != null)
         {
             continueImage.Node.SetActive(true);
-            continueImage.FadeTo(0f, 1f).SetLoops(-1);
+            Blink(continueImage);
         }
     }
 
@@ -65,7 +65,11 @@ public sealed class LevelUp : UIScreen
         if (continueImage != null)
         {
             continueImage.Node.StopAnimations();
-            continueImage.color = Color.White;
+            continueImage.color = continueImage.color.WithAlpha(1f);
+            if (continueImage.Node.GetComponent<CanvasGroup>() is { } group)
+            {
+                group.alpha = 1f;
+            }
             continueImage.Node.SetActive(false);
         }
         SetBackLayer(false);
@@ -73,6 +77,18 @@ public sealed class LevelUp : UIScreen
         Node.Deactivate(true);
         CheckReview();
         Services.AnalyticsManager.Instance.OnLevelLogEvent("TapToContinue", level);
+    }
+
+    /// <summary>The prompt fades out over a second, again and again; a prompt of several pieces (a group) fades as a whole.</summary>
+    private static void Blink(Image prompt)
+    {
+        if (prompt.Node.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.alpha = 1f;
+            group.FadeTo(0f, 1f).SetLoops(-1);
+            return;
+        }
+        prompt.FadeTo(0f, 1f).SetLoops(-1);
     }
 
     /// <summary>Every fifth level asks for a review, until the player has given one.</summary>

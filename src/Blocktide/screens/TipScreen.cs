@@ -3,20 +3,23 @@ using Blocktide.Presentation;
 
 namespace Blocktide.Screens;
 
-/// <summary>The tips window: a picture and two lines per tip; it reopens on the tip it showed last.</summary>
+/// <summary>The tips window: per tip a picture that shows its rule and one line; it reopens on the tip it showed last.</summary>
 public sealed class TipScreen : Component
 {
     public const string ColorLineTag = "txt-tip-color-line";
     public const string ColorLineText = "Fill a whole row or column with blocks of one colour.";
     public const string ColorAreaTag = "txt-tip-color-area";
-    public const string HighScoreTag = "txt-tip-high-score";
-    public const string HighScoreText = "Clear several lines at once for a high score.";
+    public const string NoFitTag = "txt-tip-no-fit";
 
     public Sprite[] tipSprites = Array.Empty<Sprite>();
+
+    /// <summary>The string-table tag of each tip's line, by the tip's place; a tip without one shows the first line.</summary>
+    public string[] tipTags = Array.Empty<string>();
     public Image? imgTip;
     public Text? txtTip1;
-    public Text? txtTip2;
     private int tipIndex;
+
+    public int TipIndex => tipIndex;
 
     protected internal override void OnShown() => SetTipinfo();
 
@@ -26,15 +29,7 @@ public sealed class TipScreen : Component
         {
             imgTip.sprite = tipSprites[tipIndex];
         }
-        if (tipIndex == 1)
-        {
-            SetLine(txtTip1, ColorAreaTag);
-        }
-        else
-        {
-            SetLine(txtTip1, ColorLineTag);
-        }
-        SetLine(txtTip2, HighScoreTag);
+        SetLine(txtTip1, tipIndex < tipTags.Length ? tipTags[tipIndex] : ColorLineTag);
     }
 
     public void OnNextButtonPressed()

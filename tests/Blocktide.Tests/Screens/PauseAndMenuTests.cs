@@ -73,9 +73,9 @@ public class PauseAndMenuTests
         GamePlay.Instance.isRescueOnScreen = false;
         game.Stack.levelUpScreen!.Activate();
         Assert.True(GamePlay.Instance.isLevelUpOnScreen);
-        Assert.Equal(level.ToText(), game.UiNode("LevelUp/Body/Level").GetComponent<Text>()!.text);
+        Assert.Equal(level.ToText(), game.UiNode("LevelUp/Body/LevelBadge/Level").GetComponent<Text>()!.text);
         game.Host.StepSeconds(1.6);
-        game.Tap("LevelUp/Body/Close");
+        game.Tap("LevelUp/Body/Panel");
         Assert.Equal(asks, game.Stack.reviewScreen!.ActiveSelf);
         if (!asks)
         {

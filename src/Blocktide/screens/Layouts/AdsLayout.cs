@@ -11,9 +11,10 @@ public static class AdsLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Ads, "NEED COINS?", "txt-coin-offer", 600, 560);
         var ads = w.Window.AddComponent<AdsScreen>();
         WindowLayout.CloseButton(w, ads.OnCloseButtonPressed);
-        Ui.Image(w.Body, "Coin", 0, 100, 120, 120, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
-        Ui.Caption(w.Body, "Info", 0, 0, 520, 70, "Not enough coins for that.", "txt-coin-short", 32, Palette.TextLight, weight: FontWeight.Regular);
-        Ui.TextButton(w.Body, "Watch", 0, -120, 420, 100, Palette.ButtonGreen, "button-green", "GET COINS", "txt-get-coins", ads.OnAdsButtonPressed, ArtPaths.IconAds, 36);
+        Node coin = Ui.Image(w.Body, "Coin", 0, 0, 120, 120, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold").Node;
+        Node info = Ui.Caption(w.Body, "Info", 0, 0, 520, 56, "Not enough coins for that.", "txt-coin-short", 32, Palette.TextLight, weight: FontWeight.Regular).Node;
+        Node watch = Ui.TextButton(w.Body, "Watch", 0, 0, 440, 100, Palette.ButtonGreen, "button-green", "GET COINS", "txt-get-coins", ads.OnAdsButtonPressed, ArtPaths.IconAds, 36).Node;
+        WindowLayout.Fit(w, new[] { coin, info, watch });
         return w.Window;
     }
 }

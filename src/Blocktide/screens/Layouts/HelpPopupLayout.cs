@@ -11,7 +11,8 @@ public static class HelpPopupLayout
         WindowParts w = WindowLayout.Build(canvas, HelpPopup.WindowName, "HOW TO PLAY", "txt-tutorial", 600, 560);
         var help = w.Window.AddComponent<HelpPopup>();
         WindowLayout.CloseButton(w, help.OnCloseButtonPressed);
-        Ui.Caption(w.Body, "Text", 0, 40, 520, 160, "Drag a shape onto the board. Fill a row or a column to clear it.", "txt-help", 32, Palette.TextLight, weight: FontWeight.Regular);
-        Ui.TextButton(w.Body, "Ok", 0, -150, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", help.OnCloseButtonPressed);
+        Node text = Ui.Caption(w.Body, "Text", 0, 0, 520, 90, "Drag a shape onto the board. Fill a row or a column to clear it.", "txt-help", 32, Palette.TextLight, weight: FontWeight.Regular).Node;
+        Node ok = Ui.TextButton(w.Body, "Ok", 0, 0, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", help.OnCloseButtonPressed).Node;
+        WindowLayout.Fit(w, new[] { text, ok });
     }
 }

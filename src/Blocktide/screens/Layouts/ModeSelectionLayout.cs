@@ -15,7 +15,7 @@ public static class ModeSelectionLayout
     public const float PanelHeight = 900f;
     public const float ButtonWidth = 560f;
     public const float ButtonHeight = 116f;
-    public const float ButtonPitch = 138f;
+    public const float ButtonPitch = ButtonHeight + LayoutGrid.RowGap;
 
     /// <summary>One mode's button as authored: its mode, label, one-line description, icon and colour.</summary>
     private sealed record ModeButton(GameMode Mode, string Label, string Info, string IconPath, Color Color, string ColorTag, Func<SelectMode, Action> Handler);
@@ -40,7 +40,7 @@ public static class ModeSelectionLayout
         info.gameModesInfo = AuthoredModes();
 
         WindowParts w = WindowLayout.Build(mainMenu, SelectMode.WindowName, "GAME MODES", "txt-game-modes", PanelWidth, PanelHeight);
-        Node content = Ui.Node(w.Body, "MainContent", 0, -50, ButtonWidth, Buttons.Length * ButtonPitch);
+        Node content = Ui.Node(w.Body, "MainContent", 0, 0, ButtonWidth, Buttons.Length * ButtonPitch - LayoutGrid.RowGap);
         var select = w.Window.AddComponent(new SelectMode { mainContent = content });
         WindowLayout.CloseButton(w, select.OnCloseButtonPressed);
         for (int i = 0; i < Buttons.Length; i++)
@@ -48,6 +48,7 @@ public static class ModeSelectionLayout
             float y = (Buttons.Length - 1) / 2f * ButtonPitch - i * ButtonPitch;
             ModeEntry(content, Buttons[i], y, select);
         }
+        WindowLayout.Fit(w, new[] { content });
 
         Node window = w.Window;
         void Open()
@@ -75,5 +76,6 @@ public static class ModeSelectionLayout
         Ui.Caption(node, "Label", 50, 20, 400, 56, mode.Label, tag, 42, Color.White, "text-button", TextAlign.Left);
         Ui.Caption(node, "Info", 50, -26, 400, 36, mode.Info, tag + "-info", 24, Color.White, "text-button", TextAlign.Left, FontWeight.Regular);
         node.AddComponent<Button>().AddListener(mode.Handler(select));
+        node.AddComponent<PressFeel>();
     }
 }

@@ -11,16 +11,18 @@ public static class PauseLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Paused, "PAUSED", "txt-paused", 600, 820);
         var paused = w.Window.AddComponent<PausedScreen>();
         WindowLayout.CloseButton(w, paused.OnCloseButtonPressed);
-        SwitchRowLayout.Build(w.Body, 210);
-        Ui.TextButton(w.Body, "Resume", 0, 70, 420, 100, Palette.ButtonGreen, "button-green", "RESUME", "txt-resume", paused.OnCloseButtonPressed, ArtPaths.IconPlay);
-        Ui.TextButton(w.Body, "Restart", 0, -50, 420, 100, Palette.ButtonBlue, "button-blue", "RESTART", "txt-restart", paused.OnResetButtonPressed, ArtPaths.IconReplay);
-        Ui.TextButton(w.Body, "Home", 0, -170, 420, 100, Palette.ButtonOrange, "button-orange", "HOME", "txt-home", paused.OnHomeButtonPressed, ArtPaths.IconHome);
-        Ui.TextButton(w.Body, "Tutorial", 0, -290, 420, 100, Palette.Accent, "button-accent", "HOW TO PLAY", "txt-tutorial", paused.OnTutorialButtonPressed, ArtPaths.IconTutorial);
+        const float wide = 440f, tall = 92f;
+        Node switches = SwitchRowLayout.Build(w.Body);
+        Node resume = Ui.TextButton(w.Body, "Resume", 0, 0, wide, tall, Palette.ButtonGreen, "button-green", "RESUME", "txt-resume", paused.OnCloseButtonPressed, ArtPaths.IconPlay).Node;
+        Node restart = Ui.TextButton(w.Body, "Restart", 0, 0, wide, tall, Palette.ButtonBlue, "button-blue", "RESTART", "txt-restart", paused.OnResetButtonPressed, ArtPaths.IconReplay).Node;
+        Node home = Ui.TextButton(w.Body, "Home", 0, 0, wide, tall, Palette.ButtonOrange, "button-orange", "HOME", "txt-home", paused.OnHomeButtonPressed, ArtPaths.IconHome).Node;
+        Node tutorial = Ui.TextButton(w.Body, "Tutorial", 0, 0, wide, tall, Palette.Accent, "button-accent", "HOW TO PLAY", "txt-tutorial", paused.OnTutorialButtonPressed, ArtPaths.IconTutorial).Node;
         Node loading = Ui.Node(w.Body, "Loading", 0, 0, 600, 820);
         Ui.Image(loading, "Back", 0, 0, 600, 820, ArtPaths.Panel, Palette.BoardBack, Ui.PanelCorner, raycast: true).Themed("bg-main");
         Ui.Caption(loading, "Text", 0, 0, 500, 100, "LOADING…", "txt-loading", 48, Palette.TextLight);
         loading.SetActive(false);
         paused.loadingObj = loading;
+        WindowLayout.Fit(w, new[] { switches, resume, restart, home, tutorial }, loading);
         return w.Window;
     }
 }

@@ -11,7 +11,8 @@ public static class ShopLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Shop, "SHOP", "txt-shop", 600, 520);
         var shop = w.Window.AddComponent<Screens.Shop>();
         WindowLayout.CloseButton(w, shop.OnCloseButtonPressed);
-        Ui.Image(w.Body, "Coin", 0, 60, 120, 120, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
-        Ui.Caption(w.Body, "Text", 0, -60, 520, 80, "The shop opens soon.", "txt-shop-info", 32, Palette.TextLight, weight: FontWeight.Regular);
+        Node coin = Ui.Image(w.Body, "Coin", 0, 0, 120, 120, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold").Node;
+        Node text = Ui.Caption(w.Body, "Text", 0, 0, 520, 56, "The shop opens soon.", "txt-shop-info", 32, Palette.TextLight, weight: FontWeight.Regular).Node;
+        WindowLayout.Fit(w, new[] { coin, text });
     }
 }

@@ -3,7 +3,7 @@ using Blocktide.Presentation;
 
 namespace Blocktide.Screens.Layouts;
 
-/// <summary>The tips: a picture and two lines, with a button to the next tip.</summary>
+/// <summary>The tips: a picture that shows the rule, its line, and a button to the next tip.</summary>
 public static class TipLayout
 {
     public static Node Build(Node canvas)
@@ -11,14 +11,15 @@ public static class TipLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Tip, "TIPS", "txt-tips", 600, 700);
         var tips = w.Window.AddComponent(new TipScreen
         {
-            // A line of one colour, an area of one colour, and a line again in another colour.
-            tipSprites = new[] { Ui.Sprite(ArtPaths.Block(0, 0)), Ui.Sprite(ArtPaths.Block(0, 1)), Ui.Sprite(ArtPaths.Block(0, 2)) },
+            // A line that clears, several lines at once, and a shape with no place left.
+            tipSprites = new[] { Ui.Sprite(ArtPaths.TipLine), Ui.Sprite(ArtPaths.TipLines), Ui.Sprite(ArtPaths.TipNoFit) },
+            tipTags = new[] { TipScreen.ColorLineTag, TipScreen.ColorAreaTag, TipScreen.NoFitTag },
         });
         WindowLayout.CloseButton(w, tips.OnCloseButtonPressed);
-        tips.imgTip = Ui.Image(w.Body, "Picture", 0, 130, 160, 160, ArtPaths.Block(0, 0), Color.White);
-        tips.txtTip1 = Ui.Caption(w.Body, "Line1", 0, -10, 540, 90, TipScreen.ColorLineText, TipScreen.ColorLineTag, 30, Palette.TextLight, weight: FontWeight.Regular);
-        tips.txtTip2 = Ui.Caption(w.Body, "Line2", 0, -100, 540, 80, TipScreen.HighScoreText, TipScreen.HighScoreTag, 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
-        Ui.TextButton(w.Body, "Next", 0, -230, 300, 90, Palette.ButtonGreen, "button-green", "NEXT", "txt-next", tips.OnNextButtonPressed);
+        tips.imgTip = Ui.Image(w.Body, "Picture", 0, 0, 460, 322, ArtPaths.TipLine, Color.White);
+        tips.txtTip1 = Ui.Caption(w.Body, "Line", 0, 0, 520, 48, TipScreen.ColorLineText, TipScreen.ColorLineTag, 30, Palette.TextLight, weight: FontWeight.Regular);
+        Node next = Ui.TextButton(w.Body, "Next", 0, 0, 300, 90, Palette.ButtonGreen, "button-green", "NEXT", "txt-next", tips.OnNextButtonPressed).Node;
+        WindowLayout.Fit(w, new[] { tips.imgTip.Node, tips.txtTip1.Node, next });
         return w.Window;
     }
 }

@@ -62,7 +62,9 @@ public static class Ui
             float shift = iconPath == null ? 0 : height * 0.3f;
             text = Label(node, "Label", shift, 0, width - 2 * shift - 16, height, label, fontSize, Color.White, weight: FontWeight.Bold);
         }
-        return new ButtonParts(node.AddComponent<Button>(), back, icon, text);
+        var button = node.AddComponent<Button>();
+        node.AddComponent<PressFeel>();
+        return new ButtonParts(button, back, icon, text);
     }
 
     /// <summary>
