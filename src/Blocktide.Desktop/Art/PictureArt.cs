@@ -20,29 +20,30 @@ internal static class PictureArt
         yield return (ArtPaths.TipNoFit, () => TipNoFit().ToImage());
     }
 
-    /// <summary>A wave of blocks: columns rising and falling in the game's five colours, the crest tumbling over, on a swell of light.</summary>
+    /// <summary>A wave of blocks: columns rising and falling in the game's five colours, its crest tumbling over, on a swell of light.</summary>
     private static Canvas Logo()
     {
         var canvas = new Canvas(512, 320);
-        canvas.Fill(Sdf.Ellipse(256, 286, 240, 34), Rgba.Hex("#5FD4FF").WithAlpha(0.22f), 24f);
-        canvas.Fill(Sdf.Arc(256, 560, 330, 10, 243, 297), Rgba.White.WithAlpha(0.55f), 3f);
-        int[] heights = { 1, 2, 3, 4, 2 };
-        const float size = 72f, gap = 10f, bottom = 280f;
+        canvas.Fill(Sdf.Ellipse(256, 292, 236, 26), Rgba.Hex("#5FD4FF").WithAlpha(0.25f), 22f);
+        canvas.Fill(Sdf.Arc(256, 620, 360, 9, 246, 294), Rgba.White.WithAlpha(0.5f), 3f);
+        int[] heights = { 1, 2, 3, 3, 2 };
+        const float size = 64f, pitch = 72f, bottom = 296f;
         for (int col = 0; col < heights.Length; col++)
         {
-            float x = 256f + (col - 2) * (size + gap) - size / 2f;
+            float x = 256f + (col - 2) * pitch - size / 2f;
             for (int k = 0; k < heights[col]; k++)
             {
-                float y = bottom - (k + 1) * (size + gap) + gap;
-                BlockArt.Jelly(canvas, x, y, size, BlockArt.Colours[col]);
+                BlockArt.Jelly(canvas, x, bottom - (k + 1) * pitch + (pitch - size), size, BlockArt.Colours[col]);
             }
         }
-        // The crest: one block tumbling off the top of the tallest column, with its shadow below.
-        const float cx = 256f + 2 * (size + gap) + 6f, cy = bottom - 4 * (size + gap) - 8f;
-        canvas.Shadow(Sdf.RoundRect(cx, cy, cx + size, cy + size, 16).Rotate(18, cx + size / 2, cy + size / 2), -6, 18, 16, Rgba.Black.WithAlpha(0.35f));
-        Shape tilted = Sdf.RoundRect(cx, cy, cx + size, cy + size, 16).Rotate(18, cx + size / 2, cy + size / 2);
-        canvas.Fill(tilted, BlockArt.Colours[3].Darker(0.32f));
-        canvas.Fill(tilted.Grow(-4), Paint.Vertical(cy, BlockArt.Colours[3].Lighter(0.3f), cy + size, BlockArt.Colours[3].Darker(0.1f)));
+        // The crest: a block tumbling off the tallest columns, over the last one, with its shadow below.
+        float cx = 256f + 2 * pitch - size / 2f + 18f, cy = bottom - 3 * pitch - 14f;
+        Shape tilted = Sdf.RoundRect(cx, cy, cx + size, cy + size, 14).Rotate(24, cx + size / 2, cy + size / 2);
+        canvas.Shadow(tilted, -4, 16, 14, Rgba.Black.WithAlpha(0.35f));
+        Rgba crest = BlockArt.Colours[3];
+        canvas.Fill(tilted, crest.Darker(0.32f));
+        canvas.Fill(tilted.Grow(-4), Paint.Vertical(cy, crest.Lighter(0.3f), cy + size, crest.Darker(0.1f)));
+        canvas.Fill(Sdf.RoundRect(cx + 12, cy + 8, cx + size - 12, cy + 26, 8).Rotate(24, cx + size / 2, cy + size / 2), Rgba.White.WithAlpha(0.45f));
         return canvas;
     }
 

@@ -15,7 +15,7 @@ public sealed class BombLook
     public const int UrgentCounter = 3;
     public const float PopSeconds = 0.3f;
     public const float BlastSeconds = 0.45f;
-    public const int FireParticles = 36;
+    public const int FireParticles = 60;
 
     public static readonly Color CounterColour = Color.White;
     public static readonly Color UrgentColour = Color.FromHex("#FFE14D");
@@ -133,7 +133,7 @@ public sealed class BombLook
             blast.enabled = false;
             return;
         }
-        blast.color = new Color(1f, 1f, 1f, (1f - t) * (1f - t));
-        blast.Node.LocalScale = new Vector3(Motion.Reduced ? 1f : 0.6f + 2.2f * (1f - (1f - t) * (1f - t)));
+        blast.color = blast.color.WithAlpha((1f - t) * (1f - t));
+        blast.Node.LocalScale = new Vector3(Motion.Reduced ? 1f : 0.5f + 2.5f * (1f - (1f - t) * (1f - t)));
     }
 }

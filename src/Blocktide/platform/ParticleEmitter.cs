@@ -53,6 +53,15 @@ public sealed class ParticleEmitter : Component
     /// <summary>Whether showing the node throws a burst; an emitter fed by <see cref="Emit(Vector3, int)"/> alone turns it off.</summary>
     public bool emitOnShow = true;
 
+    /// <summary>An emitter with a set maximum makes its buffer with itself, so that not even its first burst allocates.</summary>
+    protected internal override void OnCreated()
+    {
+        if (maxParticles > particles.Length)
+        {
+            particles = new Particle[maxParticles];
+        }
+    }
+
     protected internal override void OnShown()
     {
         if (emitOnShow)

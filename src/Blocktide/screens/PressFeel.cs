@@ -14,8 +14,8 @@ public sealed class PressFeel : Component
     public const float PressedScale = 0.9f;
 
     // A stiff, lightly damped spring: down in a few hundredths of a second, back with a bounce.
-    private const float Stiffness = 900f;
-    private const float Damping = 22f;
+    private const float Stiffness = 1400f;
+    private const float Damping = 36f;
     private const float MaxStep = 1f / 240f;
 
     private Button? button;

@@ -108,6 +108,36 @@ public class EndOfGameTests
         Assert.Equal("120", over.txtCurrentBestScore!.text);
     }
 
+    [Theory]
+    [InlineData(GameOverReason.OUT_OF_MOVES, "txt-reason-moves")]
+    [InlineData(GameOverReason.TIME_OVER, "txt-reason-time")]
+    [InlineData(GameOverReason.BOMB_COUNTER_ZERO, "txt-reason-bomb")]
+    public void The_game_over_window_says_why_the_game_ended(GameOverReason reason, string tag)
+    {
+        var game = new GameFixture();
+        GamePlayUI.Instance.ShowRescue(reason);
+        Assert.True(game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf, 400));
+        Text said = game.Stack.gameOverScreen!.GetComponent<GameOver>()!.txtReason!;
+        Assert.Equal(tag, said.Node.GetComponent<LocalizedText>()!.txtTag);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedTextForTag(tag), said.text);
+    }
+
+    [Fact]
+    public void Replay_keeps_the_finished_board_until_the_cover_is_dark()
+    {
+        GameFixture game = GameOverOpen();
+        Node oldScreen = game.Stack.GamePlayScreen!;
+        Image cover = game.Stack.loadingImage!;
+        game.Host.Tap(game.UiNode("GameOver/Body/Replay"));
+        float darkest = 0f;
+        while (oldScreen.Exists)
+        {
+            darkest = cover.Node.ActiveSelf ? cover.color.a : 0f;
+            game.Host.Step();
+        }
+        Assert.True(darkest > 0.98f, $"the board went while the cover was at {darkest}");
+    }
+
     [Fact]
     public void Replay_builds_a_fresh_game_screen()
     {

@@ -54,8 +54,11 @@ public static class GamePlayLayout
     /// <summary>A cell's picture as drawn on screen.</summary>
     public const float CellPictureSize = 80f * BoardScale;
 
-    /// <summary>The log line written each time a game screen has been built.</summary>
-    public const string BuiltLine = "Game screen built.";
+    /// <summary>The log line written each time a game screen has been built; it ends with the mode, as in "Game screen built (TIMED).".</summary>
+    public const string BuiltLine = "Game screen built";
+
+    /// <summary>The whole line for a game screen of <paramref name="mode"/>.</summary>
+    public static string BuiltLineOf(GameMode mode) => $"{BuiltLine} ({mode.StoredName()}).";
 
     public static void Register(ResourceLibrary resources) => resources.RegisterTemplate(StackManager.GamePlayTemplatePath, Build);
 
@@ -124,7 +127,7 @@ public static class GamePlayLayout
         var ui = (GamePlayUI)gamePlay.display!;
         HudLayout.BuildScorePopup(root, score, ui);
         HudLayout.BuildAlert(root, ui);
-        engine.Log.Info(BuiltLine);
+        engine.Log.Info(BuiltLineOf(GameController.gameMode));
         return root;
     }
 
@@ -157,7 +160,7 @@ public static class GamePlayLayout
         }
         Node sparks = Ui.Node(content, "Sparks", 0, 0, 0, 0);
         Node fire = Ui.Node(content, "Fire", 0, 0, 0, 0);
-        Image blast = Ui.Image(content, "Blast", 0, 0, CellPictureSize * 2f, CellPictureSize * 2f, ArtPaths.Blast, Color.White);
+        Image blast = Ui.Image(content, "Blast", 0, 0, CellPictureSize * 2.5f, CellPictureSize * 2.5f, ArtPaths.Blast, Palette.Sparkle);
         return content.AddComponent(new BoardEffects
         {
             play = gamePlay,
@@ -181,11 +184,11 @@ public static class GamePlayLayout
                 sprite = Ui.Sprite(ArtPaths.Spark),
                 color = Palette.Fire,
                 emitOnShow = false,
-                maxParticles = 80,
-                lifetimeSeconds = 0.8f,
-                speed = 560f,
+                maxParticles = 120,
+                lifetimeSeconds = 0.9f,
+                speed = 640f,
                 gravity = -700f,
-                startSize = 40f,
+                startSize = 52f,
             }),
             blast = blast,
         });
