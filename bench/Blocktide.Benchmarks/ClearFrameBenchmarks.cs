@@ -107,23 +107,10 @@ public class ClearFrameBenchmarks
         {
             throw new InvalidOperationException("The drop did not start a clear.");
         }
-        SettleMemory();
-    }
-
-    // The rebuilt game screen leaves garbage behind: collected here, it is not collected in the frames measured.
-    private static void SettleMemory()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
     }
 
     [IterationSetup(Target = nameof(Waiting))]
-    public void Settle()
-    {
-        NewGame();
-        SettleMemory();
-    }
+    public void Settle() => NewGame();
 
     [Benchmark]
     public int FourLineClear() => RunFrames();

@@ -223,7 +223,7 @@ public sealed class BombScreenshotTests(ITestOutputHelper output) : ScreenshotTe
 public sealed class WindowGalleryScreenshotTests(ITestOutputHelper output) : ScreenshotTestBase(output)
 {
     [WindowFact]
-    public void The_pause_tips_menu_modes_settings_language_and_daily_reward_windows()
+    public void The_pause_tips_menu_modes_settings_language_and_daily_reward_windows_and_the_tutorial()
     {
         Vector3 tip = LayoutPointOf("GamePlay/HUD/CenterPanel/Tip");
         Vector3 next = LayoutPointOf("Tip/Body/Next", g => g.Stack.tipScreen!.Activate());
@@ -276,7 +276,12 @@ public sealed class WindowGalleryScreenshotTests(ITestOutputHelper output) : Scr
         session.SteadyShot();
         session.Click(daily);
         Show(ScreenNames.DailyReward, "window-daily-reward");
-        Back(ScreenNames.DailyReward);
+        session.Click(LayoutPointOf($"{ScreenNames.DailyReward}/Body/Close", g => g.Stack.dailyRewardScreen!.Activate()));
+        session.SteadyShot();
+        session.Click(LayoutPointOf("MainScreen/Tutorial", Menu));
+        session.WaitForLog(GamePlayLayout.BuiltLineOf(GameMode.TUTORIAL));
+        // The guide's hand keeps moving: the last of a short film.
+        Keep(session.Film(TimeSpan.FromSeconds(1.5))[^1], "window-tutorial");
         session.Terminate();
     }
 }
