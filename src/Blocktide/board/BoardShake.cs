@@ -29,7 +29,7 @@ public sealed class BoardShake
 
     public static float SecondsOfLines(int lines) => Math.Min(0.16f + 0.05f * lines, 0.4f);
 
-    public bool IsShaking => age >= 0f;
+    private bool IsShaking => age >= 0f;
 
     /// <summary>Starts a shake of up to <paramref name="strength"/> layout units lasting <paramref name="seconds"/>.</summary>
     public void Shake(float strength, float seconds)

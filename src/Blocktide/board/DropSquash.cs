@@ -40,8 +40,6 @@ public sealed class DropSquash
         }
     }
 
-    public bool IsPlaying(Block cell) => Array.IndexOf(cells, cell) >= 0;
-
     public void Tick(float deltaSeconds)
     {
         for (int i = 0; i < cells.Length; i++)

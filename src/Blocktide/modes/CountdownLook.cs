@@ -32,8 +32,6 @@ public sealed class CountdownLook : Component
 
     public bool IsLow => low;
 
-    public int ShownSeconds => shownSeconds;
-
     protected internal override void OnFrame(float deltaSeconds)
     {
         if (timer == null)

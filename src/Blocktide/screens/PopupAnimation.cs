@@ -33,9 +33,6 @@ public sealed class PopupAnimation : Component
         public readonly List<PopupAnimation> windows = new();
     }
 
-    /// <summary>Whether this window's panel is waiting for another to finish closing.</summary>
-    public bool IsWaitingForTurn => IsScheduled(OpenAfterTurnName);
-
     /// <summary>Preparation: a window without a usable body opens and closes at once.</summary>
     protected internal override void OnCreated()
     {

@@ -23,8 +23,6 @@ public sealed class PressFeel : Component
     private float scale = 1f;
     private float velocity;
 
-    public float Scale => scale;
-
     protected internal override void OnCreated() => button = Node.GetComponent<Button>();
 
     protected internal override void OnHidden()

@@ -14,8 +14,6 @@ public sealed class SplashFade : Component
     private CanvasGroup? group;
     private float fading = -1f;
 
-    public bool IsFading => fading >= 0f;
-
     protected internal override void OnCreated() => group = Node.GetComponent<CanvasGroup>();
 
     protected internal override void OnFrame(float deltaSeconds)

@@ -19,7 +19,6 @@ public sealed class TipScreen : Component
     public Text? txtTip1;
     private int tipIndex;
 
-    public int TipIndex => tipIndex;
 
     protected internal override void OnShown() => SetTipinfo();
 

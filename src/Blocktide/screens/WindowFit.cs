@@ -28,9 +28,6 @@ public sealed class WindowFit : Component
 
     private long shownRows = -1;
 
-    /// <summary>The panel's height for the rows shown now.</summary>
-    public float Height { get; private set; }
-
     protected internal override void OnShown() => Fit();
 
     protected internal override void OnFrame(float deltaSeconds) => Fit();
@@ -60,16 +57,16 @@ public sealed class WindowFit : Component
                 count++;
             }
         }
-        Height = headerHeight + rowGap + content + rowGap * Math.Max(count - 1, 0) + bottomMargin;
-        float top = Height / 2f;
-        Node.Size = new Vector2(Node.Size.X, Height);
+        float height = headerHeight + rowGap + content + rowGap * Math.Max(count - 1, 0) + bottomMargin;
+        float top = height / 2f;
+        Node.Size = new Vector2(Node.Size.X, height);
         if (panel != null)
         {
-            panel.Node.Size = new Vector2(panel.Node.Size.X, Height);
+            panel.Node.Size = new Vector2(panel.Node.Size.X, height);
         }
         foreach (Node cover in covers)
         {
-            cover.Size = new Vector2(cover.Size.X, Height);
+            cover.Size = new Vector2(cover.Size.X, height);
             if (cover.ChildCount > 0 && cover.GetChild(0).GetComponent<Image>() != null)
             {
                 cover.GetChild(0).Size = cover.Size;
