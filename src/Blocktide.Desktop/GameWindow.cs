@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Blocktide.Core;
 using Blocktide.Desktop.Art;
+using Blocktide.Desktop.Pictures;
 using Blocktide.Desktop.Rendering;
 using Blocktide.Desktop.Sound;
 using Blocktide.Desktop.Store;
@@ -40,7 +41,9 @@ public sealed class GameWindow
         // is a device to play them: without one the music's buffers would be memory spent for nothing.
         Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
-        Task<int[]> glyphs = Task.Run(GlyphSet.ForGame);
+        // The paths the game shows are the machine's, in whatever script its folders are named.
+        Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(), Environment.GetEnvironmentVariable));
+        Task<int[]> glyphs = Task.Run(() => GlyphSet.ForGame(paths.StoreFolder, paths.LogFile, pictures.Result));
         Task warmUp = Task.Run(() => WarmUp(log));
         Task<byte[][]> icon = Task.Run(WindowIcon.Paint);
 
@@ -61,7 +64,7 @@ public sealed class GameWindow
         SpriteTextures textures = SpriteTextures.From(art.Result);
         Fonts fonts = Fonts.Load(fontFiles.Result, glyphs.Result, log);
         IAudioService audio = AudioService.Open(sounds, log);
-        var device = new DesktopDevice(log);
+        var device = new DesktopDevice(log, paths, pictures);
         string reason;
         try
         {
@@ -69,7 +72,9 @@ public sealed class GameWindow
             var engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}; {textures.Count} pictures.");
             GameSetup.Start(engine);
-            reason = Loop(engine, new Renderer(textures, fonts), textures, fonts, audio, device, signals, placement, clock);
+            var renderer = new Renderer(textures, fonts);
+            device.Capture = new ScreenCapture(engine, renderer);
+            reason = Loop(engine, renderer, textures, fonts, audio, device, signals, placement, clock);
         }
         finally
         {

@@ -16,8 +16,8 @@ internal static class PictureArt
     {
         yield return (ArtPaths.Logo, () => Logo().ToImage());
         yield return (ArtPaths.TipLine, () => TipLine().ToImage());
-        yield return (ArtPaths.TipLines, () => TipLines().ToImage());
-        yield return (ArtPaths.TipNoFit, () => TipNoFit().ToImage());
+        yield return (ArtPaths.TipOpenArea, () => TipOpenArea().ToImage());
+        yield return (ArtPaths.TipWaiting, () => TipWaiting().ToImage());
     }
 
     /// <summary>A wave of blocks: columns rising and falling in the game's five colours, its crest tumbling over, on a swell of light.</summary>
@@ -73,72 +73,84 @@ internal static class PictureArt
         return canvas;
     }
 
-    /// <summary>Two rows and a column completed by one shape: three bands cross and all of them clear together.</summary>
-    private static Canvas TipLines()
+    /// <summary>A crowded board with one open three by three kept free; a big square comes down into it.</summary>
+    private static Canvas TipOpenArea()
     {
-        var board = new MiniBoard(7, 5, 42f, 4f, 24f, 30f);
+        var board = new MiniBoard(7, 5, 40f, 4f, 20f, 56f);
         Canvas canvas = board.Canvas(400, 280);
         for (int r = 0; r < 5; r++)
         {
             for (int c = 0; c < 7; c++)
             {
-                bool line = r is 1 or 2 || c == 5;
-                bool shape = (r, c) is (1, 5) or (2, 5) or (2, 4);
-                if (line && !shape)
+                bool open = r >= 1 && r <= 3 && c >= 4 && c <= 6;
+                if (!open && (r * 3 + c * 2) % 5 != 1)
                 {
-                    board.Block(canvas, r, c, BlockArt.Colours[(r + c) % 5]);
+                    board.Block(canvas, r, c, BlockArt.Colours[(r + c * 2) % 5]);
                 }
             }
         }
-        board.Block(canvas, 4, 1, BlockArt.Colours[2]);
-        foreach ((int r, int c) in new[] { (1, 5), (2, 5), (2, 4) })
+        board.Band(canvas, 1, 4, 3, 6);
+        // The big square, lifted over its place, and an arrow down into it.
+        (float x, float y) = board.CellAt(1, 4);
+        const float size = 22f, gap = 2f;
+        float left = x + (3 * board.Pitch - 3 * size - 2 * gap) / 2f - 2f, top = 6f;
+        canvas.Shadow(Sdf.RoundRect(left, top, left + 3 * size + 2 * gap, top + 3 * size + 2 * gap, 6), 3, 8, 8, Rgba.Black.WithAlpha(0.4f));
+        for (int r = 0; r < 3; r++)
         {
-            board.Block(canvas, r, c, BlockArt.Colours[3]);
+            for (int c = 0; c < 3; c++)
+            {
+                BlockArt.Jelly(canvas, left + c * (size + gap), top + r * (size + gap), size, BlockArt.Colours[0]);
+            }
         }
-        board.Band(canvas, 1, 0, 1, 6);
-        board.Band(canvas, 2, 0, 2, 6);
-        board.Band(canvas, 0, 5, 4, 5);
-        Sparkles(canvas, board, 1, 6);
-        Sparkles(canvas, board, 4, 5);
-        // Three lines at once: three stars.
+        float mid = left + (3 * size + 2 * gap) / 2f;
+        Arrow(canvas, mid, top + 3 * size + 2 * gap + 6f, y + board.Pitch * 1.2f);
+        return canvas;
+    }
+
+    /// <summary>Three trays emptied, their shapes placed; then three new shapes arrive together.</summary>
+    private static Canvas TipWaiting()
+    {
+        var canvas = new Canvas(400, 280);
+        const float trayW = 104f, trayH = 88f, gap = 16f, left = (400f - 3 * trayW - 2 * gap) / 2f;
         for (int i = 0; i < 3; i++)
         {
-            float sx = 340f + (i - 1) * 34f;
-            canvas.Fill(Sdf.Star(sx, 250f, 16, 7).Grow(1.5f), Rgba.Hex("#D98A12"));
-            canvas.Fill(Sdf.Star(sx, 248f, 15, 6.5f), Rgba.Hex("#FFD66B"));
+            float x = left + i * (trayW + gap);
+            // Above: the empty tray with its shape placed (a check); below: the new shape in it.
+            Tray(canvas, x, 12f, trayW, trayH);
+            canvas.Fill(Sdf.Circle(x + trayW / 2f, 12f + trayH / 2f, 22), Rgba.Hex("#2FB36F"));
+            canvas.Fill(Sdf.Line(x + trayW / 2f - 11, 12f + trayH / 2f + 1, x + trayW / 2f - 3, 12f + trayH / 2f + 9, 6)
+                | Sdf.Line(x + trayW / 2f - 3, 12f + trayH / 2f + 9, x + trayW / 2f + 12, 12f + trayH / 2f - 8, 6), Rgba.White);
+            Tray(canvas, x, 180f, trayW, trayH);
+        }
+        Arrow(canvas, 200f, 12f + trayH + 10f, 180f - 8f);
+        const float s = 22f, p = 24f;
+        float cy = 180f + trayH / 2f;
+        // A line of three, a square of four and a corner of three: a fresh set.
+        float a = left + trayW / 2f;
+        for (int k = 0; k < 3; k++)
+        {
+            BlockArt.Jelly(canvas, a - 1.5f * p + k * p + 1, cy - s / 2f, s, BlockArt.Colours[3]);
+        }
+        float b = left + trayW + gap + trayW / 2f;
+        for (int k = 0; k < 4; k++)
+        {
+            BlockArt.Jelly(canvas, b - p + (k % 2) * p + 1, cy - p + (k / 2) * p + 1, s, BlockArt.Colours[1]);
+        }
+        float c2 = left + 2 * (trayW + gap) + trayW / 2f;
+        foreach ((int dx, int dy) in new[] { (0, 0), (0, 1), (1, 1) })
+        {
+            BlockArt.Jelly(canvas, c2 - p + dx * p + 1, cy - p + dy * p + 1, s, BlockArt.Colours[4]);
         }
         return canvas;
     }
 
-    /// <summary>A crowded board and a big shape that fits nowhere: it is greyed and crossed out.</summary>
-    private static Canvas TipNoFit()
+    /// <summary>A tray a waiting shape sits in, as the game's containers look.</summary>
+    private static void Tray(Canvas canvas, float x, float y, float w, float h)
     {
-        var board = new MiniBoard(5, 5, 40f, 4f, 16f, 40f);
-        Canvas canvas = board.Canvas(400, 280);
-        for (int r = 0; r < 5; r++)
-        {
-            for (int c = 0; c < 5; c++)
-            {
-                // A checkered board: no two empty cells side by side, so nothing bigger than one block fits.
-                if ((r + c) % 2 == 0 || (r * 3 + c) % 4 == 1)
-                {
-                    board.Block(canvas, r, c, BlockArt.Colours[(r * 2 + c) % 5]);
-                }
-            }
-        }
-        const float size = 44f, gap = 4f, left = 272f, top = 78f;
-        for (int r = 0; r < 2; r++)
-        {
-            for (int c = 0; c < 2; c++)
-            {
-                BlockArt.Jelly(canvas, left + c * (size + gap), top + r * (size + gap), size, BlockArt.Grey);
-            }
-        }
-        float mx = left + size + gap / 2f, my = top + size + gap / 2f;
-        canvas.Fill(Sdf.Circle(mx + 46, my + 50, 26), Rgba.Hex("#7A0E20"));
-        canvas.Fill(Sdf.Circle(mx + 46, my + 48, 26), Rgba.Hex("#FF4D5E"));
-        canvas.Fill(Sdf.Line(mx + 34, my + 36, mx + 58, my + 60, 8) | Sdf.Line(mx + 58, my + 36, mx + 34, my + 60, 8), Rgba.White);
-        return canvas;
+        Shape tray = Sdf.RoundRect(x, y, x + w, y + h, 16);
+        canvas.Shadow(tray, 0, 4, 8, Rgba.Black.WithAlpha(0.3f));
+        canvas.Fill(tray, Navy);
+        canvas.Fill(tray.Stroke(2.5f), Slot.Lighter(0.25f));
     }
 
     private static void Arrow(Canvas canvas, float x, float fromY, float toY)

@@ -71,15 +71,18 @@ internal static class UiArt
         return canvas;
     }
 
-    /// <summary>The filled part of a bar: bright, a shine along the top and shade along the bottom.</summary>
+    /// <summary>
+    /// The filled part of a bar: bright, a thin shine along the very top and shade along the bottom; the
+    /// shine stays clear of the middle, where a bar's count is printed.
+    /// </summary>
     private static Canvas BarFill()
     {
         var canvas = new Canvas(Size, Size);
         Shape fill = Sdf.RoundRect(2, 2, 126, 126, 44);
-        canvas.Fill(fill, Paint.Vertical(2, Rgba.White, 126, Rgba.Grey(0.86f)));
-        canvas.InnerShadow(fill, 0, -5, 8, Rgba.Grey(0.55f, 0.6f));
-        Shape shine = Sdf.RoundRect(16, 12, 112, 46, 17) & fill;
-        canvas.Fill(shine, Paint.Vertical(12, Rgba.White.WithAlpha(0.85f), 46, Rgba.White.WithAlpha(0.15f)));
+        canvas.Fill(fill, Paint.Vertical(2, Rgba.White, 126, Rgba.Grey(0.9f)));
+        canvas.InnerShadow(fill, 0, -5, 8, Rgba.Grey(0.55f, 0.5f));
+        Shape shine = Sdf.RoundRect(18, 8, 110, 24, 8) & fill;
+        canvas.Fill(shine, Paint.Vertical(8, Rgba.White.WithAlpha(0.6f), 24, Rgba.White.WithAlpha(0f)));
         return canvas;
     }
 

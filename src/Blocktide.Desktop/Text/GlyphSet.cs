@@ -12,7 +12,8 @@ public static class GlyphSet
     /// <summary>Characters the game draws outside its string tables.</summary>
     public const string Extra = "×·…•©®°±÷←→↑↓★☆♪✓✔✕✖€£¥₩";
 
-    public static int[] ForGame() => Collect(GameTexts().Append(Extra));
+    /// <summary>The characters of the game's texts, and of <paramref name="machineTexts"/>: the paths it shows, which may be in any script.</summary>
+    public static int[] ForGame(params string[] machineTexts) => Collect(GameTexts().Append(Extra).Concat(machineTexts));
 
     /// <summary>Printable ASCII plus every rune of <paramref name="texts"/> from the space up, sorted, once each.</summary>
     public static int[] Collect(IEnumerable<string> texts)

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Presentation;
 
 namespace Blocktide.Board;
 
 /// <summary>
 /// What the board shows beyond its cells: the lines a held shape would clear, the flash, bursts and
-/// shake of a clear, the squash of a drop and the bombs' urgency and explosion. Everything it shows was
+/// shake of a clear, the squash of a drop, the bombs' urgency and explosion, and the shake that stands
+/// in for a vibration. Everything it shows was
 /// made with the board and is reused, and it runs on game time, so the rules never wait for it: a clear
 /// goes on while its bursts are still flying.
 /// </summary>
@@ -45,6 +47,26 @@ public sealed class BoardEffects : Component
     public BombLook Bombs => Wired.Require(bombs, this, nameof(blast));
 
     private GamePlay Play => Wired.Require(play, this, nameof(play));
+
+    /// <summary>How far, at full strength, the board swings when the game vibrates without a gamepad to rumble.</summary>
+    public const float VibrationShakeUnits = 7f;
+
+    private Action<float, float>? onVibration;
+
+    /// <summary>Without a gamepad the vibration is felt as a shake of the board: the same shake, the stronger one winning.</summary>
+    protected internal override void OnShown()
+    {
+        onVibration ??= (strength, seconds) => shake?.Shake(VibrationShakeUnits * Math.Clamp(strength, 0f, 1f), seconds);
+        AudioManager.OnShakeEvent += onVibration;
+    }
+
+    protected internal override void OnHidden()
+    {
+        if (onVibration != null)
+        {
+            AudioManager.OnShakeEvent -= onVibration;
+        }
+    }
 
     /// <summary>Builds the parts once; the break effect of each block type is made once, as its colour's emitter.</summary>
     protected internal override void OnCreated()

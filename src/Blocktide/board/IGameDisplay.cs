@@ -28,6 +28,9 @@ public interface IGameDisplay
     /// <summary>The word for a move that cleared <paramref name="lines"/> lines at once, near <paramref name="worldPosition"/>; one line has none.</summary>
     void ShowCombo(int lines, Vector3 worldPosition);
 
+    /// <summary>A placed shape's move is done: it cleared <paramref name="linesCleared"/> lines (0 for none).</summary>
+    void MoveFinished(int linesCleared);
+
     /// <summary>The black fade of the big transitions, in and out over <paramref name="duration"/>.</summary>
     void Fade(float duration);
 

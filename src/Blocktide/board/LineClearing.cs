@@ -45,6 +45,7 @@ public sealed class LineClearing
         BlockShapeSpawner.Instance.FillShapeContainer(true);
         AddScore(placedCount, doAnimate: false);
         GameProgressManager.Instance.SaveGame();
+        play.Display.MoveFinished(0);
     }
 
     /// <summary>
@@ -64,6 +65,7 @@ public sealed class LineClearing
         {
             int points = Const.LINE_POINTS * lines;
             AddScore(points, doAnimate: true);
+            play.Display.MoveFinished(lines);
             if (!GamePlay.InTutorial)
             {
                 // Every cleared line is experience towards the next level.

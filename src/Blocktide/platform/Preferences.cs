@@ -55,4 +55,8 @@ public sealed class MemoryPreferences : IPreferences
     }
 
     public void Save() => SaveCount++;
+
+    /// <summary>Every key with its value as text, in key order: what a test compares of a whole store.</summary>
+    public IEnumerable<string> Entries() =>
+        ints.Select(e => $"{e.Key}={e.Value}").Concat(strings.Select(e => $"{e.Key}=\"{e.Value}\"")).Order(StringComparer.Ordinal);
 }

@@ -20,6 +20,7 @@ public static class ArtPaths
 
     public const string Cell = "Board/Cell";
     public const string BoardFrame = "Board/Frame";
+    public const string BoardInner = "Board/Inner";
     public const string Bomb = "Board/Bomb";
 
     public const string Panel = "UI/Panel";
@@ -51,7 +52,7 @@ public static class ArtPaths
     public const string IconTrophy = "Icons/Trophy";
     public const string IconTip = "Icons/Tip";
     public const string IconSkin = "Icons/Skin";
-    public const string IconAds = "Icons/Ads";
+    public const string IconStats = "Icons/Stats";
     public const string IconPlay = "Icons/Play";
     public const string IconReplay = "Icons/Replay";
     public const string IconStar = "Icons/Star";
@@ -88,10 +89,17 @@ public static class ArtPaths
     /// <summary>The game's emblem: the splash shows it, and the main menu.</summary>
     public const string Logo = "UI/Logo";
 
-    /// <summary>The tips' pictures: a full line clearing, several lines at once, a shape with no place.</summary>
+    /// <summary>The tips' pictures: a full line clearing, an open area kept for a big shape, new shapes after the three.</summary>
     public const string TipLine = "Tips/Line";
-    public const string TipLines = "Tips/Lines";
-    public const string TipNoFit = "Tips/NoFit";
+    public const string TipOpenArea = "Tips/OpenArea";
+    public const string TipWaiting = "Tips/Waiting";
+
+    /// <summary>
+    /// Whether the picture is a white glyph for the game to tint. The coin, crown, trophy, hand, bomb and
+    /// blocks are painted in their own colours and are shown untinted.
+    /// </summary>
+    public static bool IsGlyph(string path) =>
+        path.StartsWith("Icons/", StringComparison.Ordinal) && path is not (IconCoin or IconCrown or IconTrophy or IconHand);
 
     /// <summary>Every path above, blocks included: what the desktop app paints at start.</summary>
     public static IEnumerable<string> All()

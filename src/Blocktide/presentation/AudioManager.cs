@@ -11,6 +11,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         public Action<bool>? sound;
         public Action<bool>? music;
         public Action<bool>? vibes;
+        public Action<float, float>? shake;
     }
 
     public bool isSoundEnabled = true;
@@ -63,6 +64,24 @@ public sealed class AudioManager : Singleton<AudioManager>
         add => Engine.Current.Shared<Shared>().vibes += value;
         remove => Engine.Current.Shared<Shared>().vibes -= value;
     }
+
+    /// <summary>
+    /// Raised with a strength (0 to 1) and a duration when the game vibrates and no gamepad is there to
+    /// rumble: the board shakes instead.
+    /// </summary>
+    public static event Action<float, float>? OnShakeEvent
+    {
+        add => Engine.Current.Shared<Shared>().shake += value;
+        remove => Engine.Current.Shared<Shared>().shake -= value;
+    }
+
+    /// <summary>The short, light vibration of cleared lines.</summary>
+    public const float ClearVibesStrength = 0.35f;
+    public const float ClearVibesSeconds = 0.2f;
+
+    /// <summary>The longer, stronger one of a game's end.</summary>
+    public const float EndVibesStrength = 0.7f;
+    public const float EndVibesSeconds = 0.4f;
 
     /// <summary>The one player for all sound effects.</summary>
     public ISoundOutput audioSource => Engine.Sound;
@@ -123,9 +142,23 @@ public sealed class AudioManager : Singleton<AudioManager>
         audioSource.PlayOneShot(clip, shot);
     }
 
-    /// <summary>The desktop has nothing to vibrate.</summary>
-    public void PlayVibes()
+    /// <summary>The vibration of cleared lines.</summary>
+    public void PlayVibes() => PlayVibes(ClearVibesStrength, ClearVibesSeconds);
+
+    /// <summary>With the switch on: a connected gamepad rumbles, else the board shakes. Off means neither.</summary>
+    public void PlayVibes(float strength, float seconds)
     {
+        if (!isVibesEnabled)
+        {
+            return;
+        }
+        IDevice device = Engine.Device;
+        if (device.CanRumble)
+        {
+            device.Rumble(strength, seconds);
+            return;
+        }
+        Engine.Shared<Shared>().shake?.Invoke(strength, seconds);
     }
 
     /// <summary>Where a point of the board sounds: its column across the board, kept off the far edges.</summary>

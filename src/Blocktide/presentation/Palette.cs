@@ -29,6 +29,9 @@ public static class Palette
     /// <summary>The countdown in its last seconds.</summary>
     public static readonly Color Warning = Color.FromHex("#FF4D5E");
 
+    /// <summary>The print on the bright buttons, in both themes: dark, so it reads on every button colour.</summary>
+    public static readonly Color ButtonText = Color.FromHex("#141A31");
+
     /// <summary>The colour of each block type, for effects that match their block.</summary>
     public static readonly Color[] BlockColours =
     {

@@ -1,17 +1,28 @@
 using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Presentation;
 using Blocktide.Screens;
 
 namespace Blocktide.Progression;
 
-/// <summary>The daily reward window: five days of rising coins, one receive per day of play.</summary>
+/// <summary>
+/// The daily reward window: five days of rising coins, one claim per day of play. Once today's is
+/// claimed it says what tomorrow brings, and its button only closes it.
+/// </summary>
 public sealed class DailyReward : Component
 {
-    /// <summary>The tint of the days that are not today.</summary>
-    public static readonly Color OtherDayTint = new(0.5f, 0.5f, 0.5f, 1f);
+    /// <summary>The tint of the days that are not today: light enough for their dark print.</summary>
+    public static readonly Color OtherDayTint = new(0.72f, 0.72f, 0.72f, 1f);
+
+    public const string ClaimTag = "txt-receive";
+    public const string NextTag = "txt-daily-next";
 
     public Image[] dailyImages = Array.Empty<Image>();
     public Node[] checkObjs = Array.Empty<Node>();
+
+    /// <summary>The claim button's label, and the line about tomorrow shown once today's is claimed.</summary>
+    public Text? txtClaim;
+    public Text? txtNext;
     private readonly bool[] isReceives = new bool[Const.DAILY_REWARD_DAYS];
     private int dailyIndex;
 
@@ -57,6 +68,13 @@ public sealed class DailyReward : Component
                 dailyImages[d].color = d == dailyIndex ? Color.White : OtherDayTint;
             }
         }
+        bool claimed = IsReceived(dailyIndex);
+        txtClaim?.SetTag(claimed ? "txt-ok" : ClaimTag);
+        if (txtNext != null)
+        {
+            txtNext.Node.SetActive(claimed);
+            txtNext.SetTag(NextTag, LocalizationExtention.Number(CoinOfDay((dailyIndex + 1) % Const.DAILY_REWARD_DAYS)));
+        }
     }
 
     public void SaveReceive()
@@ -95,7 +113,7 @@ public sealed class DailyReward : Component
         ReceiveReward(1f);
     }
 
-    /// <summary>No advertisement is offered yet: an open day stays open.</summary>
+    /// <summary>The video offer: it has no button while no video is available, which is always on the desktop.</summary>
     public void OnAdReceiveButtonPressed()
     {
         if (ButtonGate.PassAndClick() && IsReceived(dailyIndex))

@@ -21,6 +21,9 @@ public sealed class GameOver : UIScreen
 
     /// <summary>Why the game ended, in words.</summary>
     public Text? txtReason;
+
+    /// <summary>The card the share button takes a picture of.</summary>
+    public Node? cardObj;
     private bool isClosing;
 
     /// <summary>The game's own store page.</summary>
@@ -53,6 +56,7 @@ public sealed class GameOver : UIScreen
 
     public IEnumerator<Wait> ShowGameOver()
     {
+        GameRecords.GameFinished();
         int s = ScoreManager.Instance.Score;
         IPreferences prefs = Engine.Preferences;
         int b = prefs.GetInt(PreferenceKeys.BestScore);
@@ -164,11 +168,8 @@ public sealed class GameOver : UIScreen
         }
     }
 
-    /// <summary>Nothing is captured or shared yet.</summary>
-    public IEnumerator<Wait> TakeSSAndShare()
-    {
-        yield return Wait.EndOfFrame;
-    }
+    /// <summary>A picture of the game-over card goes to the player's pictures, and a toast says where.</summary>
+    public IEnumerator<Wait> TakeSSAndShare() => PictureShare.SaveAndTell(cardObj ?? Node);
 
     public void OnAdsButtonPressed() => ButtonGate.PassAndClick();
 

@@ -38,7 +38,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     public Image? imgUndo;
     public Text? txtCostUndo;
     public Sprite[] blockImageSprites = Array.Empty<Sprite>();
-    private int blockImageSpriteIndex;
+    public PlayTally? tally;
 
     /// <summary>The word that rises over a clear of several lines.</summary>
     public RisingPopup? comboPopup;
@@ -49,7 +49,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     /// <summary>How far above the points the combo word rises from.</summary>
     public const float ComboAbovePoints = 95f;
 
-    public int BlockImageSpriteIndex => blockImageSpriteIndex;
+    /// <summary>The skin the blocks of this game are shown in.</summary>
+    public int BlockImageSpriteIndex { get; internal set; }
 
     GameOverReason IGameDisplay.currentGameOverReson => currentGameOverReson;
 
@@ -78,7 +79,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         {
             btnUndo.interactable = isActive;
         }
-        Color tint = isActive ? Color.White : DisabledTint;
+        Color tint = isActive ? Palette.ButtonText : DisabledTint;
         if (imgUndo != null)
         {
             imgUndo.color = tint;
@@ -89,25 +90,36 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
     }
 
-    /// <summary>The next block skin; past the last complete set one press only resets, the next shows set 0.</summary>
+    /// <summary>The next owned block skin; with no other skin owned, the shop opens to offer one.</summary>
     public void OnChangeBlockImageButtonPressed()
     {
         if (!ButtonGate.PassAndClick())
         {
             return;
         }
-        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
-        int n = spawner.blockTypeCount;
-        int k = ++blockImageSpriteIndex;
-        if (k * n + n - 1 >= blockImageSprites.Length)
+        int next = BlockSkins.NextOwned(BlockImageSpriteIndex);
+        if (next == BlockImageSpriteIndex)
         {
-            blockImageSpriteIndex = -1;
+            StackManager.Instance.shopScreen?.Activate();
             return;
         }
+        ApplySkin(next);
+    }
+
+    /// <summary>Paints the waiting shapes and the filled cells in a skin; the new shapes of this game come in it too.</summary>
+    public void ApplySkin(int skin)
+    {
+        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
+        int n = spawner.blockTypeCount;
+        if (skin < 0 || skin * n + n - 1 >= blockImageSprites.Length)
+        {
+            return;
+        }
+        BlockImageSpriteIndex = skin;
         Sprite[] table = spawner.blockTypeSprites;
         for (int t = 0; t < n && t < table.Length; t++)
         {
-            table[t] = blockImageSprites[k * n + t];
+            table[t] = blockImageSprites[skin * n + t];
         }
         spawner.SetShapeContainerBlockImage();
         foreach (Block cell in GamePlay.Instance.blockGrid)
@@ -128,7 +140,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
         if (!CurrencyManager.Instance.deductBalance(Const.BLOCK_CONTAINER_EXCHANGE_COIN))
         {
-            StackManager.Instance.adsScreen?.Activate();
+            StackManager.Instance.OpenCoinOffer(Const.BLOCK_CONTAINER_EXCHANGE_COIN);
             return;
         }
         AudioManager.Instance.PlayButtonClickSound();
@@ -144,13 +156,14 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
         if (!CurrencyManager.Instance.deductBalance(Const.BLOCK_UNDO_COIN))
         {
-            StackManager.Instance.adsScreen?.Activate();
+            StackManager.Instance.OpenCoinOffer(Const.BLOCK_UNDO_COIN);
             return;
         }
         GamePlay.Instance.Undo();
         AnalyticsManager.Instance.OnLevelLogEvent("Undo", ScoreManager.Instance.Level);
     }
 
+    /// <summary>The in-game video offer: it has no button while no video is available, which is always on the desktop.</summary>
     public void OnAdsButtonPressed() => ButtonGate.PassAndClick();
 
     public void OnPauseButtonPressed()
@@ -227,10 +240,11 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         bestScoreObj.SetActive(true);
         AudioManager.Instance.PlayNewBestSound();
         bestScoreGraphics ??= bestScoreObj.GetComponentsInChildren<Graphic>(includeInactive: true);
+        // Opaque again after the last fade, in its own colour.
         foreach (Graphic g in bestScoreGraphics)
         {
             g.Node.StopAnimations();
-            g.color = Color.White;
+            g.color = g.color.WithAlpha(1f);
         }
         bestScoreObj.StopAnimations();
         bestScoreObj.LocalScale = new Vector3(0.6f, 0.7f, 1f);
@@ -260,6 +274,16 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         comboPopup.Show(worldPosition * Space.LayoutUnitsPerWorldUnit + new Vector3(0, ComboAbovePoints, 0));
     }
 
+    /// <summary>The move counts into the statistics; cleared lines vibrate.</summary>
+    public void MoveFinished(int linesCleared)
+    {
+        tally?.CountMove(linesCleared);
+        if (linesCleared > 0)
+        {
+            AudioManager.Instance.PlayVibes();
+        }
+    }
+
     public void ShowRescue(GameOverReason reason)
     {
         currentGameOverReson = reason;
@@ -271,6 +295,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         InputManager.Instance.DisableTouch();
         GamePlay.Instance.isRescueOnScreen = true;
         AudioManager.Instance.PlayGameOverSound();
+        AudioManager.Instance.PlayVibes(AudioManager.EndVibesStrength, AudioManager.EndVibesSeconds);
         yield return Wait.Seconds(Const.GAMEOVER_GREY_DELAY);
         GamePlay.Instance.ChangeGrey();
         yield return Wait.Seconds(Const.GAMEOVER_SCREEN_DELAY);

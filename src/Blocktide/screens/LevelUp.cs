@@ -4,7 +4,7 @@ using Blocktide.Platform;
 
 namespace Blocktide.Screens;
 
-/// <summary>The level-up window: a celebration, then a blinking prompt to tap and continue.</summary>
+/// <summary>The level-up window: a celebration, then a breathing prompt to tap anywhere and continue.</summary>
 public sealed class LevelUp : UIScreen
 {
     public const float CelebrationSeconds = 1.5f;
@@ -52,8 +52,24 @@ public sealed class LevelUp : UIScreen
         if (continueImage != null)
         {
             continueImage.Node.SetActive(true);
-            Blink(continueImage);
+            promptAge = 0f;
         }
+    }
+
+    /// <summary>How much the prompt swells as it breathes, and how fast: it moves, but its words never fade.</summary>
+    public const float PromptSwell = 0.06f;
+    private const float PromptBreathsPerSecond = 0.8f;
+    private float promptAge;
+
+    protected internal override void OnFrame(float deltaSeconds)
+    {
+        if (continueImage is not { } prompt || !prompt.Node.ActiveSelf)
+        {
+            return;
+        }
+        promptAge += deltaSeconds;
+        float swell = Core.Motion.Reduced ? 0f : PromptSwell * 0.5f * (1f - MathF.Cos(promptAge * PromptBreathsPerSecond * MathF.Tau));
+        prompt.Node.LocalScale = new System.Numerics.Vector3(1f + swell);
     }
 
     public void OnCloseButtonPressed()
@@ -65,11 +81,7 @@ public sealed class LevelUp : UIScreen
         if (continueImage != null)
         {
             continueImage.Node.StopAnimations();
-            continueImage.color = continueImage.color.WithAlpha(1f);
-            if (continueImage.Node.GetComponent<CanvasGroup>() is { } group)
-            {
-                group.alpha = 1f;
-            }
+            continueImage.Node.LocalScale = System.Numerics.Vector3.One;
             continueImage.Node.SetActive(false);
         }
         SetBackLayer(false);
@@ -79,23 +91,11 @@ public sealed class LevelUp : UIScreen
         Services.AnalyticsManager.Instance.OnLevelLogEvent("TapToContinue", level);
     }
 
-    /// <summary>The prompt fades out over a second, again and again; a prompt of several pieces (a group) fades as a whole.</summary>
-    private static void Blink(Image prompt)
-    {
-        if (prompt.Node.GetComponent<CanvasGroup>() is { } group)
-        {
-            group.alpha = 1f;
-            group.FadeTo(0f, 1f).SetLoops(-1);
-            return;
-        }
-        prompt.FadeTo(0f, 1f).SetLoops(-1);
-    }
-
-    /// <summary>Every fifth level asks for a review, until the player has given one.</summary>
+    /// <summary>Every fifth level asks for a review, until the player has given one; never without a review page to send them to.</summary>
     public void CheckReview()
     {
         bool rescueOnScreen = GamePlay.HasInstance && GamePlay.Instance.isRescueOnScreen;
-        if (!rescueOnScreen && Engine.Preferences.GetInt(PreferenceKeys.IsReview) == 0 && level % Const.REVIEW_LEVEL == 0)
+        if (GameInfo.ReviewURL.Length > 0 && !rescueOnScreen && Engine.Preferences.GetInt(PreferenceKeys.IsReview) == 0 && level % Const.REVIEW_LEVEL == 0)
         {
             StackManager.Instance.reviewScreen?.Activate();
         }

@@ -50,8 +50,14 @@ public sealed class MainScreen : Component
         }
     }
 
-    /// <summary>The leaderboard is not offered yet.</summary>
-    public void OnRankButtonPressed() => ButtonGate.PassAndClick();
+    /// <summary>The ten best games of each mode, kept on this machine.</summary>
+    public void OnRankButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StackManager.Instance.leaderboardScreen?.Activate();
+        }
+    }
 
     public IEnumerator<Wait> ActiveGamePlayDelay(float delayTime) => StartGame(delayTime, GameMode.CLASSIC);
 

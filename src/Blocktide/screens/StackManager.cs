@@ -29,6 +29,11 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public Node? reviewScreen;
     public Node? tutorialCompleteScreen;
     public Node? moreGameScreen;
+    public Node? shopScreen;
+    public Node? leaderboardScreen;
+    public Node? statisticsScreen;
+    public Node? privacyScreen;
+    public Node? toastScreen;
     private Node? gamePlayScreen;
     public Image? loadingImage;
 
@@ -38,6 +43,22 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public bool HasGameScreen => GamePlayScreen != null;
 
     public void OpenDailyReward() => dailyRewardScreen?.Activate();
+
+    /// <summary>The coin offer for a price the balance does not cover: it says how many coins are missing.</summary>
+    public void OpenCoinOffer(int price)
+    {
+        Node window = Require(adsScreen, ScreenNames.Ads);
+        window.GetComponent<AdsScreen>()?.SetMissingCoins(price - CurrencyManager.Instance.GetCoinBalance());
+        window.Activate();
+    }
+
+    /// <summary>The short note that says where a picture went, or why it did not.</summary>
+    public void ShowToast(SavedPicture picture)
+    {
+        Node window = Require(toastScreen, ScreenNames.Toast);
+        window.GetComponent<ShareToast>()?.SetPicture(picture);
+        window.Activate();
+    }
 
     protected internal override void OnFirstFrame() => mainMenu?.Activate();
 
@@ -97,6 +118,21 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
                 break;
             case ScreenNames.MoreGame:
                 Require(moreGameScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Shop:
+                Require(shopScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Leaderboard:
+                Require(leaderboardScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Statistics:
+                Require(statisticsScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Privacy:
+                Require(privacyScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Toast:
+                Require(toastScreen, currentScreen).Deactivate(true);
                 break;
             case ScreenNames.Rescue:
                 Require(rescueScreen, currentScreen).Deactivate(true);
@@ -194,4 +230,8 @@ public static class ScreenNames
     public const string TutorialComplete = "TutorialComplete";
     public const string DailyReward = "DailyReward";
     public const string Shop = "Shop";
+    public const string Leaderboard = "Leaderboard";
+    public const string Statistics = "Statistics";
+    public const string Privacy = "Privacy";
+    public const string Toast = "Toast";
 }

@@ -7,18 +7,17 @@ namespace Blocktide.Screens;
 public sealed class TipScreen : Component
 {
     public const string ColorLineTag = "txt-tip-color-line";
-    public const string ColorLineText = "Fill a whole row or column with blocks of one colour.";
+    public const string ColorLineText = "Fill a row or a column to clear it.";
     public const string ColorAreaTag = "txt-tip-color-area";
-    public const string NoFitTag = "txt-tip-no-fit";
+    public const string WaitingShapesTag = "txt-tip-waiting";
+
+    /// <summary>The one line of each tip, in order; past the last, the tips start again.</summary>
+    public static readonly string[] FirstLineTags = { ColorLineTag, ColorAreaTag, WaitingShapesTag };
 
     public Sprite[] tipSprites = Array.Empty<Sprite>();
-
-    /// <summary>The string-table tag of each tip's line, by the tip's place; a tip without one shows the first line.</summary>
-    public string[] tipTags = Array.Empty<string>();
     public Image? imgTip;
     public Text? txtTip1;
     private int tipIndex;
-
 
     protected internal override void OnShown() => SetTipinfo();
 
@@ -28,7 +27,7 @@ public sealed class TipScreen : Component
         {
             imgTip.sprite = tipSprites[tipIndex];
         }
-        SetLine(txtTip1, tipIndex < tipTags.Length ? tipTags[tipIndex] : ColorLineTag);
+        SetLine(txtTip1, FirstLineTags[tipIndex % FirstLineTags.Length]);
     }
 
     public void OnNextButtonPressed()

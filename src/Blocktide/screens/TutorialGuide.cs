@@ -13,7 +13,7 @@ namespace Blocktide.Screens;
 public sealed class TutorialGuide : Component, ITutorialDisplay
 {
     public const string LessonLineTag = "txt-tutorial-line";
-    public const string LessonLineText = "Drop the shape on the board to fill the row and clear it.";
+    public const string LessonLineText = "Drop the shape in the gap to fill the row.";
     public const string LessonAreaTag = "txt-tutorial-area";
     public const string LessonSameLineTag = "txt-tutorial-same-line";
     public const string LessonSameAreaTag = "txt-tutorial-same-area";

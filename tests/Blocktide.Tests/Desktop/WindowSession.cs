@@ -47,7 +47,7 @@ internal sealed class WindowSession : IDisposable
     private readonly int pid;
     private Letterbox letterbox;
 
-    public WindowSession(string folder, string dataDir, ITestOutputHelper output, string[]? options = null)
+    public WindowSession(string folder, string dataDir, ITestOutputHelper output, string[]? options = null, IDictionary<string, string?>? environment = null)
     {
         this.output = output;
         var store = new Blocktide.Platform.Storage.FilePreferences(dataDir, new RecordingLog());
@@ -61,7 +61,7 @@ internal sealed class WindowSession : IDisposable
             "xvfb-run",
             ["-a", "-f", auth, "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", "sh", "-c", "echo \"xvfb display $DISPLAY pid $$\" >&2; exec dotnet \"$@\"", "sh",
              DesktopProcess.Dll, "--data-dir", dataDir, .. options ?? StandardWindow],
-            new Dictionary<string, string?> { ["LP_NUM_THREADS"] = "0" });
+            new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["LP_NUM_THREADS"] = "0" });
         string? started = app.WaitForLine("xvfb display", StartTimeout);
         Assert.True(started != null, "xvfb-run did not start the app:\n" + app.Output);
         Match m = Regex.Match(started!, @"display (\S+) pid (\d+)");
@@ -72,10 +72,8 @@ internal sealed class WindowSession : IDisposable
         window = System.Text.Encoding.ASCII.GetString(Tools.Run("xdotool", x, "search", "--sync", "--name", "Blocktide")).Split('\n')[0].Trim();
         WindowRect size = Geometry();
         letterbox = new Letterbox(size.Width, size.Height);
-        // The new shapes slide in, the opening fade ends, and a moment later the banner arrives
-        // (on a machine that seems to be online, as the game asks before it shows one).
-        bool banner = new DesktopDevice(new RecordingLog()).IsInternetReachable;
-        Opened = SteadyShot(until: shot => !banner || BannerShown(shot));
+        // The new shapes slide in, the opening fade ends, and a moment later the banner arrives.
+        Opened = SteadyShot(until: BannerShown);
     }
 
     public DesktopProcess App => app;
@@ -214,7 +212,7 @@ internal sealed class WindowSession : IDisposable
         }
     }
 
-    /// <summary>Clicks the left button at a layout point, as a person taps a button.</summary>
+    /// <summary>Clicks the left button at a layout point, with the pauses a person leaves between the steps.</summary>
     public void Click(Vector3 layout)
     {
         Move(layout);

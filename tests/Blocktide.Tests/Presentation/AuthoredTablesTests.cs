@@ -11,10 +11,12 @@ public sealed class AuthoredTablesTests
 {
     private static readonly string[] CodeTags =
     {
-        "txt-tip-color-area", "txt-tip-color-line", "txt-tip-no-fit",
+        "txt-tip-color-area", "txt-tip-color-line", "txt-tip-waiting",
         "txt-reason-moves", "txt-reason-time", "txt-reason-bomb",
         "txt-combo-2", "txt-combo-3", "txt-combo-4", "txt-combo-5", "txt-combo-6",
         "txt-tutorial-line", "txt-tutorial-area", "txt-tutorial-same-line", "txt-tutorial-same-area",
+        "txt-picture-saved", "txt-picture-not-saved", "txt-picture-no-folder", "txt-picture-not-written", "txt-picture-not-captured",
+        "txt-ok", "txt-skin-use", "txt-skin-in-use",
     };
 
     private static readonly string[] Tables = { "strings-en", "strings-ko" };
@@ -95,5 +97,35 @@ public sealed class AuthoredTablesTests
         Assert.Equal(
             UITheme.Parse(library.LoadText(Palettes[0]))!.UIStyle.Select(t => t.tagName),
             UITheme.Parse(library.LoadText(Palettes[1]))!.UIStyle.Select(t => t.tagName));
+    }
+
+    /// <summary>Numbers come from the constants through a placeholder: a text that types one would go stale when the rule changes.</summary>
+    [Fact]
+    public void No_text_of_either_table_types_a_number()
+    {
+        foreach (string table in Tables)
+        {
+            Assert.Empty(Table(table)
+                .Where(e => System.Text.RegularExpressions.Regex.Replace(e.Value ?? "", @"\{\d+\}", "").Any(char.IsAsciiDigit))
+                .Select(e => $"{table}: {e.Key} '{e.Value}'"));
+        }
+    }
+
+    /// <summary>
+    /// In an English game every tagged text shows its English table text, whether it has been shown (the
+    /// table applied) or not (the stand-in the layout wrote): so no stand-in says what the table does not.
+    /// </summary>
+    [Fact]
+    public void Every_english_stand_in_is_the_english_text_of_its_tag()
+    {
+        Dictionary<string, string?> english = Table("strings-en");
+        List<string> differing = ComponentsOfEveryScreen<LocalizedText>()
+            .Where(t => !string.IsNullOrWhiteSpace(t.txtTag))
+            .Select(t => (Shown: t.Node.GetComponent<Text>()!.text, Expected: t.replacers.Aggregate(english.GetValueOrDefault(t.txtTag) ?? "", (text, r) => text.Replace(r.specialTag, r.replaceValue, StringComparison.Ordinal)), t.txtTag))
+            .Where(t => t.Shown != t.Expected)
+            .Select(t => $"{t.txtTag}: '{t.Shown}', table '{t.Expected}'")
+            .Distinct()
+            .ToList();
+        Assert.Empty(differing);
     }
 }

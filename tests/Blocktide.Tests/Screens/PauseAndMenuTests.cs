@@ -62,28 +62,19 @@ public class PauseAndMenuTests
         Assert.Equal(82, game.Host.Engine.UiEvents.DragThresholdPixels);
     }
 
-    [Theory]
-    [InlineData(10, true)]
-    [InlineData(11, false)]
-    public void Continuing_from_level_up_asks_for_a_review_on_every_fifth_level(int level, bool asks)
+    [Fact]
+    public void Continuing_from_level_up_never_asks_for_a_review_without_a_store_page()
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt(PreferenceKeys.Level(GameMode.CLASSIC), level);
+        prefs.SetInt(PreferenceKeys.Level(GameMode.CLASSIC), 10);
         var game = new GameFixture(preferences: prefs);
         GamePlay.Instance.isRescueOnScreen = false;
         game.Stack.levelUpScreen!.Activate();
         Assert.True(GamePlay.Instance.isLevelUpOnScreen);
-        Assert.Equal(level.ToText(), game.UiNode("LevelUp/Body/LevelBadge/Level").GetComponent<Text>()!.text);
+        Assert.Equal("10", game.UiNode("LevelUp/Body/LevelBadge/Level").GetComponent<Text>()!.text);
         game.Host.StepSeconds(1.6);
         game.Tap("LevelUp/Body/Panel");
-        Assert.Equal(asks, game.Stack.reviewScreen!.ActiveSelf);
-        if (!asks)
-        {
-            return;
-        }
-        game.Host.StepSeconds(0.3);
-        game.Tap("Review/Body/GoToReview");
-        Assert.Equal(new[] { "https://example.com/blocktide/review" }, game.Host.Device.OpenedAddresses);
-        Assert.Equal(1, prefs.GetInt(PreferenceKeys.IsReview));
+        Assert.False(game.Stack.reviewScreen!.ActiveSelf);
+        Assert.False(prefs.HasKey(PreferenceKeys.IsReview));
     }
 }

@@ -37,6 +37,26 @@ public class StackAndInputTests
         Assert.Contains("INFO MainScreen", game.Host.Log.Lines);
     }
 
+    [Theory]
+    [InlineData(ScreenNames.Shop)]
+    [InlineData(ScreenNames.Leaderboard)]
+    [InlineData(ScreenNames.Statistics)]
+    [InlineData(ScreenNames.Privacy)]
+    [InlineData(ScreenNames.Toast)]
+    public void The_back_key_closes_the_windows_of_the_menu_and_the_toast(string name)
+    {
+        var game = new GameFixture();
+        Node window = game.UiNode(name);
+        window.Activate();
+        game.Host.StepSeconds(0.3);
+
+        game.PressBack();
+        game.Host.StepSeconds(0.3);
+
+        Assert.False(window.ActiveSelf);
+        Assert.Equal(new[] { ScreenNames.GamePlay }, game.Stack.screenStack);
+    }
+
     [Fact]
     public void Holding_the_back_key_toggles_the_pause_window_every_quarter_second_plus_one_frame()
     {
@@ -64,7 +84,9 @@ public class StackAndInputTests
     [Fact]
     public void Two_taps_on_two_buttons_a_tenth_of_a_second_apart_act_once()
     {
-        var game = new GameFixture();
+        var prefs = new MemoryPreferences();
+        prefs.SetString(PreferenceKeys.OwnedSkins, "1");
+        var game = new GameFixture(preferences: prefs);
         HeadlessHost host = game.Host;
         GamePlayUI ui = GamePlayUI.Instance;
         double start = host.Now;
@@ -129,6 +151,8 @@ public class StackAndInputTests
             (s.gameOverScreen, "GameOver"), (s.quitConfirmGameScreen, "Quit-Confirm-Game"), (s.levelUpScreen, "LevelUp"),
             (s.tipScreen, "Tip"), (s.adsScreen, "Ads"), (s.rewardScreen, "Reward"), (s.dailyRewardScreen, "DailyReward"),
             (s.reviewScreen, "Review"), (s.tutorialCompleteScreen, "TutorialComplete"), (s.moreGameScreen, "MoreGame"),
+            (s.shopScreen, "Shop"), (s.leaderboardScreen, "Leaderboard"), (s.statisticsScreen, "Statistics"),
+            (s.privacyScreen, "Privacy"), (s.toastScreen, "Toast"),
         };
         Node canvas = game.Host.Find("UICanvas")!;
         foreach ((Node? window, string name) in windows)

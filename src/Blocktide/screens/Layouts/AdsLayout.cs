@@ -1,20 +1,25 @@
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 
 namespace Blocktide.Screens.Layouts;
 
-/// <summary>The offer shown when coins are short for a paid action.</summary>
+/// <summary>The window shown when coins are short: the coins missing, the ways to earn them, and OK.</summary>
 public static class AdsLayout
 {
     public static Node Build(Node canvas)
     {
-        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Ads, "NEED COINS?", "txt-coin-offer", 600, 560);
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Ads, "NEED COINS?", "txt-coin-offer", 600, 640);
         var ads = w.Window.AddComponent<AdsScreen>();
         WindowLayout.CloseButton(w, ads.OnCloseButtonPressed);
-        Node coin = Ui.Image(w.Body, "Coin", 0, 0, 120, 120, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold").Node;
-        Node info = Ui.Caption(w.Body, "Info", 0, 0, 520, 56, "Not enough coins for that.", "txt-coin-short", 32, Palette.TextLight, weight: FontWeight.Regular).Node;
-        Node watch = Ui.TextButton(w.Body, "Watch", 0, 0, 440, 100, Palette.ButtonGreen, "button-green", "GET COINS", "txt-get-coins", ads.OnAdsButtonPressed, ArtPaths.IconAds, 36).Node;
-        WindowLayout.Fit(w, new[] { coin, info, watch });
+        Node coin = Ui.Image(w.Body, "Coin", 0, 0, 100, 100, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold").Node;
+        ads.txtMissing = Ui.Caption(w.Body, "Missing", 0, 0, 540, 56, "Coins missing: 1", AdsScreen.MissingTag, 34, Palette.TextLight, replacers: new[] { LocalizationExtention.Number(1) });
+        // The ways to earn coins, one a row: the tutorial's leaves no gap once it has been paid.
+        Node level = Ui.Caption(w.Body, "EarnLevel", 0, 0, 540, 40, $"Clear lines to level up: {Const.LEVELUP_COIN} coins a level.", "txt-coin-earn-level", 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular, replacers: new[] { LocalizationExtention.Number(Const.LEVELUP_COIN) }).Node;
+        Node daily = Ui.Caption(w.Body, "EarnDaily", 0, 0, 540, 40, "The daily reward pays every day.", "txt-coin-earn-daily", 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular).Node;
+        ads.tutorialLine = Ui.Caption(w.Body, "EarnTutorial", 0, 0, 540, 40, $"The tutorial pays {Const.TUTORIAL_REWARD_COIN} coins, once.", "txt-coin-earn-tutorial", 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular, replacers: new[] { LocalizationExtention.Number(Const.TUTORIAL_REWARD_COIN) }).Node;
+        Node ok = Ui.TextButton(w.Body, "Ok", 0, 0, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", ads.OnCloseButtonPressed).Node;
+        WindowLayout.Fit(w, new[] { coin, ads.txtMissing.Node, level, daily, ads.tutorialLine, ok });
         return w.Window;
     }
 }

@@ -16,11 +16,8 @@ public static class GameOverLayout
     public static Node Build(Node canvas)
     {
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.GameOver, "GAME OVER", "txt-game-over", Width, 900);
-        var over = w.Window.AddComponent(new Screens.GameOver
-        {
-            storePageURL = StoreAddresses.StorePage,
-            crossPromoURL = StoreAddresses.OtherGamePage,
-        });
+        var over = w.Window.AddComponent<Screens.GameOver>();
+        over.cardObj = w.Body;
         const float inner = Width - 2 * LayoutGrid.Margin;
 
         over.txtReason = Ui.Caption(w.Body, "Reason", 0, 0, inner, 44, "No shape fits any more", "txt-reason-moves", 32, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
@@ -48,21 +45,12 @@ public static class GameOverLayout
         over.newBestObj = record;
 
         Node replay = Ui.TextButton(w.Body, "Replay", 0, 0, 460, 110, Palette.ButtonGreen, "button-green", "PLAY AGAIN", "txt-replay", over.OnReplayButtonPressed, ArtPaths.IconReplay, 44).Node;
+        // No video, store page or other game is offered on the desktop: home and share only.
         Node buttons = Ui.Node(w.Body, "Buttons", 0, 0, inner, 96);
         buttons.AddComponent(new RowArrange { gap = 3 * LayoutGrid.Unit });
         Ui.IconButton(buttons, "Home", 0, 0, 96, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, over.OnHomeButtonPressed);
         Ui.IconButton(buttons, "Share", 0, 0, 96, Palette.ButtonBlue, "button-blue", ArtPaths.IconShare, over.OnShareButtonPressed);
-        Ui.IconButton(buttons, "Ads", 0, 0, 96, Palette.Accent, "button-accent", ArtPaths.IconAds, over.OnAdsButtonPressed);
-        Ui.IconButton(buttons, "Market", 0, 0, 96, Palette.Title, "button-gold", ArtPaths.IconStar, over.OnMarketButtonPressed);
-        Node more = Ui.TextButton(w.Body, "CrossPromo", 0, 0, 300, 56, Palette.TextMuted, "button-muted", "MORE GAMES", "txt-more-games", over.OnCrossPromoButtonPressed, fontSize: 26).Node;
-
-        w.Body.AddComponent(new WindowFit
-        {
-            panel = w.Body.FindChild("Panel")?.GetComponent<Image>(),
-            header = w.Body.FindChild("Header")?.GetComponent<Image>(),
-            title = w.Title,
-            rows = new[] { over.txtReason.Node, result, replay, buttons, more },
-        });
+        WindowLayout.Fit(w, new[] { over.txtReason.Node, result, replay, buttons });
         return w.Window;
     }
 }

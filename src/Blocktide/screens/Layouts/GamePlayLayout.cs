@@ -66,7 +66,9 @@ public static class GamePlayLayout
     {
         Engine engine = Engine.Current;
         var root = new Node(ScreenNames.GamePlay) { Size = new Vector2(Space.DesignWidth, Space.DesignHeight) };
-        Sprite[] blockSprites = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => Ui.Sprite(ArtPaths.Block(0, t))).ToArray();
+        // A new game starts in the skin chosen in the shop.
+        int skin = BlockSkins.Selected();
+        Sprite[] blockSprites = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => Ui.Sprite(ArtPaths.Block(skin, t))).ToArray();
 
         var generator = root.AddComponent(new GameBoardGenerator
         {
@@ -88,13 +90,14 @@ public static class GamePlayLayout
         Ui.Image(root, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true).Themed("bg-game");
 
         Node content = Ui.Node(root, "Game-Content", BoardCentre.X, BoardCentre.Y, BoardFrameSize, BoardFrameSize);
-        Ui.Image(content, "BoardFrame", 0, 0, BoardFrameSize, BoardFrameSize, ArtPaths.BoardFrame, Palette.BoardBack, Ui.PanelCorner).Themed("bg-board");
+        Ui.Image(content, "BoardFrame", 0, 0, BoardFrameSize, BoardFrameSize, ArtPaths.BoardFrame, Palette.BoardBack, Ui.PanelCorner).Themed("bg-board-rim");
+        Ui.Image(content, "BoardInner", 0, 0, BoardFrameSize - 12, BoardFrameSize - 12, ArtPaths.BoardInner, Palette.BoardBack, Ui.PanelCorner - 4).Themed("bg-board");
         Node board = Ui.Node(content, "BoardContent", 0, 0, BoardFrameSize, BoardFrameSize);
         board.LocalScale = new Vector3(BoardScale);
         generator.BoardContent = board;
         gamePlay.effects = BoardEffectsLayer(content, gamePlay);
 
-        ScoreManager score = HudLayout.Build(root, gamePlay);
+        ScoreManager score = HudLayout.Build(root, gamePlay, skin);
 
         Node shadows = Ui.Node(root, "HeldShadow", 0, 0, 0, 0);
         shadows.AddComponent(new HeldShapeShadow
@@ -131,11 +134,12 @@ public static class GamePlayLayout
         return root;
     }
 
-    /// <summary>A cell: its background and hit area, its content image, and the content's bomb counter.</summary>
+    /// <summary>A cell: its slot (in the theme's colour) and hit area, its content image, and the content's bomb counter.</summary>
     private static NodeTemplate CellTemplate() => new("Cell", () =>
     {
         var cell = new Node("Cell");
-        cell.AddComponent(new Image { raycastTarget = false, color = Color.White });
+        cell.AddComponent(new Image { raycastTarget = false, color = Palette.BoardBack });
+        cell.AddComponent(new UIImageColor { UIColorTag = "bg-cell" });
         cell.AddComponent<Block>();
         cell.AddComponent<HitArea>();
         var image = Ui.Image(cell, "Content", 0, 0, 80, 80, null, Color.Clear);

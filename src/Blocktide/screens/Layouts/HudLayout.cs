@@ -37,11 +37,13 @@ public static class HudLayout
     public static readonly Vector2 PopupAreaMax = new(250f, TopPanelBottom - 110f);
 
     /// <summary>Builds the display; returns its score manager, whose pop-up <see cref="BuildScorePopup"/> adds over everything.</summary>
-    public static ScoreManager Build(Node root, GamePlay gamePlay)
+    public static ScoreManager Build(Node root, GamePlay gamePlay, int skin)
     {
         Node hud = Ui.Node(root, "HUD", 0, 0, Space.DesignWidth, Space.DesignHeight);
         var ui = hud.AddComponent<GamePlayUI>();
         gamePlay.display = ui;
+        ui.tally = hud.AddComponent<PlayTally>();
+        ui.BlockImageSpriteIndex = skin;
         GameMode mode = GameController.gameMode;
         bool timed = mode.HasClock();
 
@@ -56,7 +58,11 @@ public static class HudLayout
         Ui.Image(best, "Back", 0, 0, 170, 56, ArtPaths.Button, Palette.BoardBack, 28).Themed("bg-header");
         Ui.Image(best, "Crown", -56, 0, 44, 44, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
         score.txtBestScore = Ui.Label(best, "BestScore", 22, 0, 104, 44, "0", 36, Palette.Title, TextAlign.Center, FontWeight.Bold).Colored("text-title");
-        ModeName(top, x[2], mode);
+        if (mode != GameMode.TUTORIAL)
+        {
+            // The tutorial's own panel stands over this one and names it.
+            ModeName(top, x[2], mode);
+        }
         CoinPlace(top, x[3], ButtonRowY);
         Ui.IconButton(top, "Home", x[4], ButtonRowY, 76, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, ui.OnHomeButtonPressed);
 
@@ -64,25 +70,25 @@ public static class HudLayout
 
         Node level = Ui.Node(top, "Level", 0, LevelRowY, 600, 54);
         Ui.Image(level, "Badge", -270, 0, 54, 54, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
-        score.txtCurrentLevel = Ui.Label(level, "CurrentLevel", -270, 0, 46, 40, "1", 28, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        score.txtCurrentLevel = Ui.Label(level, "CurrentLevel", -270, 0, 46, 40, "1", 28, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
         Ui.Image(level, "ExpBack", 0, 0, 460, 26, ArtPaths.Bar, Palette.BoardBack, 13).Themed("bg-bar");
-        score.imgExp = Ui.Image(level, "ExpFill", 0, 0, 460, 26, ArtPaths.BarFill, Palette.Accent, 13).Themed("bg-accent");
+        score.imgExp = Ui.Image(level, "ExpFill", 0, 0, 460, 26, ArtPaths.BarFill, Palette.Accent, 13).Themed("bg-bar-fill");
         score.imgExp.filled = true;
         score.imgExp.fillAmount = 0;
         score.txtExp = Ui.Label(level, "Exp", 0, 0, 200, 24, "0/150", 20, Palette.TextLight).Colored("text-primary");
         Ui.Image(level, "NextBadge", 270, 0, 54, 54, ArtPaths.Badge, Palette.TextMuted).Themed("bg-muted");
-        score.txtNextLevel = Ui.Label(level, "NextLevel", 270, 0, 46, 40, "2", 28, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        score.txtNextLevel = Ui.Label(level, "NextLevel", 270, 0, 46, 40, "2", 28, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
         BuildCountdown(top, gamePlay, timed);
 
         Node centre = Ui.Node(hud, "CenterPanel", 0, CentreStripY, 680, ToolSize);
         ui.centerPanelObj = centre;
-        float[] tools = LayoutGrid.Spread(680f, ToolSize, ToolSize, 140f, 140f, ToolSize);
+        // No video button: no video is offered on the desktop. The four tools spread evenly under the board.
+        float[] tools = LayoutGrid.Spread(600f, ToolSize, ToolSize, 140f, 140f);
         Ui.IconButton(centre, "Tip", tools[0], 0, ToolSize, Palette.Accent, "button-accent", ArtPaths.IconTip, ui.OnTipButtonPressed);
         Ui.IconButton(centre, "Skin", tools[1], 0, ToolSize, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, ui.OnChangeBlockImageButtonPressed);
         PriceButton(centre, "Exchange", tools[2], ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
         ui.btnUndo = PriceButton(centre, "Undo", tools[3], ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image? undoIcon);
         ui.imgUndo = undoIcon;
-        Ui.IconButton(centre, "Ads", tools[4], 0, ToolSize, Palette.Title, "button-gold", ArtPaths.IconAds, ui.OnAdsButtonPressed);
 
         var guide = hud.AddComponent<TutorialGuide>();
         gamePlay.tutorialDisplay = guide;
@@ -107,9 +113,7 @@ public static class HudLayout
         Node pill = Ui.Node(top, "Mode", x, ButtonRowY, 150, 44);
         Ui.Image(pill, "Back", 0, 0, 150, 44, ArtPaths.Button, Palette.Accent, 22).Themed("bg-accent");
         string name = mode.StoredName();
-        // The tutorial has a panel of its own over this one; its name is its title.
-        string tag = mode == GameMode.TUTORIAL ? "txt-tutorial" : "txt-mode-" + name.ToLowerInvariant();
-        Ui.Caption(pill, "Name", 0, 0, 130, 32, name, tag, 24, Color.White, "text-button");
+        Ui.Caption(pill, "Name", 0, 0, 130, 32, name, "txt-mode-" + name.ToLowerInvariant(), 24, Palette.ButtonText, "text-button");
     }
 
     /// <summary>
@@ -156,7 +160,7 @@ public static class HudLayout
         icon?.Node.LocalPosition = new Vector3(-40, 0, 0);
         Ui.Image(button.Node, "PriceCoin", 4, 0, 28, 28, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
         // No colour tag: the undo button greys its price while it is off, and a theme must not undo that.
-        price = Ui.Label(button.Node, "Price", 42, 0, 44, 40, "", 28, Color.White, TextAlign.Center, FontWeight.Bold);
+        price = Ui.Label(button.Node, "Price", 42, 0, 44, 40, "", 28, Palette.ButtonText, TextAlign.Center, FontWeight.Bold);
         return button.Button;
     }
 
@@ -180,13 +184,15 @@ public static class HudLayout
         const float textX = pictureX + 36f + LayoutGrid.Gap;
         const float textWidth = width / 2f - LayoutGrid.Margin - textX;
         float textY = (rows[1] + rows[2]) / 2f;
-        guide.tutorialImage = Ui.Image(alert, "Picture", pictureX, textY, 72, 72, ArtPaths.IconTutorial, Color.White).Themed("icon-light");
+        guide.tutorialImage = Ui.Image(alert, "Picture", pictureX, textY, 72, 72, ArtPaths.IconTutorial, Palette.TextLight).Themed("icon-light");
         guide.tutorialImage2 = Ui.Image(alert, "Picture2", pictureX, textY, 72, 72, ArtPaths.Block(0, 2), Color.White);
         guide.tutorialText = Ui.Caption(alert, "Lesson", textX + textWidth / 2f, rows[1], textWidth, 44, TutorialGuide.LessonLineText, TutorialGuide.LessonLineTag, 30, Palette.TextLight, "text-primary", TextAlign.Left, FontWeight.Regular);
-        guide.tutorialText2 = Ui.Caption(alert, "Lesson2", textX + textWidth / 2f, rows[2], textWidth, 34, "Same colours give more points.", "txt-tutorial-same-color", 24, Palette.TextMuted, "text-secondary", TextAlign.Left, FontWeight.Regular);
+        guide.tutorialText2 = Ui.Caption(alert, "Lesson2", textX + textWidth / 2f, rows[2], textWidth, 34, $"Every line scores {Const.LINE_POINTS} points.", "txt-tutorial-line-points", 24, Palette.TextMuted, "text-secondary", TextAlign.Left, FontWeight.Regular,
+            replacers: new[] { LocalizationExtention.Number(Const.LINE_POINTS) });
         Node reward = Ui.Node(alert, "Reward", 0, rows[3], 420, 36);
         Ui.Image(reward, "Coin", -190, 0, 36, 36, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
-        Ui.Caption(reward, "Text", 20, 0, 380 - LayoutGrid.Gap - 36, 36, $"Finish for {Core.Const.TUTORIAL_REWARD_COIN} coins", "txt-tutorial-reward", 26, Palette.Title, "text-title", TextAlign.Left);
+        Ui.Caption(reward, "Text", 20, 0, 380 - LayoutGrid.Gap - 36, 36, $"Finish for {Const.TUTORIAL_REWARD_COIN} coins", "txt-tutorial-reward", 26, Palette.Title, "text-title", TextAlign.Left,
+            replacers: new[] { LocalizationExtention.Number(Const.TUTORIAL_REWARD_COIN) });
         guide.tutorialRewardObj = reward;
         alert.SetActive(false);
         guide.tutorialAlert = alert;
@@ -213,7 +219,7 @@ public static class HudLayout
         Node alert = Ui.Node(root, "Alert", 0, 60, 600, 96);
         alert.SortingOrder = AlertSortingOrder;
         Ui.Image(alert, "Back", 0, 0, 600, 96, ArtPaths.Button, Palette.ButtonOrange, 48).Themed("bg-alert");
-        ui.alertTxt = Ui.Caption(alert, "Message", 0, 0, 540, 60, "That shape does not fit!", "txt-alert-no-fit", 34, Color.White, "text-button");
+        ui.alertTxt = Ui.Caption(alert, "Message", 0, 0, 540, 60, "That shape does not fit!", "txt-alert-no-fit", 34, Palette.ButtonText, "text-button");
         alert.SetActive(false);
         ui.alert = alert;
     }
@@ -223,11 +229,11 @@ public static class HudLayout
 
     private static void BuildBestScoreBanner(Node hud, GamePlayUI ui)
     {
-        Image back = Ui.Image(hud, "BestScoreBack", 0, 150, Space.DesignWidth, 300, null, Palette.Dim).Themed("bg-dim");
+        Image back = Ui.Image(hud, "BestScoreBack", 0, 150, Space.DesignWidth, 300, null, Palette.Dim).Themed("bg-banner");
         back.Node.SetActive(false);
         ui.bgObj = back.Node;
         Node banner = Ui.Node(hud, "BestScoreBanner", 0, 150, 560, 260);
-        Ui.Image(banner, "Crown", 0, 80, 110, 110, ArtPaths.IconCrown, Color.White).Themed("icon-gold");
+        Ui.Image(banner, "Crown", 0, 90, 110, 110, ArtPaths.IconCrown, Color.White).Themed("icon-gold");
         Ui.Caption(banner, "Caption", 0, 0, 520, 70, "NEW BEST!", "txt-new-best", 56, Color.White, "text-title");
         ui.bestScoreTxt = Ui.Label(banner, "Score", 0, -75, 520, 90, "0", 80, Color.White, weight: FontWeight.Bold).Colored("text-primary");
         banner.SetActive(false);

@@ -45,9 +45,9 @@ public static class LanguageWindowLayout
         ButtonParts button = Ui.Button(body, "LanguageButtonTemplate", 0, 0, 460, 100, Palette.ButtonBlue);
         button.Back.Themed("button-blue");
         Node node = button.Node;
-        Image flag = Ui.Image(node, "Flag", -175, 0, 64, 64, ArtPaths.IconLanguage, Color.White).Themed("icon-button");
-        Text name = Ui.Label(node, "Name", 10, 0, 260, 80, "", 40, Color.White, weight: FontWeight.Bold).Colored("text-button");
-        Image check = Ui.Image(node, "Check", 180, 0, 60, 60, ArtPaths.IconCheck, Color.White).Themed("icon-button");
+        Image flag = Ui.Image(node, "Flag", -175, 0, 64, 64, ArtPaths.IconLanguage, Palette.ButtonText).Themed("icon-button");
+        Text name = Ui.Label(node, "Name", 10, 0, 260, 80, "", 40, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
+        Image check = Ui.Image(node, "Check", 180, 0, 60, 60, ArtPaths.IconCheck, Palette.ButtonText).Themed("icon-button");
         check.Node.SetActive(false);
         node.AddComponent(new LanguageButton { FlagImage = flag, txtLanguageName = name, checkMarkImage = check });
         node.SetActive(false);

@@ -25,7 +25,7 @@ public static class LevelUpLayout
         Image glow = Ui.Image(celebration, "Glow", 0, 0, 380, 380, ArtPaths.Glow, Palette.Title.WithAlpha(0.7f));
         Node badge = Ui.Node(w.Body, "LevelBadge", 0, BadgeY, BadgeSize, BadgeSize);
         Ui.Image(badge, "Badge", 0, 0, BadgeSize, BadgeSize, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
-        levelUp.txtLevel = Ui.Label(badge, "Level", 0, 0, BadgeSize - 40, 130, "1", 110, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        levelUp.txtLevel = Ui.Label(badge, "Level", 0, 0, BadgeSize - 40, 130, "1", 110, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
         Node starLayer = Ui.Node(w.Body, "Stars", 0, BadgeY, 0, 0);
         var stars = new Image[8];
         for (int i = 0; i < stars.Length; i++)
@@ -38,11 +38,10 @@ public static class LevelUpLayout
         celebration.SetActive(false);
         levelUp.levelUpObj = celebration;
 
-        // The prompt blinks as a whole: its group fades, the pill with its hand and words.
+        // The prompt breathes, the pill with its hand and words, so that it draws the eye and stays readable.
         Image pill = Ui.Image(w.Body, "Continue", 0, -Height / 2f + LayoutGrid.Margin + 36f, 440, 72, ArtPaths.Button, Palette.ButtonGreen, 36).Themed("button-green");
-        pill.Node.AddComponent<CanvasGroup>();
         Ui.Image(pill.Node, "Hand", -220 + LayoutGrid.Margin + 8, 0, 48, 48, ArtPaths.IconHand, Color.White);
-        Ui.Caption(pill.Node, "Text", 24, 0, 440 - 2 * 48 - 2 * LayoutGrid.Gap, 48, "TAP TO CONTINUE", "txt-tap-continue", 32, Color.White, "text-button");
+        Ui.Caption(pill.Node, "Text", 24, 0, 440 - 2 * 48 - 2 * LayoutGrid.Gap, 48, "CLICK TO CONTINUE", "txt-tap-continue", 32, Palette.ButtonText, "text-button");
         pill.Node.SetActive(false);
         levelUp.continueImage = pill;
 

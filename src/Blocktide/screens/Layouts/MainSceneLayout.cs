@@ -22,13 +22,8 @@ public static class MainSceneLayout
 
         Node managers = scene.AddRoot(new Node("Managers"));
         managers.AddComponent(new GameController { UICanvas = canvas });
-        var info = managers.AddComponent(new GameInfo
-        {
-            ReviewURL_Google = StoreAddresses.ReviewPage,
-            ReviewURL_iOS = StoreAddresses.ReviewPage,
-            AboutURL = StoreAddresses.PrivacyPage,
-            moreGameURL = new List<string> { StoreAddresses.OtherGamePage },
-        });
+        // No store page, review page, other games or page elsewhere: the game reaches no address.
+        var info = managers.AddComponent<GameInfo>();
         var stack = managers.AddComponent<StackManager>();
         info.windows = stack;
         managers.AddComponent<InputManager>();
@@ -90,7 +85,7 @@ public static class MainSceneLayout
         Ui.Image(stats, "Crown", -230, 0, 50, 50, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
         screen.txtBestScore = Ui.Label(stats, "BestScore", -110, 0, 180, 70, "0", 44, Palette.Title, TextAlign.Left, FontWeight.Bold).Colored("text-title");
         Ui.Image(stats, "Badge", 120, 0, 64, 64, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
-        screen.txtLevel = Ui.Label(stats, "Level", 120, 0, 64, 64, "1", 32, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        screen.txtLevel = Ui.Label(stats, "Level", 120, 0, 64, 64, "1", 32, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
         Ui.Caption(stats, "LevelCaption", 210, 0, 110, 60, "LEVEL", "txt-level", 28, Palette.TextMuted, "text-secondary", TextAlign.Left);
 
         HudLayout.CoinPlace(menu, 230, 585);
@@ -103,7 +98,7 @@ public static class MainSceneLayout
         return menu;
     }
 
-    /// <summary>The option panel: a row of round buttons above the banner.</summary>
+    /// <summary>The option panel: a row of round buttons above the banner. There is no store page to rate the game on.</summary>
     private static void OptionButtons(Node menu)
     {
         Node row = Ui.Node(menu, "OptionPanel", 0, -505, 600, 70);
@@ -112,9 +107,8 @@ public static class MainSceneLayout
         {
             ("Settings", ArtPaths.IconSettings, Palette.ButtonBlue, "button-blue", options.OnSettingsButtonPressed),
             ("DailyReward", ArtPaths.IconGift, Palette.ButtonGreen, "button-green", options.OnDailyRewardButtonPressed),
-            ("Rate", ArtPaths.IconStar, Palette.Title, "button-gold", options.OnRateButtonPressed),
             ("Share", ArtPaths.IconShare, Palette.ButtonBlue, "button-blue", options.OnShareButtonPressed),
-            ("Messages", ArtPaths.IconTip, Palette.Accent, "button-accent", options.OnMessagesButtonPressed),
+            ("Statistics", ArtPaths.IconStats, Palette.Accent, "button-accent", options.OnMessagesButtonPressed),
             ("Shop", ArtPaths.IconCoin, Palette.ButtonOrange, "button-orange", options.OnShopButtonPressed),
             ("Language", ArtPaths.IconLanguage, Palette.Accent, "button-accent", () =>
             {

@@ -20,7 +20,11 @@ public static class PopupWindows
         stack.reviewScreen = ReviewLayout.Build(canvas);
         stack.tutorialCompleteScreen = TutorialCompleteLayout.Build(canvas);
         stack.moreGameScreen = MessageWindowLayout.Build(canvas, ScreenNames.MoreGame, "MORE GAMES", "txt-more-games", "More puzzles are on their way.", "txt-more-games-info");
-        ShopLayout.Build(canvas);
+        stack.shopScreen = ShopLayout.Build(canvas);
+        stack.leaderboardScreen = LeaderboardLayout.Build(canvas);
+        stack.statisticsScreen = StatisticsLayout.Build(canvas);
+        stack.privacyScreen = PrivacyLayout.Build(canvas);
+        stack.toastScreen = ToastLayout.Build(canvas);
         HelpPopupLayout.Build(canvas);
 
         canvas.AddComponent<CanvasScaleSetter>();

@@ -8,7 +8,7 @@ public static class QuitConfirmLayout
 {
     public static Node Build(Node canvas)
     {
-        WindowParts w = WindowLayout.Build(canvas, ScreenNames.QuitConfirmGame, "QUIT GAME?", "txt-quit-title", 600, 600);
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.QuitConfirmGame, "QUIT GAME?", "txt-quit-title", 600, 460);
         var quit = w.Window.AddComponent<QuitconfirmGame>();
         WindowLayout.CloseButton(w, quit.OnCloseButtonPressed);
         const float wide = 440f;
@@ -19,8 +19,7 @@ public static class QuitConfirmLayout
             Ui.TextButton(row, "Stay", 0, 0, half, 100, Palette.ButtonGreen, "button-green", "STAY", "txt-stay", quit.OnStayButtonPressed);
             Ui.TextButton(row, "Quit", 0, 0, half, 100, Palette.ButtonOrange, "button-orange", "QUIT", "txt-quit", quit.OnQuitButtonPressed);
         });
-        Node more = Ui.TextButton(w.Body, "MoreGames", 0, 0, wide, 80, Palette.ButtonBlue, "button-blue", "MORE GAMES", "txt-more-games", () => quit.OnMoreGameButtonPressed(0), ArtPaths.IconStar, 32).Node;
-        WindowLayout.Fit(w, new[] { message, choice, more });
+        WindowLayout.Fit(w, new[] { message, choice });
         return w.Window;
     }
 }

@@ -11,9 +11,8 @@ public static class TipLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Tip, "TIPS", "txt-tips", 600, 700);
         var tips = w.Window.AddComponent(new TipScreen
         {
-            // A line that clears, several lines at once, and a shape with no place left.
-            tipSprites = new[] { Ui.Sprite(ArtPaths.TipLine), Ui.Sprite(ArtPaths.TipLines), Ui.Sprite(ArtPaths.TipNoFit) },
-            tipTags = new[] { TipScreen.ColorLineTag, TipScreen.ColorAreaTag, TipScreen.NoFitTag },
+            // A line that clears, room kept for a big shape, and new shapes once the three are placed.
+            tipSprites = new[] { Ui.Sprite(ArtPaths.TipLine), Ui.Sprite(ArtPaths.TipOpenArea), Ui.Sprite(ArtPaths.TipWaiting) },
         });
         WindowLayout.CloseButton(w, tips.OnCloseButtonPressed);
         tips.imgTip = Ui.Image(w.Body, "Picture", 0, 0, 460, 322, ArtPaths.TipLine, Color.White);

@@ -44,7 +44,10 @@ public static class Ui
         return node.AddComponent(new Text { text = text, fontSize = fontSize, color = color, alignment = align, weight = weight });
     }
 
-    /// <summary>A rounded button of a colour, with a label and/or an icon; the click listener is the caller's.</summary>
+    /// <summary>
+    /// A rounded button of a colour, with a label and/or an icon in the dark print of the buttons; the
+    /// click listener is the caller's.
+    /// </summary>
     public static ButtonParts Button(Node? parent, string name, float x, float y, float width, float height, Color color, string? label = null, string? iconPath = null, float fontSize = 40f, bool round = false)
     {
         Image back = Image(parent, name, x, y, width, height, round ? ArtPaths.ButtonRound : ArtPaths.Button, color, round ? 0f : Math.Min(PanelCorner, height / 2f), raycast: true);
@@ -55,12 +58,12 @@ public static class Ui
         {
             float iconSize = Math.Min(width, height) * 0.62f;
             float iconX = label == null ? 0 : -width / 2f + height / 2f;
-            icon = Image(node, "Icon", iconX, 0, iconSize, iconSize, iconPath, Color.White);
+            icon = Image(node, "Icon", iconX, 0, iconSize, iconSize, iconPath, ArtPaths.IsGlyph(iconPath) ? Palette.ButtonText : Color.White);
         }
         if (label != null)
         {
             float shift = iconPath == null ? 0 : height * 0.3f;
-            text = Label(node, "Label", shift, 0, width - 2 * shift - 16, height, label, fontSize, Color.White, weight: FontWeight.Bold);
+            text = Label(node, "Label", shift, 0, width - 2 * shift - 16, height, label, fontSize, Palette.ButtonText, weight: FontWeight.Bold);
         }
         var button = node.AddComponent<Button>();
         node.AddComponent<PressFeel>();
@@ -95,11 +98,14 @@ public static class Ui
         });
     }
 
-    /// <summary>A fixed text with its string-table tag and its colour tag; the English text stands in.</summary>
-    public static Text Caption(Node? parent, string name, float x, float y, float width, float height, string english, string txtTag, float fontSize, Color color, string colorTag = "text-primary", TextAlign align = TextAlign.Center, FontWeight weight = FontWeight.Bold)
+    /// <summary>
+    /// A fixed text with its string-table tag and its colour tag; the English text stands in. The
+    /// replacers fill the text's placeholders with the numbers it states.
+    /// </summary>
+    public static Text Caption(Node? parent, string name, float x, float y, float width, float height, string english, string txtTag, float fontSize, Color color, string colorTag = "text-primary", TextAlign align = TextAlign.Center, FontWeight weight = FontWeight.Bold, SpecialTagReplacer[]? replacers = null)
     {
         Text text = Label(parent, name, x, y, width, height, english, fontSize, color, align, weight);
-        text.Node.AddComponent(new LocalizedText { txtTag = txtTag });
+        text.Node.AddComponent(new LocalizedText { txtTag = txtTag, replacers = replacers ?? Array.Empty<SpecialTagReplacer>() });
         text.Node.AddComponent(new UIFontColor { UIColorTag = colorTag });
         return text;
     }
