@@ -12,7 +12,7 @@ using Raylib_cs;
 
 namespace Blocktide.Desktop;
 
-/// <summary>The window and its frame loop: input in, one engine frame, the scene drawn letterboxed.</summary>
+/// <summary>The window and its frame loop: mouse, keys and gamepads in, one engine frame, the scene drawn letterboxed.</summary>
 public sealed class GameWindow
 {
     public const string FirstFrameLine = "First frame drawn.";
@@ -115,6 +115,7 @@ public sealed class GameWindow
     {
         var input = new PointerInput();
         var keys = new KeyPresses();
+        var pads = new GamepadInput(log);
         var title = new WindowTitle();
         var pacer = new FramePacer(FramesPerSecond);
         var fingerprint = new FrameFingerprint();
@@ -126,8 +127,11 @@ public sealed class GameWindow
             float dt = (float)Math.Min(pacer.BeginFrame(), MaxFrameSeconds);
             var letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             engine.UiEvents.PixelsPerScreenUnit = letterbox.Scale;
-            keys.Read();
-            input.Feed(engine, letterbox, keys.Back);
+            input.Feed(engine, letterbox);
+            keys.Read(engine);
+            pads.Read(engine, pacer.Now);
+            // A tap of a back key shorter than a frame reaches the engine as its press.
+            engine.SetBackKey(KeyPresses.BackHeld || pads.BackHeld);
             if (keys.ToggleFullscreen)
             {
                 placement.ToggleFullscreen();

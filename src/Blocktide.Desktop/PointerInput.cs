@@ -5,16 +5,15 @@ using Raylib_cs;
 namespace Blocktide.Desktop;
 
 /// <summary>
-/// The mouse and keys as the engine's input: the left button is the pointer (press, moves while
-/// held, release) in design coordinates; Escape or Backspace held or tapped is the back key. The
-/// wheel does nothing.
+/// The mouse as the engine's input: the left button is the pointer (press, moves while held, release)
+/// in design coordinates. The wheel does nothing.
 /// </summary>
 public sealed class PointerInput
 {
     private bool pressing;
     private Vector2 last;
 
-    public void Feed(Engine engine, in Letterbox letterbox, bool backTapped)
+    public void Feed(Engine engine, in Letterbox letterbox)
     {
         Vector2 p = letterbox.ToDesign(RenderPosition(Raylib.GetMousePosition()));
         if (!pressing && Raylib.IsMouseButtonPressed(MouseButton.Left))
@@ -36,7 +35,6 @@ public sealed class PointerInput
                 engine.PointerUp(p);
             }
         }
-        engine.SetBackKey(Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace) || backTapped);
     }
 
     /// <summary>

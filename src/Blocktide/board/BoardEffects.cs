@@ -139,10 +139,15 @@ public sealed class BoardEffects : Component
     public void ShakeForLines(int lines) => Shake.Shake(BoardShake.StrengthOfLines(lines), BoardShake.SecondsOfLines(lines));
 
     /// <summary>A cell about to break bursts with the picture it shows.</summary>
-    public void Burst(Block cell) => Bursts.Burst(cell.blockImage, cell.blockType, cell.blockImage.Node.LayoutPosition);
+    public void Burst(Block cell) => BurstPicture(cell.blockImage, cell.blockType);
 
-    /// <summary>Shards of a block of <paramref name="blockType"/> at a world point.</summary>
-    public void Shatter(int blockType, Vector3 worldPosition) => Bursts.Shatter(blockType, worldPosition * Space.LayoutUnitsPerWorldUnit);
+    /// <summary>A picture of a block of <paramref name="blockType"/> bursts where it is drawn, as big as it is drawn (a waiting shape's block, swapped out).</summary>
+    public void BurstPicture(Image block, int blockType)
+    {
+        Node node = block.Node;
+        Vector3 scale = node.LossyScale;
+        Bursts.Burst(block, blockType, node.LayoutPosition, new Vector2(node.Size.X * MathF.Abs(scale.X), node.Size.Y * MathF.Abs(scale.Y)));
+    }
 
     protected internal override void OnFrame(float deltaSeconds)
     {

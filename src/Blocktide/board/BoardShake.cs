@@ -1,19 +1,24 @@
 using System.Numerics;
-using Blocktide.Core;
 using Blocktide.Platform;
 
 namespace Blocktide.Board;
 
 /// <summary>
 /// Shakes the board for a moment, the harder the bigger the event, dying away quickly; a new shake
-/// while one runs takes the stronger of the two. With reduced motion the board stays still.
+/// while one runs takes the stronger of the two. With reduced motion the board stays where it is and
+/// dims for a moment instead, as deep as the shake would have been strong, fading back.
 /// </summary>
 public sealed class BoardShake
 {
     private const float Frequency = 38f;
 
+    /// <summary>How far the board dims in place of a shake with reduced motion, and the strength (a big clear's) that dims it that far.</summary>
+    public const float MaxDim = 0.35f;
+    public const float FullDimStrength = 16f;
+
     private readonly Node board;
     private readonly Vector3 rest;
+    private CanvasGroup? dim;
     private float amplitude;
     private float duration;
     private float age = -1f;
@@ -34,10 +39,6 @@ public sealed class BoardShake
     /// <summary>Starts a shake of up to <paramref name="strength"/> layout units lasting <paramref name="seconds"/>.</summary>
     public void Shake(float strength, float seconds)
     {
-        if (Motion.Reduced)
-        {
-            return;
-        }
         float left = IsShaking ? amplitude * (1f - age / duration) : 0f;
         if (strength < left)
         {
@@ -56,13 +57,21 @@ public sealed class BoardShake
         }
         age += deltaSeconds;
         float t = age / duration;
-        if (t >= 1f || Motion.Reduced)
+        if (t >= 1f)
         {
             age = -1f;
             board.LocalPosition = rest;
+            dim?.alpha = 1f;
             return;
         }
         float fall = (1f - t) * (1f - t);
+        if (Motion.Reduced)
+        {
+            board.LocalPosition = rest;
+            (dim ??= board.GetOrAddComponent<CanvasGroup>()).alpha = 1f - MaxDim * Math.Min(amplitude / FullDimStrength, 1f) * fall;
+            return;
+        }
+        dim?.alpha = 1f;
         float x = MathF.Sin(age * Frequency) * amplitude * fall;
         float y = MathF.Cos(age * Frequency * 1.37f) * amplitude * 0.6f * fall;
         board.LocalPosition = rest + new Vector3(x, y, 0);

@@ -21,6 +21,9 @@ public sealed class CellBursts
     /// <summary>The white flash starts this bright and is gone by this share of the burst.</summary>
     private const float FlashAlpha = 0.85f;
     private const float FlashShare = 0.55f;
+
+    /// <summary>The flash covers the block's face, inside its rounded rim.</summary>
+    private const float FlashInset = 0.94f;
     private const float PopTurnDegrees = 14f;
 
     private readonly Image[] pops;
@@ -55,8 +58,11 @@ public sealed class CellBursts
     /// <summary>Copies in flight.</summary>
     public int Playing => age.Count(a => a >= 0f);
 
-    /// <summary>Bursts the picture a cell shows, before the cell empties; a cell without a block type bursts nothing.</summary>
-    public void Burst(Image content, int blockType, Vector3 layoutPosition)
+    /// <summary>
+    /// Bursts a picture where it is drawn, at its drawn size (a cell's, before the cell empties, or a
+    /// waiting shape's block); a picture without a block type bursts nothing.
+    /// </summary>
+    public void Burst(Image content, int blockType, Vector3 layoutPosition, Vector2 drawnSize)
     {
         if (blockType < 0 || content.sprite == null)
         {
@@ -71,6 +77,8 @@ public sealed class CellBursts
         flashes[i].enabled = true;
         flashes[i].color = Color.White.WithAlpha(FlashAlpha);
         pop.Node.LayoutPosition = layoutPosition;
+        pop.Node.Size = drawnSize;
+        flashes[i].Node.Size = drawnSize * FlashInset;
         pop.Node.LocalScale = Vector3.One;
         pop.Node.LocalRotation = 0f;
         age[i] = 0f;
@@ -78,8 +86,8 @@ public sealed class CellBursts
         Shatter(blockType, layoutPosition);
     }
 
-    /// <summary>Only the shards and sparks of a block of <paramref name="blockType"/>, as when a waiting shape is swapped out.</summary>
-    public void Shatter(int blockType, Vector3 layoutPosition)
+    /// <summary>The shards and sparks of a block of <paramref name="blockType"/>.</summary>
+    private void Shatter(int blockType, Vector3 layoutPosition)
     {
         if (Motion.Reduced)
         {

@@ -58,7 +58,11 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         move = new ShapeMove(Grid);
         clearing = new LineClearing(this, undo);
         ending = new EndOfGame(this);
+        Keys = new KeyMove(this);
     }
+
+    /// <summary>The move made with keys or gamepad buttons, through the pointer operations below.</summary>
+    public KeyMove Keys { get; }
 
     /// <summary>The board; the board generator sizes and fills it.</summary>
     public BoardGrid<Block> Grid { get; } = new(new List<Block>());

@@ -23,6 +23,10 @@ public static class PreferenceKeys
     public const string IsDarkThemeEnabled = "isDarkThemeEnabled";
     public const string CurrentLangCode = "currentLangCode";
     public const string IsBasicHelpShown = "isBasicHelpShown";
+    public const string IsColourBlindBlocks = "isColourBlindBlocks";
+    public const string IsHighContrast = "isHighContrast";
+    public const string IsReduceMotion = "isReduceMotion";
+    public const string IsLargeText = "isLargeText";
     public const string LeaderboardPrefix = "Leaderboard_";
     public const string StatisticsPrefix = "Statistics_";
     public const string OwnedSkins = "OwnedSkins";

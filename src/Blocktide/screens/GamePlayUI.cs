@@ -49,6 +49,12 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     /// <summary>How far above the points the combo word rises from.</summary>
     public const float ComboAbovePoints = 95f;
 
+    /// <summary>The empty cell's picture, and the one of the high-contrast palette.</summary>
+    public Sprite? cellSprite;
+    public Sprite? cellHighContrastSprite;
+
+    private Action<AccessOption, bool>? accessibilityChanged;
+
     /// <summary>The skin the blocks of this game are shown in.</summary>
     public int BlockImageSpriteIndex { get; internal set; }
 
@@ -70,6 +76,44 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             tutorialPanelObj?.SetActive(true);
             topPanelObj?.SetActive(false);
             centerPanelObj?.SetActive(false);
+        }
+        ShowCellSlots();
+    }
+
+    protected internal override void OnShown()
+    {
+        accessibilityChanged ??= OnAccessibilityChanged;
+        AccessibilityManager.OnAccessibilityChangedEvent += accessibilityChanged;
+    }
+
+    protected internal override void OnHidden() => AccessibilityManager.OnAccessibilityChangedEvent -= accessibilityChanged;
+
+    private void OnAccessibilityChanged(AccessOption option, bool isOn)
+    {
+        if (option == AccessOption.ColourBlindBlocks)
+        {
+            ApplySkin(isOn ? ArtPaths.ColourBlindSkin : BlockSkins.Selected());
+        }
+        else if (option == AccessOption.HighContrast)
+        {
+            ShowCellSlots();
+        }
+    }
+
+    /// <summary>The empty cells' picture for the palette in use.</summary>
+    private void ShowCellSlots()
+    {
+        Sprite? slot = AccessibilityManager.IsOn(AccessOption.HighContrast) ? cellHighContrastSprite : cellSprite;
+        if (slot == null || !GamePlay.HasInstance)
+        {
+            return;
+        }
+        foreach (Block cell in GamePlay.Instance.blockGrid)
+        {
+            if (cell.Node.GetComponent<Image>() is { } back)
+            {
+                back.sprite = slot;
+            }
         }
     }
 
@@ -225,6 +269,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 
     private List<Graphic>? bestScoreGraphics;
 
+    private const float BannerFadeInSeconds = 0.3f;
+
     /// <summary>The new-best banner: it springs in, holds, then fades away; 2.5 s in all.</summary>
     public void ShowBestScore()
     {
@@ -247,8 +293,16 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             g.color = g.color.WithAlpha(1f);
         }
         bestScoreObj.StopAnimations();
-        bestScoreObj.LocalScale = new Vector3(0.6f, 0.7f, 1f);
-        bestScoreObj.ScaleTo(Vector3.One, 1.5f).SetEase(Ease.OutElastic);
+        bestScoreObj.SpringScale(new Vector3(0.6f, 0.7f, 1f), Vector3.One, 1.5f, Ease.OutElastic);
+        if (Motion.Reduced)
+        {
+            // Without the spring the banner fades in instead.
+            foreach (Graphic g in bestScoreGraphics)
+            {
+                g.color = Color.White.WithAlpha(0f);
+                g.FadeTo(1f, BannerFadeInSeconds);
+            }
+        }
         for (int i = 0; i < bestScoreGraphics.Count; i++)
         {
             Tween fade = bestScoreGraphics[i].FadeTo(0f, 1f).SetDelay(1.5f);

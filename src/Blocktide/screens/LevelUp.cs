@@ -68,7 +68,7 @@ public sealed class LevelUp : UIScreen
             return;
         }
         promptAge += deltaSeconds;
-        float swell = Core.Motion.Reduced ? 0f : PromptSwell * 0.5f * (1f - MathF.Cos(promptAge * PromptBreathsPerSecond * MathF.Tau));
+        float swell = Platform.Motion.Reduced ? 0f : PromptSwell * 0.5f * (1f - MathF.Cos(promptAge * PromptBreathsPerSecond * MathF.Tau));
         prompt.Node.LocalScale = new System.Numerics.Vector3(1f + swell);
     }
 

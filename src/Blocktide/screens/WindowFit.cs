@@ -23,6 +23,9 @@ public sealed class WindowFit : Component
     /// <summary>The window's content, top to bottom; each row takes its node's height.</summary>
     public Node[] rows = Array.Empty<Node>();
 
+    /// <summary>Rows that join the row above them without a gap, as the items of one list do.</summary>
+    public Node[] joined = Array.Empty<Node>();
+
     /// <summary>Nodes that cover the whole panel (a loading cover), made its size with each fit, with their first picture.</summary>
     public Node[] covers = Array.Empty<Node>();
 
@@ -48,16 +51,16 @@ public sealed class WindowFit : Component
         }
         shownRows = shown;
         float content = 0f;
-        int count = 0;
+        bool first = true;
         foreach (Node row in rows)
         {
             if (row.ActiveSelf)
             {
-                content += row.Size.Y;
-                count++;
+                content += row.Size.Y + (first ? 0f : GapAbove(row));
+                first = false;
             }
         }
-        float height = headerHeight + rowGap + content + rowGap * Math.Max(count - 1, 0) + bottomMargin;
+        float height = headerHeight + rowGap + content + bottomMargin;
         float top = height / 2f;
         Node.Size = new Vector2(Node.Size.X, height);
         if (panel != null)
@@ -77,16 +80,24 @@ public sealed class WindowFit : Component
         Place(title?.Node, headerY);
         Place(closeButton, headerY);
         float y = top - headerHeight - rowGap;
+        first = true;
         foreach (Node row in rows)
         {
             if (!row.ActiveSelf)
             {
                 continue;
             }
+            if (!first)
+            {
+                y -= GapAbove(row);
+            }
+            first = false;
             Place(row, y - row.Size.Y / 2f);
-            y -= row.Size.Y + rowGap;
+            y -= row.Size.Y;
         }
     }
+
+    private float GapAbove(Node row) => Array.IndexOf(joined, row) >= 0 ? 0f : rowGap;
 
     private static void Place(Node? node, float y)
     {

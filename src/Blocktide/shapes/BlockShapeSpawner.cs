@@ -154,7 +154,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         if (doAnimate)
         {
             shape.LocalPosition = new Vector3(Const.DISPLAY_WIDTH, 0, 0);
-            shape.MoveLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_SPAWN_TIME);
+            shape.SlideLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_SPAWN_TIME);
         }
         else
         {
@@ -211,7 +211,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
             }
             Node target = free.Dequeue();
             shape.Node.SetParent(target, keepWorldPosition: true);
-            shape.Node.MoveLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_PACK_TIME);
+            shape.Node.SlideLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_PACK_TIME);
             free.Enqueue(container);
         }
     }
@@ -282,21 +282,21 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         CheckOnBoardShapeStatus();
     }
 
-    /// <summary>The blocks of a shape that is being removed shatter in their colours.</summary>
+    /// <summary>The blocks of a shape that is being removed burst in their colours (with less motion they fade where they were).</summary>
     public IEnumerator<Wait> BreakShape(Node parent)
     {
         GamePlay gamePlay = GamePlay.Instance;
         for (int k = 0; k < parent.ChildCount; k++)
         {
             Node child = parent.GetChild(k);
-            if (child.GetComponent<Image>() is not { sprite: { } sprite })
+            if (child.GetComponent<Image>() is not { sprite: { } sprite } image)
             {
                 continue;
             }
             int colour = Array.IndexOf(blockTypeSprites, sprite, 0, Math.Min(4, blockTypeSprites.Length));
             if (colour >= 0)
             {
-                gamePlay.Effects.Shatter(colour, child.Position);
+                gamePlay.Effects.BurstPicture(image, colour);
             }
         }
         yield return Wait.NextFrame;

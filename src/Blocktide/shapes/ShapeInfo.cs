@@ -140,9 +140,9 @@ public sealed class ShapeInfo : Component, IShapeFootprint
         {
             touchTarget.raycastTarget = false;
         }
-        // It glides home and settles into its size with a little give.
-        Node.MoveLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_COMEBACK_TIME).SetEase(Ease.OutCubic);
-        Node.ScaleTo(RestingScale, Const.CONTAINER_SHAPE_COMEBACK_TIME).SetEase(Ease.OutBack).OnComplete(() =>
+        // It glides home and settles into its size with a little give (with less motion: there at once, fading in).
+        Node.SlideLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_COMEBACK_TIME).SetEase(Ease.OutCubic);
+        Node.SpringScale(Node.LocalScale, new Vector3(RestingScale), Const.CONTAINER_SHAPE_COMEBACK_TIME, Ease.OutBack).OnComplete(() =>
         {
             if (touchTarget != null)
             {

@@ -5,8 +5,8 @@ using Xunit.Abstractions;
 namespace Blocktide.Tests.Looks;
 
 /// <summary>
-/// Every text of every screen and window, in both languages, where the renderer puts it (one line in its
-/// box, aligned, shrunk to the box when wider), measured in the game's font. A text is written on the
+/// Every text of every screen and window, in both languages, where the renderer puts it (aligned in its box,
+/// broken into lines or shrunk when wider), measured in the game's font. A text is written on the
 /// last picture drawn before it that holds it whole (its button, plate, panel or the backdrop), and what
 /// lies under that picture does not count. Over it: the text crosses no other text; a picture under the
 /// text's middle holds it whole (it never leaves its panel); and no other picture crosses it.
@@ -115,15 +115,20 @@ public sealed class TextLayoutTests(ITestOutputHelper output)
     private static Box BoxOf(in ImageDraw image) =>
         new(image.Center.X - image.Size.X / 2f, image.Center.Y - image.Size.Y / 2f, image.Center.X + image.Size.X / 2f, image.Center.Y + image.Size.Y / 2f);
 
-    /// <summary>The text's ink as the renderer lays it: its measured width (at most its box's), its size high, aligned in its box.</summary>
+    /// <summary>
+    /// The text's ink as the renderer lays it: on one line, or broken into lines or shrunk when wider than
+    /// its box; as wide as its widest line, aligned in its box, its lines centred on the box's middle.
+    /// </summary>
     private static Box TextBox(in TextDraw text, TextMeasure? measure)
     {
-        float size = text.FontSize;
-        float width = measure?.Width(text.Text, size, text.Weight) ?? text.Size.X;
-        if (width > text.Size.X && width > 0f)
+        float width = text.Size.X;
+        float height = text.FontSize;
+        if (measure != null)
         {
-            size *= text.Size.X / width;
-            width = text.Size.X;
+            FontWeight weight = text.Weight;
+            TextLayout layout = TextFit.Layout(text.Text, text.Size, text.FontSize, (s, size) => measure.Width(s, size, weight));
+            width = layout.Lines.Max(line => measure.Width(line, layout.FontSize, weight));
+            height = layout.FontSize + (layout.Lines.Length - 1) * layout.FontSize * TextFit.LineSpacing;
         }
         float left = text.Align switch
         {
@@ -131,6 +136,6 @@ public sealed class TextLayoutTests(ITestOutputHelper output)
             TextAlign.Right => text.Center.X + text.Size.X / 2f - width,
             _ => text.Center.X - width / 2f,
         };
-        return new Box(left, text.Center.Y - size / 2f, left + width, text.Center.Y + size / 2f);
+        return new Box(left, text.Center.Y - height / 2f, left + width, text.Center.Y + height / 2f);
     }
 }

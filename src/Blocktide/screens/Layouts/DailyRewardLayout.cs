@@ -47,8 +47,8 @@ public static class DailyRewardLayout
     private static (Image Tile, Node Check) Tile(Node parent, int d, float width)
     {
         Image tile = Ui.Image(parent, $"Day-{d}", 0, 0, width, TileHeight, ArtPaths.Button, Color.White, 30);
-        float[] rows = LayoutGrid.Column(TileHeight / 2f - LayoutGrid.Unit * 2, LayoutGrid.Unit, 32f, 56f, 40f);
-        Ui.Label(tile.Node, "Day", 0, rows[0], width - 16, 32, $"DAY {d + 1}", 26, Palette.ButtonText, weight: FontWeight.Bold)
+        float[] rows = LayoutGrid.Column(TileHeight / 2f - LayoutGrid.Unit * 2, LayoutGrid.Unit, 36f, 56f, 40f);
+        Ui.Label(tile.Node, "Day", 0, rows[0], width - 16, 36, $"DAY {d + 1}", 26, Palette.ButtonText, weight: FontWeight.Bold)
             .Node.AddComponent(new LocalizedText { txtTag = "txt-day", replacers = new[] { LocalizationExtention.Number(d + 1) } });
         Ui.Image(tile.Node, "Coin", 0, rows[1], 56, 56, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
         Ui.Label(tile.Node, "Amount", 0, rows[2], width - 16, 40, DailyReward.CoinOfDay(d).ToText(), 34, Palette.ButtonText, weight: FontWeight.Bold);

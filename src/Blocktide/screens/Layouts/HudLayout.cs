@@ -53,7 +53,7 @@ public static class HudLayout
 
         // Pause, the best score, the mode, the coins and home, evenly across the top.
         float[] x = LayoutGrid.Spread(696f, 76f, 170f, 150f, 170f, 76f);
-        Ui.IconButton(top, "Pause", x[0], ButtonRowY, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, ui.OnPauseButtonPressed);
+        Button pause = Ui.IconButton(top, "Pause", x[0], ButtonRowY, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, ui.OnPauseButtonPressed).Button;
         Node best = Ui.Node(top, "Best", x[1], ButtonRowY, 170, 56);
         Ui.Image(best, "Back", 0, 0, 170, 56, ArtPaths.Button, Palette.BoardBack, 28).Themed("bg-header");
         Ui.Image(best, "Crown", -56, 0, 44, 44, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
@@ -86,9 +86,13 @@ public static class HudLayout
         float[] tools = LayoutGrid.Spread(600f, ToolSize, ToolSize, 140f, 140f);
         Ui.IconButton(centre, "Tip", tools[0], 0, ToolSize, Palette.Accent, "button-accent", ArtPaths.IconTip, ui.OnTipButtonPressed);
         Ui.IconButton(centre, "Skin", tools[1], 0, ToolSize, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, ui.OnChangeBlockImageButtonPressed);
-        PriceButton(centre, "Exchange", tools[2], ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
+        Button exchange = PriceButton(centre, "Exchange", tools[2], ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
         ui.btnUndo = PriceButton(centre, "Undo", tools[3], ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image? undoIcon);
         ui.imgUndo = undoIcon;
+        root.AddComponent(new KeyShortcuts())
+            .Bind(InputAction.Undo, ui.btnUndo)
+            .Bind(InputAction.Exchange, exchange)
+            .Bind(InputAction.Pause, pause);
 
         var guide = hud.AddComponent<TutorialGuide>();
         gamePlay.tutorialDisplay = guide;
@@ -104,6 +108,8 @@ public static class HudLayout
             }
         }
         ui.blockImageSprites = skins;
+        ui.cellSprite = Ui.Sprite(ArtPaths.Cell);
+        ui.cellHighContrastSprite = Ui.Sprite(ArtPaths.CellHighContrast);
         return score;
     }
 
@@ -166,8 +172,8 @@ public static class HudLayout
 
     /// <summary>
     /// The tutorial's panel, shown in place of the top and centre panels: the lesson above the board (it
-    /// never covers a cell), the skip button, and the guide whose parent sits on the board's centre cell,
-    /// so its local origin is that cell.
+    /// never covers a cell), the skip button with the reward beside it in the tool row, and the guide
+    /// whose parent sits on the board's centre cell, so its local origin is that cell.
     /// </summary>
     private static Node TutorialPanel(Node hud, GamePlayUI ui, TutorialGuide guide)
     {
@@ -177,27 +183,34 @@ public static class HudLayout
         const float height = TopPanelHeight - LayoutGrid.Unit;
         Node alert = Ui.Node(panel, "TutorialAlert", 0, TopPanelY, width, height);
         Ui.Image(alert, "Back", 0, 0, width, height, ArtPaths.Panel, Palette.BoardBack, Ui.PanelCorner).Themed("bg-header");
-        float[] rows = LayoutGrid.Column(height / 2f - 14f, 4f, 46f, 44f, 34f, 36f);
-        Ui.Caption(alert, "Title", 0, rows[0], 600, 46, "HOW TO PLAY", "txt-tutorial", 40, Palette.Title, "text-title");
+        // The lesson's box holds two lines, so that a long lesson or a larger text size wraps in place of shrinking.
+        float[] rows = LayoutGrid.Column(height / 2f - 10f, 4f, 50f, 84f, 30f);
+        Ui.Caption(alert, "Title", 0, rows[0], 600, 50, "HOW TO PLAY", "txt-tutorial", 40, Palette.Title, "text-title");
         // Steps 0 and 1 show a row being filled; steps 2 and 3 a block colour and a second line.
         const float pictureX = -width / 2f + LayoutGrid.Margin + 36f;
         const float textX = pictureX + 36f + LayoutGrid.Gap;
         const float textWidth = width / 2f - LayoutGrid.Margin - textX;
-        float textY = (rows[1] + rows[2]) / 2f;
-        guide.tutorialImage = Ui.Image(alert, "Picture", pictureX, textY, 72, 72, ArtPaths.IconTutorial, Palette.TextLight).Themed("icon-light");
-        guide.tutorialImage2 = Ui.Image(alert, "Picture2", pictureX, textY, 72, 72, ArtPaths.Block(0, 2), Color.White);
-        guide.tutorialText = Ui.Caption(alert, "Lesson", textX + textWidth / 2f, rows[1], textWidth, 44, TutorialGuide.LessonLineText, TutorialGuide.LessonLineTag, 30, Palette.TextLight, "text-primary", TextAlign.Left, FontWeight.Regular);
-        guide.tutorialText2 = Ui.Caption(alert, "Lesson2", textX + textWidth / 2f, rows[2], textWidth, 34, $"Every line scores {Const.LINE_POINTS} points.", "txt-tutorial-line-points", 24, Palette.TextMuted, "text-secondary", TextAlign.Left, FontWeight.Regular,
+        guide.tutorialImage = Ui.Image(alert, "Picture", pictureX, rows[1], 72, 72, ArtPaths.IconTutorial, Palette.TextLight).Themed("icon-light");
+        guide.tutorialImage2 = Ui.Image(alert, "Picture2", pictureX, rows[1], 72, 72, ArtPaths.Block(0, 2), Color.White);
+        guide.tutorialText = Ui.Caption(alert, "Lesson", textX + textWidth / 2f, rows[1], textWidth, 84, TutorialGuide.LessonLineText, TutorialGuide.LessonLineTag, 30, Palette.TextLight, "text-primary", TextAlign.Left, FontWeight.Regular);
+        guide.tutorialText2 = Ui.Caption(alert, "Lesson2", textX + textWidth / 2f, rows[2], textWidth, 30, $"Every line scores {Const.LINE_POINTS} points.", "txt-tutorial-line-points", 24, Palette.TextMuted, "text-secondary", TextAlign.Left, FontWeight.Regular,
             replacers: new[] { LocalizationExtention.Number(Const.LINE_POINTS) });
-        Node reward = Ui.Node(alert, "Reward", 0, rows[3], 420, 36);
-        Ui.Image(reward, "Coin", -190, 0, 36, 36, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
-        Ui.Caption(reward, "Text", 20, 0, 380 - LayoutGrid.Gap - 36, 36, $"Finish for {Const.TUTORIAL_REWARD_COIN} coins", "txt-tutorial-reward", 26, Palette.Title, "text-title", TextAlign.Left,
-            replacers: new[] { LocalizationExtention.Number(Const.TUTORIAL_REWARD_COIN) });
-        guide.tutorialRewardObj = reward;
         alert.SetActive(false);
         guide.tutorialAlert = alert;
 
-        Ui.TextButton(panel, "Skip", 0, CentreStripY, 220, ToolSize, Palette.TextMuted, "button-muted", "SKIP", "txt-skip", ui.OnTutorialSkipButtonPressed, fontSize: 30);
+        // The tool row: the skip button on the left, the reward for finishing on the right.
+        const float skipWidth = 220f;
+        const float rowLeft = -width / 2f;
+        Ui.TextButton(panel, "Skip", rowLeft + skipWidth / 2f, CentreStripY, skipWidth, ToolSize, Palette.TextMuted, "button-muted", "SKIP", "txt-skip", ui.OnTutorialSkipButtonPressed, fontSize: 30);
+        const float rewardWidth = width - skipWidth - LayoutGrid.Gap;
+        Node reward = Ui.Node(panel, "Reward", width / 2f - rewardWidth / 2f, CentreStripY, rewardWidth, ToolSize);
+        const float coinX = -rewardWidth / 2f + LayoutGrid.Gap + 18f;
+        const float rewardTextLeft = coinX + 18f + LayoutGrid.Unit;
+        const float rewardTextWidth = rewardWidth / 2f - rewardTextLeft;
+        Ui.Image(reward, "Coin", coinX, 0, 36, 36, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
+        Ui.Caption(reward, "Text", rewardTextLeft + rewardTextWidth / 2f, 0, rewardTextWidth, 44, $"Finish for {Const.TUTORIAL_REWARD_COIN} coins", "txt-tutorial-reward", 26, Palette.Title, "text-title", TextAlign.Left,
+            replacers: new[] { LocalizationExtention.Number(Const.TUTORIAL_REWARD_COIN) });
+        guide.tutorialRewardObj = reward;
 
         // Raised over the shape containers, which are drawn after the display.
         Node guideOrigin = Ui.Node(panel, "GuideOrigin", GamePlayLayout.BoardCentre.X, GamePlayLayout.BoardCentre.Y, 0, 0);

@@ -39,9 +39,10 @@ public static class LevelUpLayout
         levelUp.levelUpObj = celebration;
 
         // The prompt breathes, the pill with its hand and words, so that it draws the eye and stays readable.
-        Image pill = Ui.Image(w.Body, "Continue", 0, -Height / 2f + LayoutGrid.Margin + 36f, 440, 72, ArtPaths.Button, Palette.ButtonGreen, 36).Themed("button-green");
-        Ui.Image(pill.Node, "Hand", -220 + LayoutGrid.Margin + 8, 0, 48, 48, ArtPaths.IconHand, Color.White);
-        Ui.Caption(pill.Node, "Text", 24, 0, 440 - 2 * 48 - 2 * LayoutGrid.Gap, 48, "CLICK TO CONTINUE", "txt-tap-continue", 32, Palette.ButtonText, "text-button");
+        const float pillWidth = Width - 2 * LayoutGrid.Margin;
+        Image pill = Ui.Image(w.Body, "Continue", 0, -Height / 2f + LayoutGrid.Margin + 36f, pillWidth, 72, ArtPaths.Button, Palette.ButtonGreen, 36).Themed("button-green");
+        Ui.Image(pill.Node, "Hand", -pillWidth / 2f + LayoutGrid.Margin + 8, 0, 48, 48, ArtPaths.IconHand, Color.White);
+        Ui.Caption(pill.Node, "Text", 24, 0, pillWidth - 2 * 48 - 2 * LayoutGrid.Gap, 48, "CLICK TO CONTINUE", "txt-tap-continue", 30, Palette.ButtonText, "text-button");
         pill.Node.SetActive(false);
         levelUp.continueImage = pill;
 
@@ -50,6 +51,8 @@ public static class LevelUpLayout
         Button back = catcher.Node.AddComponent<Button>();
         back.AddListener(levelUp.OnCloseButtonPressed);
         levelUp.backLayerBtn = back;
+        // With keys, Enter and the back key are the tap.
+        w.Window.AddComponent(new KeyShortcuts()).Bind(InputAction.Confirm, back).Bind(InputAction.Back, back);
         return w.Window;
     }
 }

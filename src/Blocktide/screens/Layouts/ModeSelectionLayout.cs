@@ -12,10 +12,12 @@ namespace Blocktide.Screens.Layouts;
 public static class ModeSelectionLayout
 {
     public const float PanelWidth = 640f;
-    public const float PanelHeight = 900f;
+    public const float PanelHeight = 960f;
     public const float ButtonWidth = 560f;
-    public const float ButtonHeight = 116f;
-    public const float ButtonPitch = ButtonHeight + LayoutGrid.RowGap;
+
+    /// <summary>Tall enough for a description over two lines at the larger text size; a list's gap apart.</summary>
+    public const float ButtonHeight = 140f;
+    public const float ButtonPitch = ButtonHeight + LayoutGrid.Gap;
 
     /// <summary>One mode's button as authored: its mode, label, one-line description (with the number it states), icon and colour.</summary>
     private sealed record ModeButton(GameMode Mode, string Label, string Info, string IconPath, Color Color, string ColorTag, Func<SelectMode, Action> Handler, int? InfoNumber = null);
@@ -40,7 +42,7 @@ public static class ModeSelectionLayout
         info.gameModesInfo = AuthoredModes();
 
         WindowParts w = WindowLayout.Build(mainMenu, SelectMode.WindowName, "GAME MODES", "txt-game-modes", PanelWidth, PanelHeight);
-        Node content = Ui.Node(w.Body, "MainContent", 0, 0, ButtonWidth, Buttons.Length * ButtonPitch - LayoutGrid.RowGap);
+        Node content = Ui.Node(w.Body, "MainContent", 0, 0, ButtonWidth, Buttons.Length * ButtonPitch - LayoutGrid.Gap);
         var select = w.Window.AddComponent(new SelectMode { mainContent = content });
         WindowLayout.CloseButton(w, select.OnCloseButtonPressed);
         for (int i = 0; i < Buttons.Length; i++)
@@ -79,8 +81,8 @@ public static class ModeSelectionLayout
             icon.Themed("icon-button");
         }
         string tag = "txt-mode-" + mode.Mode.StoredName().ToLowerInvariant();
-        Ui.Caption(node, "Label", 50, 20, 400, 56, mode.Label, tag, 42, Palette.ButtonText, "text-button", TextAlign.Left);
-        Ui.Caption(node, "Info", 50, -26, 400, 36, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,
+        Ui.Caption(node, "Label", 50, 32, 400, 56, mode.Label, tag, 42, Palette.ButtonText, "text-button", TextAlign.Left);
+        Ui.Caption(node, "Info", 50, -30, 400, 66, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,
             mode.InfoNumber is int n ? new[] { LocalizationExtention.Number(n) } : null);
         node.AddComponent<Button>().AddListener(mode.Handler(select));
         node.AddComponent<PressFeel>();

@@ -14,7 +14,10 @@ public static class PauseLayout
         const float wide = 440f, tall = 92f;
         Node switches = SwitchRowLayout.Build(w.Body);
         Node theme = ThemeButtonLayout.Row(w.Body, 0).Node.Parent!;
-        Node resume = Ui.TextButton(w.Body, "Resume", 0, 0, wide, tall, Palette.ButtonGreen, "button-green", "RESUME", "txt-resume", paused.OnCloseButtonPressed, ArtPaths.IconPlay).Node;
+        ButtonParts resume = Ui.TextButton(w.Body, "Resume", 0, 0, wide, tall, Palette.ButtonGreen, "button-green", "RESUME", "txt-resume", paused.OnCloseButtonPressed, ArtPaths.IconPlay);
+        // The pause key that opened the window closes it again, as does Enter at once.
+        w.Window.AddComponent(new KeyShortcuts()).Bind(InputAction.Pause, resume.Button);
+        resume.Node.AddComponent<FocusStart>();
         Node restart = Ui.TextButton(w.Body, "Restart", 0, 0, wide, tall, Palette.ButtonBlue, "button-blue", "RESTART", "txt-restart", paused.OnResetButtonPressed, ArtPaths.IconReplay).Node;
         Node home = Ui.TextButton(w.Body, "Home", 0, 0, wide, tall, Palette.ButtonOrange, "button-orange", "HOME", "txt-home", paused.OnHomeButtonPressed, ArtPaths.IconHome).Node;
         Node tutorial = Ui.TextButton(w.Body, "Tutorial", 0, 0, wide, tall, Palette.Accent, "button-accent", "HOW TO PLAY", "txt-tutorial", paused.OnTutorialButtonPressed, ArtPaths.IconTutorial).Node;
@@ -23,7 +26,7 @@ public static class PauseLayout
         Ui.Caption(loading, "Text", 0, 0, 500, 100, "LOADING…", "txt-loading", 48, Palette.TextLight);
         loading.SetActive(false);
         paused.loadingObj = loading;
-        WindowLayout.Fit(w, new[] { switches, theme, resume, restart, home, tutorial }, loading);
+        WindowLayout.Fit(w, new[] { switches, theme, resume.Node, restart, home, tutorial }, loading);
         return w.Window;
     }
 }

@@ -12,7 +12,7 @@ public static class RescueLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Rescue, "SECOND CHANCE", "txt-rescue", 600, 520);
         var rescue = w.Window.AddComponent<Screens.Rescue>();
         WindowLayout.CloseButton(w, rescue.OnCloseButtonPressed);
-        Node info = Ui.Caption(w.Body, "Info", 0, 0, 540, 60, "Clear the middle of the board and play on?", "txt-rescue-info", 30, Palette.TextLight, weight: FontWeight.Regular).Node;
+        Node info = Ui.Caption(w.Body, "Info", 0, 0, 540, 90, "Clear the middle of the board and play on?", "txt-rescue-info", 30, Palette.TextLight, weight: FontWeight.Regular).Node;
         ButtonParts coins = Ui.TextButton(w.Body, "RescueCoins", 0, 0, 440, 100, Palette.ButtonGreen, "button-green", "RESCUE", "txt-rescue-coins", rescue.OnRescueUsingCoins, fontSize: 36);
         // The label keeps the left part, the price tag the right.
         coins.Label?.Node.LocalPosition = new Vector3(-60, 0, 0);
@@ -27,6 +27,7 @@ public static class RescueLayout
     private static void PriceTag(Node button, float x, float y, out Text price)
     {
         Ui.Image(button, "PriceCoin", x - 26, y, 40, 40, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
-        price = Ui.Label(button, "Price", x + 30, y, 60, 44, "", 32, Palette.ButtonText, TextAlign.Left, FontWeight.Bold).Colored("text-button");
+        // Room for the price at the larger text size too.
+        price = Ui.Label(button, "Price", x + 40, y, 76, 50, "", 32, Palette.ButtonText, TextAlign.Left, FontWeight.Bold).Colored("text-button");
     }
 }

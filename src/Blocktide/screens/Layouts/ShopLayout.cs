@@ -8,12 +8,12 @@ namespace Blocktide.Screens.Layouts;
 /// <summary>The shop: the coin balance and a line per block skin, with its five blocks, its name and its button, stacked on the grid.</summary>
 public static class ShopLayout
 {
-    /// <summary>The English stand-ins of the skins' names, in skin order.</summary>
-    private static readonly string[] Names = { "JELLY", "FLAT", "GEM" };
+    /// <summary>The English stand-ins of the skins' names, in skin order; the last is the colour-blind one, free.</summary>
+    private static readonly string[] Names = { "JELLY", "FLAT", "GEM", "SYMBOLS" };
 
     public static Node Build(Node canvas)
     {
-        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Shop, "SHOP", "txt-shop", 640, 860);
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Shop, "SHOP", "txt-shop", 640, 900);
         var shop = w.Window.AddComponent<Screens.Shop>();
         WindowLayout.CloseButton(w, shop.OnCloseButtonPressed);
         Node coins = HudLayout.CoinPlace(w.Body, 0, 0);
