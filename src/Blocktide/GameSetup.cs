@@ -49,11 +49,7 @@ public static class GameSetup
 
     private static void BuildSplash(Scene scene)
     {
-        Node root = scene.AddRoot(new Node("Splash") { Size = new Vector2(Space.DesignWidth, Space.DesignHeight) });
-        root.AddComponent(new Image { color = Palette.Background });
-        Node title = new("Title") { Size = new Vector2(640, 140) };
-        title.AddComponent(new Text { text = Title, fontSize = 96, color = Palette.Title, weight = FontWeight.Bold });
-        title.SetParent(root);
+        Node root = scene.AddRoot(Screens.Layouts.SplashLayout.Build(null, "Splash"));
         root.AddComponent<Head>();
     }
 }

@@ -14,6 +14,7 @@ public static class ArtPainter
         .Concat(UiArt.Pictures())
         .Concat(IconArt.Pictures())
         .Concat(EffectArt.Pictures())
+        .Concat(PictureArt.Pictures())
         .ToDictionary(p => p.Path, p => p.Paint, StringComparer.Ordinal);
 
     /// <summary>Whether <paramref name="spritePath"/> has a painter of its own.</summary>

@@ -17,6 +17,10 @@ internal static class BlockArt
         Rgba.Hex("#A65CF0"),
     };
 
+    /// <summary>The one grey a lost game's blocks all turn to: even, and clearly not a colour in play.</summary>
+    public static readonly Rgba Grey = Rgba.Hex("#8E95AA");
+
+
     /// <summary>
     /// The colour-blind skin's colours, by block type: rust, ochre, teal, mint and violet. They stay far
     /// apart (CIEDE2000 of 23 or more) from each other and from the empty cells of the dark, light and
@@ -40,6 +44,7 @@ internal static class BlockArt
 
     public static IEnumerable<(string Path, Func<RgbaImage> Paint)> Pictures()
     {
+        yield return (ArtPaths.BlockGrey, () => Jelly(Grey).ToImage());
         for (int skin = 0; skin < ArtPaths.BlockSkinCount; skin++)
         {
             for (int type = 0; type < ArtPaths.BlockTypeCount; type++)
@@ -66,6 +71,19 @@ internal static class BlockArt
         canvas.Fill(shine, Paint.Vertical(13, Rgba.White.WithAlpha(0.62f), 58, Rgba.White.WithAlpha(0.06f)));
         canvas.Fill(Sdf.Ellipse(34, 28, 10, 6).Rotate(-30, 34, 28), Rgba.White.WithAlpha(0.9f), 2.5f);
         return canvas;
+    }
+
+    /// <summary>A jelly block of side <paramref name="size"/> with its top-left corner at (x, y), for the pictures that show blocks.</summary>
+    public static void Jelly(Canvas canvas, float x, float y, float size, Rgba c)
+    {
+        float k = size / Size;
+        Shape body = Sdf.RoundRect(x, y, x + size, y + size, 22 * k);
+        canvas.Fill(body, c.Darker(0.32f));
+        Shape face = body.Grow(-5f * k);
+        canvas.Fill(face, Paint.Vertical(y + 8 * k, c.Lighter(0.28f), y + size - 8 * k, c.Darker(0.1f)));
+        canvas.InnerShadow(face, 0, -10 * k, 16 * k, c.Darker(0.45f).WithAlpha(0.55f));
+        Shape shine = Sdf.RoundRect(x + 15 * k, y + 11 * k, x + size - 15 * k, y + 50 * k, 16 * k, 16 * k, 24 * k, 24 * k);
+        canvas.Fill(shine, Paint.Vertical(y + 11 * k, Rgba.White.WithAlpha(0.6f), y + 50 * k, Rgba.White.WithAlpha(0.06f)));
     }
 
     /// <summary>Flat modern: one colour face standing on a darker base, a thin light line on top.</summary>

@@ -60,23 +60,29 @@ internal static class BoardArt
         return canvas;
     }
 
-    /// <summary>A round black bomb with a lit fuse; its dark middle carries the move counter.</summary>
+    /// <summary>
+    /// A glossy red bomb with a lit fuse, bright against the navy board; a dark disc in its middle
+    /// carries the move counter in white.
+    /// </summary>
     private static Canvas Bomb()
     {
         var canvas = new Canvas(128, 128);
-        const float cx = 60, cy = 72, r = 46;
+        const float cx = 60, cy = 70, r = 54;
         Shape body = Sdf.Circle(cx, cy, r);
-        Shape cap = Sdf.RoundRect(81, 26, 105, 44, 5).Rotate(45, 93, 35);
-        canvas.Fill(body.Grow(3f) | cap.Grow(3f), Rgba.Hex("#0B0D14"));
-        canvas.Fill(cap, Paint.Vertical(18, Rgba.Hex("#8A93A8"), 42, Rgba.Hex("#3C4252")));
-        canvas.Fill(body, Paint.Radial(cx - 16, cy - 18, 64, Rgba.Hex("#4B5266"), Rgba.Hex("#12141C")));
-        canvas.Fill(Sdf.Arc(cx, cy, r - 9, 7, 200, 250), Rgba.White.WithAlpha(0.35f), 2f);
-        canvas.Fill(Sdf.Circle(cx - 24, cy - 28, 4.5f), Rgba.White.WithAlpha(0.55f), 1.5f);
-        canvas.Fill(Sdf.Arc(112, 30, 14, 5, 180, 265), Rgba.Hex("#C8A26A"));
-        canvas.Fill(Sdf.Circle(112, 16, 14), Rgba.Hex("#FFB23E").WithAlpha(0.55f), 12f);
-        canvas.Fill(Sdf.Star(112, 16, 15, 5.5f, 8), Rgba.Hex("#FF7A1A"));
-        canvas.Fill(Sdf.Star(112, 16, 11, 4f, 8), Rgba.Hex("#FFD35A"));
-        canvas.Fill(Sdf.Circle(112, 16, 4), Rgba.White);
+        Shape cap = Sdf.RoundRect(84, 20, 108, 38, 5).Rotate(45, 96, 29);
+        canvas.Fill(body.Grow(3f) | cap.Grow(3f), Rgba.Hex("#5A0A1E"));
+        canvas.Fill(cap, Paint.Vertical(16, Rgba.Hex("#FFE08A"), 40, Rgba.Hex("#C98A1E")));
+        canvas.Fill(body, Paint.Radial(cx - 18, cy - 20, 70, Rgba.Hex("#FF7A6E"), Rgba.Hex("#C3123A")));
+        canvas.InnerShadow(body, 0, -6, 10, Rgba.Hex("#6E0620").WithAlpha(0.6f));
+        canvas.Fill(Sdf.Circle(cx, cy + 2, 31), Rgba.Hex("#2A0A1A").WithAlpha(0.85f), 2f);
+        canvas.Fill(Sdf.Ring(cx, cy + 2, 31, 3), Rgba.Hex("#FFD35A").WithAlpha(0.8f));
+        canvas.Fill(Sdf.Arc(cx, cy, r - 8, 7, 200, 250), Rgba.White.WithAlpha(0.55f), 2f);
+        canvas.Fill(Sdf.Circle(cx - 26, cy - 28, 5), Rgba.White.WithAlpha(0.8f), 1.5f);
+        canvas.Fill(Sdf.Arc(114, 26, 12, 5, 180, 265), Rgba.Hex("#E8C27A"));
+        canvas.Fill(Sdf.Circle(114, 14, 14), Rgba.Hex("#FFB23E").WithAlpha(0.7f), 10f);
+        canvas.Fill(Sdf.Star(114, 14, 14, 5.5f, 8), Rgba.Hex("#FF7A1A"));
+        canvas.Fill(Sdf.Star(114, 14, 10, 4f, 8), Rgba.Hex("#FFE066"));
+        canvas.Fill(Sdf.Circle(114, 14, 4f), Rgba.White);
         return canvas;
     }
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Presentation;
 using Blocktide.Shapes;
 
 namespace Blocktide.Board;
@@ -94,8 +96,10 @@ public sealed class Block : Component, IBoardCell
             txtCounter.text = counterValue.ToText();
         }
         bombCounter = counterValue;
+        GamePlay.Instance.Effects.Bombs.Counted(this);
     }
 
+    /// <summary>A bomb counts one move down; at 0 it goes off where it stands, and then the game ends.</summary>
     public void DecreaseCounter()
     {
         bombCounter--;
@@ -103,9 +107,13 @@ public sealed class Block : Component, IBoardCell
         {
             txtCounter.text = bombCounter.ToText();
         }
+        GamePlay play = GamePlay.Instance;
+        play.Effects.Bombs.Counted(this);
         if (bombCounter == 0)
         {
-            GamePlay.Instance.OnBombCounterOver();
+            play.Effects.Bombs.Explode(this);
+            AudioManager.Instance.PlayBombSound(AudioManager.BoardPan(columnID, play.Grid.Columns));
+            play.OnBombCounterOver();
         }
     }
 
@@ -146,20 +154,55 @@ public sealed class Block : Component, IBoardCell
         }
     }
 
-    /// <summary>The end of a game: a shown cell turns dark grey, keeping its alpha.</summary>
+    /// <summary>
+    /// The end of a game greys the board in a wave from the top: in its row's turn a filled cell becomes
+    /// the one grey block, whatever its colour was, with a small dip; a bomb darkens. Empty cells stay
+    /// empty. The last row's turn ends as <see cref="Const.GREY_TIME"/> runs out.
+    /// </summary>
     public void ChangeGrey()
     {
-        if (blockImage.Node.ActiveInHierarchy)
+        Node content = blockImage.Node;
+        if (!content.ActiveInHierarchy || !isFilled)
         {
-            blockImage.ColorTo(Const.GREY_CELL_COLOR.WithAlpha(blockImage.color.a), Const.GREY_TIME);
+            return;
         }
+        GamePlay play = GamePlay.Instance;
+        float delay = rowID * (Const.GREY_TIME - GreyTurnSeconds) / Math.Max(play.Grid.Rows - 1, 1);
+        Image image = blockImage;
+        if (isBomb)
+        {
+            image.ColorTo(Const.GREY_CELL_COLOR.WithAlpha(image.color.a), GreyTurnSeconds).SetDelay(delay);
+            return;
+        }
+        Sprite? grey = play.greyBlockSprite;
+        content.ScaleTo(Motion.Reduced ? 1f : GreyDipScale, GreyTurnSeconds * 0.4f).SetDelay(delay).OnStart(() =>
+        {
+            if (isFilled)
+            {
+                image.sprite = grey;
+            }
+        });
+        content.ScaleTo(1f, GreyTurnSeconds * 0.6f).SetDelay(delay + GreyTurnSeconds * 0.4f).SetEase(Ease.OutBack);
     }
+
+    /// <summary>Each cell's own turn in the grey wave.</summary>
+    public const float GreyTurnSeconds = 0.3f;
+    private const float GreyDipScale = 0.86f;
 
     /// <summary>After a rescue the cell takes its colour back.</summary>
     public void UndoGrey()
     {
         blockImage.Node.StopAnimations();
+        blockImage.Node.LocalScale = Vector3.One;
         blockImage.color = isFilled ? Color.White : Color.Clear;
+        if (isBomb)
+        {
+            blockImage.sprite = GamePlay.Instance.BombSprite;
+        }
+        else if (isFilled && blockType >= 0)
+        {
+            blockImage.sprite = Sprites[blockType];
+        }
     }
 
     /// <summary>A move made: a bomb counts one down.</summary>

@@ -14,6 +14,12 @@ public sealed class BreakMark<TCell> where TCell : class, IBoardCell
     private readonly List<int> matchedTypes = new(4);
     private readonly List<TCell> marks = new(32);
 
+    /// <summary>The rows that the last <see cref="Collect"/> found complete, in the order of the previewed cells.</summary>
+    public IReadOnlyList<int> CompleteRows => rows;
+
+    /// <summary>The columns that the last <see cref="Collect"/> found complete.</summary>
+    public IReadOnlyList<int> CompleteColumns => columns;
+
     /// <summary>Fills <paramref name="marked"/> with the marked cells, each once, in the order they were first marked.</summary>
     public void Collect(BoardGrid<TCell> grid, List<TCell> previewed, List<TCell> marked)
     {

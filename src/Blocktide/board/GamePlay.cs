@@ -29,6 +29,9 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     public int TotalRescueDone;
     public int MoveCount;
     public Sprite? BombSprite;
+
+    /// <summary>The one grey block every filled cell becomes at the end of a game.</summary>
+    public Sprite? greyBlockSprite;
     public Timer? timeSlider;
     public bool isRescueOnScreen;
     public bool isLevelUpOnScreen;
@@ -41,6 +44,9 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     /// <summary>The in-game display and the tutorial's lesson panel, wired by the game screen's layout.</summary>
     public IGameDisplay? display;
     public ITutorialDisplay? tutorialDisplay;
+
+    /// <summary>What the board shows beyond its cells, wired by the layout.</summary>
+    public BoardEffects? effects;
 
     private readonly ShapeMove move;
     private readonly LineClearing clearing;
@@ -70,6 +76,11 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     public List<Block> highlightingBlocks => move.Preview.Targets;
 
     public List<Block> breakMarkBlocks => move.Preview.Marked;
+
+    /// <summary>The preview under the held shape, and the lines its drop would clear.</summary>
+    public PlacementPreview Preview => move.Preview;
+
+    internal BoardEffects Effects => Wired.Require(effects, this, nameof(effects));
 
     public int UndoCount => undo.UndoCount;
 
@@ -128,6 +139,7 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         {
             // The shape fits nowhere: say so while it is held; its release closes the alert.
             Display.ShowDoesNotFitAlert();
+            AudioManager.Instance.PlayAlertSound();
         }
     }
 
@@ -141,8 +153,12 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     /// </summary>
     public void PointerReleased(PointerEvent eventData)
     {
-        if (move.Release(Display, dropAllowed: !ending.UnderWay) is not { } shape)
+        if (move.Release(Display, Engine.HitTest, dropAllowed: !ending.UnderWay, out bool returnedFromBoard) is not { } shape)
         {
+            if (returnedFromBoard)
+            {
+                AudioManager.Instance.PlayInvalidDropSound();
+            }
             return;
         }
         posTouchUpShape = shape.Node.Position;
@@ -168,6 +184,7 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     {
         ShapeInfo shape = currentShape!;
         move.Preview.Stamp(shape);
+        Effects.Squash.Land(move.Preview.Targets);
         AudioManager.Instance.PlayDropSound();
         shape.Node.Destroy();
         currentShape = null;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blocktide.Core;
 
 namespace Blocktide.Board;
@@ -26,6 +27,9 @@ public interface IGameDisplay
 
     /// <summary>The new-best banner.</summary>
     void ShowBestScore();
+
+    /// <summary>The word for a move that cleared <paramref name="lines"/> lines at once, near <paramref name="worldPosition"/>; one line has none.</summary>
+    void ShowCombo(int lines, Vector3 worldPosition);
 
     /// <summary>A placed shape's move is done: it cleared <paramref name="linesCleared"/> lines (0 for none).</summary>
     void MoveFinished(int linesCleared);

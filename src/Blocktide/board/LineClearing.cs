@@ -67,28 +67,37 @@ public sealed class LineClearing
     /// <summary>
     /// The clearing sequence. A crossing cell breaks once, in its row's turn. A move's clear scores 10 a
     /// line, counts the bombs down and saves; a rescue's (<paramref name="placingShapeBlockCount"/> 0) ends the rescue instead.
+    /// The lines flash on the frame they are found, and the effects play on while the rules go on.
     /// </summary>
     public IEnumerator<Wait> Run(List<List<Block>> rows, List<List<Block>> columns, int placingShapeBlockCount)
     {
         bool byMove = placingShapeBlockCount > 0;
+        int lines = rows.Count + columns.Count;
         var clear = new Clear(rows.Concat(columns).SelectMany(line => line).Distinct().ToList(), byMove);
         running.Add(clear);
         breaking.UnionWith(clear.Cells);
         undo.ClearingStarted();
         play.CheckUndoCount();
+        play.Effects.FlashLines(rows, columns);
         if (byMove)
         {
             UpdateBombsAfterMove();
-            int points = Const.LINE_POINTS * (rows.Count + columns.Count);
+            int points = Const.LINE_POINTS * lines;
             AddScore(points, doAnimate: true);
-            play.Display.MoveFinished(rows.Count + columns.Count);
+            play.Display.MoveFinished(lines);
             if (!GamePlay.InTutorial)
             {
                 // Every cleared line is experience towards the next level.
                 ScoreManager.Instance.AddExp(points);
             }
+            play.Effects.ShakeForLines(lines);
+            play.Display.ShowCombo(lines, play.posTouchUpShape);
         }
-        AudioManager.Instance.PlayBreakSound();
+        AudioManager.Instance.PlayBreakSound(lines, AudioManager.BoardPan(MeanColumn(clear.Cells), play.Grid.Columns));
+        if (byMove)
+        {
+            AudioManager.Instance.PlayComboSound(lines);
+        }
         yield return Wait.For(BreakCells(clear));
         if (clear.Finished)
         {
@@ -102,21 +111,57 @@ public sealed class LineClearing
         }
     }
 
-    /// <summary>The cells break one every 0.02 s; a cell with a block type shows its break effect first.</summary>
+    /// <summary>
+    /// The cells break one every 0.02 s of game time, from the first at once: a frame longer than that
+    /// breaks all the cells that fell due in it. A cell with a block type bursts as it breaks. One wait of
+    /// the interval after the last and a frame later the sequence ends.
+    /// </summary>
     public IEnumerator<Wait> BreakCells(List<Block> cells) => BreakCells(new Clear(cells, byMove: false));
 
     private IEnumerator<Wait> BreakCells(Clear clear)
     {
+        GameTime time = Engine.Current.Time;
+        double start = time.Now;
         while (clear.Next < clear.Cells.Count)
         {
-            BreakNext(clear);
-            yield return Wait.Seconds(Const.BREAK_INTERVAL_TIME);
-            if (clear.Finished)
+            double elapsed = time.Now - start;
+            while (clear.Next < clear.Cells.Count && clear.Next * (double)Const.BREAK_INTERVAL_TIME <= elapsed + DueEpsilon)
             {
-                yield break;
+                BreakNext(clear);
+            }
+            if (clear.Next < clear.Cells.Count)
+            {
+                yield return Wait.NextFrame;
+                if (clear.Finished)
+                {
+                    yield break;
+                }
             }
         }
+        double rest = start + clear.Cells.Count * (double)Const.BREAK_INTERVAL_TIME - time.Now;
+        if (rest > DueEpsilon)
+        {
+            yield return Wait.Seconds((float)rest);
+        }
         yield return Wait.NextFrame;
+    }
+
+    // Game time adds up frame durations in single precision; a due time this close counts as reached.
+    private const double DueEpsilon = 1e-6;
+
+    /// <summary>The mean column of the cells that break: where the clear is heard from.</summary>
+    private static float MeanColumn(List<Block> cells)
+    {
+        if (cells.Count == 0)
+        {
+            return 0f;
+        }
+        float sum = 0f;
+        foreach (Block cell in cells)
+        {
+            sum += cell.columnID;
+        }
+        return sum / cells.Count;
     }
 
     /// <summary>
@@ -139,9 +184,9 @@ public sealed class LineClearing
     private void BreakNext(Clear clear)
     {
         Block cell = clear.Cells[clear.Next++];
-        if (cell.blockType != -1 && cell.blockType < play.breakEffectObjs.Count && play.actionPanels.Count > 0)
+        if (cell.blockType != -1)
         {
-            Effects.Break(play.breakEffectObjs[cell.blockType], play.actionPanels[0], cell.blockImage);
+            play.Effects.Burst(cell);
         }
         cell.BreakBlock();
         breaking.Remove(cell);

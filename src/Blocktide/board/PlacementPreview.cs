@@ -21,6 +21,15 @@ public sealed class PlacementPreview
     /// <summary>The cells showing the break mark.</summary>
     public List<Block> Marked { get; } = new();
 
+    private readonly List<int> rowsToClear = new(5);
+    private readonly List<int> columnsToClear = new(5);
+
+    /// <summary>The rows a drop where the shape is would clear; empty while no break mark shows.</summary>
+    public IReadOnlyList<int> RowsToClear => rowsToClear;
+
+    /// <summary>The columns a drop where the shape is would clear.</summary>
+    public IReadOnlyList<int> ColumnsToClear => columnsToClear;
+
     /// <summary>Clears the last preview and mark, then finds the cells for the shape at the anchor; false when it does not fit there.</summary>
     public bool TryAnchor(Block anchor, ShapeInfo shape)
     {
@@ -55,6 +64,8 @@ public sealed class PlacementPreview
     public void Mark(ShapeInfo? shape, Sprite?[] blockTypeSprites)
     {
         breakMark.Collect(grid, Targets, Marked);
+        Copy(breakMark.CompleteRows, rowsToClear);
+        Copy(breakMark.CompleteColumns, columnsToClear);
         int markType = shape is { blockType: >= 0 } ? shape.blockType : 0;
         Sprite? mark = blockTypeSprites.Length > markType ? blockTypeSprites[markType] : null;
         foreach (Block cell in Marked)
@@ -70,6 +81,17 @@ public sealed class PlacementPreview
             cell.StopBreakMark();
         }
         Marked.Clear();
+        rowsToClear.Clear();
+        columnsToClear.Clear();
+    }
+
+    private static void Copy(IReadOnlyList<int> from, List<int> to)
+    {
+        to.Clear();
+        for (int i = 0; i < from.Count; i++)
+        {
+            to.Add(from[i]);
+        }
     }
 
     /// <summary>The target cells take the shape's blocks and are filled; the targets stay for the clearing to read.</summary>

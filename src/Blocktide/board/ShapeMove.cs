@@ -79,10 +79,12 @@ public sealed class ShapeMove
     /// <summary>
     /// The release opens the latch. With a preview standing and the drop allowed, the held shape is returned
     /// for the drop; otherwise it goes back to its container (closing the alert of a shape that fits nowhere)
-    /// and null is returned.
+    /// and null is returned, with <paramref name="returnedFromBoard"/> telling whether it was let go over the
+    /// board (its first block over a cell) rather than over the tray.
     /// </summary>
-    public ShapeInfo? Release(IGameDisplay display, bool dropAllowed)
+    public ShapeInfo? Release(IGameDisplay display, HitTest hitTest, bool dropAllowed, out bool returnedFromBoard)
     {
+        returnedFromBoard = false;
         InputManager input = InputManager.Instance;
         if (!input.isTouching)
         {
@@ -100,6 +102,7 @@ public sealed class ShapeMove
         }
         Preview.StopHighlighting();
         Preview.StopBreakMark();
+        returnedFromBoard = shape.firstBlock != null && hitTest.OverlapPoint(shape.firstBlock.block.Position) != null;
         shape.ReturnToContainer();
         if (!shape.canPlace)
         {

@@ -48,7 +48,7 @@ public static class Const
     public const float CELL_CONTENT_RATIO = 0.95f;
 
     /// <summary>Alpha and scale of a cell previewed under a held shape.</summary>
-    public const float PREVIEW_ALPHA = 0.35f;
+    public const float PREVIEW_ALPHA = 0.65f;
     public const float PREVIEW_SCALE = 0.89f;
 
     // ---------- a move ----------
@@ -56,8 +56,8 @@ public static class Const
     /// <summary>World units a held shape floats above the pointer.</summary>
     public const float SHAPE_LIFT = 1.65f;
 
-    /// <summary>Scale of the blocks of a held shape.</summary>
-    public const float HELD_BLOCK_SCALE = 0.85f;
+    /// <summary>Scale of the blocks of a held shape: at the held shape's scale they are then as big as the board's blocks.</summary>
+    public const float HELD_BLOCK_SCALE = 1f;
 
     /// <summary>Time a packed shape takes to slide into its new container.</summary>
     public const float CONTAINER_SHAPE_PACK_TIME = 0.3f;
@@ -86,8 +86,8 @@ public static class Const
     /// <summary>The end of a game: the window opens this long after the board started greying.</summary>
     public const float GAMEOVER_SCREEN_DELAY = 1.75f;
 
-    /// <summary>The colour (without its alpha) the cells of a lost game turn to.</summary>
-    public static readonly Color GREY_CELL_COLOR = new(0.3f, 0.3f, 0.3f, 1f);
+    /// <summary>The tint (without its alpha) a bomb of a lost game takes; the other filled cells become the grey block.</summary>
+    public static readonly Color GREY_CELL_COLOR = new(0.45f, 0.45f, 0.45f, 1f);
 
     /// <summary>The rescue runs this long after it was granted.</summary>
     public const float RESCUE_DELAY_TIME = 0.5f;

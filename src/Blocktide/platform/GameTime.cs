@@ -31,10 +31,14 @@ public sealed class RandomSource
     {
         fixedSeed = seed;
         Shared = seed is int s ? new Random(s) : new Random();
+        Looks = seed is int l ? new Random(unchecked(l ^ 0x10C5)) : new Random();
     }
 
     /// <summary>The shared uniform source.</summary>
     public Random Shared { get; }
+
+    /// <summary>The source of effects and other looks: drawing from it never changes what the rules draw.</summary>
+    public Random Looks { get; }
 
     /// <summary>A uniform integer in [0, n).</summary>
     public int Range(int n) => Shared.Next(n);

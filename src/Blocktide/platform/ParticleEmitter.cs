@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Blocktide.Platform;
 
 /// <summary>
-/// A burst of small pictures thrown out from the node each time it is shown, falling under gravity
-/// and fading out. The particles live in layout space, so moving the node does not drag them along.
+/// A burst of small pictures thrown out from the node each time it is shown, or from any point on
+/// request, falling under gravity and fading out. The particles live in layout space, so moving the node does not drag them along.
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
@@ -36,6 +36,12 @@ public sealed class ParticleEmitter : Component
     public float gravity = -1400f;
     public float startSize = 26f;
 
+    /// <summary>
+    /// The most particles in flight at once; 0 means <see cref="burstCount"/>. The buffer is made once at
+    /// this size, so bursts while others are still in flight allocate nothing.
+    /// </summary>
+    public int maxParticles;
+
     /// <summary>Whether the emitter's particles are drawn; a disabled renderer also counts as finished.</summary>
     public bool rendererEnabled = true;
 
@@ -44,30 +50,60 @@ public sealed class ParticleEmitter : Component
 
     internal ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
 
-    protected internal override void OnShown() => Emit();
+    /// <summary>Whether showing the node throws a burst; an emitter fed by <see cref="Emit(Vector3, int)"/> alone turns it off.</summary>
+    public bool emitOnShow = true;
 
+    /// <summary>An emitter with a set maximum makes its buffer with itself, so that not even its first burst allocates.</summary>
+    protected internal override void OnCreated()
+    {
+        if (maxParticles > particles.Length)
+        {
+            particles = new Particle[maxParticles];
+        }
+    }
+
+    protected internal override void OnShown()
+    {
+        if (emitOnShow)
+        {
+            Emit();
+        }
+    }
+
+    /// <summary>A burst of <see cref="burstCount"/> from the node, in place of any still in flight.</summary>
     public void Emit()
     {
-        if (particles.Length < burstCount)
+        count = 0;
+        Emit(Node.LayoutPosition, burstCount);
+    }
+
+    /// <summary>
+    /// Adds a burst of <paramref name="burstSize"/> from a layout point to the particles in flight; once
+    /// the buffer is full, the rest of the burst is left out.
+    /// </summary>
+    public void Emit(Vector3 layoutOrigin, int burstSize)
+    {
+        int capacity = Math.Max(maxParticles, burstCount);
+        if (particles.Length < capacity)
         {
-            particles = new Particle[burstCount];
+            Array.Resize(ref particles, capacity);
         }
-        Random rng = Engine.Random.Shared;
-        Vector3 origin = Node.LayoutPosition;
-        count = burstCount;
-        for (int i = 0; i < count; i++)
+        Random rng = Engine.Random.Looks;
+        int end = Math.Min(count + burstSize, particles.Length);
+        for (int i = count; i < end; i++)
         {
             float angle = (float)(rng.NextDouble() * MathF.Tau);
             float v = speed * (0.45f + 0.55f * (float)rng.NextDouble());
             particles[i] = new Particle
             {
-                Position = new Vector2(origin.X, origin.Y),
+                Position = new Vector2(layoutOrigin.X, layoutOrigin.Y),
                 Velocity = new Vector2(MathF.Cos(angle) * v, MathF.Sin(angle) * v + speed * 0.35f),
                 Life = lifetimeSeconds * (0.7f + 0.3f * (float)rng.NextDouble()),
                 Size = startSize * (0.6f + 0.4f * (float)rng.NextDouble()),
                 Spin = (float)(rng.NextDouble() * 720 - 360),
             };
         }
+        count = end;
     }
 
     protected internal override void OnFrame(float deltaSeconds)

@@ -18,6 +18,9 @@ public static class ArtPaths
     /// <summary>A block of colour <paramref name="blockType"/> (0 to 4) in skin <paramref name="skin"/> (0 to 3).</summary>
     public static string Block(int skin, int blockType) => $"Blocks/{skin}/{blockType}";
 
+    /// <summary>The one grey block every filled cell becomes when a game is lost.</summary>
+    public const string BlockGrey = "Blocks/Grey";
+
     public const string Cell = "Board/Cell";
 
     /// <summary>The empty cell of the high-contrast palette: a dark slot with a light border.</summary>
@@ -73,6 +76,32 @@ public static class ArtPaths
 
     public const string Spark = "Effects/Spark";
     public const string Glow = "Effects/Glow";
+
+    /// <summary>Rays of light that turn slowly behind a celebrated badge.</summary>
+    public const string Rays = "Effects/Rays";
+
+    /// <summary>The white of a block's shape, flashing over it as it breaks.</summary>
+    public const string Flash = "Effects/Flash";
+
+    /// <summary>A small rounded square a breaking block flies apart into.</summary>
+    public const string Shard = "Effects/Shard";
+
+    /// <summary>A soft dark blot under a held block.</summary>
+    public const string Shadow = "Effects/Shadow";
+
+    /// <summary>The glowing band over a row or column about to clear.</summary>
+    public const string LineGlow = "Effects/LineGlow";
+
+    /// <summary>The flash and ring of a bomb going off.</summary>
+    public const string Blast = "Effects/Blast";
+
+    /// <summary>The game's emblem: the splash shows it, and the main menu.</summary>
+    public const string Logo = "UI/Logo";
+
+    /// <summary>The tips' pictures: a full line clearing, an open area kept for a big shape, new shapes after the three.</summary>
+    public const string TipLine = "Tips/Line";
+    public const string TipOpenArea = "Tips/OpenArea";
+    public const string TipWaiting = "Tips/Waiting";
 
     /// <summary>
     /// Whether the picture is a white glyph for the game to tint. The coin, crown, trophy, hand, bomb and

@@ -116,6 +116,9 @@ public sealed class ListLayout : Component
 {
     public float spacing = 110f;
 
+    /// <summary>How far past the node's top edge the first slot starts (negative: above it), so that spacing can include a gap.</summary>
+    public float inset;
+
     protected internal override void OnShown() => Arrange();
 
     protected internal override void OnFrame(float deltaSeconds) => Arrange();
@@ -123,7 +126,7 @@ public sealed class ListLayout : Component
     public void Arrange()
     {
         IReadOnlyList<Node> children = Node.Children;
-        float y = Node.Size.Y / 2f - spacing / 2f;
+        float y = Node.Size.Y / 2f - inset - spacing / 2f;
         for (int i = 0; i < children.Count; i++)
         {
             Node child = children[i];

@@ -16,6 +16,19 @@ public static class Palette
     public static readonly Color ButtonOrange = Color.FromHex("#FF9F43");
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>The shadow under a held shape.</summary>
+    public static readonly Color Shade = new(0.02f, 0.03f, 0.1f, 0.42f);
+
+    /// <summary>The dark edge round pop-up texts, which makes them read on any colour.</summary>
+    public static readonly Color Outline = Color.FromHex("#10142A");
+
+    /// <summary>The light thrown by a breaking block, and the fire of a bomb.</summary>
+    public static readonly Color Sparkle = Color.FromHex("#FFF3C4");
+    public static readonly Color Fire = Color.FromHex("#FF8A2B");
+
+    /// <summary>The countdown in its last seconds.</summary>
+    public static readonly Color Warning = Color.FromHex("#FF4D5E");
+
     /// <summary>The print on the bright buttons, in both themes: dark, so it reads on every button colour.</summary>
     public static readonly Color ButtonText = Color.FromHex("#141A31");
 

@@ -5,7 +5,8 @@ namespace Blocktide.Progression;
 
 /// <summary>
 /// The number roll: a displayed integer counts from an old value to a new one in 10 steps of 0.04 s,
-/// showing truncated intermediate values and ending exactly on the new value.
+/// showing truncated intermediate values and ending exactly on the new value. Its texts are all made
+/// when it starts, so the frames it runs over make none.
 /// </summary>
 public static class NumberRoll
 {
@@ -15,15 +16,19 @@ public static class NumberRoll
         float step = Const.NUMBER_CHANGE_STEP_TIME;
         float count = MathF.Ceiling(duration / step);
         float delta = (currentScore - prevScore) / count;
+        var shown = new List<string>((int)count + 1);
         float value = prevScore;
-        float time = step * 0.01f;
-        while (time < duration)
+        for (float time = step * 0.01f; time < duration; time += step)
+        {
+            value += delta;
+            shown.Add(((int)value).ToText());
+        }
+        shown.Add(currentScore.ToText());
+        for (int i = 0; i < shown.Count - 1; i++)
         {
             yield return Wait.Seconds(step);
-            time += step;
-            value += delta;
-            text.text = ((int)value).ToText();
+            text.text = shown[i];
         }
-        text.text = currentScore.ToText();
+        text.text = shown[^1];
     }
 }

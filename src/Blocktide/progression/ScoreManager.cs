@@ -13,8 +13,6 @@ namespace Blocktide.Progression;
 /// </summary>
 public sealed class ScoreManager : Singleton<ScoreManager>
 {
-    public static readonly Vector3 PopupStartScale = new(0.7f, 0.9f, 1f);
-
     public Text? txtCurrentLevel;
     public Text? txtNextLevel;
     public Image? imgExp;
@@ -80,6 +78,7 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         }
     }
 
+    /// <summary>The pop-up of a move's points rises from where the shape was let go.</summary>
     private void ShowPopup(int scoreToAdd, Vector3 touchUpPos, int scoreIndex)
     {
         Node popup = Wired.Require(scoreActionObj, this, nameof(scoreActionObj));
@@ -87,25 +86,17 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         {
             scoreActionImgs[i].SetActive(i == scoreIndex);
         }
-        SetText(scoreActionTxt, scoreToAdd.ToText());
-        popup.Position = touchUpPos;
-        List<Graphic> graphics = popup.GetComponentsInChildren<Graphic>(includeInactive: true);
-        // Opaque again after the last fade, in its own colour.
-        foreach (Graphic g in graphics)
+        if (!popupTexts.TryGetValue(scoreToAdd, out string? text))
         {
-            g.color = g.color.WithAlpha(1f);
+            text = scoreToAdd.ToText();
+            popupTexts[scoreToAdd] = text;
         }
-        popup.SetActive(true);
-        popup.SpringScale(PopupStartScale, Vector3.One, 1f, Ease.OutElastic);
-        for (int i = 0; i < graphics.Count; i++)
-        {
-            Tween fade = graphics[i].FadeTo(0f, 0.5f).SetDelay(1f);
-            if (i == 0)
-            {
-                fade.OnComplete(() => popup.SetActive(false));
-            }
-        }
+        SetText(scoreActionTxt, text);
+        Wired.Require(popup.GetComponent<RisingPopup>(), this, nameof(scoreActionObj)).Show(touchUpPos * Space.LayoutUnitsPerWorldUnit);
     }
+
+    // A game's clears score a handful of different amounts: each one's text is made once.
+    private readonly Dictionary<int, string> popupTexts = new();
 
     /// <summary>Sets the score at once, without a roll (restore and undo).</summary>
     public void SetScore(int score)

@@ -19,6 +19,9 @@ public sealed class GameOver : UIScreen
     public Text? txtCurrentScore;
     public Text? txtCurrentBestScore;
 
+    /// <summary>Why the game ended, in words.</summary>
+    public Text? txtReason;
+
     /// <summary>The card the share button takes a picture of.</summary>
     public Node? cardObj;
     private bool isClosing;
@@ -29,7 +32,27 @@ public sealed class GameOver : UIScreen
     /// <summary>The store page of another game of ours.</summary>
     public string crossPromoURL = "";
 
-    protected internal override void OnShown() => StartSequence(ShowGameOver());
+    protected internal override void OnShown()
+    {
+        ShowReason();
+        StartSequence(ShowGameOver());
+    }
+
+    /// <summary>The string-table tag of the words for a reason the game ended.</summary>
+    public static string ReasonTag(GameOverReason reason) => reason switch
+    {
+        GameOverReason.TIME_OVER => "txt-reason-time",
+        GameOverReason.BOMB_COUNTER_ZERO => "txt-reason-bomb",
+        _ => "txt-reason-moves",
+    };
+
+    private void ShowReason()
+    {
+        if (txtReason != null && GamePlayUI.HasInstance)
+        {
+            TipScreen.SetLine(txtReason, ReasonTag(GamePlayUI.Instance.currentGameOverReson));
+        }
+    }
 
     public IEnumerator<Wait> ShowGameOver()
     {
@@ -110,12 +133,17 @@ public sealed class GameOver : UIScreen
         StartSequence(ReplayGame(Const.LOADING_FADE_TIME));
     }
 
+    /// <summary>
+    /// The cover fades in over the finished board, which is replaced at the darkest moment (it is gone
+    /// once the frame's destructions are done): the board never vanishes before the player's eyes.
+    /// </summary>
     public IEnumerator<Wait> ReplayGame(float delayTime)
     {
         StackManager stack = StackManager.Instance;
-        stack.DeactivateGamePlay();
         stack.Fade(delayTime);
         yield return Wait.Seconds(delayTime * 0.5f);
+        stack.DeactivateGamePlay();
+        yield return Wait.NextFrame;
         isClosing = false;
         AudioManager.Instance.PlayRefreshSound();
         stack.ActivateGamePlay();

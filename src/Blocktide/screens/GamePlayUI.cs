@@ -40,6 +40,15 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     public Sprite[] blockImageSprites = Array.Empty<Sprite>();
     public PlayTally? tally;
 
+    /// <summary>The word that rises over a clear of several lines.</summary>
+    public RisingPopup? comboPopup;
+
+    /// <summary>The string-table tags of the combo words, by the number of lines; the last one stands for more.</summary>
+    public static readonly string[] ComboTags = { "", "", "txt-combo-2", "txt-combo-3", "txt-combo-4", "txt-combo-5", "txt-combo-6" };
+
+    /// <summary>How far above the points the combo word rises from.</summary>
+    public const float ComboAbovePoints = 95f;
+
     /// <summary>The empty cell's picture, and the one of the high-contrast palette.</summary>
     public Sprite? cellSprite;
     public Sprite? cellHighContrastSprite;
@@ -288,6 +297,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
         bgObj?.SetActive(true);
         bestScoreObj.SetActive(true);
+        AudioManager.Instance.PlayNewBestSound();
         bestScoreGraphics ??= bestScoreObj.GetComponentsInChildren<Graphic>(includeInactive: true);
         // Opaque again after the last fade, in its own colour.
         foreach (Graphic g in bestScoreGraphics)
@@ -318,6 +328,17 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
                 });
             }
         }
+    }
+
+    public void ShowCombo(int lines, Vector3 worldPosition)
+    {
+        if (lines < 2 || comboPopup == null)
+        {
+            return;
+        }
+        string tag = ComboTags[Math.Min(lines, ComboTags.Length - 1)];
+        comboPopup.Label.text = LocalizationManager.Instance.GetLocalizedTextForTag(tag) ?? "";
+        comboPopup.Show(worldPosition * Space.LayoutUnitsPerWorldUnit + new Vector3(0, ComboAbovePoints, 0));
     }
 
     /// <summary>The move counts into the statistics; cleared lines vibrate.</summary>

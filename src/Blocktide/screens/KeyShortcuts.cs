@@ -15,13 +15,20 @@ public sealed class KeyShortcuts : Component
         return this;
     }
 
-    /// <summary>Clicks the button bound to the action through the pointer's click path; false when none is bound.</summary>
+    /// <summary>
+    /// Clicks the button bound to the action through the pointer's click path; false when none is
+    /// bound. A back key that a button takes does nothing more.
+    /// </summary>
     public bool Press(InputAction action)
     {
         foreach ((InputAction bound, Button button) in bindings)
         {
             if (bound == action)
             {
+                if (action == InputAction.Back)
+                {
+                    Engine.TakeBackKey();
+                }
                 Engine.UiEvents.Click(button);
                 return true;
             }

@@ -4,7 +4,7 @@ using Blocktide.Platform;
 
 namespace Blocktide.Screens;
 
-/// <summary>The level-up window: a celebration, then a blinking prompt to tap and continue.</summary>
+/// <summary>The level-up window: a celebration, then a breathing prompt to tap anywhere and continue.</summary>
 public sealed class LevelUp : UIScreen
 {
     public const float CelebrationSeconds = 1.5f;
@@ -52,8 +52,24 @@ public sealed class LevelUp : UIScreen
         if (continueImage != null)
         {
             continueImage.Node.SetActive(true);
-            continueImage.FadeTo(0f, 1f).SetLoops(-1);
+            promptAge = 0f;
         }
+    }
+
+    /// <summary>How much the prompt swells as it breathes, and how fast: it moves, but its words never fade.</summary>
+    public const float PromptSwell = 0.06f;
+    private const float PromptBreathsPerSecond = 0.8f;
+    private float promptAge;
+
+    protected internal override void OnFrame(float deltaSeconds)
+    {
+        if (continueImage is not { } prompt || !prompt.Node.ActiveSelf)
+        {
+            return;
+        }
+        promptAge += deltaSeconds;
+        float swell = Platform.Motion.Reduced ? 0f : PromptSwell * 0.5f * (1f - MathF.Cos(promptAge * PromptBreathsPerSecond * MathF.Tau));
+        prompt.Node.LocalScale = new System.Numerics.Vector3(1f + swell);
     }
 
     public void OnCloseButtonPressed()
@@ -65,7 +81,7 @@ public sealed class LevelUp : UIScreen
         if (continueImage != null)
         {
             continueImage.Node.StopAnimations();
-            continueImage.color = Color.White;
+            continueImage.Node.LocalScale = System.Numerics.Vector3.One;
             continueImage.Node.SetActive(false);
         }
         SetBackLayer(false);

@@ -22,6 +22,9 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     public int blockTypeCount = 5;
     public Sprite[] blockTypeSprites = Array.Empty<Sprite>();
 
+    /// <summary>How far inside its container's edges a waiting shape stays; a big shape rests smaller to keep it.</summary>
+    public float containerPadding;
+
     private readonly List<ShapeInfo> onBoardShapes = new(3);
     private readonly TicketBag bag = new();
 
@@ -146,6 +149,8 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         {
             info.CreateBlockList();
         }
+        info.FitTo(shapeContainer.Size, containerPadding);
+        shape.LocalScale = new Vector3(info.RestingScale);
         if (doAnimate)
         {
             shape.LocalPosition = new Vector3(Const.DISPLAY_WIDTH, 0, 0);
@@ -277,47 +282,21 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         CheckOnBoardShapeStatus();
     }
 
-    /// <summary>Break effects at the blocks of a shape that is being removed.</summary>
+    /// <summary>The blocks of a shape that is being removed burst in their colours (with less motion they fade where they were).</summary>
     public IEnumerator<Wait> BreakShape(Node parent)
     {
         GamePlay gamePlay = GamePlay.Instance;
-        List<Node> panels = gamePlay.actionPanels;
-        if (Motion.Reduced && panels.Count > 0)
-        {
-            foreach (Image block in parent.GetComponentsInChildren<Image>())
-            {
-                if (block.sprite != null && block.Node != parent)
-                {
-                    Effects.FadeAway(block, panels[0]);
-                }
-            }
-            yield break;
-        }
-        var reuse = new List<List<Node>>(panels.Count);
-        foreach (Node panel in panels)
-        {
-            reuse.Add(panel.Children.Where(c => !c.ActiveSelf).ToList());
-        }
         for (int k = 0; k < parent.ChildCount; k++)
         {
             Node child = parent.GetChild(k);
-            if (child.GetComponent<Image>() is not { sprite: { } sprite })
+            if (child.GetComponent<Image>() is not { sprite: { } sprite } image)
             {
                 continue;
             }
             int colour = Array.IndexOf(blockTypeSprites, sprite, 0, Math.Min(4, blockTypeSprites.Length));
-            if (colour < 0 || colour >= panels.Count || colour >= gamePlay.breakEffectObjs.Count)
+            if (colour >= 0)
             {
-                continue;
-            }
-            if (reuse[colour].Count > 0)
-            {
-                Effects.Replay(reuse[colour][0], child.Position);
-                reuse[colour].RemoveAt(0);
-            }
-            else
-            {
-                Effects.Spawn(gamePlay.breakEffectObjs[colour], panels[colour], child.Position);
+                gamePlay.Effects.BurstPicture(image, colour);
             }
         }
         yield return Wait.NextFrame;

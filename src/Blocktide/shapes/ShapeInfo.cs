@@ -73,6 +73,39 @@ public sealed class ShapeInfo : Component, IShapeFootprint
 
     int IShapeFootprint.ColumnOffset(int block) => ShapeBlocks[block].columnID;
 
+    /// <summary>The scale the shape rests at in its container: the usual one, smaller for a shape too big to fit there.</summary>
+    public float RestingScale { get; private set; } = Const.CONTAINER_SHAPE_SCALE;
+
+    /// <summary>
+    /// Sets <see cref="RestingScale"/> for a container of <paramref name="box"/>: the shape's blocks, drawn,
+    /// stay <paramref name="padding"/> inside its edges.
+    /// </summary>
+    public void FitTo(Vector2 box, float padding)
+    {
+        Vector2 extent = DrawnExtent();
+        float fit = MathF.Min((box.X - 2f * padding) / MathF.Max(extent.X, 1f), (box.Y - 2f * padding) / MathF.Max(extent.Y, 1f));
+        RestingScale = MathF.Max(0.05f, MathF.Min(Const.CONTAINER_SHAPE_SCALE, fit));
+    }
+
+    /// <summary>The width and height the blocks cover at scale 1, from the outer edges of the outer blocks.</summary>
+    public Vector2 DrawnExtent()
+    {
+        if (ShapeBlocks.Count == 0)
+        {
+            return Vector2.Zero;
+        }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (ShapeBlock b in ShapeBlocks)
+        {
+            var at = new Vector2(b.block.LocalPosition.X, b.block.LocalPosition.Y);
+            Vector2 half = b.block.Size / 2f;
+            min = Vector2.Min(min, at - half);
+            max = Vector2.Max(max, at + half);
+        }
+        return max - min;
+    }
+
     public void ChangeChildrensSize() => ScaleDescendants(Const.HELD_BLOCK_SCALE);
 
     public void ReturnChildrensSize() => ScaleDescendants(1f);
@@ -97,7 +130,7 @@ public sealed class ShapeInfo : Component, IShapeFootprint
     public void FollowPointer(Vector3 world) => Node.Position = new Vector3(world.X, world.Y + Const.SHAPE_LIFT, 0);
 
     /// <summary>
-    /// A shape released off a place goes back to the centre of its container at the resting scale; it
+    /// A shape released off a place goes back to the centre of its container at its resting scale; it
     /// takes no pointer hits on the way, so it cannot be picked up while it travels.
     /// </summary>
     public void ReturnToContainer()
@@ -107,8 +140,9 @@ public sealed class ShapeInfo : Component, IShapeFootprint
         {
             touchTarget.raycastTarget = false;
         }
-        Node.SlideLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_COMEBACK_TIME);
-        Node.SpringScale(Node.LocalScale, new Vector3(Const.CONTAINER_SHAPE_SCALE), Const.CONTAINER_SHAPE_COMEBACK_TIME, Ease.Default).OnComplete(() =>
+        // It glides home and settles into its size with a little give (with less motion: there at once, fading in).
+        Node.SlideLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_COMEBACK_TIME).SetEase(Ease.OutCubic);
+        Node.SpringScale(Node.LocalScale, new Vector3(RestingScale), Const.CONTAINER_SHAPE_COMEBACK_TIME, Ease.OutBack).OnComplete(() =>
         {
             if (touchTarget != null)
             {

@@ -20,6 +20,13 @@ public sealed class RandomPlayer(Random random)
     private const string Hud = "GamePlay/HUD/";
     private static readonly GameMode[] Modes = Enum.GetValues<GameMode>();
 
+    // A window that outlasts this many actions in a row did not take the player's way out: that is
+    // a fault of the game (or of this player), reported once and left by starting the app again.
+    private const int StuckActions = 400;
+
+    private string lastWindow = "";
+    private int actionsOnWindow;
+
     /// <summary>Set when the player closes the app: the driver starts it again on the same store.</summary>
     public bool WantsRestart { get; private set; }
 
@@ -27,6 +34,10 @@ public sealed class RandomPlayer(Random random)
     public void Act(GameSession session)
     {
         WantsRestart = false;
+        if (StuckOn(session))
+        {
+            return;
+        }
         if (session.Fading)
         {
             session.Step(random.Next(1, 6));
@@ -51,7 +62,7 @@ public sealed class RandomPlayer(Random random)
                 break;
             case "LevelUp":
                 session.StepSeconds(LevelUp.CelebrationSeconds + 0.1);
-                TapOrBack(session, "LevelUp/Body/Close");
+                TapOrBack(session, "LevelUp/TapAnywhere");
                 break;
             case ScreenNames.TutorialComplete:
                 TapOrBack(session, Pick("TutorialComplete/Body/Play", "TutorialComplete/Body/Buttons/Home", "TutorialComplete/Body/Buttons/Reset"));
@@ -302,6 +313,21 @@ public sealed class RandomPlayer(Random random)
             session.Back();
         }
         session.StepSeconds(0.3);
+    }
+
+    private bool StuckOn(GameSession session)
+    {
+        string top = session.Top;
+        actionsOnWindow = top == lastWindow && top != ScreenNames.GamePlay ? actionsOnWindow + 1 : 0;
+        lastWindow = top;
+        if (actionsOnWindow < StuckActions)
+        {
+            return false;
+        }
+        session.Invariants.Violation($"the player could not leave the window '{top}' in {StuckActions} tries");
+        actionsOnWindow = 0;
+        WantsRestart = true;
+        return true;
     }
 
     private string Pick(params string[] paths) => paths[random.Next(paths.Length)];

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Blocktide.Board;
+using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Progression;
+using Blocktide.Screens;
 using Blocktide.Shapes;
 
 namespace Blocktide.Tests.Board;
@@ -56,14 +59,22 @@ public class ClearingTests
         game.SetWaitingShapes(2, 1, 1);
         game.Drop(0, 0, 0);
         ScoreManager score = ScoreManager.Instance;
+        var popup = score.scoreActionObj!.GetComponent<RisingPopup>()!;
         Assert.Equal(10, score.Score);
-        Assert.True(score.scoreActionObj!.ActiveSelf);
+        Assert.True(popup.IsShowing);
         Assert.Equal("10", score.scoreActionTxt!.text);
-        Assert.Equal(game.Play.posTouchUpShape, score.scoreActionObj.Position);
+        Assert.All(popup.outline, copy => Assert.Equal("10", copy.text));
+        // It rises straight up from where the shape was let go (kept inside the screen).
+        Vector3 release = game.Play.posTouchUpShape * Space.LayoutUnitsPerWorldUnit;
+        Vector3 start = popup.Node.LayoutPosition;
+        Assert.Equal(Math.Clamp(release.X, popup.keepInsideMin.X, popup.keepInsideMax.X), start.X, 3);
         game.Host.StepSeconds(1.45);
-        Assert.True(score.scoreActionObj.ActiveSelf);
+        Assert.True(popup.IsShowing);
+        Assert.Equal(start.X, popup.Node.LayoutPosition.X, 3);
+        Assert.True(popup.Node.LayoutPosition.Y > start.Y + 30f, "the points rise");
         game.Host.StepSeconds(0.1);
-        Assert.False(score.scoreActionObj.ActiveSelf);
+        Assert.False(popup.IsShowing);
+        Assert.Equal(0f, popup.group!.alpha);
         Assert.All(Enumerable.Range(0, 9), c => Assert.True(game.Cell(8, c).isFilled));
     }
 
@@ -74,7 +85,7 @@ public class ClearingTests
         game.SetWaitingShapes(4, 1, 1);
         game.Drop(0, 0, 0);
         Assert.Equal(3, ScoreManager.Instance.Score);
-        Assert.False(ScoreManager.Instance.scoreActionObj!.ActiveSelf);
+        Assert.False(ScoreManager.Instance.scoreActionObj!.GetComponent<RisingPopup>()!.IsShowing);
     }
 
     [Fact]

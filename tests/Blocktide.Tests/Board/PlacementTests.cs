@@ -77,7 +77,7 @@ public class PlacementTests
         game.Host.Step();
         ShapeInfo shape = game.WaitingShape(0)!;
         game.Host.StepSeconds(0.15);
-        Assert.True(shape.Node.LocalScale.X > 0.6005f, $"scale {shape.Node.LocalScale.X} before the return ends");
+        Assert.True(MathF.Abs(shape.Node.LocalScale.X - 0.6f) > 0.0005f, $"scale {shape.Node.LocalScale.X} before the return ends");
         game.Host.StepSeconds(0.06);
         Assert.Equal(0.6f, shape.Node.LocalScale.X, 4);
         Assert.Equal(Vector3.Zero, shape.Node.LocalPosition);

@@ -1,3 +1,5 @@
+using Blocktide.Board;
+using Blocktide.Platform;
 using Blocktide.Shapes;
 
 namespace Blocktide.Tests.Board;
@@ -71,15 +73,15 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void Exchanged_shapes_leave_break_effects_for_their_first_four_colours()
+    public void Exchanged_shapes_shatter_in_their_colours_for_the_first_four_colours()
     {
         var game = new GameFixture(frameSeconds: 0.01f);
         game.SetWaitingShapes(1, 3, 7);
         game.WaitingShape(2)!.CreateBlockList(new[] { 4, 4, 4, 4, 4 });
-        int before = game.Play.actionPanels.Sum(p => p.ChildCount);
         game.Spawner.shapeBlockProbabilityPool = new List<int> { 100, 1, 2 };
         game.Spawner.ChangeContainer();
-        // Shapes 1 (two green blocks) and 3 (three blue blocks) burst; the fifth colour does not.
-        Assert.Equal(before + 5, game.Play.actionPanels.Sum(p => p.ChildCount));
+        // Shapes 1 (two green blocks) and 3 (three blue blocks) shatter; the fifth colour does not.
+        int[] shards = game.Play.actionPanels.Select(p => p.GetComponentInChildren<ParticleEmitter>()!.Live.Length).ToArray();
+        Assert.Equal(new[] { 0, 0, 2 * CellBursts.ShardsPerCell, 3 * CellBursts.ShardsPerCell, 0 }, shards);
     }
 }

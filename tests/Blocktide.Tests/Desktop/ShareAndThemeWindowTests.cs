@@ -12,11 +12,15 @@ public sealed class ShareAndThemeWindowTests(ITestOutputHelper output) : WindowT
 {
     private const string SavedLine = "Picture saved: ";
 
-    private static readonly Vector3 GameOverShare = new(80, -320, 0);
-    private static readonly Vector3 HudHome = new(310, 600, 0);
-    private static readonly Vector3 MenuSettings = new(-210, -505, 0);
-    private static readonly Vector3 MenuPlay = new(0, -120, 0);
-    private static readonly Vector3 SettingsTheme = new(-140, 260, 0);
+    /// <summary>A spot of the game screen where only its backdrop shows: left of the level row, under the pause button.</summary>
+    private static readonly Vector3 GameBackdrop = new(-335, 505, 0);
+
+    private static readonly Vector3 GameOverShare = LayoutPointOf("GameOver/Body/Buttons/Share", g => g.Stack.gameOverScreen!.Activate());
+    private static readonly Vector2 GameOverCard = LayoutSizeOf("GameOver/Body", g => g.Stack.gameOverScreen!.Activate());
+    private static readonly Vector3 HudHome = LayoutPointOf("GamePlay/HUD/TopPanel/Home");
+    private static readonly Vector3 MenuSettings = LayoutPointOf("MainScreen/OptionPanel/Settings", g => g.Stack.mainMenu!.Activate());
+    private static readonly Vector3 MenuPlay = LayoutPointOf("MainScreen/Play", g => g.Stack.mainMenu!.Activate());
+    private static readonly Vector3 SettingsTheme = LayoutPointOf("Settings/Body/ThemeRow/Theme", g => g.Stack.settingsScreen!.Activate());
 
     [WindowFact]
     public void Share_from_game_over_writes_a_png_of_the_card_that_opens_and_the_toast_names_it()
@@ -40,7 +44,7 @@ public sealed class ShareAndThemeWindowTests(ITestOutputHelper output) : WindowT
 
         Assert.Equal(Path.Combine(home, "Bilder", "Blocktide"), Path.GetDirectoryName(path));
         PngFile png = PngFile.Read(File.ReadAllBytes(path));
-        Assert.Equal((640, 900), (png.Width, png.Height));
+        Assert.Equal(((int)GameOverCard.X, (int)GameOverCard.Y), (png.Width, png.Height));
         float difference = MeanDifference(png, card, session);
         Output.WriteLine($"{path}: {png.Width}x{png.Height}, {difference:F1} levels from the window on average.");
         Assert.True(difference < 12, $"The picture is not the card on screen ({difference:F1} levels apart on average).");
@@ -69,7 +73,7 @@ public sealed class ShareAndThemeWindowTests(ITestOutputHelper output) : WindowT
     {
         using var session = Open();
         XwdImage game = session.Opened;
-        Assert.True(Lightness(game, session, new Vector3(-200, 470, 0)) < 0.25f, "The game does not open dark.");
+        Assert.True(Lightness(game, session, GameBackdrop) < 0.25f, "The game does not open dark.");
         XwdImage menuDark = After(session, game, () => session.Click(HudHome));
         ToggleTheme(session, menuDark);
         XwdImage menuLight = session.SteadyShot();
@@ -77,7 +81,7 @@ public sealed class ShareAndThemeWindowTests(ITestOutputHelper output) : WindowT
         var spots = new (XwdImage Shot, Vector3 Where, string What)[]
         {
             (menuLight, new Vector3(-250, 200, 0), "the menu's backdrop"),
-            (gameLight, new Vector3(-200, 470, 0), "the game's backdrop"),
+            (gameLight, GameBackdrop, "the game's backdrop"),
             (gameLight, BoardCentre + new Vector3(-300, 300, 0), "a cell of the board"),
             (gameLight, new Vector3(-300, -590, 0), "the banner"),
         };
@@ -131,8 +135,8 @@ public sealed class ShareAndThemeWindowTests(ITestOutputHelper output) : WindowT
             {
                 int x = gx * png.Width / 20, y = gy * png.Height / 30;
                 uint a = png.Pixels[y * png.Width + x];
-                // The card is 640 × 900 at the design's middle: its top left is (-320, 450) in layout units.
-                Vector2 w = session.ToWindow(new Vector3(-320 + x, 450 - y, 0));
+                // The card stands at the design's middle: its top left is half its size up and to the left.
+                Vector2 w = session.ToWindow(new Vector3(-GameOverCard.X / 2f + x, GameOverCard.Y / 2f - y, 0));
                 uint b = shot.Pixels[(int)w.Y * shot.Width + (int)w.X];
                 for (int shift = 0; shift <= 16; shift += 8)
                 {

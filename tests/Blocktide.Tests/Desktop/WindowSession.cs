@@ -191,7 +191,7 @@ internal sealed class WindowSession : IDisposable
     /// Presses the left button on a waiting shape at one layout point, and once the game has picked
     /// it up, moves it in steps to another and releases it there.
     /// </summary>
-    public void Drag(Vector3 fromLayout, Vector3 toLayout)
+    public void Drag(Vector3 fromLayout, Vector3 toLayout, bool release = true)
     {
         Move(fromLayout);
         XwdImage before = Shot();
@@ -206,7 +206,10 @@ internal sealed class WindowSession : IDisposable
             Move(Vector3.Lerp(fromLayout, toLayout, i / 4f));
             Pause();
         }
-        Tools.Run("xdotool", x, "mouseup", "1");
+        if (release)
+        {
+            Release();
+        }
     }
 
     /// <summary>Clicks the left button at a layout point, with the pauses a person leaves between the steps.</summary>
@@ -216,8 +219,27 @@ internal sealed class WindowSession : IDisposable
         Pause();
         Tools.Run("xdotool", x, "mousedown", "1");
         Pause();
-        Tools.Run("xdotool", x, "mouseup", "1");
+        Release();
     }
+
+    /// <summary>Shots taken one after another for <paramref name="duration"/>, each picture once: a film of what moved.</summary>
+    public List<XwdImage> Film(TimeSpan duration)
+    {
+        var frames = new List<XwdImage>();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < duration)
+        {
+            XwdImage next = Shot();
+            if (frames.Count == 0 || !next.SameAs(frames[^1]))
+            {
+                frames.Add(next);
+            }
+        }
+        return frames;
+    }
+
+    /// <summary>Lets the left button go where the pointer is.</summary>
+    public void Release() => Tools.Run("xdotool", x, "mouseup", "1");
 
     /// <summary>Presses and releases a key (or a chord such as <c>alt+Return</c>) over the window.</summary>
     public void Key(string key) => Tools.Run("xdotool", x, "key", "--window", window, key);

@@ -63,6 +63,23 @@ public abstract class WindowTestBase : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>
+    /// Where a widget of the main scene stands, found in the game itself run headless with the same
+    /// layout (after <paramref name="open"/> has opened what shows it), so the clicks follow the layout.
+    /// </summary>
+    protected static Vector3 LayoutPointOf(string path, Action<GameFixture>? open = null) => LayoutNodeOf(path, open).LayoutPosition;
+
+    /// <summary>The size a widget of the main scene is laid out at, found as <see cref="LayoutPointOf"/> finds its place.</summary>
+    protected static Vector2 LayoutSizeOf(string path, Action<GameFixture>? open = null) => LayoutNodeOf(path, open).Size;
+
+    private static Node LayoutNodeOf(string path, Action<GameFixture>? open)
+    {
+        var game = new GameFixture();
+        open?.Invoke(game);
+        game.Host.StepSeconds(0.6);
+        return game.UiNode(path);
+    }
+
     protected static Vector3 Container(int index) => new((index - 1) * GamePlayLayout.ContainerSpacing, GamePlayLayout.ContainersY, 0);
 
     /// <summary>

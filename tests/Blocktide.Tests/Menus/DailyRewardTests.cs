@@ -72,6 +72,9 @@ public class DailyRewardTests
         Assert.Single(game.Host.Log.Lines, l => l.Contains("yesterday-ish", StringComparison.Ordinal));
     }
 
+    /// <summary>A day's tile: the first four stand in a row, the fifth below them.</summary>
+    private static Node Day(GameFixture game, int day) => game.UiNode("DailyReward/Body").FindDeep($"Day-{day}")!;
+
     [Theory]
     [InlineData(0, 10, "True,False,False,False,False")]
     [InlineData(2, 30, "False,False,True,False,False")]
@@ -83,8 +86,8 @@ public class DailyRewardTests
         var game = new GameFixture(preferences: prefs);
         int before = CurrencyManager.Instance.GetCoinBalance();
         Assert.True(game.Stack.dailyRewardScreen!.ActiveSelf);
-        Assert.Equal(Color.White, game.UiNode($"DailyReward/Body/Day-{index}").GetComponent<Image>()!.color);
-        Assert.Equal(DailyReward.OtherDayTint, game.UiNode($"DailyReward/Body/Day-{(index + 1) % 5}").GetComponent<Image>()!.color);
+        Assert.Equal(Color.White, Day(game, index).GetComponent<Image>()!.color);
+        Assert.Equal(DailyReward.OtherDayTint, Day(game, (index + 1) % 5).GetComponent<Image>()!.color);
 
         game.Tap("DailyReward/Body/Receive");
         game.Host.StepSeconds(0.5);
@@ -101,9 +104,9 @@ public class DailyRewardTests
         Assert.False(game.UiNode("DailyReward/Body/Next").ActiveSelf);
         game.Stack.dailyRewardScreen.Activate();
         game.Host.StepSeconds(0.3);
-        Node check = game.UiNode($"DailyReward/Body/Day-{index}/Check");
+        Node check = Day(game, index).FindChild("Check")!;
         Assert.True(check.ActiveSelf);
-        Assert.False(Overlap(check, game.UiNode($"DailyReward/Body/Day-{index}/Day")), "the check mark covers the day's name");
+        Assert.False(Overlap(check, Day(game, index).FindChild("Day")!), "the check mark covers the day's name");
         Assert.True(game.UiNode("DailyReward/Body/Next").ActiveSelf);
         Assert.Equal($"Come back tomorrow for {DailyReward.CoinOfDay(index + 1)} coins.", game.UiNode("DailyReward/Body/Next").GetComponent<Text>()!.text);
         Assert.Equal("OK", game.UiNode("DailyReward/Body/Receive/Label").GetComponent<Text>()!.text);

@@ -8,11 +8,11 @@ namespace Blocktide.Tests.Menus;
 public class MenuTests
 {
     [Fact]
-    public void Tips_with_three_pictures_show_three_first_lines_and_come_back_to_the_first_picture()
+    public void Tips_cycle_three_pictures_each_with_its_own_line_and_come_back_to_the_first()
     {
         var game = new GameFixture();
         game.Tap("GamePlay/HUD/CenterPanel/Tip");
-        Text line = game.UiNode("Tip/Body/Line1").GetComponent<Text>()!;
+        Text line = game.UiNode("Tip/Body/Line").GetComponent<Text>()!;
         Image picture = game.UiNode("Tip/Body/Picture").GetComponent<Image>()!;
         string first = picture.sprite!.Path;
 
@@ -26,9 +26,9 @@ public class MenuTests
         }
 
         Assert.Equal(new[] { "txt-tip-color-line", "txt-tip-color-area", "txt-tip-waiting" }, tags);
-        Assert.Equal(3, pictures.Distinct().Count());
+        Assert.Equal(new[] { ArtPaths.TipLine, ArtPaths.TipOpenArea, ArtPaths.TipWaiting }, pictures);
         Assert.Equal(first, picture.sprite!.Path);
-        Assert.Equal("txt-tip-high-score", game.UiNode("Tip/Body/Line2").GetComponent<LocalizedText>()!.txtTag);
+        Assert.Equal(1, game.UiNode("Tip/Body").GetComponentsInChildren<LocalizedText>().Count(t => t.txtTag.StartsWith("txt-tip-", StringComparison.Ordinal)));
     }
 
     /// <summary>A host whose device has the screen size before the game starts, as a phone would.</summary>

@@ -79,6 +79,41 @@ public class GameSoundTests
     }
 
     [Theory]
+    [InlineData(new[] { 8 }, 1, 0.6f)]
+    [InlineData(new[] { 7, 8 }, 2, 0.525f)]
+    [InlineData(new[] { 0, 1, 2 }, 3, -0.45f)]
+    public void A_clear_is_heard_for_its_lines_from_where_they_are_with_a_chime_for_several(int[] columns, int lines, float pan)
+    {
+        var game = new GameFixture();
+        // The columns full but for their top cells, which a flat line of that many blocks fills.
+        game.FillWhere((r, c) => r > 0 && columns.Contains(c));
+        game.SetWaitingShapes(columns.Length switch { 1 => Shapes.ShapeCatalog.SingleID, 2 => 1, _ => 3 }, -1, -1);
+        game.Host.Sound.Clear();
+        Assert.True(game.Drop(0, 0, columns[0]));
+
+        var clear = game.Host.Sound.Shots.Single(s => s.Name == SoundNames.Break).Shot;
+        Assert.Equal(lines, clear.Variant);
+        Assert.Equal(pan, clear.Pan, 3);
+        var chimes = game.Host.Sound.Shots.Where(s => s.Name == SoundNames.Combo).ToList();
+        Assert.Equal(lines >= 2 ? 1 : 0, chimes.Count);
+        Assert.All(chimes, c => Assert.Equal(lines, c.Shot.Variant));
+    }
+
+    [Fact]
+    public void Passing_the_best_score_during_play_sounds_with_its_banner()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.BestScore, 5);
+        var game = new GameFixture(preferences: prefs);
+        game.FillRow(0, 2, exceptColumns: 0);
+        game.SetWaitingShapes(Shapes.ShapeCatalog.SingleID, -1, -1);
+        game.Host.Sound.Clear();
+        game.Drop(0, 0, 0);
+        Assert.True(Blocktide.Screens.GamePlayUI.Instance.bestScoreObj!.ActiveSelf);
+        Assert.Equal(1, Count(game, SoundNames.NewBest));
+    }
+
+    [Theory]
     [InlineData(0f, 9, -0.6f)]
     [InlineData(4f, 9, 0f)]
     [InlineData(8f, 9, 0.6f)]

@@ -84,15 +84,19 @@ public class ReducedMotionTests
         game.Drop(0, 4, 4);
         game.Host.StepSeconds(0.1);
 
-        Node effects = game.UiNode("GamePlay/Game-Content/Effects-0");
-        Assert.Empty(game.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<ParticleEmitter>()));
-        List<Image> fading = effects.Children.Select(c => c.GetComponent<Image>()!).ToList();
+        Assert.DoesNotContain(game.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<ParticleEmitter>()), e => e.IsAlive);
+        List<Image> fading = game.Play.effects!.pops.Where(p => p.enabled).ToList();
         Assert.True(fading.Count >= 5, $"{fading.Count} fading blocks");
-        Assert.All(fading, i => Assert.True(i.color.a < 1f && i.sprite != null));
-        Assert.Equal(game.Cell(4, 0).Node.LayoutPosition.X, fading[0].Node.LayoutPosition.X, 2);
+        Assert.All(fading, i =>
+        {
+            Assert.True(i.color.a < 1f && i.sprite != null);
+            Assert.Equal(Vector3.One, i.Node.LocalScale);
+            Assert.Equal(0f, i.Node.LocalRotation);
+        });
+        Assert.Contains(fading, i => MathF.Abs(i.Node.LayoutPosition.X - game.Cell(4, 0).Node.LayoutPosition.X) < 0.01f);
 
         game.Host.StepSeconds(1);
-        Assert.Empty(effects.Children);
+        Assert.Equal(0, game.Play.effects.Bursts.Playing);
         Assert.All(Enumerable.Range(0, 9), c => Assert.False(game.Cell(4, c).isFilled));
     }
 

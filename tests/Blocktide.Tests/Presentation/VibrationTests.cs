@@ -13,7 +13,7 @@ public sealed class VibrationTests
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(false, false)]
-    public void A_clear_rumbles_a_gamepad_or_else_shakes_the_board_and_off_means_neither(bool vibesOn, bool gamepad)
+    public void A_clear_rumbles_a_gamepad_or_else_shakes_the_board_for_it_and_off_means_neither(bool vibesOn, bool gamepad)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.IsVibesEnabled, vibesOn ? 0 : 1);
@@ -25,6 +25,9 @@ public sealed class VibrationTests
         game.SetWaitingShapes(100, 100, 100);
 
         var offsets = new List<float>();
+        int shakes = 0;
+        Action<float, float> counted = (_, _) => shakes++;
+        AudioManager.OnShakeEvent += counted;
         Assert.True(game.Drop(0, 8, 8));
         for (int i = 0; i < 12; i++)
         {
@@ -34,9 +37,10 @@ public sealed class VibrationTests
         game.Host.StepSeconds(AudioManager.ClearVibesSeconds);
 
         Assert.Equal(vibesOn && gamepad ? new[] { (AudioManager.ClearVibesStrength, AudioManager.ClearVibesSeconds) } : Array.Empty<(float, float)>(), game.Host.Device.Rumbles);
-        bool shook = offsets.Max() > 0.5f;
-        Assert.Equal(vibesOn && !gamepad, shook);
-        Assert.True(offsets.Max() <= BoardShake.MaxAmplitude * AudioManager.ClearVibesStrength * 1.2f);
+        // The clear shakes the board as a clear does whatever the switch; the vibration's shake joins it, the stronger one winning.
+        Assert.Equal(vibesOn && !gamepad ? 1 : 0, shakes);
+        float strongest = MathF.Max(Blocktide.Board.BoardShake.StrengthOfLines(1), Blocktide.Board.BoardEffects.VibrationShakeUnits * AudioManager.ClearVibesStrength);
+        Assert.InRange(offsets.Max(), 0.5f, strongest * 1.01f);
         Assert.Equal(rest, board.LocalPosition);
     }
 

@@ -40,7 +40,9 @@ public class EndOfGameTests
     {
         GameFixture game = LastMove(storedBest: 100, scoreBefore: 119);
         HeadlessHost host = game.Host;
-        Block filled = game.Cell(1, 1);
+        Block top = game.Cell(0, 1);
+        Block bottom = game.Cell(8, 1);
+        Sprite grey = game.Play.greyBlockSprite!;
 
         game.Drop(0, 0, 0);
         double dropped = host.Now;
@@ -48,9 +50,11 @@ public class EndOfGameTests
         Assert.False(InputManager.isTouchAvailable);
 
         host.StepSeconds(0.45);
-        Assert.Equal(Color.White, filled.blockImage.color);
+        Assert.NotSame(grey, top.blockImage.sprite);
         host.StepSeconds(0.1);
-        Assert.True(filled.blockImage.color.r < 1f, "the board starts greying 0.5 s after the drop");
+        // The grey sweeps down the board from 0.5 s after the drop.
+        Assert.Same(grey, top.blockImage.sprite);
+        Assert.NotSame(grey, bottom.blockImage.sprite);
 
         Node gameOver = game.Stack.gameOverScreen!;
         host.StepUntil(() => host.Now - dropped >= 1.85);
@@ -62,7 +66,8 @@ public class EndOfGameTests
         host.StepUntil(() => gameOver.ActiveSelf);
         Assert.InRange(host.Now - dropped, 2.25 - 1e-6, 2.25 + 2 * host.FrameSeconds);
         Assert.True(InputManager.isTouchAvailable);
-        Assert.Equal(Const.GREY_CELL_COLOR, filled.blockImage.color);
+        Assert.All(game.Play.blockGrid.Where(c => c.isFilled), c => Assert.Same(grey, c.blockImage.sprite));
+        Assert.All(game.Play.blockGrid.Where(c => !c.isFilled), c => Assert.Equal(0f, c.blockImage.color.a));
         Assert.Equal(ScreenNames.GameOver, game.Stack.Peek());
     }
 
@@ -102,6 +107,36 @@ public class EndOfGameTests
         Assert.True(over.gameOverObj!.ActiveSelf);
         Assert.Equal(0, game.Host.Sound.CountOf(SoundNames.NewRecord));
         Assert.Equal("120", over.txtCurrentBestScore!.text);
+    }
+
+    [Theory]
+    [InlineData(GameOverReason.OUT_OF_MOVES, "txt-reason-moves")]
+    [InlineData(GameOverReason.TIME_OVER, "txt-reason-time")]
+    [InlineData(GameOverReason.BOMB_COUNTER_ZERO, "txt-reason-bomb")]
+    public void The_game_over_window_says_why_the_game_ended(GameOverReason reason, string tag)
+    {
+        var game = new GameFixture();
+        GamePlayUI.Instance.ShowRescue(reason);
+        Assert.True(game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf, 400));
+        Text said = game.Stack.gameOverScreen!.GetComponent<GameOver>()!.txtReason!;
+        Assert.Equal(tag, said.Node.GetComponent<LocalizedText>()!.txtTag);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedTextForTag(tag), said.text);
+    }
+
+    [Fact]
+    public void Replay_keeps_the_finished_board_until_the_cover_is_dark()
+    {
+        GameFixture game = GameOverOpen();
+        Node oldScreen = game.Stack.GamePlayScreen!;
+        Image cover = game.Stack.loadingImage!;
+        game.Host.Tap(game.UiNode("GameOver/Body/Replay"));
+        float darkest = 0f;
+        while (oldScreen.Exists)
+        {
+            darkest = cover.Node.ActiveSelf ? cover.color.a : 0f;
+            game.Host.Step();
+        }
+        Assert.True(darkest > 0.98f, $"the board went while the cover was at {darkest}");
     }
 
     [Fact]

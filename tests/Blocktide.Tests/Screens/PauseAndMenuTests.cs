@@ -71,9 +71,9 @@ public class PauseAndMenuTests
         GamePlay.Instance.isRescueOnScreen = false;
         game.Stack.levelUpScreen!.Activate();
         Assert.True(GamePlay.Instance.isLevelUpOnScreen);
-        Assert.Equal("10", game.UiNode("LevelUp/Body/Level").GetComponent<Text>()!.text);
+        Assert.Equal("10", game.UiNode("LevelUp/Body/LevelBadge/Level").GetComponent<Text>()!.text);
         game.Host.StepSeconds(1.6);
-        game.Tap("LevelUp/Body/Close");
+        game.Tap("LevelUp/Body/Panel");
         Assert.False(game.Stack.reviewScreen!.ActiveSelf);
         Assert.False(prefs.HasKey(PreferenceKeys.IsReview));
     }

@@ -26,7 +26,9 @@ public sealed class ShareTests
         game.Tap("GameOver/Body/Buttons/Share");
 
         (Vector3 centre, Vector2 size) = Assert.Single(game.Host.Device.Screenshots);
-        Assert.Equal((Vector3.Zero, new Vector2(640, 900)), (centre, size));
+        // The card as laid out: the game-over window's panel, fitted to what it shows.
+        Node card = game.Stack.gameOverScreen!.GetComponent<GameOver>()!.cardObj!;
+        Assert.Equal((card.LayoutPosition, card.Size), (centre, size));
         Assert.Equal(ScreenNames.Toast, game.Stack.Peek());
         Assert.Equal("PICTURE SAVED", game.UiNode("Toast/Body/Title").GetComponent<Text>()!.text);
         Assert.Equal(("/home/player/Pictures/Blocktide", "blocktide-1.png"), (Line(game, "Folder"), Line(game, "File")));

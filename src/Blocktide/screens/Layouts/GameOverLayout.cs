@@ -3,37 +3,54 @@ using Blocktide.Presentation;
 
 namespace Blocktide.Screens.Layouts;
 
-/// <summary>The game-over window: the score and best score, the new-best panel, and the buttons to play again or leave.</summary>
+/// <summary>
+/// The game-over window: why the game ended, the score and best score (or the new-best panel in the
+/// same place), and the buttons to play again or leave. Its rows stack on the spacing grid and the
+/// panel fits them, so a button left out leaves no gap.
+/// </summary>
 public static class GameOverLayout
 {
+    public const float Width = 620f;
+    public const float ResultHeight = 300f;
+
     public static Node Build(Node canvas)
     {
-        WindowParts w = WindowLayout.Build(canvas, ScreenNames.GameOver, "GAME OVER", "txt-game-over", 640, 900);
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.GameOver, "GAME OVER", "txt-game-over", Width, 900);
         var over = w.Window.AddComponent<Screens.GameOver>();
         over.cardObj = w.Body;
+        const float inner = Width - 2 * LayoutGrid.Margin;
 
-        Node result = Ui.Node(w.Body, "GameOverPanel", 0, 120, 600, 400);
-        Ui.Caption(result, "ScoreCaption", 0, 150, 400, 50, "SCORE", "txt-score", 34, Palette.TextMuted, "text-secondary");
-        over.txtCurrentScore = Ui.Label(result, "CurrentScore", 0, 70, 500, 120, "0", 110, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
-        Ui.Image(result, "BestBack", 0, -50, 360, 70, ArtPaths.Button, Palette.Background, 35).Themed("bg-header");
-        Ui.Image(result, "Crown", -130, -50, 48, 48, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
-        over.txtCurrentBestScore = Ui.Label(result, "CurrentBestScore", 20, -50, 220, 60, "0", 44, Palette.Title, weight: FontWeight.Bold).Colored("text-title");
-        over.txtLevel = Ui.Label(result, "Level", 0, -120, 400, 50, "", 30, Palette.TextMuted).Colored("text-secondary");
-        over.gameOverObj = result;
+        over.txtReason = Ui.Caption(w.Body, "Reason", 0, 0, inner, 44, "No shape fits any more", "txt-reason-moves", 32, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
 
-        Node record = Ui.Node(w.Body, "NewBestPanel", 0, 120, 600, 400);
-        over.imgCrown = Ui.Image(record, "Crown", 0, 130, 140, 140, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
-        over.imgBestScore = Ui.Image(record, "Trophy", 0, -130, 90, 90, ArtPaths.IconTrophy, Palette.Title).Themed("icon-gold");
-        Ui.Caption(record, "NewBest", 0, 40, 500, 60, "NEW BEST!", "txt-new-best", 52, Palette.Title, "text-title");
-        over.txtBestScore = Ui.Label(record, "BestScore", 0, -40, 500, 110, "0", 100, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
+        Node result = Ui.Node(w.Body, "Result", 0, 0, inner, ResultHeight);
+        Node score = Ui.Node(result, "GameOverPanel", 0, 0, inner, ResultHeight);
+        float[] rows = LayoutGrid.Column(ResultHeight / 2f, LayoutGrid.Unit, 44f, 124f, 68f);
+        Ui.Caption(score, "ScoreCaption", 0, rows[0], 400, 44, "SCORE", "txt-score", 34, Palette.TextMuted, "text-secondary");
+        over.txtCurrentScore = Ui.Label(score, "CurrentScore", 0, rows[1], inner, 124, "0", 110, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
+        Node best = Ui.Node(score, "Best", 0, rows[2], 320, 68);
+        Ui.Image(best, "BestBack", 0, 0, 320, 68, ArtPaths.Button, Palette.Background, 34).Themed("bg-header");
+        Ui.Image(best, "Crown", -160 + 24 + 24, 0, 48, 48, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
+        over.txtCurrentBestScore = Ui.Label(best, "CurrentBestScore", 28, 0, 200, 56, "0", 44, Palette.Title, weight: FontWeight.Bold).Colored("text-title");
+        // Always emptied: the window shows no level line.
+        over.txtLevel = Ui.Label(score, "Level", 0, rows[2], 0, 0, "", 30, Palette.TextMuted).Colored("text-secondary");
+        over.gameOverObj = score;
+
+        Node record = Ui.Node(result, "NewBestPanel", 0, 0, inner, ResultHeight);
+        float[] recordRows = LayoutGrid.Column(ResultHeight / 2f, LayoutGrid.Unit, 100f, 60f, 112f);
+        over.imgCrown = Ui.Image(record, "Crown", 0, recordRows[0], 100, 100, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
+        Ui.Caption(record, "NewBest", 0, recordRows[1], inner, 60, "NEW BEST!", "txt-new-best", 52, Palette.Title, "text-title");
+        over.imgBestScore = Ui.Image(record, "Trophy", -170, recordRows[2], 80, 80, ArtPaths.IconTrophy, Palette.Title).Themed("icon-gold");
+        over.txtBestScore = Ui.Label(record, "BestScore", 40, recordRows[2], 300, 112, "0", 100, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
         record.SetActive(false);
         over.newBestObj = record;
 
-        Ui.TextButton(w.Body, "Replay", 0, -160, 460, 110, Palette.ButtonGreen, "button-green", "PLAY AGAIN", "txt-replay", over.OnReplayButtonPressed, ArtPaths.IconReplay, 44);
+        Node replay = Ui.TextButton(w.Body, "Replay", 0, 0, 460, 110, Palette.ButtonGreen, "button-green", "PLAY AGAIN", "txt-replay", over.OnReplayButtonPressed, ArtPaths.IconReplay, 44).Node;
         // No video, store page or other game is offered on the desktop: home and share only.
-        Node row = Ui.Node(w.Body, "Buttons", 0, -320, 600, 110);
-        Ui.IconButton(row, "Home", -80, 0, 96, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, over.OnHomeButtonPressed);
-        Ui.IconButton(row, "Share", 80, 0, 96, Palette.ButtonBlue, "button-blue", ArtPaths.IconShare, over.OnShareButtonPressed);
+        Node buttons = Ui.Node(w.Body, "Buttons", 0, 0, inner, 96);
+        buttons.AddComponent(new RowArrange { gap = 3 * LayoutGrid.Unit });
+        Ui.IconButton(buttons, "Home", 0, 0, 96, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, over.OnHomeButtonPressed);
+        Ui.IconButton(buttons, "Share", 0, 0, 96, Palette.ButtonBlue, "button-blue", ArtPaths.IconShare, over.OnShareButtonPressed);
+        WindowLayout.Fit(w, new[] { over.txtReason.Node, result, replay, buttons });
         return w.Window;
     }
 }

@@ -27,15 +27,38 @@ public static class GamePlayLayout
     /// <summary>A held shape's scale: its block pitch then matches the board's cell pitch on screen.</summary>
     public const float BlockSize = (Const.CELL_SIZE + BlockSpace) * BoardScale / ShapeCatalog.BlockPitch;
 
-    public static readonly Vector3 BoardCentre = new(0, 80, 0);
-    public const float ContainersY = -437f;
-    public const float ContainerSpacing = 240f;
+    public const float BoardCentreY = 80f;
+    public static readonly Vector3 BoardCentre = new(0, BoardCentreY, 0);
+
+    /// <summary>The frame round the board, and the board's bottom edge with it.</summary>
+    public const float BoardFrameSize = 700f;
+    public const float BoardBottom = BoardCentreY - BoardFrameSize / 2f;
 
     /// <summary>The bottom strip kept free for the banner.</summary>
     public const float BannerHeight = 100f;
 
-    /// <summary>The log line written each time a game screen has been built.</summary>
-    public const string BuiltLine = "Game screen built.";
+    /// <summary>The shape containers: a row of three between the tool row and the banner, clear of both.</summary>
+    public const float ContainerSpacing = 240f;
+    public const float ContainerHeight = 176f;
+    public const float ContainersY = -Space.DesignHeight / 2f + BannerHeight + LayoutGrid.Unit / 2f + ContainerHeight / 2f;
+
+    /// <summary>A shape rests in its container this far inside its edges.</summary>
+    public const float ContainerPadding = 14f;
+
+    /// <summary>Copies of a cell's picture that burst when it breaks; more than a clear can break at once.</summary>
+    public const int BurstPool = 48;
+
+    /// <summary>The most blocks a shape can have: the tutorial's shape has ten.</summary>
+    public const int ShadowPool = 16;
+
+    /// <summary>A cell's picture as drawn on screen.</summary>
+    public const float CellPictureSize = 80f * BoardScale;
+
+    /// <summary>The log line written each time a game screen has been built; it ends with the mode, as in "Game screen built (TIMED).".</summary>
+    public const string BuiltLine = "Game screen built";
+
+    /// <summary>The whole line for a game screen of <paramref name="mode"/>.</summary>
+    public static string BuiltLineOf(GameMode mode) => $"{BuiltLine} ({mode.StoredName()}).";
 
     public static void Register(ResourceLibrary resources) => resources.RegisterTemplate(StackManager.GamePlayTemplatePath, Build);
 
@@ -60,32 +83,38 @@ public static class GamePlayLayout
         var gamePlay = root.AddComponent(new GamePlay
         {
             BombSprite = Ui.Sprite(ArtPaths.Bomb),
+            greyBlockSprite = Ui.Sprite(ArtPaths.BlockGrey),
             breakEffectObjs = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(BreakEffect).ToList(),
         });
 
         Ui.Image(root, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true).Themed("bg-game");
 
-        Node content = Ui.Node(root, "Game-Content", BoardCentre.X, BoardCentre.Y, 700, 700);
-        content.AddComponent<BoardShake>();
-        Ui.Image(content, "BoardFrame", 0, 0, 700, 700, ArtPaths.BoardFrame, Palette.BoardBack, Ui.PanelCorner).Themed("bg-board-rim");
-        Ui.Image(content, "BoardInner", 0, 0, 688, 688, ArtPaths.BoardInner, Palette.BoardBack, Ui.PanelCorner - 4).Themed("bg-board");
-        Node board = Ui.Node(content, "BoardContent", 0, 0, 700, 700);
+        Node content = Ui.Node(root, "Game-Content", BoardCentre.X, BoardCentre.Y, BoardFrameSize, BoardFrameSize);
+        Ui.Image(content, "BoardFrame", 0, 0, BoardFrameSize, BoardFrameSize, ArtPaths.BoardFrame, Palette.BoardBack, Ui.PanelCorner).Themed("bg-board-rim");
+        Ui.Image(content, "BoardInner", 0, 0, BoardFrameSize - 12, BoardFrameSize - 12, ArtPaths.BoardInner, Palette.BoardBack, Ui.PanelCorner - 4).Themed("bg-board");
+        Node board = Ui.Node(content, "BoardContent", 0, 0, BoardFrameSize, BoardFrameSize);
         board.LocalScale = new Vector3(BoardScale);
         generator.BoardContent = board;
-        for (int t = 0; t < ArtPaths.BlockTypeCount; t++)
-        {
-            gamePlay.actionPanels.Add(Ui.Node(content, $"Effects-{t}", 0, 0, 700, 700));
-        }
+        gamePlay.effects = BoardEffectsLayer(content, gamePlay);
 
         ScoreManager score = HudLayout.Build(root, gamePlay, skin);
 
-        Node containers = Ui.Node(root, "ShapeContainers", 0, ContainersY, Space.DesignWidth, 205);
+        Node shadows = Ui.Node(root, "HeldShadow", 0, 0, 0, 0);
+        shadows.AddComponent(new HeldShapeShadow
+        {
+            play = gamePlay,
+            shadows = Enumerable.Range(0, ShadowPool).Select(i => Ui.Image(shadows, $"Shadow-{i}", 0, 0, 80, 80, ArtPaths.Shadow, Palette.Shade)).ToArray(),
+        });
+
         bool tutorial = GameController.gameMode == GameMode.TUTORIAL;
+        Node containers = Ui.Node(root, "ShapeContainers", 0, ContainersY, Space.DesignWidth, ContainerHeight);
         var nodes = new Node[3];
         for (int i = 0; i < nodes.Length; i++)
         {
-            float x = tutorial && i == 0 ? 0 : (i - 1) * ContainerSpacing;
-            nodes[i] = Ui.Node(containers, $"Container-{i}", x, 0, ContainerSpacing, 205);
+            // The tutorial's one container takes the whole row: its shape is nine blocks wide.
+            float x = tutorial ? 0 : (i - 1) * ContainerSpacing;
+            float width = tutorial && i == 0 ? Space.DesignWidth : ContainerSpacing;
+            nodes[i] = Ui.Node(containers, $"Container-{i}", x, 0, width, ContainerHeight);
         }
         containers.AddComponent(new BlockShapeSpawner
         {
@@ -95,10 +124,13 @@ public static class GamePlayLayout
             ShapeContainers = nodes,
             blockTypeCount = ArtPaths.BlockTypeCount,
             blockTypeSprites = blockSprites,
+            containerPadding = ContainerPadding,
         });
 
-        HudLayout.BuildScorePopup(root, score);
-        engine.Log.Info(BuiltLine);
+        var ui = (GamePlayUI)gamePlay.display!;
+        HudLayout.BuildScorePopup(root, score, ui);
+        HudLayout.BuildAlert(root, ui);
+        engine.Log.Info(BuiltLineOf(GameController.gameMode));
         return root;
     }
 
@@ -117,17 +149,82 @@ public static class GamePlayLayout
         return cell;
     });
 
-    /// <summary>A burst of sparks in a block type's colour that removes itself once it has played.</summary>
+    /// <summary>
+    /// The board's effects, over the cells and moving with the board: the bands over its lines, the
+    /// copies of breaking cells, the shards of each block colour (the break effect of its type, made once
+    /// under its action panel), the sparks, and a bomb's flash and fire.
+    /// </summary>
+    private static BoardEffects BoardEffectsLayer(Node content, GamePlay gamePlay)
+    {
+        Node bands = Ui.Node(content, "LineBands", 0, 0, BoardFrameSize, BoardFrameSize);
+        Node pops = Ui.Node(content, "Bursts", 0, 0, BoardFrameSize, BoardFrameSize);
+        for (int t = 0; t < ArtPaths.BlockTypeCount; t++)
+        {
+            gamePlay.actionPanels.Add(Ui.Node(content, $"Effects-{t}", 0, 0, BoardFrameSize, BoardFrameSize));
+        }
+        Node sparks = Ui.Node(content, "Sparks", 0, 0, 0, 0);
+        Node fire = Ui.Node(content, "Fire", 0, 0, 0, 0);
+        Image blast = Ui.Image(content, "Blast", 0, 0, CellPictureSize * 2.5f, CellPictureSize * 2.5f, ArtPaths.Blast, Palette.Sparkle);
+        return content.AddComponent(new BoardEffects
+        {
+            play = gamePlay,
+            board = content,
+            bandLayer = bands,
+            bandSprite = Ui.Sprite(ArtPaths.LineGlow, Ui.PanelCorner / 2f),
+            pops = Enumerable.Range(0, BurstPool).Select(i => BurstCopy(pops, i)).ToArray(),
+            sparks = sparks.AddComponent(new ParticleEmitter
+            {
+                sprite = Ui.Sprite(ArtPaths.Spark),
+                color = Palette.Sparkle,
+                emitOnShow = false,
+                maxParticles = 160,
+                lifetimeSeconds = 0.5f,
+                speed = 520f,
+                gravity = -900f,
+                startSize = 22f,
+            }),
+            fire = fire.AddComponent(new ParticleEmitter
+            {
+                sprite = Ui.Sprite(ArtPaths.Spark),
+                color = Palette.Fire,
+                emitOnShow = false,
+                maxParticles = 120,
+                lifetimeSeconds = 0.9f,
+                speed = 640f,
+                gravity = -700f,
+                startSize = 52f,
+            }),
+            blast = blast,
+        });
+    }
+
+    /// <summary>A copy of a breaking cell's picture, and the white flash over it.</summary>
+    private static Image BurstCopy(Node layer, int i)
+    {
+        Image copy = Ui.Image(layer, $"Burst-{i}", 0, 0, CellPictureSize, CellPictureSize, null, Color.White);
+        Ui.Image(copy.Node, "Flash", 0, 0, CellPictureSize * 0.94f, CellPictureSize * 0.94f, ArtPaths.Flash, Color.White);
+        return copy;
+    }
+
+    /// <summary>
+    /// The break effect of a block type: shards of its colour, thrown out from wherever a block of that
+    /// colour breaks, falling and fading. Made once per game and fed every burst, so none is made in play.
+    /// </summary>
     private static NodeTemplate BreakEffect(int blockType) => new($"BreakEffect-{blockType}", () =>
     {
         var effect = new Node($"BreakEffect-{blockType}");
         effect.AddComponent(new ParticleEmitter
         {
-            sprite = Ui.Sprite(ArtPaths.Spark),
+            sprite = Ui.Sprite(ArtPaths.Shard),
             color = Palette.BlockColours[blockType],
-            burstCount = 10,
+            emitOnShow = false,
+            burstCount = CellBursts.ShardsPerCell,
+            maxParticles = 400,
+            lifetimeSeconds = 0.75f,
+            speed = 430f,
+            gravity = -1600f,
+            startSize = 26f,
         });
-        effect.AddComponent(new Screens.EffectAutoDestruct { OnlyDeactivate = false });
         return effect;
     });
 }

@@ -12,9 +12,10 @@ public static class HelpPopupLayout
         var help = w.Window.AddComponent<HelpPopup>();
         WindowLayout.CloseButton(w, help.OnCloseButtonPressed);
         // Each line has room for two at the larger text size.
-        Ui.Caption(w.Body, "Text", 0, 220, 540, 90, "Drag a shape onto the board.", "txt-help", 32, Palette.TextLight, weight: FontWeight.Regular);
-        Ui.Caption(w.Body, "Text2", 0, 125, 540, 90, "Fill a row or a column to clear it.", "txt-help-clear", 32, Palette.TextLight, weight: FontWeight.Regular);
-        TipLayout.ControlsLine(w.Body, -40);
-        Ui.TextButton(w.Body, "Ok", 0, -290, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", help.OnCloseButtonPressed);
+        Node text = Ui.Caption(w.Body, "Text", 0, 0, 540, 90, "Drag a shape onto the board.", "txt-help", 32, Palette.TextLight, weight: FontWeight.Regular).Node;
+        Node text2 = Ui.Caption(w.Body, "Text2", 0, 0, 540, 90, "Fill a row or a column to clear it.", "txt-help-clear", 32, Palette.TextLight, weight: FontWeight.Regular).Node;
+        Node controls = TipLayout.ControlsLine(w.Body, 0);
+        Node ok = Ui.TextButton(w.Body, "Ok", 0, 0, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", help.OnCloseButtonPressed).Node;
+        WindowLayout.Fit(w, new[] { text, text2, controls, ok });
     }
 }

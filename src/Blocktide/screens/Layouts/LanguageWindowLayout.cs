@@ -27,10 +27,15 @@ public static class LanguageWindowLayout
         var select = w.Window.AddComponent<SelectLanguage>();
         WindowLayout.CloseButton(w, select.OnCloseButtonPressed);
 
-        Node content = Ui.Node(w.Body, "Languages", 0, -30, 480, 300);
-        content.AddComponent(new ListLayout { spacing = 120f });
+        // One button per language, a row's gap apart; the window fits the list.
+        const float buttonHeight = 100f;
+        const float pitch = buttonHeight + LayoutGrid.RowGap;
+        int count = Languages().Count(l => l.isAvailable);
+        Node content = Ui.Node(w.Body, "Languages", 0, 0, 480, count * pitch - LayoutGrid.RowGap);
+        content.AddComponent(new ListLayout { spacing = pitch, inset = -LayoutGrid.RowGap / 2f });
         select.langaugeSelectionContent = content;
         select.LangaugeButtonTemplate = ButtonTemplate(w.Body);
+        WindowLayout.Fit(w, new[] { content });
         return w.Window;
     }
 

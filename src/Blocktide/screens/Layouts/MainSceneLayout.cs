@@ -65,6 +65,7 @@ public static class MainSceneLayout
 
         managers.AddComponent(new KeyControl { focusRing = FocusRingLayout.Build(canvas) });
 
+        SplashLayout.BuildCover(canvas);
         Image cover = Ui.Image(canvas, "LoadingCover", 0, 0, Space.DesignWidth, Space.DesignHeight, null, new Color(0, 0, 0, 0), raycast: true);
         cover.Node.SortingOrder = 100;
         cover.Node.SetActive(false);
@@ -78,13 +79,10 @@ public static class MainSceneLayout
         var screen = menu.AddComponent(new MainScreen { eventSystem = engine.UiEvents });
         Ui.Image(menu, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true).Themed("bg-main");
 
-        Node logo = Ui.Node(menu, "Logo", 0, 330, 600, 300);
-        for (int i = 0; i < ArtPaths.BlockTypeCount; i++)
-        {
-            Ui.Image(logo, $"Block-{i}", (i - 2) * 96, 120 + (i % 2) * 24, 84, 84, ArtPaths.Block(0, i), Color.White);
-        }
-        Ui.Caption(logo, "Title", 0, -10, 640, 140, Const.GAME_TITLE, "txt-title", 110, Palette.Title, "text-title");
-        Ui.Caption(logo, "Subtitle", 0, -95, 600, 50, "FILL THE LINES, RIDE THE TIDE", "txt-subtitle", 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
+        Node logo = Ui.Node(menu, "Logo", 0, 330, 600, 420);
+        Ui.Image(logo, "Emblem", 0, 120, 288, 180, ArtPaths.Logo, Color.White);
+        Ui.Caption(logo, "Title", 0, -35, 640, 110, Const.GAME_TITLE, "txt-title", 96, Palette.Title, "text-title");
+        Ui.Caption(logo, "Subtitle", 0, -115, 600, 48, "FILL THE LINES, RIDE THE TIDE", "txt-subtitle", 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
 
         Node stats = Ui.Node(menu, "Stats", 0, 60, 560, 90);
         Ui.Image(stats, "Back", 0, 0, 560, 90, ArtPaths.Button, Palette.BoardBack, 45).Themed("bg-header");

@@ -11,8 +11,9 @@ public static class MessageWindowLayout
         WindowParts w = WindowLayout.Build(canvas, name, title, titleTag, 600, 520);
         var closer = w.Window.AddComponent<WindowCloser>();
         WindowLayout.CloseButton(w, closer.OnCloseButtonPressed);
-        Ui.Caption(w.Body, "Text", 0, 20, 520, 120, line, lineTag, 32, Palette.TextLight, weight: FontWeight.Regular);
-        Ui.TextButton(w.Body, "Ok", 0, -140, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", closer.OnCloseButtonPressed);
+        Node text = Ui.Caption(w.Body, "Text", 0, 0, 520, 90, line, lineTag, 32, Palette.TextLight, weight: FontWeight.Regular).Node;
+        Node ok = Ui.TextButton(w.Body, "Ok", 0, 0, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", closer.OnCloseButtonPressed).Node;
+        WindowLayout.Fit(w, new[] { text, ok });
         return w.Window;
     }
 }

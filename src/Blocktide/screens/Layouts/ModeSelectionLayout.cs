@@ -15,9 +15,9 @@ public static class ModeSelectionLayout
     public const float PanelHeight = 960f;
     public const float ButtonWidth = 560f;
 
-    /// <summary>Tall enough for a description over two lines at the larger text size.</summary>
+    /// <summary>Tall enough for a description over two lines at the larger text size; a list's gap apart.</summary>
     public const float ButtonHeight = 140f;
-    public const float ButtonPitch = 150f;
+    public const float ButtonPitch = ButtonHeight + LayoutGrid.Gap;
 
     /// <summary>One mode's button as authored: its mode, label, one-line description (with the number it states), icon and colour.</summary>
     private sealed record ModeButton(GameMode Mode, string Label, string Info, string IconPath, Color Color, string ColorTag, Func<SelectMode, Action> Handler, int? InfoNumber = null);
@@ -42,7 +42,7 @@ public static class ModeSelectionLayout
         info.gameModesInfo = AuthoredModes();
 
         WindowParts w = WindowLayout.Build(mainMenu, SelectMode.WindowName, "GAME MODES", "txt-game-modes", PanelWidth, PanelHeight);
-        Node content = Ui.Node(w.Body, "MainContent", 0, -50, ButtonWidth, Buttons.Length * ButtonPitch);
+        Node content = Ui.Node(w.Body, "MainContent", 0, 0, ButtonWidth, Buttons.Length * ButtonPitch - LayoutGrid.Gap);
         var select = w.Window.AddComponent(new SelectMode { mainContent = content });
         WindowLayout.CloseButton(w, select.OnCloseButtonPressed);
         for (int i = 0; i < Buttons.Length; i++)
@@ -50,6 +50,7 @@ public static class ModeSelectionLayout
             float y = (Buttons.Length - 1) / 2f * ButtonPitch - i * ButtonPitch;
             ModeEntry(content, Buttons[i], y, select);
         }
+        WindowLayout.Fit(w, new[] { content });
 
         Node window = w.Window;
         void Open()
@@ -84,5 +85,6 @@ public static class ModeSelectionLayout
         Ui.Caption(node, "Info", 50, -30, 400, 66, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,
             mode.InfoNumber is int n ? new[] { LocalizationExtention.Number(n) } : null);
         node.AddComponent<Button>().AddListener(mode.Handler(select));
+        node.AddComponent<PressFeel>();
     }
 }

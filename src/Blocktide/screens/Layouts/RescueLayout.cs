@@ -1,9 +1,10 @@
+using System.Numerics;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 
 namespace Blocktide.Screens.Layouts;
 
-/// <summary>The rescue offer after a lost game, paid in coins; no video is offered on the desktop.</summary>
+/// <summary>The rescue offer after a lost game, paid in coins.</summary>
 public static class RescueLayout
 {
     public static Node Build(Node canvas)
@@ -11,10 +12,14 @@ public static class RescueLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Rescue, "SECOND CHANCE", "txt-rescue", 600, 520);
         var rescue = w.Window.AddComponent<Screens.Rescue>();
         WindowLayout.CloseButton(w, rescue.OnCloseButtonPressed);
-        Ui.Caption(w.Body, "Info", 0, 70, 540, 90, "Clear the middle of the board and play on?", "txt-rescue-info", 30, Palette.TextLight, weight: FontWeight.Regular);
-        ButtonParts coins = Ui.TextButton(w.Body, "RescueCoins", 0, -90, 420, 100, Palette.ButtonGreen, "button-green", "RESCUE", "txt-rescue-coins", rescue.OnRescueUsingCoins, fontSize: 36);
+        Node info = Ui.Caption(w.Body, "Info", 0, 0, 540, 90, "Clear the middle of the board and play on?", "txt-rescue-info", 30, Palette.TextLight, weight: FontWeight.Regular).Node;
+        ButtonParts coins = Ui.TextButton(w.Body, "RescueCoins", 0, 0, 440, 100, Palette.ButtonGreen, "button-green", "RESCUE", "txt-rescue-coins", rescue.OnRescueUsingCoins, fontSize: 36);
+        // The label keeps the left part, the price tag the right.
+        coins.Label?.Node.LocalPosition = new Vector3(-60, 0, 0);
+        coins.Label?.Node.Size = new Vector2(260, 100);
         PriceTag(coins.Node, 130, 0, out Text cost);
         rescue.txtCostRescue = cost;
+        WindowLayout.Fit(w, new[] { info, coins.Node });
         return w.Window;
     }
 

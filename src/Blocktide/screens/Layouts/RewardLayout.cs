@@ -12,9 +12,10 @@ public static class RewardLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Reward, "REWARD", "txt-reward", 600, 560);
         var reward = w.Window.AddComponent<RewardScreen>();
         WindowLayout.CloseButton(w, reward.OnCloseButtonPressed);
-        Ui.Image(w.Body, "Coin", 0, 70, 140, 140, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
-        reward.txtCoin = Ui.Label(w.Body, "Coins", 0, -50, 400, 90, "0", 72, Palette.Title, weight: FontWeight.Bold).Colored("text-title");
-        Ui.TextButton(w.Body, "Ok", 0, -170, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", reward.OnCloseButtonPressed);
+        Node coin = Ui.Image(w.Body, "Coin", 0, 0, 140, 140, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold").Node;
+        reward.txtCoin = Ui.Label(w.Body, "Coins", 0, 0, 400, 84, "0", 72, Palette.Title, weight: FontWeight.Bold).Colored("text-title");
+        Node ok = Ui.TextButton(w.Body, "Ok", 0, 0, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", reward.OnCloseButtonPressed).Node;
+        WindowLayout.Fit(w, new[] { coin, reward.txtCoin.Node, ok });
         return w.Window;
     }
 }

@@ -14,18 +14,23 @@ public static class SettingsLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Settings, "SETTINGS", "txt-settings", 600, 1080);
         var settings = w.Window.AddComponent<Screens.Settings>();
         WindowLayout.CloseButton(w, settings.OnCloseButtonPressed);
-        SwitchRowLayout.Build(w.Body, 370);
-        ThemeButtonLayout.Row(w.Body, 260);
-        AccessibilityRowsLayout.Build(w.Body, 165);
-        Ui.TextButton(w.Body, "Tutorial", 0, -175, 420, 96, Palette.ButtonGreen, "button-green", "HOW TO PLAY", "txt-tutorial", settings.OnTutorialButtonPressed, ArtPaths.IconTutorial);
-        Ui.TextButton(w.Body, "Privacy", 0, -290, 420, 90, Palette.TextMuted, "button-muted", "PRIVACY", "txt-privacy", settings.OnPrivacyButtonPressed, fontSize: 34);
-        Ui.TextButton(w.Body, "Language", 0, -405, 420, 90, Palette.Accent, "button-accent", "LANGUAGE", "txt-language", () =>
+        const float wide = 440f;
+        Node switches = SwitchRowLayout.Build(w.Body);
+        Node theme = ThemeButtonLayout.Row(w.Body, 0).Node.Parent!;
+        int before = w.Body.ChildCount;
+        AccessibilityRowsLayout.Build(w.Body, 0);
+        Node[] access = Enumerable.Range(before, w.Body.ChildCount - before).Select(w.Body.GetChild).ToArray();
+        Node tutorial = Ui.TextButton(w.Body, "Tutorial", 0, 0, wide, 88, Palette.ButtonGreen, "button-green", "HOW TO PLAY", "txt-tutorial", settings.OnTutorialButtonPressed, ArtPaths.IconTutorial).Node;
+        Node privacy = Ui.TextButton(w.Body, "Privacy", 0, 0, wide, 80, Palette.TextMuted, "button-muted", "PRIVACY", "txt-privacy", settings.OnPrivacyButtonPressed, fontSize: 34).Node;
+        Node language = Ui.TextButton(w.Body, "Language", 0, 0, wide, 80, Palette.Accent, "button-accent", "LANGUAGE", "txt-language", () =>
         {
             if (settings.OnSelectLanguageButtonPressed())
             {
                 OptionPanel.OpenLanguageWindow();
             }
-        }, ArtPaths.IconLanguage, 34);
+        }, ArtPaths.IconLanguage, 34).Node;
+        // The accessibility switches stand as one list, a row each, right under one another.
+        WindowLayout.FitJoined(w, new[] { switches, theme }.Concat(access).Concat(new[] { tutorial, privacy, language }).ToArray(), access.Skip(1).ToArray());
         return w.Window;
     }
 }

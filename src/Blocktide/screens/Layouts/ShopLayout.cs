@@ -5,12 +5,9 @@ using Blocktide.Progression;
 
 namespace Blocktide.Screens.Layouts;
 
-/// <summary>The shop: the coin balance and a line per block skin, with its five blocks, its name and its button.</summary>
+/// <summary>The shop: the coin balance and a line per block skin, with its five blocks, its name and its button, stacked on the grid.</summary>
 public static class ShopLayout
 {
-    private const float ItemPitch = 170f;
-    private const float FirstItemY = 185f;
-
     /// <summary>The English stand-ins of the skins' names, in skin order; the last is the colour-blind one, free.</summary>
     private static readonly string[] Names = { "JELLY", "FLAT", "GEM", "SYMBOLS" };
 
@@ -19,11 +16,11 @@ public static class ShopLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Shop, "SHOP", "txt-shop", 640, 900);
         var shop = w.Window.AddComponent<Screens.Shop>();
         WindowLayout.CloseButton(w, shop.OnCloseButtonPressed);
-        HudLayout.CoinPlace(w.Body, 0, 300);
+        Node coins = HudLayout.CoinPlace(w.Body, 0, 0);
         var items = new ShopItem[BlockSkins.Count];
         for (int skin = 0; skin < items.Length; skin++)
         {
-            Node item = Ui.Node(w.Body, $"Skin-{skin}", 0, FirstItemY - skin * ItemPitch, 580, 150);
+            Node item = Ui.Node(w.Body, $"Skin-{skin}", 0, 0, 580, 150);
             Ui.Image(item, "Back", 0, 0, 580, 150, ArtPaths.Button, Palette.Background, Ui.PanelCorner).Themed("bg-header");
             Ui.Caption(item, "Name", -138, 42, 260, 44, Names[skin], $"txt-skin-{skin}", 30, Palette.TextLight);
             for (int t = 0; t < ArtPaths.BlockTypeCount; t++)
@@ -38,6 +35,7 @@ public static class ShopLayout
             items[skin] = new ShopItem(skin, button.Button, button.Back.Node.GetComponent<UIImageColor>()!, button.Label!, price);
         }
         shop.items = items;
+        WindowLayout.Fit(w, new[] { coins }.Concat(items.Select(i => i.Button.Node.Parent!)).ToArray());
         return w.Window;
     }
 }

@@ -6,10 +6,10 @@ namespace Blocktide.Screens.Layouts;
 /// <summary>The sound, music and vibration switches in a row.</summary>
 public static class SwitchRowLayout
 {
-    public static void Build(Node body, float y)
+    public static Node Build(Node body)
     {
-        Node row = Ui.Node(body, "Switches", 0, y, 420, 110);
-        ButtonParts sound = Ui.IconButton(row, "Sound", -140, 0, 100, Palette.ButtonBlue, "button-blue", ArtPaths.IconSoundOn, null);
+        Node row = Ui.Node(body, "Switches", 0, 0, 396, 100);
+        ButtonParts sound = Ui.IconButton(row, "Sound", -148, 0, 100, Palette.ButtonBlue, "button-blue", ArtPaths.IconSoundOn, null);
         row.AddComponent(new SoundButton
         {
             btnSound = sound.Button,
@@ -25,7 +25,7 @@ public static class SwitchRowLayout
             musicOnSprite = Ui.Sprite(ArtPaths.IconMusicOn),
             musicOffSprite = Ui.Sprite(ArtPaths.IconMusicOff),
         });
-        ButtonParts vibes = Ui.IconButton(row, "Vibes", 140, 0, 100, Palette.ButtonBlue, "button-blue", ArtPaths.IconVibesOn, null);
+        ButtonParts vibes = Ui.IconButton(row, "Vibes", 148, 0, 100, Palette.ButtonBlue, "button-blue", ArtPaths.IconVibesOn, null);
         row.AddComponent(new VibesButton
         {
             btnVibes = vibes.Button,
@@ -33,5 +33,6 @@ public static class SwitchRowLayout
             VibesOnSprite = Ui.Sprite(ArtPaths.IconVibesOn),
             VibesOffSprite = Ui.Sprite(ArtPaths.IconVibesOff),
         });
+        return row;
     }
 }

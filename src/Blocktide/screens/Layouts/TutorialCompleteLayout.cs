@@ -10,17 +10,20 @@ public static class TutorialCompleteLayout
     {
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.TutorialComplete, "WELL DONE!", "txt-tutorial-complete", 600, 640);
         var complete = w.Window.AddComponent<Screens.TutorialComplete>();
-        Ui.Image(w.Body, "Check", 0, 150, 110, 110, ArtPaths.IconCheck, Palette.ButtonGreen).Themed("icon-green");
-        Node reward = Ui.Node(w.Body, "Reward", 0, 30, 400, 90);
+        Node check = Ui.Image(w.Body, "Check", 0, 0, 110, 110, ArtPaths.IconCheck, Palette.ButtonGreen).Themed("icon-green").Node;
+        Node reward = Ui.Node(w.Body, "Reward", 0, 0, 300, 80);
         Ui.Image(reward, "Back", 0, 0, 300, 80, ArtPaths.Button, Palette.Background, 40).Themed("bg-header");
         Ui.Image(reward, "Coin", -80, 0, 60, 60, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
-        complete.rewardTxt = Ui.Label(reward, "Amount", 30, 0, 160, 70, "0", 48, Palette.Title, weight: FontWeight.Bold).Colored("text-title");
+        complete.rewardTxt = Ui.Label(reward, "Amount", 36, 0, 150, 64, "0", 48, Palette.Title, weight: FontWeight.Bold).Colored("text-title");
         reward.SetActive(false);
         complete.rewardObj = reward;
-        Ui.TextButton(w.Body, "Play", 0, -90, 420, 100, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", complete.OnPlayButtonPressed, ArtPaths.IconPlay);
-        Node row = Ui.Node(w.Body, "Buttons", 0, -220, 400, 100);
-        Ui.IconButton(row, "Home", -80, 0, 96, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, complete.OnHomeButtonPressed);
-        Ui.IconButton(row, "Reset", 80, 0, 96, Palette.ButtonBlue, "button-blue", ArtPaths.IconReplay, complete.OnResetButtonPressed);
+        Node play = Ui.TextButton(w.Body, "Play", 0, 0, 440, 100, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", complete.OnPlayButtonPressed, ArtPaths.IconPlay).Node;
+        Node row = WindowLayout.Row(w.Body, "Buttons", 440, 96, r =>
+        {
+            Ui.IconButton(r, "Home", 0, 0, 96, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, complete.OnHomeButtonPressed);
+            Ui.IconButton(r, "Reset", 0, 0, 96, Palette.ButtonBlue, "button-blue", ArtPaths.IconReplay, complete.OnResetButtonPressed);
+        }, 3 * LayoutGrid.Unit);
+        WindowLayout.Fit(w, new[] { check, reward, play, row });
         return w.Window;
     }
 }

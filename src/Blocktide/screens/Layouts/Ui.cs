@@ -65,7 +65,37 @@ public static class Ui
             float shift = iconPath == null ? 0 : height * 0.3f;
             text = Label(node, "Label", shift, 0, width - 2 * shift - 16, height, label, fontSize, Palette.ButtonText, weight: FontWeight.Bold);
         }
-        return new ButtonParts(node.AddComponent<Button>(), back, icon, text);
+        var button = node.AddComponent<Button>();
+        node.AddComponent<PressFeel>();
+        return new ButtonParts(button, back, icon, text);
+    }
+
+    /// <summary>
+    /// A pop-up text over a dark outline: copies of the text in the outline colour all round it, then the
+    /// text itself; hidden until <see cref="RisingPopup.Show"/>, and kept inside the area given.
+    /// </summary>
+    public static RisingPopup Popup(Node parent, string name, float width, float height, float fontSize, Color color, Vector2 keepInsideMin, Vector2 keepInsideMax)
+    {
+        Node node = Node(parent, name, 0, 0, width, height);
+        var group = node.AddComponent<CanvasGroup>();
+        float r = Math.Max(3f, fontSize * 0.06f);
+        var outline = new Text[8];
+        for (int i = 0; i < outline.Length; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            // A deeper shadow below than above, so the outline also lifts the text off what is under it.
+            float dy = MathF.Sin(a) * r - r * 0.5f;
+            outline[i] = Label(node, $"Outline-{i}", MathF.Cos(a) * r, dy, width, height, "", fontSize, Palette.Outline, weight: FontWeight.Bold);
+        }
+        Text label = Label(node, "Text", 0, 0, width, height, "", fontSize, color, weight: FontWeight.Bold);
+        return node.AddComponent(new RisingPopup
+        {
+            label = label,
+            outline = outline,
+            group = group,
+            keepInsideMin = keepInsideMin,
+            keepInsideMax = keepInsideMax,
+        });
     }
 
     /// <summary>

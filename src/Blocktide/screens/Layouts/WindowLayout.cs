@@ -57,6 +57,36 @@ public static class WindowLayout
         return new WindowParts(window, dim, body, titleText);
     }
 
+    /// <summary>
+    /// Stacks <paramref name="rows"/> under the window's title on the spacing grid and fits the panel to
+    /// them (see <see cref="WindowFit"/>); <paramref name="covers"/> are stretched over the whole panel.
+    /// </summary>
+    public static WindowFit Fit(WindowParts parts, Node[] rows, params Node[] covers) => FitJoined(parts, rows, Array.Empty<Node>(), covers);
+
+    /// <summary>As <see cref="Fit"/>, with <paramref name="joined"/> rows standing right under the row above them, as a list's items.</summary>
+    public static WindowFit FitJoined(WindowParts parts, Node[] rows, Node[] joined, params Node[] covers) =>
+        parts.Body.AddComponent(new WindowFit
+        {
+            panel = parts.Body.FindChild("Panel")?.GetComponent<Image>(),
+            header = parts.Body.FindChild("Header")?.GetComponent<Image>(),
+            title = parts.Title,
+            closeButton = parts.Body.FindChild("Close"),
+            rowGap = LayoutGrid.RowGap,
+            bottomMargin = LayoutGrid.Margin,
+            rows = rows,
+            joined = joined,
+            covers = covers,
+        });
+
+    /// <summary>A row of controls side by side, <see cref="LayoutGrid.Gap"/> apart; <paramref name="build"/> adds them under it.</summary>
+    public static Node Row(Node body, string name, float width, float height, Action<Node> build, float gap = LayoutGrid.Gap)
+    {
+        Node row = Ui.Node(body, name, 0, 0, width, height);
+        build(row);
+        row.AddComponent(new RowArrange { gap = gap });
+        return row;
+    }
+
     /// <summary>The round close button in the panel's top-right corner.</summary>
     public static Button CloseButton(WindowParts parts, Action onClick)
     {

@@ -1,0 +1,33 @@
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+
+namespace Blocktide.Screens.Layouts;
+
+/// <summary>
+/// The splash picture: the game's emblem and name on its backdrop. The splash scene shows it, and the
+/// main scene shows it again over its first frames, fading it out once the first screen is ready, so
+/// the two scenes meet without a single empty frame.
+/// </summary>
+public static class SplashLayout
+{
+    public const float FadeSeconds = 0.35f;
+
+    /// <summary>The picture, filling the design, under <paramref name="parent"/> (null: a new root of no scene yet).</summary>
+    public static Node Build(Node? parent, string name)
+    {
+        Image back = Ui.Image(parent, name, 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true);
+        Ui.Image(back.Node, "Logo", 0, 110, 460, 288, ArtPaths.Logo, Color.White);
+        Ui.Label(back.Node, "Title", 0, -110, 640, 140, Const.GAME_TITLE, 110, Palette.Title, weight: FontWeight.Bold);
+        return back.Node;
+    }
+
+    /// <summary>The cover of the main scene: the splash picture, drawn over everything until the first game screen is built, then faded out.</summary>
+    public static void BuildCover(Node canvas)
+    {
+        Node cover = Build(canvas, "SplashCover");
+        cover.SortingOrder = 90;
+        cover.AddComponent<CanvasGroup>();
+        cover.AddComponent(new SplashFade { fadeSeconds = FadeSeconds });
+    }
+}

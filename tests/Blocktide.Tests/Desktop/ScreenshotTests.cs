@@ -1,0 +1,275 @@
+using System.Numerics;
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Screens;
+using Blocktide.Screens.Layouts;
+using Xunit.Abstractions;
+
+namespace Blocktide.Tests.Desktop;
+
+/// <summary>
+/// The game's big moments in the real window at its design size, kept as pictures under the test
+/// output's "screenshots" folder for a person to look at. Each test also checks that the moment did
+/// show: the window it waits for opened, or the picture changed where the effect plays.
+/// </summary>
+public abstract class ScreenshotTestBase(ITestOutputHelper output) : WindowTestBase(output)
+{
+    public static readonly string[] DesignWindow = ["--size", $"{(int)Space.DesignWidth}x{(int)Space.DesignHeight}"];
+
+    public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    /// <summary>Pitch of the board's cells on screen.</summary>
+    protected static readonly float CellPitch = Const.CELL_SIZE * GamePlayLayout.BoardScale;
+
+    /// <summary>The layout point of a cell's centre.</summary>
+    protected static Vector3 CellCentre(float row, float column) =>
+        GamePlayLayout.BoardCentre + new Vector3((column - 4) * CellPitch, (4 - row) * CellPitch, 0);
+
+    /// <summary>Where the pointer goes for a held shape's centre to land on a layout point.</summary>
+    protected static Vector3 PointerFor(Vector3 shapeCentre) => shapeCentre - new Vector3(0, Const.SHAPE_LIFT * Space.LayoutUnitsPerWorldUnit, 0);
+
+    private protected WindowSession OpenAtDesignSize() => Open(DesignWindow);
+
+    /// <summary>A saved game of <paramref name="mode"/> on a 9 × 9 board, with its bombs and the time left on its clock.</summary>
+    protected static string SavedGame(GameMode mode, Func<int, int, bool> filled, string shapes, (int Row, int Column, int Counter)[]? bombs = null, int remainingSeconds = 0, int moves = 0)
+    {
+        string Rows(Func<int, int, int> value) => string.Concat(Enumerable.Range(0, 9).Select(r =>
+            "<Row>" + string.Join(",", Enumerable.Range(0, 9).Select(c => value(r, c))) + "</Row>"));
+        string placed = string.Concat((bombs ?? []).Select(b => $"<Bomb rowID=\"{b.Row}\" columnID=\"{b.Column}\" bombCounter=\"{b.Counter}\" />"));
+        return $"<GameProgress><ModeName>{mode.StoredName()}</ModeName>"
+            + "<BlockData>" + Rows((r, c) => filled(r, c) ? 1 : -1) + "</BlockData>"
+            + "<BlockTypeData>" + Rows((r, c) => filled(r, c) ? (r + c) % 5 : -1) + "</BlockTypeData>"
+            + $"<ShapeInfo>{shapes}</ShapeInfo><Score>0</Score><TotalRescueDone>0</TotalRescueDone>"
+            + $"<TotalFreeRescueDone>0</TotalFreeRescueDone><PlacedBombs>{placed}</PlacedBombs><RemainingTime>{remainingSeconds}</RemainingTime><MovesCount>{moves}</MovesCount></GameProgress>";
+    }
+
+    /// <summary>Leaves a saved game of a mode, and settings, in the store for the next start.</summary>
+    protected void Store(GameMode mode, string savedGame, int coins = 0)
+    {
+        var store = new Blocktide.Platform.Storage.FilePreferences(DataDir, new RecordingLog());
+        store.SetString("GameProgress" + mode.StoredName(), savedGame);
+        store.SetInt(PreferenceKeys.CoinBalance, coins);
+        store.Save();
+    }
+
+    /// <summary>From the game to the main menu, to the modes and into a game of <paramref name="mode"/>.</summary>
+    private protected static void PlayMode(WindowSession session, GameMode mode)
+    {
+        // The main menu opened once at the start already: the log counts it again only as a repeat.
+        session.Click(LayoutPointOf("GamePlay/HUD/TopPanel/Home"));
+        session.SteadyShot();
+        session.Click(LayoutPointOf("MainScreen/Modes", g => g.Stack.mainMenu!.Activate()));
+        session.WaitForLog($"Window opened: {Modes.SelectMode.WindowName}.");
+        session.SteadyShot();
+        string button = Modes.SelectMode.ButtonName(mode)!;
+        session.Click(LayoutPointOf($"MainScreen/{Modes.SelectMode.WindowName}/Body/MainContent/{button}", g =>
+        {
+            g.Stack.mainMenu!.Activate();
+            g.Stack.mainMenu!.Find(Modes.SelectMode.WindowName)!.Activate();
+        }));
+        session.WaitForLog(GamePlayLayout.BuiltLineOf(mode));
+    }
+
+    private protected void Keep(XwdImage shot, string name)
+    {
+        Directory.CreateDirectory(ShotFolder);
+        string file = Path.Combine(ShotFolder, name + ".png");
+        File.WriteAllBytes(file, shot.ToPng());
+        Output.WriteLine($"kept {file}");
+    }
+
+    /// <summary>Keeps up to <paramref name="count"/> frames of a film, evenly spread, numbered in order.</summary>
+    private protected void KeepFilm(List<XwdImage> frames, string name, int count)
+    {
+        int kept = Math.Min(count, frames.Count);
+        for (int i = 0; i < kept; i++)
+        {
+            int at = kept == 1 ? 0 : i * (frames.Count - 1) / (kept - 1);
+            Keep(frames[at], $"{name}-{i + 1:00}");
+        }
+    }
+}
+
+/// <summary>A drag over the board and the four-line clear it makes.</summary>
+public sealed class ClearScreenshotTests(ITestOutputHelper output) : ScreenshotTestBase(output)
+{
+    [WindowFact]
+    public void A_square_dropped_into_a_cross_of_gaps_previews_then_clears_two_rows_and_two_columns()
+    {
+        // Rows 3 and 4 and columns 3 and 4 are full but for the square where they cross; a few other
+        // cells are filled so that the board looks played.
+        static bool Filled(int r, int c)
+        {
+            bool row = r is 3 or 4, column = c is 3 or 4;
+            return row || column ? !(row && column) : (r * 7 + c * 3) % 5 == 0;
+        }
+        Resume(SavedGame(Filled, "9,100,4"));
+        using var session = OpenAtDesignSize();
+        Keep(session.Opened, "clear-00-before");
+
+        // Held a little off the cells, as a hand holds it: the preview shows beside the shape.
+        session.Drag(Container(0), PointerFor(CellCentre(3.5f, 3.5f) + new Vector3(22, 26, 0)), release: false);
+        // The lines it would clear breathe, so the picture never settles: the last of a short film.
+        XwdImage preview = session.Film(TimeSpan.FromMilliseconds(300))[^1];
+        Keep(preview, "drag-preview");
+
+        session.Release();
+        List<XwdImage> film = session.Film(TimeSpan.FromSeconds(1.6));
+        session.WaitForLog("Game saved (CLASSIC, move 1).");
+        Output.WriteLine($"{film.Count} distinct frames of the clear");
+        KeepFilm(film, "clear", 12);
+        Keep(session.SteadyShot(), "clear-99-after");
+        Assert.True(film.Count >= 3, $"The clear hardly moved: {film.Count} distinct frames.");
+        session.Terminate();
+    }
+}
+
+/// <summary>Three six-line clears in one game (two of them taken back with the undo) make a level: its window celebrates.</summary>
+public sealed class LevelUpScreenshotTests(ITestOutputHelper output) : ScreenshotTestBase(output)
+{
+    [WindowFact]
+    public void A_third_big_clear_levels_up_and_the_level_up_window_celebrates()
+    {
+        // The board is full but for the middle three by three; a square of nine there clears three rows and three columns.
+        Store(GameMode.CLASSIC, SavedGame(GameMode.CLASSIC, (r, c) => !(r is >= 3 and <= 5 && c is >= 3 and <= 5), "10,4,4"), coins: 200);
+        Vector3 undo = LayoutPointOf("GamePlay/HUD/CenterPanel/Undo");
+        using var session = OpenAtDesignSize();
+        for (int move = 1; move <= 3; move++)
+        {
+            session.Drag(Container(0), PointerFor(CellCentre(4, 4)));
+            session.WaitForLog($"Game saved (CLASSIC, move {move}).");
+            if (move < 3)
+            {
+                session.SteadyShot();
+                session.Click(undo);
+                session.SteadyShot();
+            }
+        }
+        session.WaitForLog("Level-up window opened.");
+        List<XwdImage> film = session.Film(TimeSpan.FromSeconds(2.4));
+        KeepFilm(film, "levelup", 8);
+        Assert.True(film.Count >= 3, $"The level-up hardly moved: {film.Count} distinct frames.");
+        session.Terminate();
+    }
+}
+
+/// <summary>A classic game to its end: the board greys in a wave, then the game-over window says why.</summary>
+public sealed class GameOverScreenshotTests(ITestOutputHelper output) : ScreenshotTestBase(output)
+{
+    [WindowFact]
+    public void The_last_move_greys_the_board_and_opens_the_game_over_window()
+    {
+        Store(GameMode.CLASSIC, SavedGame(GameMode.CLASSIC, (r, c) => (r, c) is not ((0, 0) or (0, 1) or (1, 0)), "100,4,4"));
+        using var session = OpenAtDesignSize();
+        session.Drag(Container(0), PointerFor(CellCentre(0, 0)));
+        List<XwdImage> film = session.Film(TimeSpan.FromSeconds(2.0));
+        KeepFilm(film, "gameover-grey", 6);
+        session.WaitForLog($"Window opened: {ScreenNames.GameOver}.");
+        Keep(session.SteadyShot(), "gameover-window");
+        session.Terminate();
+    }
+}
+
+/// <summary>A timed game in its last seconds: the clock turns red and beats, then time runs out.</summary>
+public sealed class TimedScreenshotTests(ITestOutputHelper output) : ScreenshotTestBase(output)
+{
+    [WindowFact]
+    public void A_timed_game_with_eight_seconds_left_counts_down_in_red_and_ends_by_time()
+    {
+        Store(GameMode.TIMED, SavedGame(GameMode.TIMED, (r, c) => (r * 7 + c * 3) % 4 == 0, "9,100,4", remainingSeconds: 8));
+        using var session = OpenAtDesignSize();
+        PlayMode(session, GameMode.TIMED);
+        List<XwdImage> film = session.Film(TimeSpan.FromSeconds(3));
+        KeepFilm(film, "timed-last-seconds", 6);
+        session.WaitForLog($"Window opened: {ScreenNames.GameOver}.");
+        Keep(session.SteadyShot(), "timed-over");
+        session.Terminate();
+    }
+}
+
+/// <summary>A blast game whose last bomb is one move from 0: the move sets it off, then the game ends.</summary>
+public sealed class BombScreenshotTests(ITestOutputHelper output) : ScreenshotTestBase(output)
+{
+    [WindowFact]
+    public void A_bomb_at_one_goes_off_on_the_next_move_and_the_game_ends_by_the_bomb()
+    {
+        (int, int, int)[] bombs = [(4, 4, 1), (2, 6, 3), (6, 1, 7)];
+        Store(GameMode.BLAST, SavedGame(GameMode.BLAST, (r, c) => (r * 5 + c * 3) % 4 == 0 && (r, c) is not ((4, 4) or (2, 6) or (6, 1) or (0, 8)), "100,4,4", bombs, moves: 3));
+        using var session = OpenAtDesignSize();
+        PlayMode(session, GameMode.BLAST);
+        Keep(session.Film(TimeSpan.FromMilliseconds(400))[^1], "bomb-00-ticking");
+        session.Drag(Container(0), PointerFor(CellCentre(0, 8)));
+        List<XwdImage> film = session.Film(TimeSpan.FromSeconds(1.2));
+        KeepFilm(film, "bomb", 8);
+        session.WaitForLog($"Window opened: {ScreenNames.GameOver}.");
+        Keep(session.SteadyShot(), "bomb-over");
+        session.Terminate();
+    }
+}
+
+/// <summary>The windows a player opens with a click or the back key, each kept as a picture.</summary>
+public sealed class WindowGalleryScreenshotTests(ITestOutputHelper output) : ScreenshotTestBase(output)
+{
+    [WindowFact]
+    public void The_pause_tips_menu_modes_settings_language_and_daily_reward_windows_and_the_tutorial()
+    {
+        Vector3 tip = LayoutPointOf("GamePlay/HUD/CenterPanel/Tip");
+        Vector3 next = LayoutPointOf("Tip/Body/Next", g => g.Stack.tipScreen!.Activate());
+        Vector3 home = LayoutPointOf("GamePlay/HUD/TopPanel/Home");
+        void Menu(GameFixture g) => g.Stack.mainMenu!.Activate();
+        Vector3 modes = LayoutPointOf("MainScreen/Modes", Menu);
+        Vector3 settings = LayoutPointOf("MainScreen/OptionPanel/Settings", Menu);
+        Vector3 daily = LayoutPointOf("MainScreen/OptionPanel/DailyReward", Menu);
+        Vector3 language = LayoutPointOf("Settings/Body/Language", g => g.Stack.settingsScreen!.Activate());
+
+        using var session = OpenAtDesignSize();
+        void Show(string window, string picture)
+        {
+            session.WaitForLog($"Window opened: {window}.");
+            Keep(session.SteadyShot(), picture);
+        }
+        void Back(string window)
+        {
+            session.Key("Escape");
+            session.WaitForLog("INFO " + window);
+            session.SteadyShot();
+        }
+
+        session.Key("Escape");
+        Show(ScreenNames.Paused, "window-pause");
+        Back(ScreenNames.Paused);
+        session.Click(tip);
+        Show(ScreenNames.Tip, "window-tip-1");
+        for (int i = 2; i <= 3; i++)
+        {
+            session.Click(next);
+            Keep(session.SteadyShot(), $"window-tip-{i}");
+        }
+        Back(ScreenNames.Tip);
+        session.Click(home);
+        Keep(session.SteadyShot(), "window-main-menu");
+        session.Click(modes);
+        Show(Modes.SelectMode.WindowName, "window-modes");
+        session.Click(LayoutPointOf($"MainScreen/{Modes.SelectMode.WindowName}/Body/Close", g =>
+        {
+            Menu(g);
+            g.Stack.mainMenu!.Find(Modes.SelectMode.WindowName)!.Activate();
+        }));
+        session.SteadyShot();
+        session.Click(settings);
+        Show(ScreenNames.Settings, "window-settings");
+        session.Click(language);
+        Show(LanguageWindowLayout.Name, "window-language");
+        session.Click(LayoutPointOf($"{LanguageWindowLayout.Name}/Body/Close", g => LanguageWindowLayout.Find()!.Activate()));
+        session.SteadyShot();
+        session.Click(daily);
+        Show(ScreenNames.DailyReward, "window-daily-reward");
+        session.Click(LayoutPointOf($"{ScreenNames.DailyReward}/Body/Close", g => g.Stack.dailyRewardScreen!.Activate()));
+        session.SteadyShot();
+        session.Click(LayoutPointOf("MainScreen/Tutorial", Menu));
+        session.WaitForLog(GamePlayLayout.BuiltLineOf(GameMode.TUTORIAL));
+        // The guide's hand keeps moving: the last of a short film.
+        Keep(session.Film(TimeSpan.FromSeconds(1.5))[^1], "window-tutorial");
+        session.Terminate();
+    }
+}

@@ -1,0 +1,107 @@
+using Blocktide.Board;
+using Blocktide.Core;
+using Blocktide.Modes;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+using Blocktide.Shapes;
+
+namespace Blocktide.Tests.PlayModes;
+
+/// <summary>How the modes show themselves: the countdown's seconds and last seconds, the bombs' urgency and explosion, the mode's name.</summary>
+public class ModeLookTests
+{
+    [Theory]
+    [InlineData(45.0f, "45", false)]
+    [InlineData(10.5f, "11", false)]
+    [InlineData(10.0f, "10", true)]
+    [InlineData(0.4f, "1", true)]
+    public void The_countdown_shows_its_whole_seconds_and_turns_red_for_the_last_ten(float left, string shown, bool low)
+    {
+        var game = new GameFixture(mode: GameMode.TIMED);
+        Blocktide.Modes.Timer timer = game.Play.timeSlider!;
+        var look = timer.Node.GetComponent<CountdownLook>()!;
+        Color normal = look.txtSeconds!.color;
+        Color normalBar = timer.imageProgress!.color;
+        timer.PauseTimer();
+        SetLeft(timer, left);
+        game.Host.Step();
+
+        Assert.Equal(shown, look.txtSeconds.text);
+        Assert.Equal(low, look.IsLow);
+        Assert.Equal(low ? CountdownLook.LowColour : normal, look.txtSeconds.color);
+        Assert.Equal(low ? CountdownLook.LowColour : normalBar, timer.imageProgress.color);
+
+        // Time put back (as a rescue does) gives the clock its colours again.
+        timer.AddSeconds(30);
+        game.Host.Step();
+        Assert.False(look.IsLow);
+        Assert.Equal(normal, look.txtSeconds.color);
+        Assert.Equal(normalBar, timer.imageProgress.color);
+    }
+
+    // The clock keeps tenths: whole seconds through SetTime, the rest in ticks of a tenth.
+    private static void SetLeft(Blocktide.Modes.Timer timer, float seconds)
+    {
+        timer.SetTime((int)MathF.Ceiling(seconds));
+        int tenths = (int)MathF.Round((MathF.Ceiling(seconds) - seconds) / Const.TIMER_TICK_TIME);
+        for (int i = 0; i < tenths; i++)
+        {
+            timer.ElapseTimer();
+        }
+    }
+
+    [Fact]
+    public void In_its_last_seconds_the_running_clock_beats_once_a_second()
+    {
+        var game = new GameFixture(mode: GameMode.TIMED, frameSeconds: 0.01f);
+        Blocktide.Modes.Timer timer = game.Play.timeSlider!;
+        timer.SetTime(5);
+        var scales = new List<float>();
+        for (int i = 0; i < 100; i++)
+        {
+            game.Host.Step();
+            scales.Add(timer.Node.LocalScale.X);
+        }
+        Assert.True(scales.Max() > 1f + CountdownLook.BeatSwell * 0.5f, "no beat");
+        Assert.True(scales.Min() < 1.005f, "the beat never dies away between seconds");
+    }
+
+    [Fact]
+    public void A_bomb_at_zero_goes_off_where_it_stands_and_is_heard_there_before_the_game_ends()
+    {
+        var game = new GameFixture(mode: GameMode.BLAST, frameSeconds: 0.01f);
+        Block bomb = game.Cell(2, 8);
+        bomb.ConvertToBomb(1);
+        Block calm = game.Cell(6, 0);
+        calm.ConvertToBomb(6);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, -1, -1);
+        game.Host.Sound.Clear();
+        game.Drop(0, 0, 0);
+
+        BombLook look = game.Play.effects!.Bombs;
+        Assert.True(look.IsExploding);
+        Assert.Equal(bomb.blockImage.Node.LayoutPosition, game.Play.effects.blast!.Node.LayoutPosition);
+        var heard = game.Host.Sound.Shots.Select(s => s.Name).ToList();
+        Assert.True(heard.IndexOf(SoundNames.Bomb) >= 0 && heard.IndexOf(SoundNames.Bomb) < heard.IndexOf(SoundNames.GameOver), string.Join(", ", heard));
+        Assert.Equal(AudioManager.BoardPan(8, 9), game.Host.Sound.Shots.Single(s => s.Name == SoundNames.Bomb).Shot.Pan);
+        // The other bomb's counter popped as it fell to 5, and settles back to its size.
+        Assert.True(calm.txtCounter!.Node.LocalScale.X > 1.1f);
+        game.Host.StepSeconds(BombLook.PopSeconds);
+        Assert.Equal(1f, calm.txtCounter.Node.LocalScale.X);
+        game.Host.StepSeconds(BombLook.BlastSeconds);
+        Assert.False(look.IsExploding);
+    }
+
+    [Theory]
+    [InlineData(GameMode.CLASSIC)]
+    [InlineData(GameMode.TIMED)]
+    [InlineData(GameMode.BLAST)]
+    [InlineData(GameMode.ADVANCE)]
+    [InlineData(GameMode.CHALLENGE)]
+    public void The_display_names_the_mode_being_played(GameMode mode)
+    {
+        var game = new GameFixture(mode: mode);
+        string expected = LocalizationManager.Instance.GetLocalizedTextForTag("txt-mode-" + mode.StoredName().ToLowerInvariant())!;
+        Assert.Equal(expected, game.UiNode("GamePlay/HUD/TopPanel/Mode/Name").GetComponent<Text>()!.text);
+    }
+}
