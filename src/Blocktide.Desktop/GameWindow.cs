@@ -126,7 +126,7 @@ public sealed class GameWindow
             float dt = (float)Math.Min(pacer.BeginFrame(), MaxFrameSeconds);
             var letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             engine.UiEvents.PixelsPerScreenUnit = letterbox.Scale;
-            keys.Read();
+            keys.Read(engine);
             input.Feed(engine, letterbox, keys.Back);
             if (keys.ToggleFullscreen)
             {

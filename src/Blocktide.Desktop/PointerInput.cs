@@ -6,7 +6,8 @@ namespace Blocktide.Desktop;
 
 /// <summary>
 /// The mouse and keys as the engine's input: the left button is the pointer (press, moves while
-/// held, release) in design coordinates; Escape or Backspace held or tapped is the back key. The
+/// held, release) in design coordinates; Escape or Backspace held or tapped is the back key (Backspace
+/// not while a text field has the focus). The
 /// wheel does nothing.
 /// </summary>
 public sealed class PointerInput
@@ -36,7 +37,9 @@ public sealed class PointerInput
                 engine.PointerUp(p);
             }
         }
-        engine.SetBackKey(Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace) || backTapped);
+        // Backspace held while typing into a field is the field's.
+        bool backspace = Raylib.IsKeyDown(KeyboardKey.Backspace) && !engine.TextInput.HasFocus;
+        engine.SetBackKey(Raylib.IsKeyDown(KeyboardKey.Escape) || backspace || backTapped);
     }
 
     /// <summary>

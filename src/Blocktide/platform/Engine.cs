@@ -43,6 +43,7 @@ public sealed class Engine
         Tweens = new Tweens(this);
         Scenes = new Scenes(this);
         UiEvents = new UiEvents(this);
+        TextInput = new TextInput(Log);
         current = this;
     }
 
@@ -60,6 +61,7 @@ public sealed class Engine
     public ResourceLibrary Resources { get; } = new();
     public Scenes Scenes { get; }
     public UiEvents UiEvents { get; }
+    public TextInput TextInput { get; }
     public HitTest HitTest { get; } = new();
     public Overlay Overlay { get; } = new();
     public FrameCallbacks Frames { get; }
@@ -96,11 +98,17 @@ public sealed class Engine
 
     public void SetBackKey(bool held) => backKeyHeldNext = held;
 
+    /// <summary>A character typed, for the text field that has the focus.</summary>
+    public void TypeCharacter(char character) => TextInput.Enqueue(character);
+
+    /// <summary>Backspace or Enter pressed while a text field has the focus.</summary>
+    public void PressTextKey(TextKey key) => TextInput.Enqueue(key);
+
     // ---------- the frame ----------
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/>. The order, every frame:
-    /// 1. the clock advances; 2. input: pointer events and the back key's state;
+    /// 1. the clock advances; 2. input: pointer events, typing, and the back key's state;
     /// 3. first-frame hooks of components not yet started; 4. per-frame calls;
     /// 5. scheduled calls that are due; 6. timed sequences whose wait is over;
     /// 7. value animations; 8. sequences waiting for the end of the frame;
@@ -114,6 +122,7 @@ public sealed class Engine
         Overlay.Clear();
         BackKeyHeld = backKeyHeldNext;
         UiEvents.Process();
+        TextInput.Process();
         Frames.RunFirstFrameHooks();
         Frames.RunPerFrame(deltaSeconds);
         Scheduler.RunDue();

@@ -61,6 +61,7 @@ public static class ArtPaths
     public const string IconLanguage = "Icons/Language";
     public const string IconTutorial = "Icons/Tutorial";
     public const string IconTimer = "Icons/Timer";
+    public const string IconCalendar = "Icons/Calendar";
 
     public const string Spark = "Effects/Spark";
     public const string Glow = "Effects/Glow";

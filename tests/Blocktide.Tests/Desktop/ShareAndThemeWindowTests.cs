@@ -12,9 +12,9 @@ public sealed class ShareAndThemeWindowTests(ITestOutputHelper output) : WindowT
 {
     private const string SavedLine = "Picture saved: ";
 
-    private static readonly Vector3 GameOverShare = new(80, -320, 0);
+    private static readonly Vector3 GameOverShare = new(80, -370, 0);
     private static readonly Vector3 HudHome = new(310, 600, 0);
-    private static readonly Vector3 MenuSettings = new(-210, -505, 0);
+    private static readonly Vector3 MenuSettings = new(-252, -505, 0);
     private static readonly Vector3 MenuPlay = new(0, -120, 0);
     private static readonly Vector3 SettingsTheme = new(-140, 85, 0);
 

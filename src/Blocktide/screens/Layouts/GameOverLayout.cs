@@ -3,7 +3,7 @@ using Blocktide.Presentation;
 
 namespace Blocktide.Screens.Layouts;
 
-/// <summary>The game-over window: the score and best score, the new-best panel, and the buttons to play again or leave.</summary>
+/// <summary>The game-over window: the score and best score, the new-best panel, the day's puzzle's line, and the buttons to play again (on the same seed too) or leave.</summary>
 public static class GameOverLayout
 {
     public static Node Build(Node canvas)
@@ -29,9 +29,12 @@ public static class GameOverLayout
         record.SetActive(false);
         over.newBestObj = record;
 
-        Ui.TextButton(w.Body, "Replay", 0, -160, 460, 110, Palette.ButtonGreen, "button-green", "PLAY AGAIN", "txt-replay", over.OnReplayButtonPressed, ArtPaths.IconReplay, 44);
+        over.txtDaily = Ui.Caption(w.Body, "Daily", 0, -55, 580, 44, "THE RESULT OF {0}", "txt-daily-counted", 28, Palette.Title, "text-title");
+        over.txtDaily.Node.SetActive(false);
+        Ui.TextButton(w.Body, "Replay", 0, -150, 460, 100, Palette.ButtonGreen, "button-green", "PLAY AGAIN", "txt-replay", over.OnReplayButtonPressed, ArtPaths.IconReplay, 44);
+        over.sameSeedObj = Ui.TextButton(w.Body, "SameSeed", 0, -262, 380, 84, Palette.ButtonBlue, "button-blue", "SAME SEED", "txt-same-seed", over.OnSameSeedButtonPressed, ArtPaths.IconReplay, 34).Node;
         // No video, store page or other game is offered on the desktop: home and share only.
-        Node row = Ui.Node(w.Body, "Buttons", 0, -320, 600, 110);
+        Node row = Ui.Node(w.Body, "Buttons", 0, -370, 600, 110);
         Ui.IconButton(row, "Home", -80, 0, 96, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, over.OnHomeButtonPressed);
         Ui.IconButton(row, "Share", 80, 0, 96, Palette.ButtonBlue, "button-blue", ArtPaths.IconShare, over.OnShareButtonPressed);
         return w.Window;

@@ -55,9 +55,12 @@ public static class HudLayout
         // No video button: no video is offered on the desktop. The four buttons sit centred, 26 units apart.
         Ui.IconButton(centre, "Tip", -211, 0, 64, Palette.Accent, "button-accent", ArtPaths.IconTip, ui.OnTipButtonPressed);
         Ui.IconButton(centre, "Skin", -121, 0, 64, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, ui.OnChangeBlockImageButtonPressed);
-        PriceButton(centre, "Exchange", 7, ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
+        ui.exchangeObj = PriceButton(centre, "Exchange", 7, ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _).Node;
         ui.btnUndo = PriceButton(centre, "Undo", 173, ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image? undoIcon);
         ui.imgUndo = undoIcon;
+        // Where the exchange and the undo are, the day's puzzle names its date.
+        ui.txtDaily = Ui.Caption(centre, "Daily", 90, 0, 320, 60, "DAILY {0}", "txt-daily-hud", 30, Palette.TextLight);
+        ui.txtDaily.Node.SetActive(false);
 
         var guide = hud.AddComponent<TutorialGuide>();
         gamePlay.tutorialDisplay = guide;
