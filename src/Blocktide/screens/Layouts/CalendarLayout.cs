@@ -47,8 +47,8 @@ public static class CalendarLayout
             days[i] = new CalendarDay(
                 cell,
                 today.Node,
-                Ui.Label(cell, "Number", -16, 20, 48, 32, "", 24, Palette.TextMuted, TextAlign.Left).Colored("text-secondary"),
-                Ui.Label(cell, "Score", 0, -14, 80, 38, "", 28, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary"));
+                Ui.Label(cell, "Number", -16, 20, 48, 32, "", 24, Palette.TextLight, TextAlign.Left).Colored("text-primary"),
+                Ui.Label(cell, "Score", 0, -14, 80, 38, "", 28, Palette.Title, weight: FontWeight.Bold).Colored("text-title"));
             cell.SetActive(false);
         }
         calendar.days = days;
