@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 
@@ -41,13 +42,14 @@ public static class CalendarLayout
         var days = new CalendarDay[42];
         for (int i = 0; i < days.Length; i++)
         {
-            Node cell = Ui.Node(w.Body, $"Day-{i}", ColumnX(i % 7), FirstRowY - i / 7 * RowPitch, CellWidth, CellHeight);
-            Ui.Image(cell, "Back", 0, 0, CellWidth, CellHeight, ArtPaths.Button, Palette.Background, 18).Themed("bg-header");
-            Image today = Ui.Image(cell, "Today", 0, 0, CellWidth, CellHeight, ArtPaths.Button, Palette.Background, 18).Themed("bg-highlight");
+            Vector2 centre = CellCentre(i);
+            Node cell = Ui.Node(w.Body, $"Day-{i}", centre.X, centre.Y, CellWidth, CellHeight);
+            Ui.Image(cell, "Back", 0, 0, CellWidth, CellHeight, ArtPaths.Panel, Palette.Background, 16).Themed("bg-header");
+            Image today = Ui.Image(cell, "Today", 0, 0, CellWidth, CellHeight, ArtPaths.Panel, Palette.Background, 16).Themed("bg-highlight");
             days[i] = new CalendarDay(
                 cell,
                 today.Node,
-                Ui.Label(cell, "Number", -16, 20, 48, 32, "", 24, Palette.TextLight, TextAlign.Left).Colored("text-primary"),
+                Ui.Label(cell, "Number", -12, 18, 48, 32, "", 24, Palette.TextLight, TextAlign.Left).Colored("text-primary"),
                 Ui.Label(cell, "Score", 0, -14, 80, 38, "", 28, Palette.Title, weight: FontWeight.Bold).Colored("text-title"));
             cell.SetActive(false);
         }
@@ -59,6 +61,9 @@ public static class CalendarLayout
         Ui.TextButton(w.Body, "Play", 0, -430, 440, 100, Palette.ButtonGreen, "button-green", "PLAY TODAY", "txt-daily-play", calendar.OnPlayButtonPressed, ArtPaths.IconPlay, 40);
         return w.Window;
     }
+
+    /// <summary>Where day cell <paramref name="index"/> (0 to 41, Monday first, week by week) sits in the window's body.</summary>
+    public static Vector2 CellCentre(int index) => new(ColumnX(index % 7), FirstRowY - index / 7 * RowPitch);
 
     private static float ColumnX(int column) => (column - 3) * ColumnPitch;
 }

@@ -17,6 +17,7 @@ public static class ModeSelectionLayout
     public const float ButtonWidth = 560f;
     public const float ButtonHeight = 108f;
     public const float ButtonPitch = 124f;
+    public const float ContentY = 40f;
     public const float SeedRowY = -400f;
     public const float SeedRowHeight = 90f;
 
@@ -44,13 +45,12 @@ public static class ModeSelectionLayout
         info.gameModesInfo = AuthoredModes();
 
         WindowParts w = WindowLayout.Build(mainMenu, SelectMode.WindowName, "GAME MODES", "txt-game-modes", PanelWidth, PanelHeight);
-        Node content = Ui.Node(w.Body, "MainContent", 0, 40, ButtonWidth, Buttons.Length * ButtonPitch);
+        Node content = Ui.Node(w.Body, "MainContent", 0, ContentY, ButtonWidth, Buttons.Length * ButtonPitch);
         var select = w.Window.AddComponent(new SelectMode { mainContent = content });
         WindowLayout.CloseButton(w, select.OnCloseButtonPressed);
         for (int i = 0; i < Buttons.Length; i++)
         {
-            float y = (Buttons.Length - 1) / 2f * ButtonPitch - i * ButtonPitch;
-            ModeEntry(content, Buttons[i], y, select);
+            ModeEntry(content, Buttons[i], ButtonY(i), select);
         }
         select.seedField = SeedRow(w.Body, select);
 
@@ -66,6 +66,12 @@ public static class ModeSelectionLayout
         Ui.TextButton(mainMenu, "Modes", -220, 585, 200, 64, Palette.Accent, "button-accent", "MODES", "txt-modes", Open, fontSize: 32);
         return window;
     }
+
+    /// <summary>The height of the mode button of list place <paramref name="index"/> in the panel's content.</summary>
+    public static float ButtonY(int index) => (Buttons.Length - 1) / 2f * ButtonPitch - index * ButtonPitch;
+
+    /// <summary>Where a mode's button sits in the panel (the panel is centred on the screen).</summary>
+    public static float ButtonYInPanel(GameMode mode) => ContentY + ButtonY(Array.FindIndex(Buttons, b => b.Mode == mode));
 
     /// <summary>"SEED", the field its digits are typed into, and the button that starts a classic game on them.</summary>
     private static TextField SeedRow(Node body, SelectMode select)
