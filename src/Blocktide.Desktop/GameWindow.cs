@@ -12,7 +12,7 @@ using Raylib_cs;
 
 namespace Blocktide.Desktop;
 
-/// <summary>The window and its frame loop: input in, one engine frame, the scene drawn letterboxed.</summary>
+/// <summary>The window and its frame loop: mouse, keys and gamepads in, one engine frame, the scene drawn letterboxed.</summary>
 public sealed class GameWindow
 {
     public const string FirstFrameLine = "First frame drawn.";
@@ -66,10 +66,11 @@ public sealed class GameWindow
         IAudioService audio = AudioService.Open(sounds, log);
         var device = new DesktopDevice(log, paths, pictures);
         string reason;
+        Engine? engine = null;
         try
         {
             warmUp.Wait();
-            var engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
+            engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}; {textures.Count} pictures.");
             GameSetup.Start(engine);
             var renderer = new Renderer(textures, fonts);
@@ -78,6 +79,10 @@ public sealed class GameWindow
         }
         finally
         {
+            if (engine != null)
+            {
+                GameSetup.Close(engine);
+            }
             placement.Save(preferences);
             preferences.Save();
             // Waits for the writer: the window's close, a signal and a quit all pass here.
@@ -115,6 +120,7 @@ public sealed class GameWindow
     {
         var input = new PointerInput();
         var keys = new KeyPresses();
+        var pads = new GamepadInput(log);
         var title = new WindowTitle();
         var pacer = new FramePacer(FramesPerSecond);
         var fingerprint = new FrameFingerprint();
@@ -126,8 +132,11 @@ public sealed class GameWindow
             float dt = (float)Math.Min(pacer.BeginFrame(), MaxFrameSeconds);
             var letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             engine.UiEvents.PixelsPerScreenUnit = letterbox.Scale;
+            input.Feed(engine, letterbox);
             keys.Read(engine);
-            input.Feed(engine, letterbox, keys.Back);
+            pads.Read(engine, pacer.Now);
+            // A tap of a back key shorter than a frame reaches the engine as its press.
+            engine.SetBackKey(KeyPresses.BackHeld(engine) || pads.BackHeld);
             if (keys.ToggleFullscreen)
             {
                 placement.ToggleFullscreen();

@@ -5,17 +5,15 @@ using Raylib_cs;
 namespace Blocktide.Desktop;
 
 /// <summary>
-/// The mouse and keys as the engine's input: the left button is the pointer (press, moves while
-/// held, release) in design coordinates; Escape or Backspace held or tapped is the back key (Backspace
-/// not while a text field has the focus). The
-/// wheel does nothing.
+/// The mouse as the engine's input: the left button is the pointer (press, moves while held, release)
+/// in design coordinates. The wheel does nothing.
 /// </summary>
 public sealed class PointerInput
 {
     private bool pressing;
     private Vector2 last;
 
-    public void Feed(Engine engine, in Letterbox letterbox, bool backTapped)
+    public void Feed(Engine engine, in Letterbox letterbox)
     {
         Vector2 p = letterbox.ToDesign(RenderPosition(Raylib.GetMousePosition()));
         if (!pressing && Raylib.IsMouseButtonPressed(MouseButton.Left))
@@ -37,9 +35,6 @@ public sealed class PointerInput
                 engine.PointerUp(p);
             }
         }
-        // Backspace held while typing into a field is the field's.
-        bool backspace = Raylib.IsKeyDown(KeyboardKey.Backspace) && !engine.TextInput.HasFocus;
-        engine.SetBackKey(Raylib.IsKeyDown(KeyboardKey.Escape) || backspace || backTapped);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
@@ -23,6 +24,27 @@ public static class GameSetup
     {
         Install(engine);
         engine.Scenes.Load(SplashSceneName);
+    }
+
+    /// <summary>
+    /// The app is closing: a game on screen is kept as going home keeps it (what is under way finished,
+    /// the game saved, a passed best stored), before the store writes its last. A failure here is logged,
+    /// so that the store is still written.
+    /// </summary>
+    public static void Close(Engine engine)
+    {
+        engine.MakeCurrent();
+        try
+        {
+            if (GamePlay.HasInstance)
+            {
+                GamePlay.Instance.KeepForLater();
+            }
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"The game could not be kept on closing: {e.Message}");
+        }
     }
 
     private static void BuildSplash(Scene scene)

@@ -11,6 +11,7 @@ internal static class BoardArt
     public static IEnumerable<(string Path, Func<RgbaImage> Paint)> Pictures()
     {
         yield return (ArtPaths.Cell, () => Cell().ToImage());
+        yield return (ArtPaths.CellHighContrast, () => CellHighContrast().ToImage());
         yield return (ArtPaths.BoardFrame, () => Frame().ToImage());
         yield return (ArtPaths.BoardInner, () => Inner().ToImage());
         yield return (ArtPaths.Bomb, () => Bomb().ToImage());
@@ -24,6 +25,18 @@ internal static class BoardArt
         canvas.Fill(slot.Move(0, 2), Rgba.White.WithAlpha(0.55f));
         canvas.Fill(slot, Rgba.Grey(0.85f));
         canvas.InnerShadow(slot, 0, 9, 12, Rgba.Grey(0.35f, 0.85f));
+        return canvas;
+    }
+
+    /// <summary>The slot of the high-contrast board: black, inside a light grey border that stands out from black by more than 7:1.</summary>
+    public static readonly Rgba HighContrastBorder = Rgba.Grey(0.75f);
+
+    private static Canvas CellHighContrast()
+    {
+        var canvas = new Canvas(128, 128);
+        Shape slot = Sdf.RoundRect(5, 5, 123, 123, 16);
+        canvas.Fill(slot, Rgba.Black);
+        canvas.Fill(slot.Grow(-4f).Stroke(6f), HighContrastBorder);
         return canvas;
     }
 

@@ -49,6 +49,9 @@ internal static class IconArt
         (ArtPaths.IconLanguage, () => Glyph(Globe())),
         (ArtPaths.IconTutorial, () => Glyph(Sdf.Circle(64, 64, 56) - QuestionMark())),
         (ArtPaths.IconTimer, () => Glyph(Stopwatch())),
+        // A switch: a full track with the knob cut out on the right when on; an empty track with the knob on the left when off.
+        (ArtPaths.IconToggleOn, () => Glyph(Sdf.RoundRect(6, 34, 122, 94, 30) - Sdf.Circle(92, 64, 22))),
+        (ArtPaths.IconToggleOff, () => Glyph(Sdf.RoundRect(6, 34, 122, 94, 30).Stroke(8) | Sdf.Circle(36, 64, 20))),
         (ArtPaths.IconCalendar, () => Glyph(Calendar())),
     };
 

@@ -21,6 +21,7 @@ internal static class UiArt
         yield return (ArtPaths.BarFill, () => BarFill().ToImage());
         yield return (ArtPaths.Badge, () => Badge().ToImage());
         yield return (ArtPaths.Container, () => Container().ToImage());
+        yield return (ArtPaths.FocusRing, () => FocusRing().ToImage());
     }
 
     /// <summary>A card: a light face on a grey base a few pixels deep.</summary>
@@ -106,6 +107,19 @@ internal static class UiArt
         canvas.Fill(tray, Rgba.Grey(0.92f));
         canvas.InnerShadow(tray, 0, 6, 10, Rgba.Grey(0.7f, 0.8f));
         canvas.Fill(tray.Stroke(3f) & tray, Rgba.White.WithAlpha(0.9f));
+        return canvas;
+    }
+
+    /// <summary>
+    /// The ring round the focused button: a white band for the game to tint, edged dark on both sides so
+    /// it reads on light and dark backgrounds alike.
+    /// </summary>
+    private static Canvas FocusRing()
+    {
+        var canvas = new Canvas(Size, Size);
+        Shape outline = Sdf.RoundRect(4, 4, 124, 124, 40);
+        canvas.Fill(outline.Stroke(14f), Rgba.Grey(0.08f));
+        canvas.Fill(outline.Stroke(8f), Rgba.White);
         return canvas;
     }
 }

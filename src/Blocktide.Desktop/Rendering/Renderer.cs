@@ -10,12 +10,13 @@ namespace Blocktide.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's scene with raylib, in design pixels (the frame loop's camera scales them to the
 /// window). Pictures: textured quads, nine-sliced when their sprite has a border, cut for fills;
-/// texts: one line inside their box.
+/// texts: inside their box, broken into lines or made smaller where they do not fit it.
 /// </summary>
 public sealed class Renderer : IDrawSink
 {
     private readonly SpriteTextures textures;
     private readonly Fonts fonts;
+    private readonly TextLayouts layouts = new();
 
     public Renderer(SpriteTextures textures, Fonts fonts)
     {
@@ -112,12 +113,24 @@ public sealed class Renderer : IDrawSink
         FontFace face = fonts.For(draw.Weight);
         float fontSize = draw.FontSize;
         float width = face.Measure(draw.Text, fontSize);
-        // Text too wide for its box shrinks to fit rather than spilling over its neighbours.
-        if (width > draw.Size.X && width > 0f)
+        if (width <= draw.Size.X && fontSize <= draw.Size.Y)
         {
-            fontSize *= draw.Size.X / width;
-            width = draw.Size.X;
+            DrawLine(face, draw, draw.Text, width, fontSize, draw.Center.Y - fontSize / 2f);
+            return;
         }
+        // Too big for its box: broken into lines, or smaller, rather than spilling over its neighbours.
+        TextLayout layout = layouts.For(draw, face);
+        float size = layout.FontSize;
+        float top = draw.Center.Y - (size + (layout.Lines.Length - 1) * size * TextFit.LineSpacing) / 2f;
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            string line = layout.Lines[i];
+            DrawLine(face, draw, line, face.Measure(line, size), size, top + i * size * TextFit.LineSpacing);
+        }
+    }
+
+    private static void DrawLine(FontFace face, in TextDraw draw, string line, float width, float fontSize, float top)
+    {
         float left = draw.Center.X - draw.Size.X / 2f;
         float x = draw.Align switch
         {
@@ -125,7 +138,7 @@ public sealed class Renderer : IDrawSink
             TextAlign.Right => left + draw.Size.X - width,
             _ => draw.Center.X - width / 2f,
         };
-        face.Draw(draw.Text, new Vector2(x, draw.Center.Y - fontSize / 2f), fontSize, ToRaylib(draw.Color));
+        face.Draw(line, new Vector2(x, top), fontSize, ToRaylib(draw.Color));
     }
 
     /// <summary>A label of the overlay, in window pixels: from the box's left, centred vertically.</summary>
@@ -158,4 +171,30 @@ public sealed class Renderer : IDrawSink
     }
 
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    /// <summary>
+    /// The layouts of the texts that do not fit their boxes, kept while the same text is drawn in the
+    /// same box, so that a frame breaks no text into lines again.
+    /// </summary>
+    private sealed class TextLayouts
+    {
+        private const int Limit = 256;
+
+        private readonly Dictionary<(string Text, Vector2 Box, float Size, FontWeight Weight), TextLayout> known = new();
+
+        public TextLayout For(in TextDraw draw, FontFace face)
+        {
+            var key = (draw.Text, draw.Size, draw.FontSize, draw.Weight);
+            if (!known.TryGetValue(key, out TextLayout? layout))
+            {
+                if (known.Count >= Limit)
+                {
+                    known.Clear();
+                }
+                layout = TextFit.Layout(draw.Text, draw.Size, draw.FontSize, face.Measure);
+                known[key] = layout;
+            }
+            return layout;
+        }
+    }
 }

@@ -25,13 +25,9 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
     protected internal override void OnFirstFrame() =>
         previousSessionData = Node.GetComponent<GameProgressManager>()?.GetPreviousSessionData();
 
+    /// <summary>The board of the game screen's size: a saved game of another size is refused when it is read.</summary>
     public void GenerateBoard()
     {
-        if (previousSessionData is { blockGridInfo.Count: > 0 } saved)
-        {
-            TotalRows = saved.blockGridInfo.Count;
-            TotalColumns = saved.blockGridInfo[0].Split(',').Length;
-        }
         startPosx = -(((TotalColumns - 1) * (blockSpace + Const.CELL_SIZE)) / 2);
         startPosy = ((TotalRows - 1) * (blockSpace + Const.CELL_SIZE)) / 2;
         blockWidth = blockHeight = Const.CELL_SIZE;
@@ -81,9 +77,6 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
         return w;
     }
 
-    public void SetupPreviousSessionBoard()
-    {
-        SavedGameRestore.ApplyBoard(previousSessionData, GamePlay.Instance, this);
-        Node.GetComponent<GameProgressManager>()?.ClearProgress();
-    }
+    /// <summary>The saved game is applied; it stays stored until the next save replaces it or the game ends.</summary>
+    public void SetupPreviousSessionBoard() => SavedGameRestore.ApplyBoard(previousSessionData, GamePlay.Instance, this);
 }

@@ -47,7 +47,11 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         move = new ShapeMove(Grid);
         clearing = new LineClearing(this, undo);
         ending = new EndOfGame(this);
+        Keys = new KeyMove(this);
     }
+
+    /// <summary>The move made with keys or gamepad buttons, through the pointer operations below.</summary>
+    public KeyMove Keys { get; }
 
     /// <summary>The board; the board generator sizes and fills it.</summary>
     public BoardGrid<Block> Grid { get; } = new(new List<Block>());
@@ -70,10 +74,27 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     internal static bool InTutorial => GameController.gameMode == GameMode.TUTORIAL;
 
-    /// <summary>The start step: build the board, then the tutorial's first lesson, then the undo button.</summary>
+    /// <summary>Where this game stands with its end.</summary>
+    public EndState EndState => ending.State;
+
+    /// <summary>Whether a clear is still breaking cells: the board settles, and the game is saved, when the last one ends.</summary>
+    public bool ClearingUnderWay => undo.ClearingUnderWay;
+
+    /// <summary>
+    /// Whether the clock of a timed game runs: only while the player can play, so not while any window
+    /// is over the game, the level-up is on its way, or the game is ending.
+    /// </summary>
+    public bool ClockRuns => !ending.UnderWay && !isLevelUpOnScreen && !Display.IsWindowOverGame;
+
+    /// <summary>
+    /// The start step: a pointer held in the last game is let go, the board is built (a restored bomb at 0
+    /// goes off), then the tutorial's first lesson, then the undo button.
+    /// </summary>
     protected internal override void OnFirstFrame()
     {
+        InputManager.Instance.isTouching = false;
         GameBoardGenerator.Instance.GenerateBoard();
+        ending.GoOffRestoredBombs();
         clearing.BeginGame();
         gameStateData = new GameState();
         if (InTutorial)
@@ -109,17 +130,20 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     public void Dragged(PointerEvent eventData) => move.Drag(eventData, Engine.HitTest);
 
-    /// <summary>A release over a place drops the shape: the undo snapshot, the stamp, the move counted, then the clearing.</summary>
+    /// <summary>
+    /// A release over a place drops the shape: the undo snapshot, the stamp, the move counted, then the
+    /// clearing. Once the end has begun a held shape goes back to its container.
+    /// </summary>
     public void PointerReleased(PointerEvent eventData)
     {
-        if (move.Release(Display) is not { } shape)
+        if (move.Release(Display, dropAllowed: !ending.UnderWay) is not { } shape)
         {
             return;
         }
         posTouchUpShape = shape.Node.Position;
         SetCurrentState();
         SetImageToPlacingBlocks();
-        MoveCount++;
+        MoveCount = MoveCount.PlusCapped(1);
         CheckBoardStatus();
     }
 
@@ -189,30 +213,76 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     public bool CheckShapeCanPlace(Block placingBlock, ShapeInfo? placingBlockShape) =>
         placingBlockShape?.ShapeBlocks == null || FitCheck.Fits(Grid, placingBlock, placingBlockShape);
 
-    public void OnUnableToPlaceShape() => ending.End(GameOverReason.OUT_OF_MOVES);
+    /// <summary>No waiting shape fits: the game ends, unless a clear is still freeing cells (its own check decides then).</summary>
+    public void OnUnableToPlaceShape()
+    {
+        if (!undo.ClearingUnderWay)
+        {
+            ending.End(GameOverReason.OUT_OF_MOVES);
+        }
+    }
 
     public void OnBombCounterOver() => ending.End(GameOverReason.BOMB_COUNTER_ZERO);
+
+    /// <summary>The clock of a timed game ran out.</summary>
+    public void OnTimeOver() => ending.End(GameOverReason.TIME_OVER);
 
     /// <summary>The end of a game turns every shown cell dark grey.</summary>
     public void ChangeGrey() => blockGrid.ForEach(cell => cell.ChangeGrey());
 
     public void OnRescueDone(bool isFreeRescue) => ending.RescueGranted(isFreeRescue);
 
-    public void ExecuteRescue() => ending.Rescue();
+    /// <summary>The rescue; the lost move cannot be undone any more, or the undo would bring the lost board back.</summary>
+    public void ExecuteRescue()
+    {
+        undo.NoSnapshot();
+        CheckUndoCount();
+        ending.Rescue();
+    }
+
+    /// <summary>The rescue's clear has broken its last cell: the rescue is done.</summary>
+    public void RescueCleared() => ending.RescueDone();
 
     public void OnGameOver() => StartSequence(GameOverDelay(Const.GAMEOVER_FADE_TIME));
 
     public IEnumerator<Wait> GameOverDelay(float delayTime) => ending.GameOverDelay(delayTime);
 
+    /// <summary>The end-of-game sequence opens the game-over window: the game is over and its saved game goes.</summary>
+    public void GameIsOver() => ending.Over();
+
+    /// <summary>
+    /// The game is left for later (home, or the app closing): a rescue granted and the clears under way are
+    /// carried out at once, then the game is saved as it stands and a best score it passed is kept.
+    /// </summary>
+    public void KeepForLater()
+    {
+        if (ending.RescuePending)
+        {
+            ending.Rescue();
+        }
+        clearing.FinishAll();
+        GameProgressManager.Instance.SaveGame();
+        ScoreManager.Instance.KeepBestScore();
+    }
+
     // ---------- undo ----------
 
+    /// <summary>The snapshot before a placement; a placement made while a clear breaks cells gives no undo at all.</summary>
     public void SetCurrentState()
     {
-        gameStateData.Capture(this, BlockShapeSpawner.Instance, ScoreManager.Instance);
-        undo.SnapshotTaken();
+        if (!undo.ClearingUnderWay)
+        {
+            gameStateData.Capture(this, BlockShapeSpawner.Instance, ScoreManager.Instance);
+            undo.SnapshotTaken();
+        }
+        else
+        {
+            undo.NoSnapshot();
+        }
         CheckUndoCount();
     }
 
+    /// <summary>The last placement is taken back, and the saved game becomes the position before it.</summary>
     public void Undo()
     {
         if (gameStateData.HasSnapshot && undo.CanUndo)
@@ -220,6 +290,7 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
             gameStateData.Restore(this, BlockShapeSpawner.Instance, ScoreManager.Instance);
             undo.Undone();
             CheckUndoCount();
+            GameProgressManager.Instance.SaveGame();
         }
     }
 
@@ -228,10 +299,19 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     // ---------- bombs ----------
 
-    /// <summary>The per-move bomb update: every bomb counts down, then a new bomb on the moves of the schedule.</summary>
+    /// <summary>
+    /// The per-move bomb update: every bomb counts down, then a new bomb on the moves of the schedule. A
+    /// bomb in a line that is clearing is not counted: the clear takes it away.
+    /// </summary>
     public void UpdateBlockCount()
     {
-        blockGrid.ForEach(cell => cell.CountDownBomb());
+        foreach (Block cell in blockGrid)
+        {
+            if (!clearing.IsBreaking(cell))
+            {
+                cell.CountDownBomb();
+            }
+        }
         if (IsBombMove(MoveCount))
         {
             PlaceAtRandomPlace();

@@ -14,6 +14,9 @@ public interface IGameDisplay
     /// <summary>The end-of-game sequence for <paramref name="reason"/>.</summary>
     void ShowRescue(GameOverReason reason);
 
+    /// <summary>Whether a window stands over the game, so that the player cannot play.</summary>
+    bool IsWindowOverGame { get; }
+
     /// <summary>The alert that the held shape fits nowhere; it closes by itself.</summary>
     void ShowDoesNotFitAlert();
 

@@ -77,10 +77,11 @@ public sealed class ShapeMove
     public bool CanPlace(Node anchorCell) => Preview.TryAnchor(anchorCell.GetComponent<Block>()!, Shape!);
 
     /// <summary>
-    /// The release opens the latch. With a preview standing, the held shape is returned for the drop;
-    /// otherwise it goes back to its container (closing the alert of a shape that fits nowhere) and null is returned.
+    /// The release opens the latch. With a preview standing and the drop allowed, the held shape is returned
+    /// for the drop; otherwise it goes back to its container (closing the alert of a shape that fits nowhere)
+    /// and null is returned.
     /// </summary>
-    public ShapeInfo? Release(IGameDisplay display)
+    public ShapeInfo? Release(IGameDisplay display, bool dropAllowed)
     {
         InputManager input = InputManager.Instance;
         if (!input.isTouching)
@@ -93,10 +94,12 @@ public sealed class ShapeMove
             return null;
         }
         shape.ReturnChildrensSize();
-        if (Preview.Targets.Count > 0)
+        if (Preview.Targets.Count > 0 && dropAllowed)
         {
             return shape;
         }
+        Preview.StopHighlighting();
+        Preview.StopBreakMark();
         shape.ReturnToContainer();
         if (!shape.canPlace)
         {

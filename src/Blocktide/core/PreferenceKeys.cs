@@ -11,6 +11,7 @@ public static class PreferenceKeys
     public const string GameProgressPrefix = "GameProgress";
     public const string BestScore = "BestScore";
     public const string LevelPrefix = "Level_";
+    public const string ExpPrefix = "Exp_";
     public const string CoinBalance = "coinBalance";
     public const string LoginTime = "LoginTime";
     public const string DailyRewardIndex = "DailyRewardIndex";
@@ -23,6 +24,10 @@ public static class PreferenceKeys
     public const string IsDarkThemeEnabled = "isDarkThemeEnabled";
     public const string CurrentLangCode = "currentLangCode";
     public const string IsBasicHelpShown = "isBasicHelpShown";
+    public const string IsColourBlindBlocks = "isColourBlindBlocks";
+    public const string IsHighContrast = "isHighContrast";
+    public const string IsReduceMotion = "isReduceMotion";
+    public const string IsLargeText = "isLargeText";
     public const string LeaderboardPrefix = "Leaderboard_";
     public const string StatisticsPrefix = "Statistics_";
     public const string OwnedSkins = "OwnedSkins";
@@ -43,6 +48,9 @@ public static class PreferenceKeys
     public static string GameProgress(GameMode mode) => GameProgressPrefix + mode.StoredName();
 
     public static string Level(GameMode mode) => LevelPrefix + mode.StoredName();
+
+    /// <summary>The experience a mode has gathered towards its next level, for example "Exp_CLASSIC".</summary>
+    public static string Exp(GameMode mode) => ExpPrefix + mode.StoredName();
 
     /// <summary>A mode's ten best finished games (a string), for example "Leaderboard_CLASSIC".</summary>
     public static string Leaderboard(GameMode mode) => LeaderboardPrefix + mode.StoredName();

@@ -2,11 +2,14 @@ using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
-using Blocktide.Screens;
 
 namespace Blocktide.Modes;
 
-/// <summary>The countdown of the timed modes: a bar that empties as the seconds pass, ten ticks a second.</summary>
+/// <summary>
+/// The countdown of the timed modes: a bar that empties as the seconds pass, ten ticks a second. The
+/// clock of the game holds while the player cannot play (a window over the game, the level-up on its
+/// way, the end of the game), stops at 0 and ends the game by time there.
+/// </summary>
 public sealed class Timer : Component
 {
     /// <summary>Logged as an error at every resume: a trace the game has always kept of the clock's restarts.</summary>
@@ -14,9 +17,6 @@ public sealed class Timer : Component
 
     private int MaxTimeCounter = Const.TIMED_MODE_SECONDS;
     private float timeRemaining = Const.TIMED_MODE_SECONDS;
-
-    // Set when the clock ran out, so that the game ends once; cleared when seconds are back on the clock.
-    private bool timeOverRaised;
 
     public Image? imageProgress;
 
@@ -34,42 +34,31 @@ public sealed class Timer : Component
 
     public void ElapseTimer()
     {
+        bool playClock = IsPlayClock;
+        if (playClock && !GamePlay.Instance.ClockRuns)
+        {
+            return;
+        }
         int before = WholeSecondsLeft(timeRemaining);
-        timeRemaining -= Const.TIMER_TICK_TIME;
+        timeRemaining = Math.Max(timeRemaining - Const.TIMER_TICK_TIME, 0f);
         SetTimeSlider(timeRemaining);
         int after = WholeSecondsLeft(timeRemaining);
         if (after < before && after >= 1 && after <= AudioManager.TickSeconds)
         {
             AudioManager.Instance.PlayTickSound(after);
         }
-        CheckTimeOver();
+        if (playClock && timeRemaining <= 0f)
+        {
+            PauseTimer();
+            GamePlay.Instance.OnTimeOver();
+        }
     }
+
+    /// <summary>Only the clock the play controller holds is the game's: it holds with the game and ends it.</summary>
+    private bool IsPlayClock => GamePlay.HasInstance && GamePlay.Instance.timeSlider == this;
 
     /// <summary>The seconds a clock would show, rounded up; the tenths added up stray a little from whole numbers.</summary>
     private static int WholeSecondsLeft(float seconds) => (int)MathF.Ceiling(seconds - 0.01f);
-
-    /// <summary>
-    /// The first tick at or below 0 stops the clock and ends the game by time, as running out of moves does.
-    /// Only the clock the play controller holds ends its game.
-    /// </summary>
-    private void CheckTimeOver()
-    {
-        if (timeRemaining > 0f)
-        {
-            timeOverRaised = false;
-            return;
-        }
-        if (timeOverRaised || !GamePlay.HasInstance || GamePlay.Instance.timeSlider != this)
-        {
-            return;
-        }
-        timeOverRaised = true;
-        PauseTimer();
-        if (!GamePlay.Instance.isRescueOnScreen)
-        {
-            GamePlayUI.Instance.ShowRescue(GameOverReason.TIME_OVER);
-        }
-    }
 
     public void SetTimeSlider(float seconds)
     {

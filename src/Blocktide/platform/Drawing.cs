@@ -70,12 +70,14 @@ internal sealed class SceneWalker
 {
     private readonly List<(Node Node, float Alpha, float Tint)> raised = new();
     private IDrawSink? sink;
+    private float textScale = 1f;
     private Vector2 hitPoint;
     private Node? hit;
 
-    public void Draw(Scene scene, IDrawSink drawSink)
+    public void Draw(Scene scene, IDrawSink drawSink, float textSizeScale = 1f)
     {
         sink = drawSink;
+        textScale = textSizeScale;
         Walk(scene);
         sink = null;
     }
@@ -209,7 +211,7 @@ internal sealed class SceneWalker
             return;
         }
         var size = new Vector2(node.Size.X * MathF.Abs(s.X), node.Size.Y * scale);
-        sink.DrawText(new TextDraw(txt.text, Space.LayoutToScreen(node.LayoutPosition), size, txt.fontSize * scale, c, txt.alignment, txt.weight));
+        sink.DrawText(new TextDraw(txt.text, Space.LayoutToScreen(node.LayoutPosition), size, TextFit.Grown(txt.fontSize, textScale) * scale, c, txt.alignment, txt.weight));
     }
 
     private void DrawParticles(ParticleEmitter pe, float alpha)

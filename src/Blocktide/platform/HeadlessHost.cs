@@ -4,17 +4,18 @@ namespace Blocktide.Platform;
 
 /// <summary>
 /// Runs the engine without a window: frames of a chosen duration, pointer input injected at screen
-/// points, the back key and typing, the log and the sounds recorded. Tests drive the game through it.
+/// points, keys, gamepad buttons, the back key and typing, the log and the sounds recorded. Tests drive the game through it.
 /// The host is strict: an error logged anywhere (a hook, a per-frame call, a scheduled call, a
 /// sequence, an animation callback or a pointer handler that threw, or the game's own error lines)
 /// throws out of the call that logged it, unless it was declared with <see cref="ExpectError"/>.
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(float frameSeconds = 1f / 60f, IPreferences? preferences = null, int randomSeed = 1234)
+    /// <param name="strictLog">False only keeps the error lines, for a harness that counts them itself.</param>
+    public HeadlessHost(float frameSeconds = 1f / 60f, IPreferences? preferences = null, int randomSeed = 1234, bool strictLog = true)
     {
         FrameSeconds = frameSeconds;
-        Log = new RecordingLog { Strict = true };
+        Log = new RecordingLog { Strict = strictLog };
         Sound = new SilentSound();
         Device = new HeadlessDevice();
         Preferences = preferences ?? new MemoryPreferences();
@@ -88,6 +89,20 @@ public sealed class HeadlessHost
     public void PointerUp(Vector2 screen) => Engine.PointerUp(screen);
 
     public void HoldBackKey(bool held) => Engine.SetBackKey(held);
+
+    /// <summary>Presses a key (and lets it go) and steps a frame; a back key is the back key for that frame.</summary>
+    public void PressKey(GameKey key, bool shift = false)
+    {
+        Engine.KeyDown(key, shift);
+        Step();
+    }
+
+    /// <summary>Presses a gamepad button (and lets it go) and steps a frame.</summary>
+    public void PressButton(PadButton button)
+    {
+        Engine.ButtonDown(button);
+        Step();
+    }
 
     /// <summary>Types the characters, one a frame, as the focused text field would get them.</summary>
     public void Type(string characters)

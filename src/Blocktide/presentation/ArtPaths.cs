@@ -7,15 +7,21 @@ namespace Blocktide.Presentation;
 public static class ArtPaths
 {
     /// <summary>Number of block skins; the skin button cycles through them.</summary>
-    public const int BlockSkinCount = 3;
+    public const int BlockSkinCount = 4;
+
+    /// <summary>The skin whose colours stay apart for colour-blind eyes and whose blocks each carry a symbol.</summary>
+    public const int ColourBlindSkin = 3;
 
     /// <summary>Number of block colours (block types).</summary>
     public const int BlockTypeCount = 5;
 
-    /// <summary>A block of colour <paramref name="blockType"/> (0 to 4) in skin <paramref name="skin"/> (0 to 2).</summary>
+    /// <summary>A block of colour <paramref name="blockType"/> (0 to 4) in skin <paramref name="skin"/> (0 to 3).</summary>
     public static string Block(int skin, int blockType) => $"Blocks/{skin}/{blockType}";
 
     public const string Cell = "Board/Cell";
+
+    /// <summary>The empty cell of the high-contrast palette: a dark slot with a light border.</summary>
+    public const string CellHighContrast = "Board/CellHighContrast";
     public const string BoardFrame = "Board/Frame";
     public const string BoardInner = "Board/Inner";
     public const string Bomb = "Board/Bomb";
@@ -28,6 +34,7 @@ public static class ArtPaths
     public const string BarFill = "UI/BarFill";
     public const string Badge = "UI/Badge";
     public const string Container = "UI/Container";
+    public const string FocusRing = "UI/FocusRing";
 
     public const string IconPause = "Icons/Pause";
     public const string IconHome = "Icons/Home";
@@ -61,6 +68,8 @@ public static class ArtPaths
     public const string IconLanguage = "Icons/Language";
     public const string IconTutorial = "Icons/Tutorial";
     public const string IconTimer = "Icons/Timer";
+    public const string IconToggleOn = "Icons/ToggleOn";
+    public const string IconToggleOff = "Icons/ToggleOff";
     public const string IconCalendar = "Icons/Calendar";
 
     public const string Spark = "Effects/Spark";

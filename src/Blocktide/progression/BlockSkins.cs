@@ -12,7 +12,7 @@ namespace Blocktide.Progression;
 public static class BlockSkins
 {
     /// <summary>The price of each skin, in the order of the skin pictures. A skin made for colour-blind play is free.</summary>
-    public static readonly int[] Prices = { 0, 300, 500 };
+    public static readonly int[] Prices = { 0, 300, 500, 0 };
 
     public const int FreeSkin = 0;
 

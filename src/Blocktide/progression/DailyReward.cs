@@ -17,6 +17,9 @@ public sealed class DailyReward : Component
     public const string ClaimTag = "txt-receive";
     public const string NextTag = "txt-daily-next";
 
+    /// <summary>In high contrast the other days dim only a little: their dark print must still stand out 7:1.</summary>
+    public static readonly Color HighContrastOtherDayTint = new(0.9f, 0.9f, 0.9f, 1f);
+
     public Image[] dailyImages = Array.Empty<Image>();
     public Node[] checkObjs = Array.Empty<Node>();
 
@@ -65,7 +68,8 @@ public sealed class DailyReward : Component
             }
             if (d < dailyImages.Length)
             {
-                dailyImages[d].color = d == dailyIndex ? Color.White : OtherDayTint;
+                dailyImages[d].color = d == dailyIndex ? Color.White
+                    : Presentation.AccessibilityManager.IsOn(Presentation.AccessOption.HighContrast) ? HighContrastOtherDayTint : OtherDayTint;
             }
         }
         bool claimed = IsReceived(dailyIndex);

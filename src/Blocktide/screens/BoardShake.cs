@@ -7,6 +7,7 @@ namespace Blocktide.Screens;
 /// <summary>
 /// Shakes its node a few units about its place, fading out, when the game vibrates without a gamepad.
 /// Kept small and short: the board's cells move with it, and a drag must still land where it aims.
+/// With less motion the board stays where it is and dims for a moment instead, fading back.
 /// </summary>
 public sealed class BoardShake : Component
 {
@@ -15,6 +16,11 @@ public sealed class BoardShake : Component
 
     /// <summary>Swings a second.</summary>
     public const float Frequency = 24f;
+
+    /// <summary>How far the board dims, at full strength, in place of a shake.</summary>
+    public const float MaxDim = 0.35f;
+
+    private CanvasGroup? group;
 
     private Action<float, float>? onShake;
     private Vector3 rest;
@@ -64,6 +70,11 @@ public sealed class BoardShake : Component
             return;
         }
         float fade = 1f - elapsed / duration;
+        if (Motion.Reduced)
+        {
+            (group ??= Node.GetOrAddComponent<CanvasGroup>()).alpha = 1f - MaxDim * amplitude / MaxAmplitude * fade;
+            return;
+        }
         float phase = elapsed * Frequency * MathF.Tau;
         Node.LocalPosition = rest + new Vector3(MathF.Sin(phase), 0.5f * MathF.Cos(phase * 1.3f), 0) * (amplitude * fade);
     }
@@ -73,6 +84,7 @@ public sealed class BoardShake : Component
         if (IsShaking)
         {
             Node.LocalPosition = rest;
+            group?.alpha = 1f;
         }
         duration = 0f;
     }

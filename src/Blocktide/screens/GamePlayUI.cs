@@ -41,14 +41,22 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     public Sprite[] blockImageSprites = Array.Empty<Sprite>();
     public PlayTally? tally;
 
+    /// <summary>The empty cell's picture, and the one of the high-contrast palette.</summary>
+    public Sprite? cellSprite;
+    public Sprite? cellHighContrastSprite;
+
     /// <summary>The exchange button, and the line that takes its place in the day's puzzle with the undo's.</summary>
     public Node? exchangeObj;
     public Text? txtDaily;
+
+    private Action<AccessOption, bool>? accessibilityChanged;
 
     /// <summary>The skin the blocks of this game are shown in.</summary>
     public int BlockImageSpriteIndex { get; internal set; }
 
     GameOverReason IGameDisplay.currentGameOverReson => currentGameOverReson;
+
+    public bool IsWindowOverGame => StackManager.Instance.Peek() != ScreenNames.GamePlay;
 
     /// <summary>The start step: the price labels, and the tutorial's panel in place of the normal ones.</summary>
     protected internal override void OnFirstFrame()
@@ -67,9 +75,55 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             topPanelObj?.SetActive(false);
             centerPanelObj?.SetActive(false);
         }
+        ShowCellSlots();
         if (GameController.gameMode == GameMode.DAILY)
         {
             ShowDailyLine();
+        }
+    }
+
+    protected internal override void OnShown()
+    {
+        accessibilityChanged ??= OnAccessibilityChanged;
+        AccessibilityManager.OnAccessibilityChangedEvent += accessibilityChanged;
+    }
+
+    /// <summary>The game screen goes: no level-up window of its game stays behind it.</summary>
+    protected internal override void OnHidden()
+    {
+        AccessibilityManager.OnAccessibilityChangedEvent -= accessibilityChanged;
+        if (StackManager.Instance.levelUpScreen is { ActiveSelf: true } levelUp)
+        {
+            levelUp.Deactivate(false);
+        }
+    }
+
+    private void OnAccessibilityChanged(AccessOption option, bool isOn)
+    {
+        if (option == AccessOption.ColourBlindBlocks)
+        {
+            ApplySkin(isOn ? ArtPaths.ColourBlindSkin : BlockSkins.Selected());
+        }
+        else if (option == AccessOption.HighContrast)
+        {
+            ShowCellSlots();
+        }
+    }
+
+    /// <summary>The empty cells' picture for the palette in use.</summary>
+    private void ShowCellSlots()
+    {
+        Sprite? slot = AccessibilityManager.IsOn(AccessOption.HighContrast) ? cellHighContrastSprite : cellSprite;
+        if (slot == null || !GamePlay.HasInstance)
+        {
+            return;
+        }
+        foreach (Block cell in GamePlay.Instance.blockGrid)
+        {
+            if (cell.Node.GetComponent<Image>() is { } back)
+            {
+                back.sprite = slot;
+            }
         }
     }
 
@@ -163,6 +217,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         }
         AudioManager.Instance.PlayButtonClickSound();
         BlockShapeSpawner.Instance.ChangeContainer();
+        // Paid for: the new shapes are what the game resumes with.
+        GameProgressManager.Instance.SaveGame();
         AnalyticsManager.Instance.OnLevelLogEvent("BlockChange", ScoreManager.Instance.Level);
     }
 
@@ -209,10 +265,11 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     }
 
     /// <summary>
-    /// The game is not saved here: the saved game is the one written after the last move. The display
-    /// closes with the game screen it sits on, so "GamePlay" leaves the window stack.
+    /// The game is kept as it is left, as the pause window's home keeps it. The display closes with the
+    /// game screen it sits on, so "GamePlay" leaves the window stack.
     /// </summary>
-    public IEnumerator<Wait> ActiveHomeDelay(float delayTime) => Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node);
+    public IEnumerator<Wait> ActiveHomeDelay(float delayTime) =>
+        Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node, GamePlay.Instance.KeepForLater);
 
     public void CloseAlert() => alert?.SetActive(false);
 
@@ -243,6 +300,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 
     private List<Graphic>? bestScoreGraphics;
 
+    private const float BannerFadeInSeconds = 0.3f;
+
     /// <summary>The new-best banner: it springs in, holds, then fades away; 2.5 s in all.</summary>
     public void ShowBestScore()
     {
@@ -264,8 +323,16 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             g.color = g.color.WithAlpha(1f);
         }
         bestScoreObj.StopAnimations();
-        bestScoreObj.LocalScale = new Vector3(0.6f, 0.7f, 1f);
-        bestScoreObj.ScaleTo(Vector3.One, 1.5f).SetEase(Ease.OutElastic);
+        bestScoreObj.SpringScale(new Vector3(0.6f, 0.7f, 1f), Vector3.One, 1.5f, Ease.OutElastic);
+        if (Motion.Reduced)
+        {
+            // Without the spring the banner fades in instead.
+            foreach (Graphic g in bestScoreGraphics)
+            {
+                g.color = Color.White.WithAlpha(0f);
+                g.FadeTo(1f, BannerFadeInSeconds);
+            }
+        }
         for (int i = 0; i < bestScoreGraphics.Count; i++)
         {
             Tween fade = bestScoreGraphics[i].FadeTo(0f, 1f).SetDelay(1.5f);
@@ -298,14 +365,14 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 
     public IEnumerator<Wait> ShowRescueScreen(GameOverReason reason)
     {
-        InputManager.Instance.DisableTouch();
+        InputHold hold = InputManager.Instance.Hold(this);
         GamePlay.Instance.isRescueOnScreen = true;
         AudioManager.Instance.PlayGameOverSound();
         AudioManager.Instance.PlayVibes(AudioManager.EndVibesStrength, AudioManager.EndVibesSeconds);
         yield return Wait.Seconds(Const.GAMEOVER_GREY_DELAY);
         GamePlay.Instance.ChangeGrey();
         yield return Wait.Seconds(Const.GAMEOVER_SCREEN_DELAY);
-        InputManager.Instance.EnableTouch();
+        hold.Release();
         StackManager stack = StackManager.Instance;
         if (OffersRescue())
         {
@@ -313,7 +380,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             Wired.Require(stack.rescueScreen, stack, nameof(stack.rescueScreen)).Activate();
             yield break;
         }
-        GameProgressManager.Instance.ClearProgress();
+        GamePlay.Instance.GameIsOver();
         stack.gameOverScreen?.Activate();
     }
 
@@ -324,14 +391,26 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 
     public void ShowLevelUp() => StartSequence(ShowLevelUpScreen());
 
+    /// <summary>
+    /// Input is held until the level-up window opens. A level-up on the move that ends the game opens no
+    /// window: the level and its coins are kept, and the end goes on behind its own hold.
+    /// </summary>
     public IEnumerator<Wait> ShowLevelUpScreen()
     {
-        InputManager.Instance.DisableTouch();
-        GamePlay.Instance.isLevelUpOnScreen = true;
+        InputHold hold = InputManager.Instance.Hold(this);
+        GamePlay play = GamePlay.Instance;
+        play.isLevelUpOnScreen = true;
         yield return Const.WAIT_FOR_END_OF_FRAME;
         yield return Wait.Seconds(Const.LEVELUP_SCREEN_DELAY);
-        StackManager.Instance.levelUpScreen?.Activate();
-        InputManager.Instance.EnableTouch();
+        if (play.EndState == EndState.Playing)
+        {
+            StackManager.Instance.levelUpScreen?.Activate();
+        }
+        else
+        {
+            play.isLevelUpOnScreen = false;
+        }
+        hold.Release();
     }
 
     public void OnTutorialSkipButtonPressed()

@@ -76,9 +76,10 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
 
     public string Peek() => screenStack.Count > 0 ? screenStack[^1] : "";
 
+    /// <summary>The back key acts on the window on top; while the fade cover is up a screen is changing under it, and it does nothing.</summary>
     protected internal override void OnFrame(float deltaSeconds)
     {
-        if (!Engine.BackKeyHeld || !InputManager.Instance.canInput(Const.INPUT_GATE_TIME, true) || screenStack.Count == 0)
+        if (!Engine.BackKeyHeld || loadingImage is { Node.ActiveSelf: true } || !InputManager.Instance.canInput(Const.INPUT_GATE_TIME, true) || screenStack.Count == 0)
         {
             return;
         }
@@ -149,6 +150,9 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
                 Require(tutorialCompleteScreen, currentScreen).Deactivate(true);
                 DeactivateGamePlay();
                 Require(mainMenu, currentScreen).Activate();
+                break;
+            case ScreenNames.DailyReward:
+                Require(dailyRewardScreen, currentScreen).Deactivate(true);
                 break;
         }
     }

@@ -60,7 +60,8 @@ public sealed class BannerView
 
     private static void Line(Node view, string name, float y, float height, string english, string txtTag, float fontSize, Color color, string colorTag, FontWeight weight)
     {
-        var node = new Node(name) { LocalPosition = new Vector3(-120, y, 0), Size = new Vector2(400, height) };
+        // Left edges at -320; wide enough for the line at the larger text size.
+        var node = new Node(name) { LocalPosition = new Vector3(-100, y, 0), Size = new Vector2(440, height) };
         node.AddComponent(new Text { text = english, fontSize = fontSize, color = color, weight = weight, alignment = TextAlign.Left });
         node.AddComponent(new LocalizedText { txtTag = txtTag });
         node.AddComponent(new UIFontColor { UIColorTag = colorTag });

@@ -229,7 +229,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         if (doAnimate)
         {
             shape.LocalPosition = new Vector3(Const.DISPLAY_WIDTH, 0, 0);
-            shape.MoveLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_SPAWN_TIME);
+            shape.SlideLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_SPAWN_TIME);
         }
         else
         {
@@ -286,7 +286,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
             }
             Node target = free.Dequeue();
             shape.Node.SetParent(target, keepWorldPosition: true);
-            shape.Node.MoveLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_PACK_TIME);
+            shape.Node.SlideLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_PACK_TIME);
             free.Enqueue(container);
         }
     }
@@ -362,6 +362,17 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     {
         GamePlay gamePlay = GamePlay.Instance;
         List<Node> panels = gamePlay.actionPanels;
+        if (Motion.Reduced && panels.Count > 0)
+        {
+            foreach (Image block in parent.GetComponentsInChildren<Image>())
+            {
+                if (block.sprite != null && block.Node != parent)
+                {
+                    Effects.FadeAway(block, panels[0]);
+                }
+            }
+            yield break;
+        }
         var reuse = new List<List<Node>>(panels.Count);
         foreach (Node panel in panels)
         {

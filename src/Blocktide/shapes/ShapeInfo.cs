@@ -107,8 +107,8 @@ public sealed class ShapeInfo : Component, IShapeFootprint
         {
             touchTarget.raycastTarget = false;
         }
-        Node.MoveLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_COMEBACK_TIME);
-        Node.ScaleTo(Const.CONTAINER_SHAPE_SCALE, Const.CONTAINER_SHAPE_COMEBACK_TIME).OnComplete(() =>
+        Node.SlideLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_COMEBACK_TIME);
+        Node.SpringScale(Node.LocalScale, new Vector3(Const.CONTAINER_SHAPE_SCALE), Const.CONTAINER_SHAPE_COMEBACK_TIME, Ease.Default).OnComplete(() =>
         {
             if (touchTarget != null)
             {

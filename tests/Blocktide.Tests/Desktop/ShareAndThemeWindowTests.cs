@@ -16,7 +16,7 @@ public sealed class ShareAndThemeWindowTests(ITestOutputHelper output) : WindowT
     private static readonly Vector3 HudHome = new(310, 600, 0);
     private static readonly Vector3 MenuSettings = new(-252, -505, 0);
     private static readonly Vector3 MenuPlay = new(0, -120, 0);
-    private static readonly Vector3 SettingsTheme = new(-140, 85, 0);
+    private static readonly Vector3 SettingsTheme = new(-140, 260, 0);
 
     [WindowFact]
     public void Share_from_game_over_writes_a_png_of_the_card_that_opens_and_the_toast_names_it()

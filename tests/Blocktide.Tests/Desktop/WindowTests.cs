@@ -209,6 +209,93 @@ public sealed class GameOverWindowTests(ITestOutputHelper output) : WindowTestBa
     }
 }
 
+/// <summary>A game in the window with the keyboard alone: no mouse moves or clicks.</summary>
+public sealed class KeyboardWindowTests(ITestOutputHelper output) : WindowTestBase(output)
+{
+    [WindowFact]
+    public void A_game_is_played_to_its_end_and_again_with_key_presses_only_leaving_a_best_score_and_a_saved_game()
+    {
+        // One move left: a single block for the corner, then two upright lines of three that fit nowhere.
+        Resume(SavedGame((r, c) => (r, c) is not ((0, 0) or (0, 1) or (1, 0)), "100,4,4"));
+        using var session = Open();
+        XwdImage before = session.Opened;
+
+        // The block starts on the free cell nearest the centre, (0, 1); one step left is the corner.
+        session.Key("1");
+        session.Key("Left");
+        session.Key("Return");
+        session.WaitForLog("Game saved (CLASSIC, move 1).");
+        session.WaitForLog($"Window opened: {ScreenNames.GameOver}.");
+        XwdImage over = session.SteadyShot();
+        Assert.True(over.DifferingPixels(before, 0, 0, WindowSession.Width, WindowSession.Height) > 5000, "The game-over window did not come up.");
+
+        // The focus ring opens on PLAY AGAIN; a new game, and a move in it.
+        session.Key("Return");
+        session.SteadyShot(until: shot => shot.DifferingPixels(over, 0, 0, WindowSession.Width, WindowSession.Height) > 5000);
+        // Two moves: the log writes a line the same as one before it only as a count.
+        session.Key("2");
+        session.Key("space");
+        session.Key("1");
+        session.Key("Return");
+        session.WaitForLog("Game saved (CLASSIC, move 2).");
+        session.Terminate();
+
+        // The second game, closed with the window, keeps its score as the best where it passed the first's.
+        var store = new FilePreferences(DataDir, new RecordingLog());
+        int second = System.Xml.Linq.XDocument.Parse(store.GetString("GameProgressCLASSIC")).Root!.Element("Score")!.Value.TryParseInt();
+        Assert.Equal(Math.Max(1, second), store.GetInt("BestScore"));
+        Assert.True(StoreHasKey(StoreFile, "GameProgressCLASSIC"));
+    }
+}
+
+/// <summary>The accessibility switches as the window shows them. The pictures are kept beside the tests, in "screenshots".</summary>
+public sealed class AccessibilityWindowTests(ITestOutputHelper output) : WindowTestBase(output)
+{
+    private static readonly string Screenshots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    private XwdImage ShotWith(string switchKey, string name)
+    {
+        // The lower rows filled in every colour, so that every block of the skin is on the board.
+        Resume(SavedGame((r, c) => r >= 5 && (r + c) % 3 != 0, "100,4,4"));
+        var store = new FilePreferences(DataDir, new RecordingLog());
+        store.SetInt(switchKey, 1);
+        store.Save();
+        using var session = Open();
+        XwdImage shot = session.Opened;
+        Directory.CreateDirectory(Screenshots);
+        string file = Path.Combine(Screenshots, name + ".png");
+        File.WriteAllBytes(file, shot.ToPng());
+        Output.WriteLine($"Screenshot: {file}");
+        session.Terminate();
+        Directory.Delete(DataDir, recursive: true);
+        return shot;
+    }
+
+    [WindowFact]
+    public void The_colour_blind_skin_and_the_high_contrast_palette_show_in_the_window()
+    {
+        XwdImage colourBlind = ShotWith(PreferenceKeys.IsColourBlindBlocks, "colour-blind-skin");
+        using (var layout = Open())
+        {
+            var board = layout.Region(BoardCentre, BoardSize);
+            foreach (uint face in new uint[] { 0x8F3514, 0xB39419, 0x21836F, 0x66FFB8, 0xAA00FF })
+            {
+                int n = colourBlind.CountNear(face, 12, board.Left, board.Top, board.Width, board.Height);
+                Assert.True(n > 300, $"only {n} pixels of the block colour {face:X6} on the board");
+            }
+            layout.Terminate();
+        }
+        Directory.Delete(DataDir, recursive: true);
+
+        XwdImage contrast = ShotWith(PreferenceKeys.IsHighContrast, "high-contrast");
+        using var session = Open();
+        var area = session.Region(BoardCentre, BoardSize);
+        Assert.True(contrast.CountNear(0x000000, 2, 0, 0, WindowSession.Width, WindowSession.Height) > WindowSession.Width * WindowSession.Height / 3, "the background is not black");
+        Assert.True(contrast.CountNear(0xBFBFBF, 8, area.Left, area.Top, area.Width, area.Height) > 2000, "no light cell borders on the board");
+        session.Terminate();
+    }
+}
+
 public class CommandLineExitTests
 {
     [Theory]

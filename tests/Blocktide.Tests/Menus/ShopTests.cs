@@ -71,4 +71,26 @@ public sealed class ShopTests
         Assert.Equal(1, game.Host.Log.Count("unreadable entries of 'OwnedSkins'"));
         Assert.Equal(1, game.Host.Log.Count("The chosen skin 1 is not an owned skin"));
     }
+
+    [Fact]
+    public void The_colour_blind_skin_costs_nothing_and_its_switch_starts_a_game_in_it_whatever_the_shop_chose()
+    {
+        var prefs = new MemoryPreferences();
+        var game = new GameFixture(preferences: prefs);
+        game.Stack.shopScreen!.Activate();
+        game.Host.StepSeconds(0.3);
+        Assert.Equal("0", game.UiNode($"Shop/Body/Skin-{ArtPaths.ColourBlindSkin}/Button/Price/Amount").GetComponent<Text>()!.text);
+
+        game.Tap($"Shop/Body/Skin-{ArtPaths.ColourBlindSkin}/Button");
+        Assert.Equal((0, ArtPaths.ColourBlindSkin), (CurrencyManager.Instance.GetCoinBalance(), prefs.GetInt(PreferenceKeys.SelectedSkin)));
+        Assert.Equal(ArtPaths.ColourBlindSkin, GamePlayUI.Instance.BlockImageSpriteIndex);
+
+        // The shop chooses the first skin again; the switch still starts the next game in the colour-blind one.
+        game.Tap("Shop/Body/Skin-0/Button");
+        AccessibilityManager.Instance.Toggle(AccessOption.ColourBlindBlocks);
+        game.ReopenGame(GameMode.CLASSIC);
+        Assert.Equal(ArtPaths.ColourBlindSkin, GamePlayUI.Instance.BlockImageSpriteIndex);
+        AccessibilityManager.Instance.Toggle(AccessOption.ColourBlindBlocks);
+        Assert.Equal(0, GamePlayUI.Instance.BlockImageSpriteIndex);
+    }
 }

@@ -18,7 +18,7 @@ public sealed class AuthoredTablesTests
     };
 
     private static readonly string[] Tables = { "strings-en", "strings-ko" };
-    private static readonly string[] Palettes = { UIThemeManager.ThemePath, UIThemeManager.LightThemePath };
+    private static readonly string[] Palettes = { UIThemeManager.ThemePath, UIThemeManager.LightThemePath, UIThemeManager.HighContrastThemePath };
 
     /// <summary>The main scene and a game screen of every mode, with every component of type T they hold, shown or not.</summary>
     private static List<T> ComponentsOfEveryScreen<T>() where T : Component
@@ -92,9 +92,12 @@ public sealed class AuthoredTablesTests
             Assert.Equal(JsonDocument.Parse(text).RootElement.GetProperty("UIStyle").GetArrayLength(), theme.UIStyle.Count);
             Assert.Empty(tags.Where(t => theme.Find(t) == null).Select(t => $"{palette}: {t}"));
         }
-        Assert.Equal(
-            UITheme.Parse(library.LoadText(Palettes[0]))!.UIStyle.Select(t => t.tagName),
-            UITheme.Parse(library.LoadText(Palettes[1]))!.UIStyle.Select(t => t.tagName));
+        foreach (string palette in Palettes.Skip(1))
+        {
+            Assert.Equal(
+                UITheme.Parse(library.LoadText(Palettes[0]))!.UIStyle.Select(t => t.tagName),
+                UITheme.Parse(library.LoadText(palette))!.UIStyle.Select(t => t.tagName));
+        }
     }
 
     /// <summary>Numbers come from the constants through a placeholder: a text that types one would go stale when the rule changes.</summary>

@@ -77,4 +77,27 @@ public class PauseAndMenuTests
         Assert.False(game.Stack.reviewScreen!.ActiveSelf);
         Assert.False(prefs.HasKey(PreferenceKeys.IsReview));
     }
+
+    [Fact]
+    public void After_going_home_from_the_pause_window_the_next_timed_game_s_clock_runs_again_after_a_pause()
+    {
+        var game = new GameFixture(mode: GameMode.TIMED);
+        game.Host.ExpectError(Blocktide.Modes.Timer.ResumingMessage);
+        game.Tap("GamePlay/HUD/TopPanel/Pause");
+        game.Tap("Paused/Body/Home");
+        game.Host.StepSeconds(0.6);
+        game.Tap("MainScreen/Modes");
+        game.Tap($"MainScreen/{Blocktide.Modes.SelectMode.WindowName}/Body/MainContent/btn-timed");
+        game.Host.StepSeconds(0.6);
+        Blocktide.Modes.Timer timer = game.Play.timeSlider!;
+
+        game.Tap("GamePlay/HUD/TopPanel/Pause");
+        game.Tap("Paused/Body/Resume");
+        game.Host.StepSeconds(0.3);
+        float before = timer.TimeRemaining;
+        game.Host.StepSeconds(1);
+
+        Assert.True(timer.IsRunning);
+        Assert.InRange(before - timer.TimeRemaining, 0.9f, 1.1f);
+    }
 }

@@ -43,8 +43,8 @@ public static class GamePlayLayout
     {
         Engine engine = Engine.Current;
         var root = new Node(ScreenNames.GamePlay) { Size = new Vector2(Space.DesignWidth, Space.DesignHeight) };
-        // A new game starts in the skin chosen in the shop.
-        int skin = BlockSkins.Selected();
+        // A new game starts in the skin chosen in the shop, or the colour-blind one while its switch is on.
+        int skin = AccessibilityManager.IsOn(AccessOption.ColourBlindBlocks) ? ArtPaths.ColourBlindSkin : BlockSkins.Selected();
         Sprite[] blockSprites = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => Ui.Sprite(ArtPaths.Block(skin, t))).ToArray();
 
         var generator = root.AddComponent(new GameBoardGenerator

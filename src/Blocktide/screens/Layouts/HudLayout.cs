@@ -34,7 +34,7 @@ public static class HudLayout
         score.txtScore = Ui.Label(top, "Score", 0, 18, 400, 96, "0", 88, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
         Ui.Image(top, "Crown", -225, 95, 44, 44, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
         score.txtBestScore = Ui.Label(top, "BestScore", -115, 95, 170, 50, "0", 40, Palette.Title, TextAlign.Left, FontWeight.Bold).Colored("text-title");
-        Ui.IconButton(top, "Pause", -310, 95, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, ui.OnPauseButtonPressed);
+        Button pause = Ui.IconButton(top, "Pause", -310, 95, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, ui.OnPauseButtonPressed).Button;
         Ui.IconButton(top, "Home", 310, 95, 76, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, ui.OnHomeButtonPressed);
         CoinPlace(top, 160, 95);
 
@@ -55,12 +55,17 @@ public static class HudLayout
         // No video button: no video is offered on the desktop. The four buttons sit centred, 26 units apart.
         Ui.IconButton(centre, "Tip", -211, 0, 64, Palette.Accent, "button-accent", ArtPaths.IconTip, ui.OnTipButtonPressed);
         Ui.IconButton(centre, "Skin", -121, 0, 64, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, ui.OnChangeBlockImageButtonPressed);
-        ui.exchangeObj = PriceButton(centre, "Exchange", 7, ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _).Node;
+        Button exchange = PriceButton(centre, "Exchange", 7, ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
+        ui.exchangeObj = exchange.Node;
         ui.btnUndo = PriceButton(centre, "Undo", 173, ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image? undoIcon);
         ui.imgUndo = undoIcon;
         // Where the exchange and the undo are, the day's puzzle names its date.
         ui.txtDaily = Ui.Caption(centre, "Daily", 90, 0, 320, 60, "DAILY {0}", "txt-daily-hud", 30, Palette.TextLight);
         ui.txtDaily.Node.SetActive(false);
+        root.AddComponent(new KeyShortcuts())
+            .Bind(InputAction.Undo, ui.btnUndo)
+            .Bind(InputAction.Exchange, exchange)
+            .Bind(InputAction.Pause, pause);
 
         var guide = hud.AddComponent<TutorialGuide>();
         gamePlay.tutorialDisplay = guide;
@@ -77,6 +82,8 @@ public static class HudLayout
             }
         }
         ui.blockImageSprites = skins;
+        ui.cellSprite = Ui.Sprite(ArtPaths.Cell);
+        ui.cellHighContrastSprite = Ui.Sprite(ArtPaths.CellHighContrast);
         return score;
     }
 

@@ -50,6 +50,8 @@ public static class MainSceneLayout
         });
         managers.AddComponent<CurrencyManager>();
         managers.AddComponent(new LocalizationManager { LanguageList = LanguageWindowLayout.Languages() });
+        // The switches are read before the palette is: the high-contrast one chooses it.
+        managers.AddComponent<AccessibilityManager>();
         managers.AddComponent<UIThemeManager>();
         managers.AddComponent<Services.BaseAdManager>();
         managers.AddComponent<Services.AdManager>();
@@ -60,6 +62,8 @@ public static class MainSceneLayout
         ModeSelectionLayout.Build(stack.mainMenu, info);
         PopupWindows.Build(canvas, stack);
         LanguageWindowLayout.Build(canvas);
+
+        managers.AddComponent(new KeyControl { focusRing = FocusRingLayout.Build(canvas) });
 
         Image cover = Ui.Image(canvas, "LoadingCover", 0, 0, Space.DesignWidth, Space.DesignHeight, null, new Color(0, 0, 0, 0), raycast: true);
         cover.Node.SortingOrder = 100;

@@ -13,12 +13,14 @@ namespace Blocktide.Screens.Layouts;
 public static class ModeSelectionLayout
 {
     public const float PanelWidth = 640f;
-    public const float PanelHeight = 1040f;
+    public const float PanelHeight = 1120f;
     public const float ButtonWidth = 560f;
-    public const float ButtonHeight = 108f;
-    public const float ButtonPitch = 124f;
-    public const float ContentY = 40f;
-    public const float SeedRowY = -400f;
+
+    /// <summary>Tall enough for a description over two lines at the larger text size.</summary>
+    public const float ButtonHeight = 130f;
+    public const float ButtonPitch = 138f;
+    public const float ContentY = 30f;
+    public const float SeedRowY = -445f;
     public const float SeedRowHeight = 90f;
 
     /// <summary>One mode's button as authored: its mode, label, one-line description (with the number it states), icon and colour.</summary>
@@ -104,8 +106,8 @@ public static class ModeSelectionLayout
             icon.Themed("icon-button");
         }
         string tag = "txt-mode-" + mode.Mode.StoredName().ToLowerInvariant();
-        Ui.Caption(node, "Label", 50, 20, 400, 56, mode.Label, tag, 42, Palette.ButtonText, "text-button", TextAlign.Left);
-        Ui.Caption(node, "Info", 50, -26, 400, 36, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,
+        Ui.Caption(node, "Label", 50, 32, 400, 56, mode.Label, tag, 42, Palette.ButtonText, "text-button", TextAlign.Left);
+        Ui.Caption(node, "Info", 50, -30, 400, 66, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,
             mode.InfoNumber is int n ? new[] { LocalizationExtention.Number(n) } : null);
         node.AddComponent<Button>().AddListener(mode.Handler(select));
     }

@@ -13,7 +13,10 @@ public static class PauseLayout
         WindowLayout.CloseButton(w, paused.OnCloseButtonPressed);
         SwitchRowLayout.Build(w.Body, 250);
         ThemeButtonLayout.Row(w.Body, 135);
-        Ui.TextButton(w.Body, "Resume", 0, 20, 420, 100, Palette.ButtonGreen, "button-green", "RESUME", "txt-resume", paused.OnCloseButtonPressed, ArtPaths.IconPlay);
+        ButtonParts resume = Ui.TextButton(w.Body, "Resume", 0, 20, 420, 100, Palette.ButtonGreen, "button-green", "RESUME", "txt-resume", paused.OnCloseButtonPressed, ArtPaths.IconPlay);
+        // The pause key that opened the window closes it again, as does Enter at once.
+        w.Window.AddComponent(new KeyShortcuts()).Bind(InputAction.Pause, resume.Button);
+        resume.Node.AddComponent<FocusStart>();
         Ui.TextButton(w.Body, "Restart", 0, -100, 420, 100, Palette.ButtonBlue, "button-blue", "RESTART", "txt-restart", paused.OnResetButtonPressed, ArtPaths.IconReplay);
         Ui.TextButton(w.Body, "Home", 0, -220, 420, 100, Palette.ButtonOrange, "button-orange", "HOME", "txt-home", paused.OnHomeButtonPressed, ArtPaths.IconHome);
         Ui.TextButton(w.Body, "Tutorial", 0, -340, 420, 100, Palette.Accent, "button-accent", "HOW TO PLAY", "txt-tutorial", paused.OnTutorialButtonPressed, ArtPaths.IconTutorial);

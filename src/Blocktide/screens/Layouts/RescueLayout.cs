@@ -22,6 +22,7 @@ public static class RescueLayout
     private static void PriceTag(Node button, float x, float y, out Text price)
     {
         Ui.Image(button, "PriceCoin", x - 26, y, 40, 40, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
-        price = Ui.Label(button, "Price", x + 24, y, 60, 44, "", 32, Palette.ButtonText, TextAlign.Left, FontWeight.Bold).Colored("text-button");
+        // Room for the price at the larger text size too.
+        price = Ui.Label(button, "Price", x + 40, y, 76, 50, "", 32, Palette.ButtonText, TextAlign.Left, FontWeight.Bold).Colored("text-button");
     }
 }

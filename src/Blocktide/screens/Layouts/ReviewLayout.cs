@@ -16,7 +16,7 @@ public static class ReviewLayout
         {
             Ui.Image(stars, $"Star-{i}", (i - 2) * 90, 0, 70, 70, ArtPaths.IconStar, Palette.Title).Themed("icon-gold");
         }
-        Ui.Caption(w.Body, "Message", 0, 20, 520, 70, "Tell us what you think in the store.", "txt-review-message", 30, Palette.TextLight, weight: FontWeight.Regular);
+        Ui.Caption(w.Body, "Message", 0, 20, 520, 100, "Tell us what you think in the store.", "txt-review-message", 30, Palette.TextLight, weight: FontWeight.Regular);
         Ui.TextButton(w.Body, "GoToReview", 0, -90, 420, 100, Palette.ButtonGreen, "button-green", "RATE NOW", "txt-rate-now", review.OnGoToReviewButtonPressed, ArtPaths.IconStar);
         Ui.TextButton(w.Body, "Later", 0, -200, 300, 76, Palette.TextMuted, "button-muted", "LATER", "txt-later", review.OnCloseButtonPressed, fontSize: 32);
         return w.Window;

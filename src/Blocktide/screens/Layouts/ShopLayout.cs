@@ -9,17 +9,17 @@ namespace Blocktide.Screens.Layouts;
 public static class ShopLayout
 {
     private const float ItemPitch = 170f;
-    private const float FirstItemY = 160f;
+    private const float FirstItemY = 185f;
 
-    /// <summary>The English stand-ins of the skins' names, in skin order.</summary>
-    private static readonly string[] Names = { "JELLY", "FLAT", "GEM" };
+    /// <summary>The English stand-ins of the skins' names, in skin order; the last is the colour-blind one, free.</summary>
+    private static readonly string[] Names = { "JELLY", "FLAT", "GEM", "SYMBOLS" };
 
     public static Node Build(Node canvas)
     {
-        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Shop, "SHOP", "txt-shop", 640, 860);
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Shop, "SHOP", "txt-shop", 640, 900);
         var shop = w.Window.AddComponent<Screens.Shop>();
         WindowLayout.CloseButton(w, shop.OnCloseButtonPressed);
-        HudLayout.CoinPlace(w.Body, 0, 285);
+        HudLayout.CoinPlace(w.Body, 0, 300);
         var items = new ShopItem[BlockSkins.Count];
         for (int skin = 0; skin < items.Length; skin++)
         {
