@@ -136,7 +136,7 @@ public sealed class GameWindow
             keys.Read(engine);
             pads.Read(engine, pacer.Now);
             // A tap of a back key shorter than a frame reaches the engine as its press.
-            engine.SetBackKey(KeyPresses.BackHeld || pads.BackHeld);
+            engine.SetBackKey(KeyPresses.BackHeld(engine) || pads.BackHeld);
             if (keys.ToggleFullscreen)
             {
                 placement.ToggleFullscreen();

@@ -7,7 +7,9 @@ namespace Blocktide.Desktop;
 /// The keys pressed since the last frame, read once a frame from raylib's queue of presses (a tap
 /// quicker than a frame is over before the frame looks at the key, but the queue still has it), and
 /// the repeats of a moving key held down, at the system's rate. The game's keys go to the engine;
-/// F11 and Alt+Enter switch full screen instead.
+/// F11 and Alt+Enter switch full screen instead. While a text field of the game has the focus, the
+/// characters typed go to it, Backspace and Enter are its keys, and of the game's keys only Escape
+/// is sent, so that typing a seed moves no shape and presses no button.
 /// </summary>
 public sealed class KeyPresses
 {
@@ -20,12 +22,22 @@ public sealed class KeyPresses
 
     public bool ToggleFullscreen { get; private set; }
 
-    /// <summary>Whether a key of the back key (Escape, Backspace) is down now.</summary>
-    public static bool BackHeld => Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace);
+    /// <summary>Whether a key of the back key (Escape, Backspace) is down now; Backspace held while typing is the field's.</summary>
+    public static bool BackHeld(Engine engine) =>
+        Raylib.IsKeyDown(KeyboardKey.Escape) || (Raylib.IsKeyDown(KeyboardKey.Backspace) && !engine.TextInput.HasFocus);
 
     public void Read(Engine engine)
     {
         ToggleFullscreen = false;
+        bool typing = engine.TextInput.HasFocus;
+        // Characters come from a queue of their own, emptied every frame so that none is kept for later.
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        {
+            if (typing && ch < char.MaxValue)
+            {
+                engine.TypeCharacter((char)ch);
+            }
+        }
         // An Alt tapped together with Enter may be up again already; its press is in the queue before Enter's.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
@@ -45,6 +57,14 @@ public sealed class KeyPresses
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
                     ToggleFullscreen = true;
                     break;
+                case KeyboardKey.Backspace when typing:
+                    engine.PressTextKey(TextKey.Backspace);
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when typing:
+                    engine.PressTextKey(TextKey.Enter);
+                    break;
+                case not KeyboardKey.Escape when typing:
+                    break;
                 default:
                     Send(engine, (KeyboardKey)key, shift);
                     break;
@@ -52,7 +72,7 @@ public sealed class KeyPresses
         }
         foreach (KeyboardKey key in Repeating)
         {
-            if (Raylib.IsKeyPressedRepeat(key))
+            if (!typing && Raylib.IsKeyPressedRepeat(key))
             {
                 Send(engine, key, shift);
             }

@@ -19,10 +19,16 @@ public sealed class GameFixture
 
     /// <param name="greeted">False starts as a first launch would, with the daily reward window over the game.</param>
     /// <param name="expectErrors">Fragments of the error lines the game is expected to log, from its start on.</param>
-    public GameFixture(float frameSeconds = 1f / 60f, GameMode mode = GameMode.CLASSIC, MemoryPreferences? preferences = null, bool greeted = true, string[]? expectErrors = null)
+    /// <param name="today">The device's local date and time, for the day's puzzle and the daily reward.</param>
+    /// <param name="randomSeed">Seeds what the game takes from the clock: another seed is another machine or another moment.</param>
+    public GameFixture(float frameSeconds = 1f / 60f, GameMode mode = GameMode.CLASSIC, MemoryPreferences? preferences = null, bool greeted = true, string[]? expectErrors = null, DateTime? today = null, int randomSeed = 1234)
     {
         Preferences = preferences ?? new MemoryPreferences();
-        Host = new HeadlessHost(frameSeconds, Preferences);
+        Host = new HeadlessHost(frameSeconds, Preferences, randomSeed);
+        if (today is DateTime now)
+        {
+            Host.Device.LocalNow = now;
+        }
         foreach (string fragment in expectErrors ?? Array.Empty<string>())
         {
             Host.ExpectError(fragment);
@@ -324,7 +330,8 @@ public sealed class GameFixture
     public List<string> ErrorsSince(int fromLine) =>
         Host.Log.Lines.Skip(fromLine).Where(l => l.StartsWith("ERROR ", StringComparison.Ordinal)).ToList();
 
-    private static bool GameScreenBuilt() => GamePlay.HasInstance && GamePlay.Instance.blockGrid.Count > 0;
+    /// <summary>A game screen stands with its board: after a start, a replay or a restart.</summary>
+    public static bool GameScreenBuilt() => GamePlay.HasInstance && GamePlay.Instance.blockGrid.Count > 0;
 
     private void StepUntil(Func<bool> condition, string what)
     {

@@ -52,6 +52,7 @@ internal static class IconArt
         // A switch: a full track with the knob cut out on the right when on; an empty track with the knob on the left when off.
         (ArtPaths.IconToggleOn, () => Glyph(Sdf.RoundRect(6, 34, 122, 94, 30) - Sdf.Circle(92, 64, 22))),
         (ArtPaths.IconToggleOff, () => Glyph(Sdf.RoundRect(6, 34, 122, 94, 30).Stroke(8) | Sdf.Circle(36, 64, 20))),
+        (ArtPaths.IconCalendar, () => Glyph(Calendar())),
     };
 
     public static IEnumerable<(string Path, Func<RgbaImage> Paint)> Pictures()
@@ -176,6 +177,19 @@ internal static class IconArt
 
     private static Shape QuestionMark() =>
         Sdf.Arc(64, 48, 17, 12, 180, 450) | Sdf.Line(64, 65, 64, 76, 12) | Sdf.Circle(64, 94, 8);
+
+    /// <summary>A page with two rings on top and a grid of days, one of them marked.</summary>
+    private static Shape Calendar()
+    {
+        Shape page = Sdf.RoundRect(14, 24, 114, 114, 12).Stroke(11) | Sdf.RoundRect(14, 24, 114, 50, 12, 12, 0, 0);
+        Shape rings = Sdf.RoundRect(36, 10, 48, 34, 5) | Sdf.RoundRect(80, 10, 92, 34, 5);
+        Shape days = Sdf.RoundRect(84, 83, 104, 101, 4);
+        for (int i = 0; i < 5; i++)
+        {
+            days |= Sdf.Circle(34 + i % 3 * 30, 66 + i / 3 * 26, 6);
+        }
+        return page | rings | days;
+    }
 
     private static Shape Stopwatch() =>
         Sdf.Ring(64, 72, 40, 11) | Sdf.RoundRect(52, 10, 76, 22, 4) | Sdf.RoundRect(59, 20, 69, 34, 0)

@@ -17,13 +17,8 @@ namespace Blocktide.Board;
 /// </summary>
 public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragStartHandler, IDragHandler, IPointerReleaseHandler
 {
-    private sealed class Shared
-    {
-        public readonly Random Random = Engine.Current.Random.NewGenerator();
-    }
-
-    /// <summary>The game's generator for the exchange, seeded from the clock once per run.</summary>
-    public static Random Random => Engine.Current.Shared<Shared>().Random;
+    /// <summary>The game's generator, for the exchange: its supply's, seeded once per game.</summary>
+    public static Random Random => BlockShapeSpawner.Instance.Supply.Random;
 
     public int TotalFreeRescueDone;
     public int TotalRescueDone;

@@ -3,7 +3,7 @@ namespace Blocktide.Core;
 /// <summary>
 /// Every key the game keeps in the preferences store, spelled exactly as stored. Integers unless
 /// marked: the saved games, "LoginTime", "DailyRewardReceive", "currentLangCode", the leaderboards,
-/// the statistics and "OwnedSkins" are strings.
+/// the statistics, "OwnedSkins" and "DailyResults" are strings.
 /// Absent keys read as 0 or the empty string, except where a default is given below.
 /// </summary>
 public static class PreferenceKeys
@@ -32,6 +32,11 @@ public static class PreferenceKeys
     public const string StatisticsPrefix = "Statistics_";
     public const string OwnedSkins = "OwnedSkins";
     public const string SelectedSkin = "SelectedSkin";
+
+    /// <summary>The day's puzzle: each date's result as "yyyy-MM-dd=score", the best of them, and the days in a row played.</summary>
+    public const string DailyResults = "DailyResults";
+    public const string DailyBestScore = "DailyBestScore";
+    public const string DailyStreak = "DailyStreak";
 
     /// <summary>The level of a mode that has never levelled up.</summary>
     public const int LevelDefault = 1;

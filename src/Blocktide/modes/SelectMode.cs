@@ -1,20 +1,25 @@
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Screens;
+using Blocktide.Shapes;
 
 namespace Blocktide.Modes;
 
 /// <summary>
 /// The mode-selection panel: one button per playable mode, offered or hidden by the game's mode list.
-/// Each mode button starts a game in its mode and closes the main menu.
+/// Each mode button starts a game in its mode and closes the main menu. A seed typed into its field
+/// starts a new classic game on that seed.
 /// </summary>
 public sealed class SelectMode : UIScreen
 {
     /// <summary>The panel's name in the window stack; the back key does nothing while it is on top.</summary>
     public const string WindowName = "ModeSelection";
 
-    /// <summary>Holds the five mode buttons as direct children named after their modes.</summary>
+    /// <summary>Holds the mode buttons as direct children named after their modes.</summary>
     public Node? mainContent;
+
+    /// <summary>The seed a classic game is to be played on.</summary>
+    public TextField? seedField;
 
     /// <summary>The name of a mode's button, or null for a mode the panel does not offer.</summary>
     public static string? ButtonName(GameMode mode) => mode switch
@@ -24,6 +29,7 @@ public sealed class SelectMode : UIScreen
         GameMode.BLAST => "btn-blast",
         GameMode.ADVANCE => "btn-advance",
         GameMode.CHALLENGE => "btn-challenge",
+        GameMode.DAILY => "btn-daily",
         _ => null,
     };
 
@@ -55,15 +61,51 @@ public sealed class SelectMode : UIScreen
 
     public void OnChallengeButtonPressed() => StartMode(GameMode.CHALLENGE);
 
-    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
+    public void OnDailyButtonPressed() => StartMode(GameMode.DAILY);
 
-    /// <summary>A game screen that already exists is kept: the mode only applies to the next one built.</summary>
-    private static void StartMode(GameMode mode)
+    /// <summary>A press on the seed field gives it the typing.</summary>
+    public void OnSeedFieldPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            seedField?.Focus();
+        }
+    }
+
+    /// <summary>
+    /// Starts a classic game on the seed in the field; with no seed there yet, the field takes the
+    /// typing. The classic game saved before is given up for it, as a restart would.
+    /// </summary>
+    public void OnSeedButtonPressed()
     {
         if (!ButtonGate.PassAndClick())
         {
             return;
         }
+        if (seedField == null || !GameSeed.TryParse(seedField.Value, out int seed))
+        {
+            seedField?.Focus();
+            return;
+        }
+        Engine.Log.Info($"A classic game on seed {GameSeed.Text(seed)} starts.");
+        Engine.Preferences.DeleteKey(PreferenceKeys.GameProgress(GameMode.CLASSIC));
+        GameSeed.Request(seed);
+        Begin(GameMode.CLASSIC);
+    }
+
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
+
+    /// <summary>A game screen that already exists is kept: the mode only applies to the next one built.</summary>
+    private static void StartMode(GameMode mode)
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            Begin(mode);
+        }
+    }
+
+    private static void Begin(GameMode mode)
+    {
         GameController.gameMode = mode;
         StackManager stack = StackManager.Instance;
         stack.ActivateGamePlay();

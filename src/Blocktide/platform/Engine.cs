@@ -44,6 +44,7 @@ public sealed class Engine
         Scenes = new Scenes(this);
         UiEvents = new UiEvents(this);
         Keys = new KeyEvents(this);
+        TextInput = new TextInput(Log);
         current = this;
     }
 
@@ -62,6 +63,7 @@ public sealed class Engine
     public Scenes Scenes { get; }
     public UiEvents UiEvents { get; }
     public KeyEvents Keys { get; }
+    public TextInput TextInput { get; }
     public HitTest HitTest { get; } = new();
     public Overlay Overlay { get; } = new();
     public FrameCallbacks Frames { get; }
@@ -105,6 +107,12 @@ public sealed class Engine
 
     public void SetBackKey(bool held) => backKeyHeldNext = held;
 
+    /// <summary>A character typed, for the text field that has the focus.</summary>
+    public void TypeCharacter(char character) => TextInput.Enqueue(character);
+
+    /// <summary>Backspace or Enter pressed while a text field has the focus: the field's, not the game's keys.</summary>
+    public void PressTextKey(TextKey key) => TextInput.Enqueue(key);
+
     public void KeyDown(GameKey key, bool shift = false) => Keys.Enqueue(new KeyPress(key, PadButton.None, shift));
 
     public void ButtonDown(PadButton button) => Keys.Enqueue(new KeyPress(GameKey.None, button, false));
@@ -121,7 +129,7 @@ public sealed class Engine
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/>. The order, every frame:
-    /// 1. the clock advances; 2. input: pointer events, key and button presses, then the back key's state;
+    /// 1. the clock advances; 2. input: pointer events, typing, key and button presses, then the back key's state;
     /// 3. first-frame hooks of components not yet started; 4. per-frame calls;
     /// 5. scheduled calls that are due; 6. timed sequences whose wait is over;
     /// 7. value animations; 8. sequences waiting for the end of the frame;
@@ -138,6 +146,7 @@ public sealed class Engine
             backKeyTaken = false;
         }
         UiEvents.Process();
+        TextInput.Process();
         Keys.Process();
         BackKeyHeld = (backKeyHeldNext || Keys.BackPressed) && !backKeyTaken;
         Frames.RunFirstFrameHooks();

@@ -4,7 +4,7 @@ namespace Blocktide.Platform;
 
 /// <summary>
 /// Runs the engine without a window: frames of a chosen duration, pointer input injected at screen
-/// points, keys, gamepad buttons and the back key, the log and the sounds recorded. Tests drive the game through it.
+/// points, keys, gamepad buttons, the back key and typing, the log and the sounds recorded. Tests drive the game through it.
 /// The host is strict: an error logged anywhere (a hook, a per-frame call, a scheduled call, a
 /// sequence, an animation callback or a pointer handler that threw, or the game's own error lines)
 /// throws out of the call that logged it, unless it was declared with <see cref="ExpectError"/>.
@@ -101,6 +101,23 @@ public sealed class HeadlessHost
     public void PressButton(PadButton button)
     {
         Engine.ButtonDown(button);
+        Step();
+    }
+
+    /// <summary>Types the characters, one a frame, as the focused text field would get them.</summary>
+    public void Type(string characters)
+    {
+        foreach (char c in characters)
+        {
+            Engine.TypeCharacter(c);
+            Step();
+        }
+    }
+
+    /// <summary>Presses Backspace or Enter for the focused text field, and steps a frame.</summary>
+    public void PressTextKey(TextKey key)
+    {
+        Engine.PressTextKey(key);
         Step();
     }
 

@@ -73,6 +73,7 @@ public static class ArtPaths
     public const string IconTimer = "Icons/Timer";
     public const string IconToggleOn = "Icons/ToggleOn";
     public const string IconToggleOff = "Icons/ToggleOff";
+    public const string IconCalendar = "Icons/Calendar";
 
     public const string Spark = "Effects/Spark";
     public const string Glow = "Effects/Glow";

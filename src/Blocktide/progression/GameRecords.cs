@@ -1,10 +1,15 @@
 using Blocktide.Core;
+using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Services;
+using Blocktide.Shapes;
 
 namespace Blocktide.Progression;
 
-/// <summary>A finished game goes into its mode's statistics and leaderboard.</summary>
+/// <summary>
+/// A finished game goes into its mode's statistics and leaderboard; a game of the day's puzzle also
+/// into the days' results, and onto the leaderboard only as the day's result, not as practice.
+/// </summary>
 public static class GameRecords
 {
     /// <summary>The game on screen is over with the score and level it reached; the tutorial is not recorded.</summary>
@@ -21,6 +26,14 @@ public static class GameRecords
             PlayTally.Instance.GameOver();
         }
         PlayStatistics.GameFinished(mode, score.Score, score.Level);
+        if (mode == GameMode.DAILY)
+        {
+            DateTime day = BlockShapeSpawner.HasInstance && BlockShapeSpawner.Instance.Day is DateTime d ? d : DailyPuzzle.Today();
+            if (!DailyRecords.GameFinished(day, score.Score).Counted)
+            {
+                return;
+            }
+        }
         // The day of the game: besides the daily login, the only reading of the wall clock.
         Leaderboard.Record(mode, new LeaderboardEntry(score.Score, score.Level, Engine.Current.Device.LocalNow.Date));
     }

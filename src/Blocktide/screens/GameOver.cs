@@ -1,11 +1,16 @@
 using Blocktide.Core;
+using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Progression;
+using Blocktide.Shapes;
 
 namespace Blocktide.Screens;
 
-/// <summary>The game-over window: records a new best score, rolls the final score, offers replay and home.</summary>
+/// <summary>
+/// The game-over window: records a new best score, rolls the final score, offers replay and home, and a
+/// new game on the same seed. After the day's puzzle it says whether the game was the day's result or practice.
+/// </summary>
 public sealed class GameOver : UIScreen
 {
     public const float RecordShowSeconds = 2f;
@@ -24,6 +29,12 @@ public sealed class GameOver : UIScreen
 
     /// <summary>The card the share button takes a picture of.</summary>
     public Node? cardObj;
+
+    /// <summary>The button that plays the finished game's seed again, offered where the seed is shown.</summary>
+    public Node? sameSeedObj;
+
+    /// <summary>After the day's puzzle: the day's result, or that this game was practice.</summary>
+    public Text? txtDaily;
     private bool isClosing;
 
     /// <summary>The game's own store page.</summary>
@@ -57,6 +68,8 @@ public sealed class GameOver : UIScreen
     public IEnumerator<Wait> ShowGameOver()
     {
         GameRecords.GameFinished();
+        ShowDailyNote();
+        sameSeedObj?.SetActive(GameController.gameMode.ShowsSeed() && BlockShapeSpawner.HasInstance);
         int s = ScoreManager.Instance.Score;
         IPreferences prefs = Engine.Preferences;
         int b = prefs.GetInt(PreferenceKeys.BestScore);
@@ -86,6 +99,28 @@ public sealed class GameOver : UIScreen
             txtLevel.text = "";
         }
         yield return Wait.NextFrame;
+    }
+
+    private void ShowDailyNote()
+    {
+        if (txtDaily == null)
+        {
+            return;
+        }
+        DailyOutcome? outcome = GameController.gameMode == GameMode.DAILY ? DailyRecords.LatestOutcome : null;
+        txtDaily.Node.SetActive(outcome != null);
+        if (outcome == null)
+        {
+            return;
+        }
+        if (outcome.Counted)
+        {
+            txtDaily.SetTag("txt-daily-counted", new SpecialTagReplacer("{0}", DailyPuzzle.DayText(outcome.Day)));
+        }
+        else
+        {
+            txtDaily.SetTag("txt-daily-practice", LocalizationExtention.Number(outcome.DayScore));
+        }
     }
 
     private static void SetText(Text? text, int value)
@@ -118,6 +153,16 @@ public sealed class GameOver : UIScreen
     {
         if (ButtonGate.PassAndClick())
         {
+            StartSequence(ReplayGame(Const.LOADING_FADE_TIME));
+        }
+    }
+
+    /// <summary>A new game on the seed of the game just finished: the same shapes come as long as the same moves are made.</summary>
+    public void OnSameSeedButtonPressed()
+    {
+        if (ButtonGate.PassAndClick() && BlockShapeSpawner.HasInstance)
+        {
+            GameSeed.Request(BlockShapeSpawner.Instance.Supply.Seed);
             StartSequence(ReplayGame(Const.LOADING_FADE_TIME));
         }
     }

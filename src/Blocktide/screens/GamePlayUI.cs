@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blocktide.Board;
 using Blocktide.Core;
+using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Progression;
@@ -53,6 +54,10 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     public Sprite? cellSprite;
     public Sprite? cellHighContrastSprite;
 
+    /// <summary>The exchange button, and the line that takes its place in the day's puzzle with the undo's.</summary>
+    public Node? exchangeObj;
+    public Text? txtDaily;
+
     private Action<AccessOption, bool>? accessibilityChanged;
 
     /// <summary>The skin the blocks of this game are shown in.</summary>
@@ -80,6 +85,10 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             centerPanelObj?.SetActive(false);
         }
         ShowCellSlots();
+        if (GameController.gameMode == GameMode.DAILY)
+        {
+            ShowDailyLine();
+        }
     }
 
     protected internal override void OnShown()
@@ -125,6 +134,24 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
                 back.sprite = slot;
             }
         }
+    }
+
+    /// <summary>
+    /// The day's puzzle sells no help: its exchange and undo give way to a line naming the puzzle's
+    /// date, or saying that the day's result is in and this game is practice.
+    /// </summary>
+    private void ShowDailyLine()
+    {
+        exchangeObj?.SetActive(false);
+        btnUndo?.Node.SetActive(false);
+        if (txtDaily == null)
+        {
+            return;
+        }
+        DateTime day = BlockShapeSpawner.Instance.Day ?? DailyPuzzle.Today();
+        string tag = DailyRecords.ResultOf(day) == null ? "txt-daily-hud" : "txt-daily-hud-practice";
+        txtDaily.Node.SetActive(true);
+        txtDaily.SetTag(tag, new SpecialTagReplacer("{0}", DailyPuzzle.DayText(day)));
     }
 
     public void SetActiveUndoButton(bool isActive)
@@ -188,7 +215,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     /// <summary>The exchange is paid first; the click only plays once the coins are taken.</summary>
     public void OnChangeBlockContainerButtonPressed()
     {
-        if (!ButtonGate.Pass())
+        if (!GameController.gameMode.AllowsPaidHelp() || !ButtonGate.Pass())
         {
             return;
         }
@@ -206,7 +233,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 
     public void OnUndoBlockButtonPressed()
     {
-        if (!ButtonGate.PassAndClick())
+        if (!GameController.gameMode.AllowsPaidHelp() || !ButtonGate.PassAndClick())
         {
             return;
         }
@@ -378,9 +405,9 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         stack.gameOverScreen?.Activate();
     }
 
-    /// <summary>The rescue is offered outside the tutorial, to a player whose coins cover it.</summary>
+    /// <summary>The rescue is offered outside the tutorial and the day's puzzle, to a player whose coins cover it.</summary>
     public static bool OffersRescue() =>
-        GameController.gameMode != GameMode.TUTORIAL && StackManager.Instance.rescueScreen != null
+        GameController.gameMode != GameMode.TUTORIAL && GameController.gameMode.AllowsPaidHelp() && StackManager.Instance.rescueScreen != null
         && CurrencyManager.Instance.GetCoinBalance() >= Const.RESCUE_COIN;
 
     public void ShowLevelUp() => StartSequence(ShowLevelUpScreen());

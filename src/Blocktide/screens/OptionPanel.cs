@@ -4,7 +4,7 @@ using Blocktide.Presentation;
 
 namespace Blocktide.Screens;
 
-/// <summary>The main menu's row of round buttons: settings, daily reward, sharing, statistics, the shop and the language.</summary>
+/// <summary>The main menu's row of round buttons: settings, daily reward, the day's puzzle's calendar, sharing, statistics, the shop and the language.</summary>
 public sealed class OptionPanel : Component
 {
     /// <summary>The name of the language window under the UI canvas, when the game has one.</summary>
@@ -32,6 +32,15 @@ public sealed class OptionPanel : Component
         if (ButtonGate.PassAndClick() && GameController.Instance.isInternetAvailable())
         {
             Engine.Device.OpenUrl(GameInfo.ReviewURL);
+        }
+    }
+
+    /// <summary>The days' results of the day's puzzle.</summary>
+    public void OnCalendarButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StackManager.Instance.calendarScreen?.Activate();
         }
     }
 

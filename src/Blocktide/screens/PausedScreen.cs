@@ -1,15 +1,20 @@
 using Blocktide.Board;
 using Blocktide.Core;
+using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
+using Blocktide.Shapes;
 using Blocktide.State;
 
 namespace Blocktide.Screens;
 
-/// <summary>The pause window: holds a timed game's clock; resume, restart, home and the tutorial.</summary>
+/// <summary>The pause window: holds a timed game's clock; resume, restart, home and the tutorial. It names the game's seed, or the day's puzzle's date.</summary>
 public sealed class PausedScreen : UIScreen
 {
     public Node? loadingObj;
+
+    /// <summary>The seed of a classic game, or the date of the day's puzzle; hidden in the other modes.</summary>
+    public Text? txtSeed;
     private bool hasGameExit;
 
     /// <summary>A window opened for this pause holds the clock; an earlier way home is forgotten, so this close resumes it.</summary>
@@ -19,6 +24,31 @@ public sealed class PausedScreen : UIScreen
         if (GamePlay.HasInstance && GameController.gameMode.HasClock())
         {
             GamePlay.Instance.timeSlider?.PauseTimer();
+        }
+        ShowSeed();
+    }
+
+    private void ShowSeed()
+    {
+        if (txtSeed == null)
+        {
+            return;
+        }
+        GameMode mode = GameController.gameMode;
+        bool shown = BlockShapeSpawner.HasInstance && (mode.ShowsSeed() || mode == GameMode.DAILY);
+        txtSeed.Node.SetActive(shown);
+        if (!shown)
+        {
+            return;
+        }
+        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
+        if (spawner.Day is DateTime day)
+        {
+            txtSeed.SetTag("txt-pause-daily", new SpecialTagReplacer("{0}", DailyPuzzle.DayText(day)));
+        }
+        else
+        {
+            txtSeed.SetTag("txt-pause-seed", new SpecialTagReplacer("{0}", GameSeed.Text(spawner.Supply.Seed)));
         }
     }
 

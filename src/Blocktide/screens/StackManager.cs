@@ -34,6 +34,7 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public Node? statisticsScreen;
     public Node? privacyScreen;
     public Node? toastScreen;
+    public Node? calendarScreen;
     private Node? gamePlayScreen;
     public Image? loadingImage;
 
@@ -134,6 +135,9 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
                 break;
             case ScreenNames.Toast:
                 Require(toastScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Calendar:
+                Require(calendarScreen, currentScreen).Deactivate(true);
                 break;
             case ScreenNames.Rescue:
                 Require(rescueScreen, currentScreen).Deactivate(true);
@@ -238,4 +242,5 @@ public static class ScreenNames
     public const string Statistics = "Statistics";
     public const string Privacy = "Privacy";
     public const string Toast = "Toast";
+    public const string Calendar = "Calendar";
 }

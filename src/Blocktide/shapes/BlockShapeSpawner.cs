@@ -2,14 +2,17 @@ using System.Numerics;
 using System.Text;
 using Blocktide.Board;
 using Blocktide.Core;
+using Blocktide.Modes;
 using Blocktide.Platform;
+using Blocktide.State;
 
 namespace Blocktide.Shapes;
 
 /// <summary>
-/// Keeps the shape containers supplied: draws shape identifiers from the bag of tickets
-/// (<see cref="TicketBag"/>), slides new shapes in, packs waiting shapes towards the first container,
-/// asks the move check after every fill, exchanges the waiting shapes, and owns the block-type sprite table.
+/// Keeps the shape containers supplied: draws shape identifiers from the game's supply
+/// (<see cref="ShapeSupply"/>: its seed, generator and bag of tickets), slides new shapes in, packs
+/// waiting shapes towards the first container, asks the move check after every fill, exchanges the
+/// waiting shapes, and owns the block-type sprite table.
 /// </summary>
 public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
 {
@@ -26,13 +29,28 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     public float containerPadding;
 
     private readonly List<ShapeInfo> onBoardShapes = new(3);
-    private readonly TicketBag bag = new();
+    private ShapeSupply? supply;
+    private bool resumedSupply;
+    private DateTime? day;
+
+    /// <summary>The game's supply; started when the game screen starts, from the saved game when it has one.</summary>
+    public ShapeSupply Supply => supply ??= StartSupply();
+
+    /// <summary>The date of the day's puzzle this game is; null in the other modes.</summary>
+    public DateTime? Day
+    {
+        get
+        {
+            _ = Supply;
+            return day;
+        }
+    }
 
     /// <summary>The tickets left in the bag, the next one first; built on demand.</summary>
     public List<int>? shapeBlockProbabilityPool
     {
-        get => bag.Tickets;
-        set => bag.Tickets = value;
+        get => Supply.Bag.Tickets;
+        set => Supply.Bag.Tickets = value;
     }
 
     /// <summary>The creation hook, in place of the registration step.</summary>
@@ -56,12 +74,60 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         }
     }
 
-    /// <summary>The start hook: restore the saved shapes, fill with the move check, then a fresh pool.</summary>
+    /// <summary>
+    /// The start hook: restore the saved shapes, fill with the move check, then a fresh pool. A game
+    /// resumed with its supply keeps its bag instead, so it deals on as it would have.
+    /// </summary>
     protected internal override void OnFirstFrame()
     {
+        _ = Supply;
         SetupPreviousSessionShapes();
         FillShapeContainer(true);
-        createShapeBlockProbabilityList();
+        if (!resumedSupply)
+        {
+            createShapeBlockProbabilityList();
+        }
+    }
+
+    /// <summary>
+    /// The supply of this game: the saved game's, else the day's in the day's puzzle, else one on the
+    /// seed asked for or, as ordinary games are, on a seed from the clock.
+    /// </summary>
+    private ShapeSupply StartSupply()
+    {
+        GameMode mode = GameController.gameMode;
+        IReadOnlyList<ShapeBlockSpawn> catalogue = ActiveShapeBlockModule?.ShapeBlocks ?? new List<ShapeBlockSpawn>();
+        SupplyRule rule = mode.HasFairSupply() ? SupplyRule.Fair : SupplyRule.Classic;
+        int? requested = GameSeed.TakeRequested();
+        SavedSupply? saved = GameBoardGenerator.HasInstance ? GameBoardGenerator.Instance.previousSessionData?.supply : null;
+        if (saved != null)
+        {
+            day = saved.Day;
+            var resumed = new ShapeSupply(catalogue, shapeBlockPoolCount, saved.Seed, rule);
+            resumed.Random.State = saved.RandomState;
+            if (saved.Tickets.All(id => ActiveShapeBlockModule?.Find(id) != null))
+            {
+                resumed.Bag.Tickets = saved.Tickets.ToList();
+            }
+            else
+            {
+                Engine.Log.Info($"The saved bag of seed {GameSeed.Text(saved.Seed)} holds shapes the catalogue lacks; a new bag follows.");
+                resumed.Refill();
+            }
+            resumedSupply = true;
+            return resumed;
+        }
+        int seed;
+        if (mode == GameMode.DAILY)
+        {
+            day = DailyPuzzle.Today();
+            seed = DailyPuzzle.Seed(day.Value);
+        }
+        else
+        {
+            seed = requested ?? GameSeed.FromClock(Engine.Random);
+        }
+        return new ShapeSupply(catalogue, shapeBlockPoolCount, seed, rule);
     }
 
     /// <summary>Creates the waiting shapes of a resumed game in their containers.</summary>
@@ -98,9 +164,11 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         }
         else if (ShapeContainers.All(c => ShapeOf(c) == null))
         {
-            foreach (Node container in ShapeContainers)
+            BoardGrid<Block> grid = GamePlay.Instance.Grid;
+            int[] set = Supply.DealSet(ShapeContainers.Length, FilledCells(grid), grid.Rows, grid.Columns);
+            for (int i = 0; i < set.Length; i++)
             {
-                AddRandomShapeToContainer(container);
+                CreateDrawnShape(ShapeContainers[i], set[i]);
             }
         }
         if (checkOnBoard)
@@ -109,25 +177,37 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         }
     }
 
-    /// <summary>A fresh, full bag from the active catalogue, shuffled with a new clock-seeded generator.</summary>
-    public void createShapeBlockProbabilityList() =>
-        bag.Refill(ActiveShapeBlockModule?.ShapeBlocks ?? Enumerable.Empty<ShapeBlockSpawn>(), shapeBlockPoolCount, Engine.Random.NewGenerator());
+    /// <summary>A fresh, full bag from the active catalogue, shuffled with the game's generator.</summary>
+    public void createShapeBlockProbabilityList() => Supply.Refill();
 
-    public void AddShapeInProbabilityPool(int blockID, int probability) => bag.Add(blockID, probability, shapeBlockPoolCount);
+    public void AddShapeInProbabilityPool(int blockID, int probability) => Supply.Bag.Add(blockID, probability, shapeBlockPoolCount);
 
     /// <summary>Draws the next ticket, building a new bag when this one ran dry, and slides that shape into the container.</summary>
-    public void AddRandomShapeToContainer(Node shapeContainer)
+    public void AddRandomShapeToContainer(Node shapeContainer) => CreateDrawnShape(shapeContainer, Supply.Draw());
+
+    private void CreateDrawnShape(Node shapeContainer, int id)
     {
-        if (bag.IsEmpty)
-        {
-            createShapeBlockProbabilityList();
-        }
-        if (!bag.TryDraw(out int id))
+        if (id < 0)
         {
             Engine.Log.Error("The shape catalogue gives no tickets; the container stays empty.");
             return;
         }
         CreateShapeWithID(shapeContainer, id, true, null);
+    }
+
+    /// <summary>The board's filled cells in row-major order, as the supply's rule reads them.</summary>
+    private static bool[] FilledCells(BoardGrid<Block> grid)
+    {
+        var filled = new bool[grid.Rows * grid.Columns];
+        foreach (Block cell in grid.Cells)
+        {
+            int i = cell.rowID * grid.Columns + cell.columnID;
+            if (cell.isFilled && i >= 0 && i < filled.Length)
+            {
+                filled[i] = true;
+            }
+        }
+        return filled;
     }
 
     public ShapeInfo? CreateShapeWithID(Node shapeContainer, int shapeID, bool doAnimate, IReadOnlyList<int>? ShapeBlockTypes)
@@ -261,7 +341,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
                 shape.Node.Destroy();
             }
         }
-        if (bag.NextInclude(Const.EXCHANGE_SHAPE_ID, ShapeContainers.Length))
+        if (Supply.Bag.NextInclude(Const.EXCHANGE_SHAPE_ID, ShapeContainers.Length))
         {
             FillShapeContainer(false);
             CheckOnBoardShapeStatus();

@@ -3,7 +3,11 @@ using Blocktide.Platform;
 namespace Blocktide.Shapes;
 
 /// <summary>One catalogue entry: a shape template under its identifier, with its weight in the supply.</summary>
-public sealed record ShapeBlockSpawn(int BlockID, NodeTemplate shapeBlock, int spawnProbability = 1);
+public sealed record ShapeBlockSpawn(int BlockID, NodeTemplate shapeBlock, int spawnProbability = 1)
+{
+    /// <summary>The shape's blocks without its template, for the rules that place shapes ahead; null when not authored.</summary>
+    public ShapeFootprint? Footprint { get; init; }
+}
 
 /// <summary>A shape catalogue: an ordered list of entries; lookups take the first match.</summary>
 public sealed class ShapeBlockList

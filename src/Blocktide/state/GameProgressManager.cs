@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Text;
 using System.Xml.Linq;
 using Blocktide.Board;
 using Blocktide.Core;
+using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Progression;
 using Blocktide.Shapes;
@@ -35,6 +37,13 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     public const string RowIDAttribute = "rowID";
     public const string ColumnIDAttribute = "columnID";
     public const string BombCounterAttribute = "bombCounter";
+    public const string SupplyElement = "Supply";
+    public const string SeedAttribute = "seed";
+    public const string StateAttribute = "state";
+    public const string DayAttribute = "day";
+
+    /// <summary>A full bag holds under a hundred tickets; a saved one far beyond is not ours.</summary>
+    public const int MaxSavedTickets = 10_000;
 
     /// <summary>A board saves in about 2 KB; anything far beyond is not ours.</summary>
     public const int MaxDocumentLength = 256 * 1024;
@@ -80,6 +89,13 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         {
             Engine.Log.Error($"The saved game under {key} is damaged ({problem}); a new game starts.");
             ClearProgress();
+        }
+        else if (mode == GameMode.DAILY && data.supply?.Day is DateTime day && day != DailyPuzzle.Today())
+        {
+            // An unfinished puzzle of another day is over: the day's own puzzle starts.
+            Engine.Log.Info($"The daily game of {DailyPuzzle.DayText(day)} was left unfinished; today's puzzle starts.");
+            ClearProgress();
+            return null;
         }
         return data;
     }
@@ -177,6 +193,20 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             Child(root, RemainingTimeElement).Value = play.timeSlider.GetRemainingTime().ToText();
         }
         Child(root, MovesCountElement).Value = play.MoveCount.ToText();
+        WriteSupply(Child(root, SupplyElement), game.Spawner);
+    }
+
+    /// <summary>The seed, the generator's state and the tickets left, so that a resumed game deals on as it would have.</summary>
+    private static void WriteSupply(XElement element, BlockShapeSpawner spawner)
+    {
+        ShapeSupply supply = spawner.Supply;
+        element.SetAttributeValue(SeedAttribute, GameSeed.Text(supply.Seed));
+        element.SetAttributeValue(StateAttribute, supply.Random.State.ToString(CultureInfo.InvariantCulture));
+        if (spawner.Day is DateTime day)
+        {
+            element.SetAttributeValue(DayAttribute, DailyPuzzle.DayText(day));
+        }
+        element.Value = string.Join(",", supply.Bag.Tickets ?? new List<int>());
     }
 
     private static string RowText(GamePlay play, int row, int columns, StringBuilder line, bool types)
@@ -291,9 +321,71 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             data.remainingTime = remainingTime.Value.TryParseInt();
         }
         data.movesCount = moves!.Value.TryParseInt();
+        data.supply = ReadSupply(root, mode, out problem);
+        if (problem != null)
+        {
+            return null;
+        }
 
         problem = CheckBoard(data, board) ?? CheckCounts(data);
         return problem == null ? data : null;
+    }
+
+    /// <summary>
+    /// The saved supply, read and checked whole: a seed of up to nine digits, a generator state, the
+    /// tickets as identifiers of 0 or more (a bounded number of them), and in the day's puzzle its date.
+    /// A game saved before supplies were kept has none, and goes on with a new one; the day's puzzle
+    /// always has one.
+    /// </summary>
+    private static SavedSupply? ReadSupply(XElement root, GameMode mode, out string? problem)
+    {
+        problem = null;
+        if (root.Element(SupplyElement) is not { } element)
+        {
+            problem = mode == GameMode.DAILY ? "no " + SupplyElement : null;
+            return null;
+        }
+        if (!GameSeed.TryParse(element.Attribute(SeedAttribute)?.Value, out int seed))
+        {
+            problem = $"supply seed '{Shorten(element.Attribute(SeedAttribute)?.Value ?? "")}'";
+            return null;
+        }
+        if (!ulong.TryParse(element.Attribute(StateAttribute)?.Value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong state))
+        {
+            problem = $"supply state '{Shorten(element.Attribute(StateAttribute)?.Value ?? "")}'";
+            return null;
+        }
+        DateTime? day = null;
+        if (mode == GameMode.DAILY)
+        {
+            if (!DailyPuzzle.TryParseDay(element.Attribute(DayAttribute)?.Value, out DateTime date))
+            {
+                problem = $"daily date '{Shorten(element.Attribute(DayAttribute)?.Value ?? "")}'";
+                return null;
+            }
+            day = date;
+        }
+        string text = element.Value.Trim();
+        var tickets = new List<int>();
+        if (text.Length > 0)
+        {
+            string[] parts = text.Split(',');
+            if (parts.Length > MaxSavedTickets)
+            {
+                problem = $"{parts.Length} tickets in the bag";
+                return null;
+            }
+            foreach (string part in parts)
+            {
+                if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int id))
+                {
+                    problem = $"ticket '{Shorten(part)}' in the bag";
+                    return null;
+                }
+                tickets.Add(id);
+            }
+        }
+        return new SavedSupply(seed, state, tickets, day);
     }
 
     private static string? CheckBoard(PreviousSessionData data, BoardShape board)

@@ -12,14 +12,16 @@ public sealed record BoardBlockState(int blockId = -1, int blockType = -1, bool 
 public sealed record ContainerState(int ShapeID, List<int> ShapeBlockTypes);
 
 /// <summary>
-/// The one-level undo snapshot: board, waiting shapes, ticket pool and score before the last
-/// placement. Taken while the placed shape still waits in its container, so it comes back with the others.
+/// The one-level undo snapshot: board, waiting shapes, ticket pool, the supply's generator and score
+/// before the last placement. Taken while the placed shape still waits in its container, so it comes
+/// back with the others; with the generator back too, the game deals on as if the move had not been.
 /// </summary>
 public sealed class GameState
 {
     public List<BoardBlockState>? boardState;
     public List<ContainerState>? containerState;
     public List<int>? containerPoolState;
+    public ulong supplyRandomState;
     public int score;
 
     public bool HasSnapshot => boardState != null;
@@ -38,6 +40,7 @@ public sealed class GameState
             .Select(s => new ContainerState(s.ShapeID, s.ShapeBlocks.Select(b => b.blockType).ToList()))
             .ToList();
         containerPoolState = spawner.shapeBlockProbabilityPool?.ToList() ?? new List<int>();
+        supplyRandomState = spawner.Supply.Random.State;
         score = scoreManager.Score;
     }
 
@@ -75,6 +78,7 @@ public sealed class GameState
         }
         gamePlay.CanExistingBlocksPlaced(recreated);
         spawner.shapeBlockProbabilityPool = containerPoolState!.ToList();
+        spawner.Supply.Random.State = supplyRandomState;
         scoreManager.SetScore(score);
     }
 }

@@ -5,6 +5,12 @@ namespace Blocktide.State;
 /// <summary>A bomb of a saved game: its cell and its counter.</summary>
 public sealed record PlacedBomb(int rowID, int columnID, int bombCounter);
 
+/// <summary>
+/// A saved game's supply: its seed, where its generator stands, the tickets left in its bag (the next
+/// first) and, for the day's puzzle, its date.
+/// </summary>
+public sealed record SavedSupply(int Seed, ulong RandomState, List<int> Tickets, DateTime? Day);
+
 /// <summary>The saved game as read back.</summary>
 public sealed class PreviousSessionData
 {
@@ -18,4 +24,7 @@ public sealed class PreviousSessionData
     public List<PlacedBomb> placedBombInfo = new();
     public int remainingTime;
     public int movesCount;
+
+    /// <summary>Null for a game saved before supplies were kept: it goes on with a new one.</summary>
+    public SavedSupply? supply;
 }

@@ -48,6 +48,7 @@ public class FolderDependencyTests
     {
         typeof(BoardGrid<>), typeof(FitCheck), typeof(BreakMark<>), typeof(BombSchedule), typeof(RescueArea),
         typeof(UndoAvailability), typeof(NewBestBanner), typeof(TicketBag),
+        typeof(SupplyRandom), typeof(ShapeSupply), typeof(SetPlacement), typeof(ShapeFootprint),
     };
 
     [Theory]

@@ -84,6 +84,20 @@ internal sealed class WindowSession : IDisposable
     public XwdImage Shot() => XwdImage.Parse(Tools.Run("xwd", x, "-silent", "-id", window));
 
     /// <summary>
+    /// Keeps the window's picture as an xwd file in the folder that BLOCKTIDE_WINDOW_SHOTS names, for a
+    /// person to look at; without it, nothing.
+    /// </summary>
+    public void KeepShot(string name)
+    {
+        string? folder = Environment.GetEnvironmentVariable("BLOCKTIDE_WINDOW_SHOTS");
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, name + ".xwd"), Tools.Run("xwd", x, "-silent", "-id", window));
+        }
+    }
+
+    /// <summary>
     /// Takes shots until the picture has stayed the same for <paramref name="holdFor"/> (by default
     /// long enough for any animation to have moved); returns that picture.
     /// </summary>

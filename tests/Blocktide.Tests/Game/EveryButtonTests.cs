@@ -48,6 +48,7 @@ public sealed class EveryButtonTests
         new(OptionPanel.LanguageWindowName, OptionPanel.LanguageWindowName, () => Tapped(Tapped(Home(), "MainScreen/OptionPanel/Settings"), "Settings/Body/Language")),
         new(ScreenNames.Leaderboard, ScreenNames.Leaderboard, () => Tapped(Home(), "MainScreen/Rank")),
         new(ScreenNames.Statistics, ScreenNames.Statistics, () => Tapped(Home(), "MainScreen/OptionPanel/Statistics")),
+        new(ScreenNames.Calendar, ScreenNames.Calendar, () => Tapped(Home(), "MainScreen/OptionPanel/Calendar")),
         new(ScreenNames.Toast, ScreenNames.Toast, () => Tapped(Home(), "MainScreen/OptionPanel/Share")),
         new(ScreenNames.QuitConfirmGame, ScreenNames.QuitConfirmGame, QuitAsked),
         new(ScreenNames.DailyReward, ScreenNames.DailyReward, () => Settled(new GameFixture(greeted: false))),

@@ -26,6 +26,9 @@ internal static class ScreenTour
         prefs.SetString(PreferenceKeys.OwnedSkins, "1");
         prefs.SetString(PreferenceKeys.Leaderboard(GameMode.CLASSIC), "1240,7,2026-11-02;860,5,2026-11-30;90,1,2026-12-01");
         prefs.SetString(PreferenceKeys.Statistics(GameMode.CLASSIC), "games=3;best=1240;total=2190;lines=219;level=7;run=6;seconds=5025");
+        prefs.SetString(PreferenceKeys.DailyResults, "2026-11-30=48;2026-12-01=12345;2026-12-20=310;2026-12-21=96");
+        prefs.SetInt(PreferenceKeys.DailyBestScore, 12345);
+        prefs.SetInt(PreferenceKeys.DailyStreak, 2);
         // A timed game's clock resumes as each window over it closes.
         var game = new GameFixture(preferences: prefs, expectErrors: new[] { Modes.Timer.ResumingMessage });
         StackManager stack = game.Stack;
@@ -47,6 +50,9 @@ internal static class ScreenTour
             game.Host.Step();
         }
 
+        game.ReopenGame(GameMode.DAILY);
+        At("game DAILY");
+        Window("pause, daily", stack.pauseScreen);
         foreach (GameMode mode in new[] { GameMode.CLASSIC, GameMode.BLAST, GameMode.TIMED })
         {
             game.ReopenGame(mode);
@@ -78,6 +84,8 @@ internal static class ScreenTour
         ScoreManager.Instance.Score = 1500;
         Window("game over, new best", stack.gameOverScreen, settle: 1.6);
         Window("game over", stack.gameOverScreen);
+        Window("game over, daily", stack.gameOverScreen, () => GameController.gameMode = GameMode.DAILY);
+        Window("game over, daily practice", stack.gameOverScreen);
 
         game.Tap("GamePlay/HUD/TopPanel/Home");
         At("main menu");
@@ -89,6 +97,7 @@ internal static class ScreenTour
         Window("leaderboard, empty", stack.leaderboardScreen, () => GameController.gameMode = GameMode.CHALLENGE);
         Window("statistics", stack.statisticsScreen, () => GameController.gameMode = GameMode.CLASSIC);
         Window("shop", stack.shopScreen);
+        Window("calendar", stack.calendarScreen);
         Window("quit", stack.quitConfirmGameScreen);
 
         game.ReopenGame(GameMode.TUTORIAL);

@@ -11,7 +11,7 @@ public class ModeSelectionTests
     private const string Panel = "MainScreen/" + SelectMode.WindowName;
     private const string Buttons = Panel + "/Body/MainContent/";
 
-    private static readonly string[] ButtonNames = { "btn-classic", "btn-timed", "btn-blast", "btn-advance", "btn-challenge" };
+    private static readonly string[] ButtonNames = { "btn-classic", "btn-timed", "btn-blast", "btn-advance", "btn-challenge", "btn-daily" };
 
     /// <summary>Home from the game's display, then the menu's MODES button.</summary>
     private static Node OpenPanel(GameFixture game)
@@ -59,7 +59,7 @@ public class ModeSelectionTests
     {
         var game = new GameFixture();
         Assert.All(GameInfo.Instance.gameModesInfo, m => Assert.True(m.isActive));
-        Assert.Equal(5, GameInfo.Instance.gameModesInfo.Count);
+        Assert.Equal(GameModeRules.Playable.Length, GameInfo.Instance.gameModesInfo.Count);
         OpenPanel(game);
         int clicks = game.Host.Sound.CountOf(SoundNames.Click);
 

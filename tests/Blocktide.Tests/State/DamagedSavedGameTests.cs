@@ -40,6 +40,10 @@ public class DamagedSavedGameTests
             + "</GameProgress>";
     }
 
+    /// <summary>The document with a supply element of those attributes and tickets.</summary>
+    private static string WithSupply(string document, string attributes, string tickets = "1,2,3") =>
+        document.Replace("</GameProgress>", $"  <Supply {attributes}>{tickets}</Supply>\n</GameProgress>");
+
     private const string Doctype = "<!DOCTYPE GameProgress [<!ENTITY a \"1\"><!ENTITY b \"&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;\">]>\n";
 
     public static TheoryData<string, GameMode, string> Damaged() => new()
@@ -75,6 +79,16 @@ public class DamagedSavedGameTests
         { "10 × 10, another layout's board", GameMode.CLASSIC, Document(rows: 10, columns: 10) },
         { "20 × 20", GameMode.CLASSIC, Document(rows: 20, columns: 20) },
         { "86,000 unclosed elements", GameMode.CLASSIC, Document().Replace("<MovesCount>5</MovesCount>\n</GameProgress>", string.Concat(Enumerable.Repeat("<a>", 86_000))) },
+        { "seed of ten digits", GameMode.CLASSIC, WithSupply(Document(), "seed=\"1234567890\" state=\"5\"") },
+        { "negative seed", GameMode.CLASSIC, WithSupply(Document(), "seed=\"-4\" state=\"5\"") },
+        { "no generator state", GameMode.CLASSIC, WithSupply(Document(), "seed=\"4\"") },
+        { "generator state beyond 64 bits", GameMode.CLASSIC, WithSupply(Document(), "seed=\"4\" state=\"18446744073709551616\"") },
+        { "a ticket that is no number", GameMode.CLASSIC, WithSupply(Document(), "seed=\"4\" state=\"5\"", "1,x,3") },
+        { "a negative ticket", GameMode.CLASSIC, WithSupply(Document(), "seed=\"4\" state=\"5\"", "1,-2,3") },
+        { "a bag of 20000 tickets", GameMode.CLASSIC, WithSupply(Document(), "seed=\"4\" state=\"5\"", string.Join(",", Enumerable.Repeat(1, 20_000))) },
+        { "a daily game without its supply", GameMode.DAILY, Document("DAILY") },
+        { "a daily game without its date", GameMode.DAILY, WithSupply(Document("DAILY"), "seed=\"4\" state=\"5\"") },
+        { "a daily game of no date", GameMode.DAILY, WithSupply(Document("DAILY"), "seed=\"4\" state=\"5\" day=\"2026-13-01\"") },
     };
 
     /// <summary>Opens a game of <paramref name="mode"/> with <paramref name="stored"/> as its saved game; a <paramref name="damaged"/> one is expected in the log.</summary>
@@ -154,6 +168,12 @@ public class DamagedSavedGameTests
         game = Open(GameMode.BLAST, text);
         Assert.True(game.Cell(8, 0).isBomb);
         Assert.All(Enumerable.Range(0, 8), r => Assert.True(game.Cell(r, 0).isFilled));
+        Assert.Empty(game.ErrorsSince(0));
+
+        // A saved bag naming a shape the catalogue lacks gives way to a new bag on the saved seed.
+        game = Open(GameMode.CLASSIC, WithSupply(Document(), "seed=\"4\" state=\"5\"", "1,99999,3"));
+        Assert.Equal((5, 4), (game.Play.MoveCount, game.Spawner.Supply.Seed));
+        Assert.Equal(Shapes.ShapeCatalog.Normal().ShapeBlocks.Sum(e => e.spawnProbability), game.Spawner.shapeBlockProbabilityPool!.Count);
         Assert.Empty(game.ErrorsSince(0));
     }
 

@@ -5,8 +5,8 @@ namespace Blocktide.Screens.Layouts;
 
 /// <summary>
 /// The game-over window: why the game ended, the score and best score (or the new-best panel in the
-/// same place), and the buttons to play again or leave. Its rows stack on the spacing grid and the
-/// panel fits them, so a button left out leaves no gap.
+/// same place), the day's puzzle's line, and the buttons to play again (on the same seed too) or leave.
+/// Its rows stack on the spacing grid and the panel fits them, so a button left out leaves no gap.
 /// </summary>
 public static class GameOverLayout
 {
@@ -44,13 +44,16 @@ public static class GameOverLayout
         record.SetActive(false);
         over.newBestObj = record;
 
+        over.txtDaily = Ui.Caption(w.Body, "Daily", 0, 0, inner, 44, "THE RESULT OF {0}", "txt-daily-counted", 28, Palette.Title, "text-title");
+        over.txtDaily.Node.SetActive(false);
         Node replay = Ui.TextButton(w.Body, "Replay", 0, 0, 460, 110, Palette.ButtonGreen, "button-green", "PLAY AGAIN", "txt-replay", over.OnReplayButtonPressed, ArtPaths.IconReplay, 44).Node;
+        over.sameSeedObj = Ui.TextButton(w.Body, "SameSeed", 0, 0, 380, 84, Palette.ButtonBlue, "button-blue", "SAME SEED", "txt-same-seed", over.OnSameSeedButtonPressed, ArtPaths.IconReplay, 34).Node;
         // No video, store page or other game is offered on the desktop: home and share only.
         Node buttons = Ui.Node(w.Body, "Buttons", 0, 0, inner, 96);
         buttons.AddComponent(new RowArrange { gap = 3 * LayoutGrid.Unit });
         Ui.IconButton(buttons, "Home", 0, 0, 96, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, over.OnHomeButtonPressed);
         Ui.IconButton(buttons, "Share", 0, 0, 96, Palette.ButtonBlue, "button-blue", ArtPaths.IconShare, over.OnShareButtonPressed);
-        WindowLayout.Fit(w, new[] { over.txtReason.Node, result, replay, buttons });
+        WindowLayout.Fit(w, new[] { over.txtReason.Node, result, over.txtDaily.Node, replay, over.sameSeedObj, buttons });
         return w.Window;
     }
 }

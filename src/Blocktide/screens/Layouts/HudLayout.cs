@@ -87,8 +87,12 @@ public static class HudLayout
         Ui.IconButton(centre, "Tip", tools[0], 0, ToolSize, Palette.Accent, "button-accent", ArtPaths.IconTip, ui.OnTipButtonPressed);
         Ui.IconButton(centre, "Skin", tools[1], 0, ToolSize, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, ui.OnChangeBlockImageButtonPressed);
         Button exchange = PriceButton(centre, "Exchange", tools[2], ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
+        ui.exchangeObj = exchange.Node;
         ui.btnUndo = PriceButton(centre, "Undo", tools[3], ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image? undoIcon);
         ui.imgUndo = undoIcon;
+        // Where the exchange and the undo are, the day's puzzle names its date.
+        ui.txtDaily = Ui.Caption(centre, "Daily", 90, 0, 320, 60, "DAILY {0}", "txt-daily-hud", 30, Palette.TextLight);
+        ui.txtDaily.Node.SetActive(false);
         root.AddComponent(new KeyShortcuts())
             .Bind(InputAction.Undo, ui.btnUndo)
             .Bind(InputAction.Exchange, exchange)

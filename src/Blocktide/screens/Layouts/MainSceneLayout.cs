@@ -105,12 +105,13 @@ public static class MainSceneLayout
     /// <summary>The option panel: a row of round buttons above the banner. There is no store page to rate the game on.</summary>
     private static void OptionButtons(Node menu)
     {
-        Node row = Ui.Node(menu, "OptionPanel", 0, -505, 600, 70);
+        Node row = Ui.Node(menu, "OptionPanel", 0, -505, 620, 70);
         var options = row.AddComponent<OptionPanel>();
         (string Name, string Icon, Color Color, string ColorTag, Action OnClick)[] buttons =
         {
             ("Settings", ArtPaths.IconSettings, Palette.ButtonBlue, "button-blue", options.OnSettingsButtonPressed),
             ("DailyReward", ArtPaths.IconGift, Palette.ButtonGreen, "button-green", options.OnDailyRewardButtonPressed),
+            ("Calendar", ArtPaths.IconCalendar, Palette.ButtonOrange, "button-orange", options.OnCalendarButtonPressed),
             ("Share", ArtPaths.IconShare, Palette.ButtonBlue, "button-blue", options.OnShareButtonPressed),
             ("Statistics", ArtPaths.IconStats, Palette.Accent, "button-accent", options.OnMessagesButtonPressed),
             ("Shop", ArtPaths.IconCoin, Palette.ButtonOrange, "button-orange", options.OnShopButtonPressed),

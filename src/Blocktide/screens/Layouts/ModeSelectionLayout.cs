@@ -7,17 +7,19 @@ namespace Blocktide.Screens.Layouts;
 
 /// <summary>
 /// The mode-selection panel, built inside the main menu so that it goes with the menu when a game
-/// starts, and the menu's MODES button that opens it. Also authors the game's mode list.
+/// starts, and the menu's MODES button that opens it: a button per mode, and a field to type a seed
+/// into under them. Also authors the game's mode list.
 /// </summary>
 public static class ModeSelectionLayout
 {
     public const float PanelWidth = 640f;
-    public const float PanelHeight = 960f;
+    public const float PanelHeight = 1120f;
     public const float ButtonWidth = 560f;
 
-    /// <summary>Tall enough for a description over two lines at the larger text size; a list's gap apart.</summary>
-    public const float ButtonHeight = 140f;
-    public const float ButtonPitch = ButtonHeight + LayoutGrid.Gap;
+    /// <summary>Tall enough for a description over two lines at the larger text size; a grid unit apart.</summary>
+    public const float ButtonHeight = 130f;
+    public const float ButtonPitch = ButtonHeight + LayoutGrid.Unit;
+    public const float SeedRowHeight = 90f;
 
     /// <summary>One mode's button as authored: its mode, label, one-line description (with the number it states), icon and colour.</summary>
     private sealed record ModeButton(GameMode Mode, string Label, string Info, string IconPath, Color Color, string ColorTag, Func<SelectMode, Action> Handler, int? InfoNumber = null);
@@ -29,6 +31,7 @@ public static class ModeSelectionLayout
         new(GameMode.BLAST, "BLAST", "Clear the bombs before they go off", ArtPaths.Bomb, Palette.ButtonOrange, "button-orange", s => s.OnBlastButtonPressed),
         new(GameMode.ADVANCE, "ADVANCE", "Classic rules, a game and level of its own", ArtPaths.IconStar, Palette.ButtonBlue, "button-blue", s => s.OnAdvanceButtonPressed),
         new(GameMode.CHALLENGE, "CHALLENGE", "Bombs against the clock", ArtPaths.IconTrophy, Palette.Title, "button-gold", s => s.OnChallengeButtonPressed),
+        new(GameMode.DAILY, "DAILY", "The day's puzzle, the same for all", ArtPaths.IconCalendar, Palette.ButtonGreen, "button-green", s => s.OnDailyButtonPressed),
     };
 
     /// <summary>Every playable mode is offered.</summary>
@@ -42,15 +45,15 @@ public static class ModeSelectionLayout
         info.gameModesInfo = AuthoredModes();
 
         WindowParts w = WindowLayout.Build(mainMenu, SelectMode.WindowName, "GAME MODES", "txt-game-modes", PanelWidth, PanelHeight);
-        Node content = Ui.Node(w.Body, "MainContent", 0, 0, ButtonWidth, Buttons.Length * ButtonPitch - LayoutGrid.Gap);
+        Node content = Ui.Node(w.Body, "MainContent", 0, 0, ButtonWidth, Buttons.Length * ButtonPitch - LayoutGrid.Unit);
         var select = w.Window.AddComponent(new SelectMode { mainContent = content });
         WindowLayout.CloseButton(w, select.OnCloseButtonPressed);
         for (int i = 0; i < Buttons.Length; i++)
         {
-            float y = (Buttons.Length - 1) / 2f * ButtonPitch - i * ButtonPitch;
-            ModeEntry(content, Buttons[i], y, select);
+            ModeEntry(content, Buttons[i], ButtonY(i), select);
         }
-        WindowLayout.Fit(w, new[] { content });
+        select.seedField = SeedRow(w.Body, select);
+        WindowLayout.Fit(w, new[] { content, select.seedField.Node.Parent! });
 
         Node window = w.Window;
         void Open()
@@ -63,6 +66,24 @@ public static class ModeSelectionLayout
         // Top left, facing the coin balance on the right.
         Ui.TextButton(mainMenu, "Modes", -220, 585, 200, 64, Palette.Accent, "button-accent", "MODES", "txt-modes", Open, fontSize: 32);
         return window;
+    }
+
+    /// <summary>The height of the mode button of list place <paramref name="index"/> in the panel's content.</summary>
+    public static float ButtonY(int index) => (Buttons.Length - 1) / 2f * ButtonPitch - index * ButtonPitch;
+
+    /// <summary>"SEED", the field its digits are typed into, and the button that starts a classic game on them.</summary>
+    private static TextField SeedRow(Node body, SelectMode select)
+    {
+        Node row = Ui.Node(body, "Seed", 0, 0, ButtonWidth, SeedRowHeight);
+        Ui.Caption(row, "Caption", -222, 0, 116, 60, "SEED", "txt-seed", 32, Palette.TextMuted, "text-secondary");
+        Image box = Ui.Image(row, "Field", -18, 0, 276, 80, ArtPaths.Button, Palette.Background, 30, raycast: true).Themed("bg-header");
+        Text digits = Ui.Label(box.Node, "Digits", 0, 0, 250, 70, "", 40, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
+        Text hint = Ui.Caption(box.Node, "Hint", 0, 0, 250, 60, "type digits", "txt-seed-hint", 26, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
+        var field = box.Node.AddComponent(new TextField { label = digits, placeholderObj = hint.Node, maxLength = Shapes.GameSeed.MaxDigits });
+        field.onSubmit = _ => select.OnSeedButtonPressed();
+        box.Node.AddComponent<Button>().AddListener(select.OnSeedFieldPressed);
+        Ui.TextButton(row, "Play", 202, 0, 156, 80, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", select.OnSeedButtonPressed, ArtPaths.IconPlay, 30);
+        return field;
     }
 
     /// <summary>A wide button: the mode's icon on the left, its name above a line that says how it plays.</summary>

@@ -24,6 +24,7 @@ public static class PopupWindows
         stack.leaderboardScreen = LeaderboardLayout.Build(canvas);
         stack.statisticsScreen = StatisticsLayout.Build(canvas);
         stack.privacyScreen = PrivacyLayout.Build(canvas);
+        stack.calendarScreen = CalendarLayout.Build(canvas);
         stack.toastScreen = ToastLayout.Build(canvas);
         HelpPopupLayout.Build(canvas);
 

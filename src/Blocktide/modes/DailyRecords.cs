@@ -1,0 +1,110 @@
+using System.Globalization;
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Progression;
+
+namespace Blocktide.Modes;
+
+/// <summary>The score of a day's puzzle: the first game of that puzzle finished.</summary>
+public sealed record DailyResult(DateTime Day, int Score)
+{
+    public string Stored => DailyPuzzle.DayText(Day) + "=" + Score.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"yyyy-MM-dd=score" with a score of 0 or more.</summary>
+    public static bool TryRead(string text, out DailyResult result)
+    {
+        result = null!;
+        int eq = text.IndexOf('=');
+        if (eq <= 0 || !DailyPuzzle.TryParseDay(text[..eq], out DateTime day)
+            || !int.TryParse(text.AsSpan(eq + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int score))
+        {
+            return false;
+        }
+        result = new DailyResult(day, score);
+        return true;
+    }
+}
+
+/// <summary>What a finished game of a day's puzzle came to: whether it was the day's result, and the day's score.</summary>
+public sealed record DailyOutcome(DateTime Day, int Score, bool Counted, int DayScore);
+
+/// <summary>
+/// The days' results of the day's puzzle, kept in the store: the first finished game of a date is that
+/// date's result, and later ones are practice. With them are kept the best day's score and the streak
+/// of days in a row with a result.
+/// </summary>
+public static class DailyRecords
+{
+    /// <summary>Nearly three years of days; the oldest go first.</summary>
+    public const int MaxDays = 1000;
+
+    private sealed class Latest
+    {
+        public DailyOutcome? Outcome;
+    }
+
+    /// <summary>The days with a result, oldest first; a repeated day keeps its first score.</summary>
+    public static List<DailyResult> Load()
+    {
+        var days = new HashSet<DateTime>();
+        return StoredEntries.Read<DailyResult>(PreferenceKeys.DailyResults, DailyResult.TryRead)
+            .Where(r => days.Add(r.Day))
+            .OrderBy(r => r.Day)
+            .ToList();
+    }
+
+    public static int? ResultOf(DateTime day) => Load().FirstOrDefault(r => r.Day == day.Date)?.Score;
+
+    public static int BestScore => Engine.Current.Preferences.GetInt(PreferenceKeys.DailyBestScore);
+
+    /// <summary>The days in a row with a result up to <paramref name="today"/>; a day not yet played today does not break it.</summary>
+    public static int Streak(DateTime today)
+    {
+        List<DailyResult> results = Load();
+        bool alive = results.Count > 0 && results[^1].Day >= today.Date.AddDays(-1);
+        return alive ? Math.Max(0, Engine.Current.Preferences.GetInt(PreferenceKeys.DailyStreak)) : 0;
+    }
+
+    /// <summary>A game of the puzzle of <paramref name="day"/> ended with <paramref name="score"/>: the day's result if it has none yet.</summary>
+    public static DailyOutcome GameFinished(DateTime day, int score)
+    {
+        day = day.Date;
+        List<DailyResult> results = Load();
+        DailyResult? earlier = results.FirstOrDefault(r => r.Day == day);
+        DailyOutcome outcome;
+        if (earlier != null)
+        {
+            outcome = new DailyOutcome(day, score, false, earlier.Score);
+        }
+        else
+        {
+            results.Add(new DailyResult(day, score));
+            results.Sort((a, b) => a.Day.CompareTo(b.Day));
+            if (results.Count > MaxDays)
+            {
+                results.RemoveRange(0, results.Count - MaxDays);
+            }
+            IPreferences prefs = Engine.Current.Preferences;
+            prefs.SetInt(PreferenceKeys.DailyBestScore, Math.Max(BestScore, score));
+            prefs.SetInt(PreferenceKeys.DailyStreak, RunEndingAtLatest(results));
+            StoredEntries.Write(PreferenceKeys.DailyResults, results.Select(r => r.Stored));
+            outcome = new DailyOutcome(day, score, true, score);
+            Engine.Current.Log.Info($"Daily result of {DailyPuzzle.DayText(day)}: {score}.");
+        }
+        Engine.Current.Shared<Latest>().Outcome = outcome;
+        return outcome;
+    }
+
+    /// <summary>The outcome of this run's latest finished game of the puzzle, or null.</summary>
+    public static DailyOutcome? LatestOutcome => Engine.Current.Shared<Latest>().Outcome;
+
+    private static int RunEndingAtLatest(List<DailyResult> results)
+    {
+        int run = results.Count > 0 ? 1 : 0;
+        for (int i = results.Count - 1; i > 0 && results[i - 1].Day == results[i].Day.AddDays(-1); i--)
+        {
+            run++;
+        }
+        return run;
+    }
+}

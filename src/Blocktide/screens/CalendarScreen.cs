@@ -1,0 +1,105 @@
+using Blocktide.Core;
+using Blocktide.Modes;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+
+namespace Blocktide.Screens;
+
+/// <summary>One day of the calendar as built: its cell, the band that marks today, its number and its score.</summary>
+public sealed record CalendarDay(Node Cell, Node Today, Text Number, Text Score);
+
+/// <summary>
+/// The calendar of the day's puzzle: a month of days with each day's result, today marked, the best
+/// day's score and the streak; it opens on the current month, steps a month at a time, and starts
+/// today's puzzle.
+/// </summary>
+public sealed class CalendarScreen : UIScreen
+{
+    /// <summary>How far the months go from today's: ten years back, one forward.</summary>
+    public const int MonthsBack = 120;
+    public const int MonthsForward = 12;
+
+    public Text? txtMonth;
+    public Text? txtBest;
+    public Text? txtStreak;
+
+    /// <summary>Six weeks of seven days, Monday first.</summary>
+    public CalendarDay[] days = Array.Empty<CalendarDay>();
+
+    private DateTime month;
+
+    /// <summary>The first day of the month shown.</summary>
+    public DateTime Month => month;
+
+    protected internal override void OnShown()
+    {
+        DateTime today = DailyPuzzle.Today();
+        month = new DateTime(today.Year, today.Month, 1);
+        Show();
+    }
+
+    public void OnPreviousMonthButtonPressed() => Step(-1);
+
+    public void OnNextMonthButtonPressed() => Step(1);
+
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
+
+    /// <summary>Today's puzzle, in place of the menu the calendar was opened from.</summary>
+    public void OnPlayButtonPressed()
+    {
+        if (!ButtonGate.PassAndClick())
+        {
+            return;
+        }
+        GameController.gameMode = GameMode.DAILY;
+        StackManager stack = StackManager.Instance;
+        stack.ActivateGamePlay();
+        Node.Deactivate(false);
+        stack.mainMenu?.Deactivate(true);
+    }
+
+    private void Step(int months)
+    {
+        if (!ButtonGate.PassAndClick())
+        {
+            return;
+        }
+        DateTime today = DailyPuzzle.Today();
+        DateTime current = new(today.Year, today.Month, 1);
+        DateTime next = month.AddMonths(months);
+        if (next >= current.AddMonths(-MonthsBack) && next <= current.AddMonths(MonthsForward))
+        {
+            month = next;
+        }
+        Show();
+    }
+
+    private void Show()
+    {
+        DateTime today = DailyPuzzle.Today();
+        // {0} is the year; {1} the month's number, for the languages that write months as numbers.
+        txtMonth?.SetTag("txt-month-" + month.Month.ToText(), LocalizationExtention.Number(month.Year), new SpecialTagReplacer("{1}", month.Month.ToText()));
+        txtBest?.SetTag("txt-daily-best", LocalizationExtention.Number(DailyRecords.BestScore));
+        txtStreak?.SetTag("txt-daily-streak", LocalizationExtention.Number(DailyRecords.Streak(today)));
+        var scores = DailyRecords.Load()
+            .Where(r => r.Day.Year == month.Year && r.Day.Month == month.Month)
+            .ToDictionary(r => r.Day.Day, r => r.Score);
+        // Monday is the first column.
+        int lead = ((int)month.DayOfWeek + 6) % 7;
+        int length = DateTime.DaysInMonth(month.Year, month.Month);
+        for (int i = 0; i < days.Length; i++)
+        {
+            CalendarDay cell = days[i];
+            int day = i - lead + 1;
+            bool inMonth = day >= 1 && day <= length;
+            cell.Cell.SetActive(inMonth);
+            if (!inMonth)
+            {
+                continue;
+            }
+            cell.Number.text = day.ToText();
+            cell.Score.text = scores.TryGetValue(day, out int score) ? score.ToText() : "";
+            cell.Today.SetActive(month.Year == today.Year && month.Month == today.Month && day == today.Day);
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using Blocktide.Board;
+
+namespace Blocktide.Shapes;
+
+/// <summary>How a game's sets are dealt.</summary>
+public enum SupplyRule
+{
+    /// <summary>Tickets straight from the bag.</summary>
+    Classic,
+
+    /// <summary>
+    /// As classic, except that a set which cannot be placed in full in any order, dealt while
+    /// <see cref="ShapeSupply.FairMinEmptyCells"/> or more cells are empty, has its third shape swapped
+    /// for the next ticket of the bag that makes it placeable.
+    /// </summary>
+    Fair,
+}
+
+/// <summary>Where a game's supply stands: the generator's state and the tickets left, the next first.</summary>
+public sealed record SupplyState(ulong RandomState, IReadOnlyList<int> Tickets);
+
+/// <summary>
+/// One game's shape supply: its seed, its generator (seeded once, used for every shuffle of the bag and
+/// for the exchange), the bag of weighted tickets, and the rule its sets are dealt by. Given the seed and
+/// the same placements it deals the same shapes, here and in the simulation that reuses it.
+/// </summary>
+public sealed class ShapeSupply
+{
+    /// <summary>The fair rule looks after a board with at least this many empty cells: a roomy board should not end a game.</summary>
+    public const int FairMinEmptyCells = 40;
+
+    private readonly IReadOnlyList<ShapeBlockSpawn> catalogue;
+    private readonly int poolCount;
+
+    public ShapeSupply(IReadOnlyList<ShapeBlockSpawn> catalogue, int poolCount, int seed, SupplyRule rule)
+    {
+        this.catalogue = catalogue;
+        this.poolCount = poolCount;
+        Seed = seed;
+        Rule = rule;
+        Random = SupplyRandom.FromSeed(seed);
+    }
+
+    public int Seed { get; }
+
+    public SupplyRule Rule { get; }
+
+    public SupplyRandom Random { get; }
+
+    public TicketBag Bag { get; } = new();
+
+    /// <summary>How many sets the fair rule has changed in this game.</summary>
+    public int FairSwaps { get; private set; }
+
+    /// <summary>Replaces the tickets by a fresh, full bag shuffled with the game's generator.</summary>
+    public void Refill() => Bag.Refill(catalogue, poolCount, Random);
+
+    /// <summary>The next ticket, from a new bag when this one ran dry; -1 when the catalogue gives none.</summary>
+    public int Draw()
+    {
+        if (Bag.IsEmpty)
+        {
+            Refill();
+        }
+        return Bag.TryDraw(out int id) ? id : -1;
+    }
+
+    /// <summary>
+    /// A new set of <paramref name="count"/> shapes for the board whose filled cells are given (row-major),
+    /// by the game's rule. An identifier of -1 means the catalogue gave no ticket.
+    /// </summary>
+    public int[] DealSet(int count, bool[] filled, int rows, int columns)
+    {
+        var set = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            set[i] = Draw();
+        }
+        if (Rule == SupplyRule.Fair && count > 0 && EmptyCells(filled, rows * columns) >= FairMinEmptyCells && !Placeable(set, filled, rows, columns))
+        {
+            MakePlaceable(set, filled, rows, columns);
+        }
+        return set;
+    }
+
+    public SupplyState Capture() => new(Random.State, Bag.Tickets?.ToList() ?? new List<int>());
+
+    /// <summary>Puts the generator and the bag back where <paramref name="state"/> says.</summary>
+    public void Restore(SupplyState state)
+    {
+        Random.State = state.RandomState;
+        Bag.Tickets = state.Tickets.ToList();
+    }
+
+    /// <summary>
+    /// Takes the first ticket of the bag whose shape in the last place makes the set placeable; the
+    /// tickets passed over stay where they are, and the shape it replaces goes back in its place, so
+    /// the bag still deals every shape as often as its weight. Without such a ticket the set stays.
+    /// </summary>
+    private void MakePlaceable(int[] set, bool[] filled, int rows, int columns)
+    {
+        if (Bag.IsEmpty)
+        {
+            // The set took the bag's last tickets: the next bag is the one to look in.
+            Refill();
+        }
+        List<int> tickets = Bag.Tickets!;
+        int last = set.Length - 1;
+        int original = set[last];
+        var tried = new HashSet<int> { original };
+        for (int i = 0; i < tickets.Count; i++)
+        {
+            int candidate = tickets[i];
+            if (!tried.Add(candidate))
+            {
+                continue;
+            }
+            set[last] = candidate;
+            if (Placeable(set, filled, rows, columns))
+            {
+                tickets[i] = original;
+                FairSwaps++;
+                return;
+            }
+        }
+        set[last] = original;
+    }
+
+    private bool Placeable(int[] set, bool[] filled, int rows, int columns)
+    {
+        var shapes = new IShapeFootprint[set.Length];
+        for (int i = 0; i < set.Length; i++)
+        {
+            if (Footprint(set[i]) is not { } footprint)
+            {
+                // A shape the rule cannot see is not second-guessed.
+                return true;
+            }
+            shapes[i] = footprint;
+        }
+        return SetPlacement.CanPlaceAll(filled, rows, columns, shapes);
+    }
+
+    private ShapeFootprint? Footprint(int shapeID)
+    {
+        foreach (ShapeBlockSpawn entry in catalogue)
+        {
+            if (entry.BlockID == shapeID)
+            {
+                return entry.Footprint;
+            }
+        }
+        return null;
+    }
+
+    private static int EmptyCells(bool[] filled, int cells)
+    {
+        int empty = 0;
+        for (int i = 0; i < cells && i < filled.Length; i++)
+        {
+            if (!filled[i])
+            {
+                empty++;
+            }
+        }
+        return empty;
+    }
+}

@@ -1,0 +1,161 @@
+using Blocktide.Core;
+using Blocktide.Modes;
+using Blocktide.Platform;
+using Blocktide.Progression;
+using Blocktide.Screens;
+using Blocktide.Services;
+
+namespace Blocktide.Tests.PlayModes;
+
+/// <summary>The day's puzzle: no help for sale, the first finished game of a date counts, the results are kept and shown.</summary>
+public sealed class DailyTests
+{
+    private static readonly DateTime Day = new(2026, 12, 22, 18, 0, 0, DateTimeKind.Local);
+
+    private static string TextOf(GameFixture game, string path) => game.UiNode(path).GetComponent<Text>()!.text;
+
+    /// <summary>
+    /// Ends the game on screen with one more move: every even row and column crossing empty, the rest
+    /// full, so the single block fits and the two dominoes after it fit nowhere. Returns the final score.
+    /// </summary>
+    private static int Finish(GameFixture game)
+    {
+        game.SetWaitingShapes(100, 1, 2);
+        game.FillWhere((r, c) => r % 2 == 1 || c % 2 == 1);
+        Assert.True(game.Drop(0, 0, 0));
+        Assert.True(game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf, 600), "No game-over window.");
+        // Past a new best's two seconds, to the result panel.
+        game.Host.StepSeconds(2.5);
+        return ScoreManager.Instance.Score;
+    }
+
+    [Fact]
+    public void The_day_s_puzzle_sells_no_help_and_its_second_game_is_practice()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.CoinBalance, 1000);
+        var game = new GameFixture(mode: GameMode.DAILY, preferences: prefs, today: Day);
+
+        Assert.False(game.UiNode("GamePlay/HUD/CenterPanel/Exchange").ActiveInHierarchy);
+        Assert.False(game.UiNode("GamePlay/HUD/CenterPanel/Undo").ActiveInHierarchy);
+        Assert.Equal("DAILY 2026-12-22", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
+        int[] waiting = game.WaitingShapeIDs();
+        GamePlayUI.Instance.OnChangeBlockContainerButtonPressed();
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(waiting, game.WaitingShapeIDs());
+        Assert.Equal(1000, CurrencyManager.Instance.GetCoinBalance());
+        game.Tap("GamePlay/HUD/TopPanel/Pause");
+        Assert.Equal("DAILY PUZZLE OF 2026-12-22", TextOf(game, "Paused/Body/Seed"));
+        game.Tap("Paused/Body/Resume");
+
+        // The coins would pay for a rescue: none is offered.
+        int first = Finish(game);
+        Assert.False(game.Stack.rescueScreen!.ActiveSelf);
+        Assert.Equal("THE RESULT OF 2026-12-22", TextOf(game, "GameOver/Body/Daily"));
+        Assert.False(game.UiNode("GameOver/Body/SameSeed").ActiveSelf);
+
+        game.Tap("GameOver/Body/Replay");
+        Assert.True(game.Host.StepUntil(() => !game.Stack.gameOverScreen!.ActiveSelf && GameFixture.GameScreenBuilt(), 600));
+        game.Host.StepSeconds(0.5);
+        Assert.Equal("PRACTICE 2026-12-22", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
+        Finish(game);
+        Assert.Equal($"PRACTICE: THE DAY'S RESULT IS {first}", TextOf(game, "GameOver/Body/Daily"));
+
+        Assert.Equal(new[] { new DailyResult(Day.Date, first) }, DailyRecords.Load());
+        Assert.Single(Leaderboard.Load(GameMode.DAILY));
+        Assert.Equal(2, PlayStatistics.Load(GameMode.DAILY)[Stat.GamesPlayed]);
+    }
+
+    [Fact]
+    public void The_days_in_a_row_with_a_result_make_the_streak_and_the_best_is_kept()
+    {
+        var game = new GameFixture(today: Day);
+        DateTime d = Day.Date;
+        (DateTime Day, int Score, bool Counted, int Streak)[] steps =
+        {
+            (d.AddDays(-3), 10, true, 0),
+            (d.AddDays(-1), 30, true, 1),
+            (d, 20, true, 2),
+            (d, 99, false, 2),
+            // A game begun before midnight is its own day's, if that day has no result yet.
+            (d.AddDays(-2), 5, true, 4),
+        };
+        foreach ((DateTime day, int score, bool counted, int streak) in steps)
+        {
+            DailyOutcome outcome = DailyRecords.GameFinished(day, score);
+            Assert.Equal(counted, outcome.Counted);
+            Assert.Equal(streak, DailyRecords.Streak(d));
+        }
+        Assert.Equal(new[] { 10, 5, 30, 20 }, DailyRecords.Load().Select(r => r.Score));
+        Assert.Equal(30, DailyRecords.BestScore);
+        Assert.Equal(4, DailyRecords.Streak(d.AddDays(1)));
+        Assert.Equal(0, DailyRecords.Streak(d.AddDays(2)));
+        DailyRecords.GameFinished(d.AddDays(2), 7);
+        Assert.Equal(1, DailyRecords.Streak(d.AddDays(2)));
+
+        // A damaged entry is skipped with a line; the others stay.
+        game.Preferences.SetString(PreferenceKeys.DailyResults, "2026-12-20=10;yesterday=4;2026-12-21=x;2026-12-22=20");
+        Assert.Equal(new[] { 10, 20 }, DailyRecords.Load().Select(r => r.Score));
+        Assert.Contains(game.Host.Log.Lines, l => l.Contains("unreadable entries of 'DailyResults'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_calendar_shows_the_day_s_score_after_a_restart_and_steps_through_the_months()
+    {
+        var prefs = new MemoryPreferences();
+        int score = Finish(new GameFixture(mode: GameMode.DAILY, preferences: prefs, today: Day));
+
+        var game = new GameFixture(preferences: prefs, today: Day.AddHours(3));
+        game.Tap("GamePlay/HUD/TopPanel/Home");
+        game.Host.StepSeconds(1);
+        game.Tap("MainScreen/OptionPanel/Calendar");
+        game.Host.StepSeconds(0.5);
+
+        CalendarScreen calendar = game.Stack.calendarScreen!.GetComponent<CalendarScreen>()!;
+        CalendarDay CellOf(int day) => calendar.days.Single(d => d.Cell.ActiveSelf && d.Number.text == day.ToText());
+        Assert.Equal("DECEMBER 2026", TextOf(game, "Calendar/Body/MonthSwitch/Month"));
+        Assert.Equal(score.ToText(), CellOf(22).Score.text);
+        Assert.True(CellOf(22).Today.ActiveSelf);
+        Assert.Equal("", CellOf(21).Score.text);
+        Assert.False(CellOf(21).Today.ActiveSelf);
+        Assert.Equal($"BEST {score}", TextOf(game, "Calendar/Body/Summary/Best"));
+        Assert.Equal("STREAK 1", TextOf(game, "Calendar/Body/Summary/Streak"));
+        // December 2026 begins on a Tuesday: one empty cell before it, 31 days.
+        Assert.False(calendar.days[0].Cell.ActiveSelf);
+        Assert.Equal("1", calendar.days[1].Number.text);
+        Assert.Equal(31, calendar.days.Count(d => d.Cell.ActiveSelf));
+
+        game.Tap("Calendar/Body/MonthSwitch/Next");
+        Assert.Equal("JANUARY 2027", TextOf(game, "Calendar/Body/MonthSwitch/Month"));
+        Assert.DoesNotContain(calendar.days, d => d.Cell.ActiveSelf && d.Score.text.Length > 0);
+        game.Tap("Calendar/Body/MonthSwitch/Previous");
+        game.Tap("Calendar/Body/MonthSwitch/Previous");
+        Assert.Equal("NOVEMBER 2026", TextOf(game, "Calendar/Body/MonthSwitch/Month"));
+
+        game.Tap("Calendar/Body/Play");
+        Assert.True(game.Host.StepUntil(GameFixture.GameScreenBuilt, 600));
+        Assert.Equal(GameMode.DAILY, GameController.gameMode);
+        Assert.False(game.Stack.calendarScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_unfinished_puzzle_resumes_on_its_day_and_gives_way_to_the_next_day_s()
+    {
+        var prefs = new MemoryPreferences();
+        var game = new GameFixture(mode: GameMode.DAILY, preferences: prefs, today: Day);
+        int firstDaySeed = game.Spawner.Supply.Seed;
+        Assert.True(game.DropAnywhere());
+
+        game = new GameFixture(mode: GameMode.CLASSIC, preferences: prefs, today: Day.AddHours(4));
+        game.ReopenGame(GameMode.DAILY);
+        Assert.Equal((1, firstDaySeed), (game.Play.MoveCount, game.Spawner.Supply.Seed));
+        Assert.True(game.DropAnywhere());
+
+        game = new GameFixture(mode: GameMode.CLASSIC, preferences: prefs, today: Day.AddDays(1));
+        game.ReopenGame(GameMode.DAILY);
+        Assert.Equal(0, game.Play.MoveCount);
+        Assert.Equal(Day.Date.AddDays(1), game.Spawner.Day);
+        Assert.Equal(DailyPuzzle.Seed(Day.AddDays(1)), game.Spawner.Supply.Seed);
+        Assert.Contains(game.Host.Log.Lines, l => l.Contains("The daily game of 2026-12-22 was left unfinished", StringComparison.Ordinal));
+    }
+}
