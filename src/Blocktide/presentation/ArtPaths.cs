@@ -64,7 +64,17 @@ public static class ArtPaths
     public const string Spark = "Effects/Spark";
     public const string Glow = "Effects/Glow";
 
-    /// <summary>Every path above, blocks included: what the desktop app paints at start.</summary>
+    // Every named path above, in order.
+    private static readonly string[] Named =
+    [
+        Cell, BoardFrame, Bomb, Panel, PanelHeader, Button, ButtonRound, Bar, BarFill, Badge, Container,
+        IconPause, IconHome, IconSettings, IconUndo, IconExchange, IconSoundOn, IconSoundOff, IconMusicOn,
+        IconMusicOff, IconVibesOn, IconVibesOff, IconThemeOn, IconThemeOff, IconBack, IconClose, IconCoin,
+        IconCrown, IconTrophy, IconTip, IconSkin, IconAds, IconPlay, IconReplay, IconStar, IconHand,
+        IconCheck, IconGift, IconShare, IconRank, IconLanguage, IconTutorial, IconTimer, Spark, Glow,
+    ];
+
+    /// <summary>Every path above, blocks included.</summary>
     public static IEnumerable<string> All()
     {
         for (int skin = 0; skin < BlockSkinCount; skin++)
@@ -74,12 +84,9 @@ public static class ArtPaths
                 yield return Block(skin, t);
             }
         }
-        foreach (System.Reflection.FieldInfo f in typeof(ArtPaths).GetFields())
+        foreach (string path in Named)
         {
-            if (f.IsLiteral && f.FieldType == typeof(string))
-            {
-                yield return (string)f.GetRawConstantValue()!;
-            }
+            yield return path;
         }
     }
 }

@@ -11,6 +11,17 @@ public class ArtPainterTests
         ArtPaths.Panel, ArtPaths.PanelHeader, ArtPaths.Button, ArtPaths.Bar, ArtPaths.BarFill,
         ArtPaths.Badge, ArtPaths.Container, ArtPaths.BoardFrame);
 
+    [Fact]
+    public void The_list_of_paths_holds_every_named_path_once()
+    {
+        string[] named = typeof(ArtPaths).GetFields()
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .ToArray();
+        Assert.Subset(ArtPaths.All().ToHashSet(), named.ToHashSet());
+        Assert.Equal(ArtPaths.All().Count(), ArtPaths.All().Distinct().Count());
+    }
+
     [Theory]
     [MemberData(nameof(AllPaths))]
     public void Every_path_paints_a_real_picture_with_clear_corners(string path)
