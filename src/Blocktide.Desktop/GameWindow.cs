@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blocktide.Core;
-using Blocktide.Desktop.Art;
 using Blocktide.Desktop.Rendering;
 using Blocktide.Desktop.Sound;
 using Blocktide.Desktop.Store;
@@ -29,17 +28,21 @@ public sealed class GameWindow
         this.log = log;
     }
 
+    /// <summary>Plays in place of a person (the measuring scripts); null for a person at the mouse.</summary>
+    internal IPlayScript? Script { get; init; }
+
     public int Run(int screenWidth, int screenHeight)
     {
         var clock = Stopwatch.StartNew();
-        // Pictures, sounds and font files are found on other threads while the window opens.
-        Task<KeyValuePair<string, RgbaImage>[]> art = Task.Run(SpriteTextures.PaintAll);
-        // The audio device opens beside the window (it needs none), and sounds are made only when there
-        // is a device to play them: without one the music's buffers would be memory spent for nothing.
+        // Everything that needs no window runs on other threads while the window opens: the store is
+        // opened and checked, the font files found, the glyph list made, the audio device opened and the
+        // sounds made (only when there is a device to play them: without one the music's buffers would be
+        // memory spent for nothing), and, where the code is compiled as it runs, the first frames' code.
+        Task<IPreferences> store = Task.Run(() => StoreFactory.Open(paths.StoreFolder, log));
         Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
         Task<int[]> glyphs = Task.Run(GlyphSet.ForGame);
-        Task warmUp = Task.Run(() => WarmUp(log));
+        Task warmUp = RuntimeFeature.IsDynamicCodeCompiled ? Task.Run(() => WarmUp(log)) : Task.CompletedTask;
 
         using var signals = new ShutdownSignals();
         (int width, int height) = options.Width is int w && options.Height is int h ? (w, h) : Letterbox.FitScreen(screenWidth, screenHeight);
@@ -54,31 +57,56 @@ public sealed class GameWindow
             FitMonitor(height);
         }
 
-        // Textures, fonts and sounds go before the window does: they need its GL context and audio device.
-        SpriteTextures textures = SpriteTextures.From(art.Result);
-        Fonts fonts = Fonts.Load(fontFiles.Result, glyphs.Result, log);
-        IAudioService audio = AudioService.Open(sounds, log);
-        IPreferences preferences = StoreFactory.Open(paths.StoreFolder, log);
+        // Pictures are painted as they are first drawn; the sound opens once its device is ready.
+        var textures = new SpriteTextures();
+        var audio = new AudioOnceOpen(sounds, log);
         var device = new DesktopDevice(log);
+        IPreferences preferences = store.Result;
+        Fonts? fonts = null;
+        Renderer? renderer = null;
         string reason;
         try
         {
             warmUp.Wait();
             var engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
-            log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}; {textures.Count} pictures.");
+            log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}.");
             GameSetup.Start(engine);
-            reason = Loop(engine, new Renderer(textures, fonts), textures, fonts, audio, device, signals, clock);
+            // The first screen needs a few glyphs; the whole set is rasterised once it is on screen.
+            fonts = Fonts.Load(fontFiles.Result, GlyphSet.Only(ScreenTexts(engine)), log, announce: false);
+            renderer = new Renderer(textures, fonts);
+            reason = Loop(engine, renderer, audio, device, signals, clock, () => Fonts.Load(fontFiles.Result, glyphs.Result, log));
         }
         finally
         {
             preferences.Save();
             audio.Dispose();
-            fonts.Dispose();
+            renderer?.Dispose();
+            // The first screen's fonts are given back by the loop once it has all the others.
+            (renderer?.Fonts ?? fonts)?.Dispose();
             textures.Dispose();
             Raylib.CloseWindow();
         }
         log.Info($"Closed ({reason}).");
         return 0;
+    }
+
+    /// <summary>Every text the scene would draw now.</summary>
+    private static List<string> ScreenTexts(Engine engine)
+    {
+        var texts = new TextCollector();
+        engine.Draw(texts);
+        return texts.Texts;
+    }
+
+    private sealed class TextCollector : IDrawSink
+    {
+        public List<string> Texts { get; } = new();
+
+        public void DrawImage(in ImageDraw draw)
+        {
+        }
+
+        public void DrawText(in TextDraw draw) => Texts.Add(draw.Text);
     }
 
     /// <summary>
@@ -101,25 +129,32 @@ public sealed class GameWindow
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
-    private string Loop(Engine engine, Renderer renderer, SpriteTextures textures, Fonts fonts, IAudioService audio, DesktopDevice device, ShutdownSignals signals, Stopwatch clock)
+    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, Stopwatch clock, Func<Fonts> allFonts)
     {
         var input = new PointerInput();
         var pacer = new FramePacer(FramesPerSecond);
         var fingerprint = new FrameFingerprint();
         var skipper = new FrameSkipper();
-        bool firstFrame = true;
+        long frame = 0;
         pacer.BeginFrame();
         while (!Raylib.WindowShouldClose() && !signals.Requested && !device.QuitRequested)
         {
             float dt = (float)Math.Min(pacer.BeginFrame(), MaxFrameSeconds);
             var letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             engine.UiEvents.PixelsPerScreenUnit = letterbox.Scale;
+            if (Script != null && !Script.BeforeFrame(engine, frame))
+            {
+                break;
+            }
             input.Feed(engine, letterbox);
             engine.RunFrame(dt);
             audio.Update();
-            if (skipper.ShouldDraw(Fingerprint(engine, fingerprint, letterbox), Raylib.IsWindowResized(), pacer.Now))
+            Fingerprint(engine, fingerprint, letterbox);
+            bool drawn = skipper.ShouldDraw(fingerprint.Value, Raylib.IsWindowResized(), pacer.Now);
+            if (drawn)
             {
-                DrawFrame(engine, renderer, letterbox);
+                renderer.Recorder = Script?.Recorder;
+                renderer.DrawFrame(engine, fingerprint, letterbox);
                 // Raylib keeps the pace of drawn frames; this only waits after a run of skipped ones.
                 pacer.WaitRest();
             }
@@ -129,27 +164,32 @@ public sealed class GameWindow
                 pacer.WaitRest();
                 Raylib.PollInputEvents();
             }
-            if (!firstFrame)
+            Script?.AfterFrame(engine, frame, drawn);
+            frame++;
+            if (frame == 1)
             {
-                textures.UploadSome(4);
-            }
-            else
-            {
-                firstFrame = false;
                 log.Info($"{FirstFrameLine} ({clock.ElapsedMilliseconds} ms after start)");
-                // Work that can wait for the splash to be on screen.
-                fonts.AddMipmaps();
+                // Work that can wait for the first screen to be up: every glyph of the game.
+                Fonts first = renderer.Fonts;
+                renderer.UseFonts(allFonts());
+                first.Dispose();
+                skipper.Invalidate();
+            }
+            else if (frame == 2)
+            {
+                renderer.Fonts.AddMipmaps();
+                renderer.Layers.Invalidate();
                 skipper.Invalidate();
             }
         }
-        log.Info($"{skipper.DrawnFrames} frames drawn, {skipper.SkippedFrames} unchanged ones left out.");
+        log.Info($"{skipper.DrawnFrames} frames drawn, {skipper.SkippedFrames} unchanged ones left out; {renderer.Layers.Blits} layers put on screen from {renderer.Layers.PicturesDrawn} pictures.");
         string reason = signals.Requested ? signals.SignalName ?? "signal" : device.QuitRequested ? "quit" : "window closed";
         log.Info($"Closing ({reason}).");
         return reason;
     }
 
-    /// <summary>What this frame would put on screen, window state included, as one number.</summary>
-    private static ulong Fingerprint(Engine engine, FrameFingerprint fingerprint, in Letterbox letterbox)
+    /// <summary>Folds what this frame would put on screen, window state included, into the fingerprint.</summary>
+    private static void Fingerprint(Engine engine, FrameFingerprint fingerprint, in Letterbox letterbox)
     {
         fingerprint.Reset();
         engine.Draw(fingerprint);
@@ -166,25 +206,6 @@ public sealed class GameWindow
         // Coming back from minimised or behind another window may have lost the picture.
         fingerprint.Add((bool)Raylib.IsWindowFocused());
         fingerprint.Add((bool)Raylib.IsWindowMinimized());
-        return fingerprint.Value;
-    }
-
-    private static void DrawFrame(Engine engine, Renderer renderer, in Letterbox letterbox)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        (int x, int y, int w, int h) = letterbox.Viewport;
-        Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.BeginMode2D(new Camera2D { Offset = letterbox.Offset, Target = Vector2.Zero, Rotation = 0f, Zoom = letterbox.Scale });
-        engine.Draw(renderer);
-        Raylib.EndMode2D();
-        Raylib.EndScissorMode();
-        IReadOnlyList<Overlay.Label> labels = engine.Overlay.Labels;
-        for (int i = 0; i < labels.Count; i++)
-        {
-            renderer.DrawLabel(labels[i]);
-        }
-        Raylib.EndDrawing();
     }
 
     // The X screen can span several monitors: the window is made to fit the one it opened on.

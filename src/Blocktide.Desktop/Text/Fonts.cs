@@ -20,8 +20,12 @@ public sealed class Fonts : IDisposable
 
     public FontFace For(FontWeight weight) => weight == FontWeight.Bold ? Bold : Regular;
 
-    /// <summary>Loads the located files; a face that fails falls back to the regular one, and that to raylib's font.</summary>
-    public static Fonts Load(FontFiles files, int[] codepoints, ILog log)
+    /// <summary>
+    /// Loads the located files with the code points; a face that fails falls back to the regular one,
+    /// and that to raylib's font. <paramref name="announce"/> false loads without a log line (the first
+    /// screen's few glyphs).
+    /// </summary>
+    public static Fonts Load(FontFiles files, int[] codepoints, ILog log, bool announce = true)
     {
         if (files.HasHangul && Array.BinarySearch(codepoints, HangulProbe) < 0)
         {
@@ -31,7 +35,10 @@ public sealed class Fonts : IDisposable
         FontFace? regular = files.Regular != null ? FontFace.Load(files.Regular, codepoints) : null;
         if (regular == null)
         {
-            log.Info("No usable system font found: using raylib's built-in font.");
+            if (announce)
+            {
+                log.Info("No usable system font found: using raylib's built-in font.");
+            }
             FontFace fallback = FontFace.Default();
             return new Fonts(fallback, fallback);
         }
@@ -43,7 +50,10 @@ public sealed class Fonts : IDisposable
             bold = null;
         }
         string hangul = files.HasHangul && regular.Covers(HangulProbe) ? "with Hangul" : "without Hangul";
-        log.Info($"Fonts: {files.Regular}, bold {(bold != null ? files.Bold : "= regular")}; {codepoints.Length} characters, {hangul}.");
+        if (announce)
+        {
+            log.Info($"Fonts: {files.Regular}, bold {(bold != null ? files.Bold : "= regular")}; {codepoints.Length} characters, {hangul}.");
+        }
         return new Fonts(regular, bold ?? regular);
     }
 

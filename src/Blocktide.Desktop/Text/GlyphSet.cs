@@ -36,6 +36,23 @@ public static class GlyphSet
         return set.ToArray();
     }
 
+    /// <summary>Just the runes of <paramref name="texts"/>, and '?' that stands in for any other: the glyphs of one screen.</summary>
+    public static int[] Only(IEnumerable<string> texts)
+    {
+        var set = new SortedSet<int> { '?' };
+        foreach (string text in texts)
+        {
+            foreach (Rune r in text.EnumerateRunes())
+            {
+                if (r.Value >= 32 && r.Value != 0x7F)
+                {
+                    set.Add(r.Value);
+                }
+            }
+        }
+        return set.ToArray();
+    }
+
     /// <summary>The text of every embedded string table ("strings-...") of the game library.</summary>
     public static IEnumerable<string> GameTexts()
     {

@@ -63,13 +63,17 @@ public static class GamePlayLayout
         Ui.Image(root, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true).Themed("bg-game");
 
         Node content = Ui.Node(root, "Game-Content", BoardCentre.X, BoardCentre.Y, 700, 700);
+        // The frame and the empty cells are drawn once; the cells' contents and the sparks over them are live.
+        content.AddComponent<CachedLayer>();
         Ui.Image(content, "BoardFrame", 0, 0, 700, 700, ArtPaths.BoardFrame, Palette.BoardBack, Ui.PanelCorner).Themed("bg-board");
         Node board = Ui.Node(content, "BoardContent", 0, 0, 700, 700);
         board.LocalScale = new Vector3(BoardScale);
         generator.BoardContent = board;
         for (int t = 0; t < ArtPaths.BlockTypeCount; t++)
         {
-            gamePlay.actionPanels.Add(Ui.Node(content, $"Effects-{t}", 0, 0, 700, 700));
+            Node effects = Ui.Node(content, $"Effects-{t}", 0, 0, 700, 700);
+            effects.AddComponent<LiveInLayer>();
+            gamePlay.actionPanels.Add(effects);
         }
 
         HudLayout.Build(root, gamePlay);
@@ -105,6 +109,7 @@ public static class GamePlayLayout
         cell.AddComponent<Block>();
         cell.AddComponent<HitArea>();
         var image = Ui.Image(cell, "Content", 0, 0, 80, 80, null, Color.Clear);
+        image.Node.AddComponent<LiveInLayer>();
         image.sprite = null;
         Text counter = Ui.Label(image.Node, "Counter", 0, -4, 80, 80, "", 44, Color.White, weight: FontWeight.Bold);
         counter.Node.SetActive(false);
