@@ -34,14 +34,14 @@ public sealed class GameWindow
     public int Run(int screenWidth, int screenHeight)
     {
         var clock = Stopwatch.StartNew();
+        CAllocator.GiveBackLargeBlocks();
         // Everything that needs no window runs on other threads while the window opens: the store is
-        // opened and checked, the font files found, the glyph list made, the audio device opened and the
+        // opened and checked, the font files found, the audio device opened and the
         // sounds made (only when there is a device to play them: without one the music's buffers would be
         // memory spent for nothing), and, where the code is compiled as it runs, the first frames' code.
         Task<IPreferences> store = Task.Run(() => StoreFactory.Open(paths.StoreFolder, log));
         Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
-        Task<int[]> glyphs = Task.Run(GlyphSet.ForGame);
         Task warmUp = RuntimeFeature.IsDynamicCodeCompiled ? Task.Run(() => WarmUp(log)) : Task.CompletedTask;
 
         using var signals = new ShutdownSignals();
@@ -71,10 +71,16 @@ public sealed class GameWindow
             var engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}.");
             GameSetup.Start(engine);
-            // The first screen needs a few glyphs; the whole set is rasterised once it is on screen.
-            fonts = Fonts.Load(fontFiles.Result, GlyphSet.Only(ScreenTexts(engine)), log, announce: false);
+            // The first screen needs a few glyphs of its bold face; the common set is rasterised once it
+            // is on screen, and any other character the first time a text asks for it.
+            fonts = Fonts.LoadBold(fontFiles.Result, GlyphSet.Only(ScreenTexts(engine)), log);
             renderer = new Renderer(textures, fonts);
-            reason = Loop(engine, renderer, audio, device, signals, clock, () => Fonts.Load(fontFiles.Result, glyphs.Result, log));
+            reason = Loop(engine, renderer, audio, device, signals, clock, codepoints =>
+            {
+                Fonts made = Fonts.Load(fontFiles.Result, codepoints, log);
+                made.AddMipmaps();
+                return made;
+            });
         }
         finally
         {
@@ -129,7 +135,7 @@ public sealed class GameWindow
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
-    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, Stopwatch clock, Func<Fonts> allFonts)
+    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, Stopwatch clock, Func<int[], Fonts> makeFonts)
     {
         var input = new PointerInput();
         var pacer = new FramePacer(FramesPerSecond);
@@ -155,6 +161,10 @@ public sealed class GameWindow
             {
                 renderer.Recorder = Script?.Recorder;
                 renderer.DrawFrame(engine, fingerprint, letterbox);
+                if (frame == 0)
+                {
+                    log.Info($"{FirstFrameLine} ({clock.ElapsedMilliseconds} ms after start)");
+                }
                 // Raylib keeps the pace of drawn frames; this only waits after a run of skipped ones.
                 pacer.WaitRest();
             }
@@ -168,17 +178,11 @@ public sealed class GameWindow
             frame++;
             if (frame == 1)
             {
-                log.Info($"{FirstFrameLine} ({clock.ElapsedMilliseconds} ms after start)");
-                // Work that can wait for the first screen to be up: every glyph of the game.
+                // Work that can wait for the first screen to be up: both faces with the common glyphs.
                 Fonts first = renderer.Fonts;
-                renderer.UseFonts(allFonts());
+                renderer.UseFonts(makeFonts(GlyphSet.Common(first.Regular.Codepoints)));
+                renderer.FontMaker = makeFonts;
                 first.Dispose();
-                skipper.Invalidate();
-            }
-            else if (frame == 2)
-            {
-                renderer.Fonts.AddMipmaps();
-                renderer.Layers.Invalidate();
                 skipper.Invalidate();
             }
         }

@@ -80,6 +80,7 @@ public sealed class LayerPictures : IDisposable
         foreach (Entry e in entries.Values)
         {
             e.HasPicture = false;
+            e.Ready = false;
         }
     }
 

@@ -4,6 +4,7 @@ using Blocktide.Desktop.Text;
 using Blocktide.Platform;
 using Raylib_cs;
 using GameColor = Blocktide.Platform.Color;
+using Image = Raylib_cs.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Blocktide.Desktop.Rendering;
@@ -58,6 +59,12 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
 
     public LayerPictures Layers => layers;
 
+    /// <summary>
+    /// Makes fonts that hold the given characters. When set, a frame whose texts asked for a character
+    /// the atlases lack gets fonts with it and is drawn again at once: no '?' is ever shown.
+    /// </summary>
+    public Func<int[], Fonts>? FontMaker { get; set; }
+
     public static RlColor ToRaylib(GameColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
 
     public void UseFonts(Fonts fonts)
@@ -84,6 +91,18 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
         Raylib.BeginMode2D(Camera(letterbox.Offset));
         engine.Draw(this);
         FlushText();
+        if (Fonts.HasMissing && FontMaker != null)
+        {
+            // What was drawn with the old atlases goes out while they are still there, then is drawn over.
+            Rlgl.DrawRenderBatchActive();
+            Fonts old = Fonts;
+            UseFonts(FontMaker(old.WithMissing()));
+            old.Dispose();
+            backdrop = null;
+            Raylib.ClearBackground(RlColor.Black);
+            engine.Draw(this);
+            FlushText();
+        }
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         IReadOnlyList<Overlay.Label> labels = engine.Overlay.Labels;
@@ -147,20 +166,43 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
             {
                 Raylib.UnloadRenderTexture(picture);
             }
-            picture = Raylib.LoadRenderTexture(rect.Width, rect.Height);
-            // Put down pixel on pixel; bilinear only hides the rounding of the camera's arithmetic.
-            Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+            picture = ColourTarget(rect.Width, rect.Height);
         }
         Raylib.BeginTextureMode(picture);
-        Raylib.ClearBackground(under is uint colour ? LayerPictures.Unpack(colour) : RlColor.Blank);
-        Raylib.BeginMode2D(Camera(frame.Offset - new Vector2(rect.X, rect.Y)));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        engine!.DrawLayer(layer, this);
-        FlushText();
-        Raylib.EndBlendMode();
+        if (under is uint colour)
+        {
+            // Opaque: drawn as on screen, the alpha it leaves does not matter.
+            Raylib.ClearBackground(LayerPictures.Unpack(colour));
+            Raylib.BeginMode2D(Camera(frame.Offset - new Vector2(rect.X, rect.Y)));
+            engine!.DrawLayer(layer, this);
+            FlushText();
+        }
+        else
+        {
+            Raylib.ClearBackground(RlColor.Blank);
+            Raylib.BeginMode2D(Camera(frame.Offset - new Vector2(rect.X, rect.Y)));
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            engine!.DrawLayer(layer, this);
+            FlushText();
+            Raylib.EndBlendMode();
+        }
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>A texture to draw into, without the depth buffer raylib's own would have: 2D needs none.</summary>
+    private static RenderTexture2D ColourTarget(int width, int height)
+    {
+        Image blank = Raylib.GenImageColor(width, height, RlColor.Blank);
+        Texture2D texture = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        // Put down pixel on pixel; bilinear only hides the rounding of the camera's arithmetic.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        return new RenderTexture2D { Id = framebuffer, Texture = texture };
     }
 
     public void ReleasePicture(RenderTexture2D picture) => Raylib.UnloadRenderTexture(picture);

@@ -19,8 +19,11 @@ public readonly record struct SpriteRegion(Texture2D Texture, Rectangle Area, fl
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    /// <summary>Side of a shared texture; a painting larger than that gets a texture of its own.</summary>
-    public const int PageSide = 1024;
+    /// <summary>
+    /// Side of a shared texture; a painting larger than that gets a texture of its own. One holds
+    /// every picture of a window of about 450 × 800: larger windows take a few.
+    /// </summary>
+    public const int PageSide = 512;
 
     private const int Gap = 2;
 

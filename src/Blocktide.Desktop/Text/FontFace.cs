@@ -23,6 +23,7 @@ public sealed class FontFace : IDisposable
     public const int AtlasPixelSize = 48;
 
     private readonly Dictionary<int, Glyph> glyphs = new();
+    private readonly HashSet<int> missing = new();
     private readonly Glyph fallback;
     private readonly bool owned;
 
@@ -33,6 +34,7 @@ public sealed class FontFace : IDisposable
     {
         Font = font;
         this.owned = owned;
+        Codepoints = codepoints;
         float pad = font.GlyphPadding;
         foreach (int cp in codepoints)
         {
@@ -49,6 +51,12 @@ public sealed class FontFace : IDisposable
     }
 
     public Font Font { get; private set; }
+
+    /// <summary>The code points the atlas was made for.</summary>
+    public int[] Codepoints { get; }
+
+    /// <summary>Code points asked for since the atlas was made that it does not hold (they drew as '?').</summary>
+    public IReadOnlyCollection<int> Missing => missing;
 
     public float SpacingPerPixel { get; }
 
@@ -67,8 +75,9 @@ public sealed class FontFace : IDisposable
     }
 
     /// <summary>
-    /// Adds mipmaps and trilinear filtering, which keep small text smooth. The software renderer
-    /// spends some 100 ms on its first mipmap, so the app does this after its first frame.
+    /// Adds mipmaps and trilinear filtering, which keep small text smooth. They are made from the
+    /// atlas on the CPU: the software renderer's own way compiles shaders for it, some 100 ms and
+    /// megabytes the first time.
     /// </summary>
     public void AddMipmaps()
     {
@@ -77,8 +86,11 @@ public sealed class FontFace : IDisposable
             return;
         }
         Font font = Font;
-        Texture2D texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        Raylib_cs.Image atlas = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageMipmaps(ref atlas);
+        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadTexture(font.Texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
         Font = font;
@@ -139,7 +151,18 @@ public sealed class FontFace : IDisposable
         }
     }
 
-    private Glyph Find(int codepoint) => glyphs.TryGetValue(codepoint, out Glyph g) ? g : fallback;
+    private Glyph Find(int codepoint)
+    {
+        if (glyphs.TryGetValue(codepoint, out Glyph g))
+        {
+            return g;
+        }
+        if (owned)
+        {
+            missing.Add(codepoint);
+        }
+        return fallback;
+    }
 
     private float Advance(int codepoint) => Find(codepoint).Advance;
 }

@@ -27,6 +27,18 @@ public sealed class Fonts : IDisposable
     /// </summary>
     public static Fonts Load(FontFiles files, int[] codepoints, ILog log, bool announce = true)
     {
+        return LoadFaces(files, codepoints, log, announce, boldOnly: false);
+    }
+
+    /// <summary>The bold face alone, serving both weights, without a log line: enough for a first screen of bold text.</summary>
+    public static Fonts LoadBold(FontFiles files, int[] codepoints, ILog log) => LoadFaces(files, codepoints, log, announce: false, boldOnly: true);
+
+    private static Fonts LoadFaces(FontFiles files, int[] codepoints, ILog log, bool announce, bool boldOnly)
+    {
+        if (boldOnly && files.Bold != null)
+        {
+            files = files with { Regular = files.Bold };
+        }
         if (files.HasHangul && Array.BinarySearch(codepoints, HangulProbe) < 0)
         {
             codepoints = [.. codepoints, HangulProbe];
@@ -57,11 +69,20 @@ public sealed class Fonts : IDisposable
         return new Fonts(regular, bold ?? regular);
     }
 
+    /// <summary>Whether a text asked for a character that the atlases do not hold.</summary>
+    public bool HasMissing => Regular.Missing.Count > 0 || Bold.Missing.Count > 0;
+
+    /// <summary>The characters of the atlases with the missing ones added, sorted.</summary>
+    public int[] WithMissing() => Regular.Codepoints.Concat(Regular.Missing).Concat(Bold.Missing).Distinct().Order().ToArray();
+
     /// <summary>Mipmaps for both faces (see <see cref="FontFace.AddMipmaps"/>).</summary>
     public void AddMipmaps()
     {
         Regular.AddMipmaps();
-        Bold.AddMipmaps();
+        if (Bold != Regular)
+        {
+            Bold.AddMipmaps();
+        }
     }
 
     public void Dispose()

@@ -1,19 +1,20 @@
-using System.Reflection;
 using System.Text;
 using Blocktide.Core;
 
 namespace Blocktide.Desktop.Text;
 
 /// <summary>
-/// The characters the font atlases hold: printable ASCII, a few symbols, and every character of the
-/// game's string tables. Loading all of Hangul would take 400 ms and 64 MiB; this takes a few.
+/// The characters the font atlases hold: printable ASCII, a few symbols, the title, and whatever else
+/// the texts on screen have asked for (another language's letters join once its texts are drawn).
+/// Loading all of Hangul would take 400 ms and 64 MiB; this takes a few.
 /// </summary>
 public static class GlyphSet
 {
     /// <summary>Characters the game draws outside its string tables.</summary>
     public const string Extra = "×·…•©®°±÷←→↑↓★☆♪✓✔✕✖€£¥₩";
 
-    public static int[] ForGame() => Collect(GameTexts().Append(Extra));
+    /// <summary>What every atlas holds from the start, with <paramref name="seen"/> added.</summary>
+    public static int[] Common(IEnumerable<int> seen) => Collect([Extra, GameSetup.Title]).Concat(seen).Distinct().Order().ToArray();
 
     /// <summary>Printable ASCII plus every rune of <paramref name="texts"/> from the space up, sorted, once each.</summary>
     public static int[] Collect(IEnumerable<string> texts)
@@ -51,25 +52,5 @@ public static class GlyphSet
             }
         }
         return set.ToArray();
-    }
-
-    /// <summary>The text of every embedded string table ("strings-...") of the game library.</summary>
-    public static IEnumerable<string> GameTexts()
-    {
-        Assembly game = typeof(GameSetup).Assembly;
-        foreach (string name in game.GetManifestResourceNames())
-        {
-            if (!name.StartsWith("strings-", StringComparison.Ordinal))
-            {
-                continue;
-            }
-            using Stream? stream = game.GetManifestResourceStream(name);
-            if (stream != null)
-            {
-                using var reader = new StreamReader(stream);
-                yield return reader.ReadToEnd();
-            }
-        }
-        yield return GameSetup.Title;
     }
 }
