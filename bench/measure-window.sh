@@ -12,7 +12,8 @@
 #   firstclear  frame intervals during the first clear after a fresh start (published build)
 #   gc          garbage collections over 60 s of holding a shape (published build)
 # The window is 450 x 800 (SIZE=WxH to change it); LP_NUM_THREADS=0 keeps llvmpipe on one thread.
-# BUILD=aot measures held and clear with the published programs instead of dotnet.
+# BUILD=aot measures held and clear with the published programs instead of dotnet; VERBOSE=1 prints
+# every run's figures before the medians.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 WHAT=${1:-all}
@@ -85,6 +86,7 @@ measure_start() {
       d=\$(mktemp -d); '$WORK/start-one.sh' bare-aot $BARE_AOT --size $SIZE
       '$WORK/start-one.sh' game-aot $GAME_AOT --size $SIZE --data-dir \$d; rm -rf \$d
     done" >"$out"
+  [ -n "${VERBOSE:-}" ] && cat "$out"
   echo "start, $RUNS paired runs at $SIZE (medians; first frame from launch, own clock in brackets)"
   for b in dotnet aot; do
     printf "  %-7s game first frame %4s ms (%s), idle CPU %s, peak RSS %s MiB | bare %4s ms (%s), idle CPU %s, peak RSS %s MiB\n" "$b" \
@@ -104,6 +106,7 @@ measure_scene() {
       $PLAY_RUN $scene --size $SIZE --frames $FRAMES 2>/dev/null | sed -n 's/^RESULT \([a-z]*\) cpu_ms_per_frame=\([0-9.]*\).*/game \2/p'
       $BARE_RUN --size $SIZE --replay $rec --frames $FRAMES 2>/dev/null | sed -n 's/^RESULT replay cpu_ms_per_frame=\([0-9.]*\).*/replay \1/p'
     done" >"$out"
+  [ -n "${VERBOSE:-}" ] && cat "$out"
   printf "%s, %s paired runs of %s frames at %s (%s): CPU per frame game %s ms, replay of its draw calls %s ms; game / replay %.2fx\n" \
     "$scene" "$RUNS" "$FRAMES" "$SIZE" "$BUILD" "$(column game 2 "$out")" "$(column replay 2 "$out")" "$(ratio game replay 2 "$out")"
 }

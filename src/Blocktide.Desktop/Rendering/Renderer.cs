@@ -135,14 +135,18 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
             return true;
         }
         // The picture is in window pixels, put down one to one (its texture is stored upside down). An
-        // opaque one goes with the other draws, in the batch under way: a software renderer pays for
-        // every flush of a batch. One with clear pixels needs the premultiplied blend, as it was drawn.
+        // opaque one is copied without blending, which saves more than the two flushes of the batch
+        // around it cost; one with clear pixels needs the premultiplied blend, as it was drawn.
         Texture2D t = picture.Texture;
         var source = new Rectangle(0, 0, t.Width, -t.Height);
         var destination = new Rectangle((px - frame.Offset.X) / frame.Scale, (py - frame.Offset.Y) / frame.Scale, t.Width / frame.Scale, t.Height / frame.Scale);
         if (opaque)
         {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(t, source, destination, Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         else
         {
