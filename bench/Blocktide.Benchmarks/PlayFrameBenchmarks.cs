@@ -81,9 +81,15 @@ public class HeldFrameBenchmarks : PlayFrame
     }
 }
 
-/// <summary>The frames of a four-line clear, from the drop until its last spark is gone; per frame.</summary>
-[MemoryDiagnoser]
+/// <summary>
+/// The frames of a four-line clear, from the drop until its last spark is gone; per frame. A clear a
+/// run: enough of them to warm up, so that the code measured is the code that plays. (No memory
+/// figure: the diagnoser's own run skips the set-up of each clear, and would show a clear that never
+/// happened.)
+/// </summary>
 [InvocationCount(1)]
+[WarmupCount(30)]
+[IterationCount(30)]
 public class ClearFrameBenchmarks : PlayFrame
 {
     private ShapeInfo square = null!;
@@ -92,9 +98,13 @@ public class ClearFrameBenchmarks : PlayFrame
     public void Setup()
     {
         host = BenchGame.Start();
-        // One clear to warm up.
+        // One clear to warm up, and to see that the scene is a clear.
         PrepareClear();
         FourLineClear();
+        if (GamePlay.Instance.blockGrid.Any(cell => cell.isFilled))
+        {
+            throw new InvalidOperationException("The four lines did not clear.");
+        }
     }
 
     /// <summary>The square held over the crossing, ready to drop.</summary>
@@ -119,12 +129,4 @@ public class ClearFrameBenchmarks : PlayFrame
         }
     }
 
-    [IterationCleanup]
-    public void CheckCleared()
-    {
-        if (GamePlay.Instance.blockGrid.Any(cell => cell.isFilled))
-        {
-            throw new InvalidOperationException("The four lines did not clear.");
-        }
-    }
 }
