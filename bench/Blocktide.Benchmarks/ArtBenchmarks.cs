@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Blocktide.Desktop.Art;
 using Blocktide.Desktop.Audio;
+using Blocktide.Desktop.Sound;
+using Blocktide.Platform;
 using Blocktide.Presentation;
 
 namespace Blocktide.Benchmarks;
@@ -28,11 +30,39 @@ public class ArtBenchmarks
         int samples = 0;
         foreach (string name in SoundNames.Effects)
         {
-            samples += SoundSynth.Effect(name).Samples.Length;
+            foreach (PcmSound variant in SoundSynth.Effect(name).Variants)
+            {
+                samples += variant.Samples.Length;
+            }
         }
         return samples;
     }
 
+    /// <summary>Both sections, rendered side by side as at start: the time to wait for, not the processor time spent.</summary>
     [Benchmark]
-    public int SynthesizeMusic() => SoundSynth.MusicLoop().Samples.Length;
+    public int SynthesizeMusic() => SoundSynth.MusicSections().Sum(s => s.Samples.Length);
+
+    private readonly float[] frameOfSound = new float[Mixer.SampleRate / 60 * 2];
+    private Mixer? mixer;
+    private int mixedFrames;
+
+    [GlobalSetup(Target = nameof(MixAFrame))]
+    public void StartMixer()
+    {
+        mixer = new Mixer(SoundBank.Synthesize(), seed: 1);
+        mixer.SetMusicPlaying(true);
+    }
+
+    /// <summary>A sixtieth of a second of the mix, the music and a move's sounds going: the device thread's work.</summary>
+    [Benchmark]
+    public float MixAFrame()
+    {
+        if (++mixedFrames % 30 == 0)
+        {
+            mixer!.Play(SoundNames.Drop, SoundShot.Plain);
+            mixer.Play(SoundNames.Break, SoundShot.Plain with { Variant = 2, Pan = 0.3f });
+        }
+        mixer!.Render(frameOfSound);
+        return frameOfSound[0];
+    }
 }

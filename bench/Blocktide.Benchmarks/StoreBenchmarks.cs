@@ -5,8 +5,10 @@ using Blocktide.Platform.Storage;
 namespace Blocktide.Benchmarks;
 
 /// <summary>
-/// The preferences store with about 30 keys, written through to a real folder. On "tmpfs" fsync
-/// costs next to nothing, so Save there shows the store's own CPU time; "disk" adds the device's flushes.
+/// The preferences store with about 30 keys, as the game opens it (writes on a pool thread), in a
+/// real folder. Save is what a move costs the frame; SaveAndFlush is what the writer does off the
+/// frame (write, fsync, link, renames, fsync of the folder). On "tmpfs" fsync costs next to nothing;
+/// "disk" adds the device's flushes.
 /// </summary>
 [MemoryDiagnoser]
 public class StoreBenchmarks
@@ -23,7 +25,7 @@ public class StoreBenchmarks
     {
         string root = Medium == "tmpfs" && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
         folder = Path.Combine(root, "blocktide-bench-" + Guid.NewGuid().ToString("N"));
-        store = new FilePreferences(folder, new RecordingLog());
+        store = new FilePreferences(folder, new RecordingLog(), SaveMode.Background);
         string[] modes = ["CLASSIC", "TIMED", "BLAST", "ADVANCE", "CHALLENGE", "TUTORIAL"];
         foreach (string mode in modes)
         {
@@ -48,18 +50,30 @@ public class StoreBenchmarks
             store.SetInt("extra" + i, i);
         }
 
-        store.Save();
+        store.Flush();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup()
+    {
+        store.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
-    /// <summary>One changed value, then the whole document written and made durable.</summary>
+    /// <summary>One changed value handed to the writer: what the frame pays for a save.</summary>
     [Benchmark]
     public void SetIntAndSave()
     {
         store.SetInt("coinBalance", ++counter);
         store.Save();
+    }
+
+    /// <summary>One changed value, then the whole document written and made durable, waited for.</summary>
+    [Benchmark]
+    public void SetIntAndFlush()
+    {
+        store.SetInt("coinBalance", ++counter);
+        store.Flush();
     }
 
     [Benchmark]

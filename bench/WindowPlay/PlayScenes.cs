@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blocktide.Board;
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Screens.Layouts;
 using Blocktide.Shapes;
@@ -36,7 +37,7 @@ public static class PlayScenes
     /// <summary>Where the pointer is in the given frame of holding: round a circle over the board.</summary>
     public static Vector2 HeldPointer(long frame)
     {
-        Vector2 centre = Space.LayoutToScreen(GamePlayLayout.BoardCentre) + new Vector2(0, GamePlay.ShapeLift * Space.LayoutUnitsPerWorldUnit);
+        Vector2 centre = Space.LayoutToScreen(GamePlayLayout.BoardCentre) + new Vector2(0, Const.SHAPE_LIFT * Space.LayoutUnitsPerWorldUnit);
         float angle = frame % HeldLapFrames / (float)HeldLapFrames * MathF.Tau;
         return centre + 230f * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
     }

@@ -26,7 +26,7 @@ public sealed class AudioOnceOpen : IAudioService, IMusicPlayer
 
     public bool IsPlaying => opened?.Music.IsPlaying ?? playing;
 
-    public void PlayOneShot(SoundClip clip) => opened?.PlayOneShot(clip);
+    public void PlayOneShot(SoundClip clip, SoundShot shot) => opened?.PlayOneShot(clip, shot);
 
     public void Play(SoundClip track)
     {

@@ -3,9 +3,12 @@ using System.Globalization;
 namespace Blocktide.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record AppOptions(string? DataDir, int? Width, int? Height, bool ShowHelp);
+public sealed record AppOptions(string? DataDir, int? Width, int? Height, bool ShowHelp, bool ShowVersion = false, string? IconFolder = null);
 
-/// <summary>The command line: <c>--data-dir DIR</c>, <c>--size WxH</c>, <c>--help</c>.</summary>
+/// <summary>
+/// The command line: <c>--data-dir DIR</c>, <c>--size WxH</c>, <c>--write-icons DIR</c>,
+/// <c>--version</c>, <c>--help</c>.
+/// </summary>
 public static class CommandLine
 {
     /// <summary>Exit status for a command line the app does not understand.</summary>
@@ -13,11 +16,14 @@ public static class CommandLine
 
     public const string Usage =
         """
-        Usage: Blocktide.Desktop [options]
+        Usage: blocktide [options]
 
-          --data-dir DIR   keep the saved data and the log in DIR
-          --size WxH       open the window W x H pixels (default: fits the screen)
-          --help           show this help and exit
+          --data-dir DIR      keep the saved data and the log in DIR
+          --size WxH          open the window W x H pixels (default: as it was last
+                              closed, else fitted to the screen)
+          --write-icons DIR   write the icon as DIR/NxN/apps/blocktide.png files and exit
+          --version           show the version and exit
+          --help              show this help and exit
         """;
 
     private const int MaxSide = 16384;
@@ -29,6 +35,8 @@ public static class CommandLine
         int? width = null;
         int? height = null;
         bool help = false;
+        bool version = false;
+        string? iconFolder = null;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -38,6 +46,17 @@ public static class CommandLine
                 case "--help":
                 case "-h":
                     help = true;
+                    break;
+                case "--version":
+                    version = true;
+                    break;
+                case "--write-icons":
+                    if (!TryValue(args, ref i, out string? icons) || icons.Length == 0)
+                    {
+                        error = "--write-icons needs a folder.";
+                        return null;
+                    }
+                    iconFolder = icons;
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out string? dir) || dir.Length == 0)
@@ -66,7 +85,7 @@ public static class CommandLine
                     return null;
             }
         }
-        return new AppOptions(dataDir, width, height, help);
+        return new AppOptions(dataDir, width, height, help, version, iconFolder);
     }
 
     // A value is the next argument, unless that is another option.

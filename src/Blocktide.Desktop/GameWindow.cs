@@ -1,16 +1,18 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Blocktide.Core;
+using Blocktide.Desktop.Pictures;
 using Blocktide.Desktop.Rendering;
 using Blocktide.Desktop.Sound;
 using Blocktide.Desktop.Store;
 using Blocktide.Desktop.Text;
 using Blocktide.Platform;
+using Blocktide.Platform.Storage;
 using Raylib_cs;
 
 namespace Blocktide.Desktop;
 
-/// <summary>The window and its frame loop: input in, one engine frame, the scene drawn letterboxed.</summary>
+/// <summary>The window and its frame loop: mouse, keys and gamepads in, one engine frame, the scene drawn letterboxed.</summary>
 public sealed class GameWindow
 {
     public const string FirstFrameLine = "First frame drawn.";
@@ -35,56 +37,71 @@ public sealed class GameWindow
     {
         var clock = Stopwatch.StartNew();
         CAllocator.GiveBackLargeBlocks();
-        // Everything that needs no window runs on other threads while the window opens: the store is
-        // opened and checked, the font files found, the audio device opened and the
-        // sounds made (only when there is a device to play them: without one the music's buffers would be
-        // memory spent for nothing), and, where the code is compiled as it runs, the first frames' code.
-        Task<IPreferences> store = Task.Run(() => StoreFactory.Open(paths.StoreFolder, log));
+        // Before the audio device opens beside the window: it quiets raylib only for its own start.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The store is read before the window opens (the window opens at the size it was closed with),
+        // so it starts first; everything else that needs no window starts beside it and runs while the
+        // window opens: the font files are found, the audio device opened and the sounds made (only
+        // when there is a device to play them: without one the music's buffers would be memory spent
+        // for nothing), the icon painted, and, where the code is compiled as it runs, the first frames' code.
+        Task<FilePreferences> store = Task.Run(() => StoreFactory.Open(paths.StoreFolder, log));
         Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
+        // The paths the game shows are the machine's, in whatever script its folders are named.
+        Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(), Environment.GetEnvironmentVariable));
         Task warmUp = RuntimeFeature.IsDynamicCodeCompiled ? Task.Run(() => WarmUp(log)) : Task.CompletedTask;
+        Task<byte[][]> icon = Task.Run(WindowIcon.Paint);
 
         using var signals = new ShutdownSignals();
-        (int width, int height) = options.Width is int w && options.Height is int h ? (w, h) : Letterbox.FitScreen(screenWidth, screenHeight);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        FilePreferences preferences = store.Result;
+        var placement = WindowPlacement.Load(preferences, options, log);
+        (int width, int height) = placement.StartSize(screenWidth, screenHeight);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, GameSetup.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(FramesPerSecond);
-        if (options.Width == null)
-        {
-            FitMonitor(height);
-        }
+        placement.Apply();
+        WindowIcon.Set(icon, log);
 
         // Pictures are painted as they are first drawn; the sound opens once its device is ready.
         var textures = new SpriteTextures();
         var audio = new AudioOnceOpen(sounds, log);
-        var device = new DesktopDevice(log);
-        IPreferences preferences = store.Result;
+        var device = new DesktopDevice(log, paths, pictures);
         Fonts? fonts = null;
         Renderer? renderer = null;
         string reason;
+        Engine? engine = null;
         try
         {
             warmUp.Wait();
-            var engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
+            engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}.");
             GameSetup.Start(engine);
             // The first screen needs a few glyphs of its bold face; the common set is rasterised once it
             // is on screen, and any other character the first time a text asks for it.
             fonts = Fonts.LoadBold(fontFiles.Result, GlyphSet.Only(ScreenTexts(engine)), log);
             renderer = new Renderer(textures, fonts);
-            reason = Loop(engine, renderer, audio, device, signals, clock, codepoints =>
+            device.Capture = new ScreenCapture(engine, renderer);
+            Fonts MakeFonts(int[] codepoints)
             {
                 Fonts made = Fonts.Load(fontFiles.Result, codepoints, log);
                 made.AddMipmaps();
                 return made;
-            });
+            }
+            // The paths the game shows are the machine's, in whatever script its folders are named.
+            reason = Loop(engine, renderer, audio, device, signals, placement, clock, MakeFonts, () => [paths.StoreFolder, paths.LogFile, pictures.Result]);
         }
         finally
         {
+            if (engine != null)
+            {
+                GameSetup.Close(engine);
+            }
+            placement.Save(preferences);
             preferences.Save();
+            // Waits for the writer: the window's close, a signal and a quit all pass here.
+            preferences.Dispose();
             audio.Dispose();
             renderer?.Dispose();
             // The first screen's fonts are given back by the loop once it has all the others.
@@ -135,9 +152,12 @@ public sealed class GameWindow
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
-    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, Stopwatch clock, Func<int[], Fonts> makeFonts)
+    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock, Func<int[], Fonts> makeFonts, Func<string[]> machineTexts)
     {
         var input = new PointerInput();
+        var keys = new KeyPresses();
+        var pads = new GamepadInput(log);
+        var title = new WindowTitle();
         var pacer = new FramePacer(FramesPerSecond);
         var fingerprint = new FrameFingerprint();
         var skipper = new FrameSkipper();
@@ -153,7 +173,16 @@ public sealed class GameWindow
                 break;
             }
             input.Feed(engine, letterbox);
+            keys.Read(engine);
+            pads.Read(engine, pacer.Now);
+            // A tap of a back key shorter than a frame reaches the engine as its press.
+            engine.SetBackKey(KeyPresses.BackHeld || pads.BackHeld);
+            if (keys.ToggleFullscreen)
+            {
+                placement.ToggleFullscreen();
+            }
             engine.RunFrame(dt);
+            title.Update(GameController.gameMode);
             audio.Update();
             Fingerprint(engine, fingerprint, letterbox);
             bool drawn = skipper.ShouldDraw(fingerprint.Value, Raylib.IsWindowResized(), pacer.Now);
@@ -180,7 +209,7 @@ public sealed class GameWindow
             {
                 // Work that can wait for the first screen to be up: both faces with the common glyphs.
                 Fonts first = renderer.Fonts;
-                renderer.UseFonts(makeFonts(GlyphSet.Common(first.Regular.Codepoints)));
+                renderer.UseFonts(makeFonts(GlyphSet.Common(first.Regular.Codepoints, machineTexts())));
                 renderer.FontMaker = makeFonts;
                 first.Dispose();
                 skipper.Invalidate();
@@ -210,16 +239,5 @@ public sealed class GameWindow
         // Coming back from minimised or behind another window may have lost the picture.
         fingerprint.Add((bool)Raylib.IsWindowFocused());
         fingerprint.Add((bool)Raylib.IsWindowMinimized());
-    }
-
-    // The X screen can span several monitors: the window is made to fit the one it opened on.
-    private static void FitMonitor(int height)
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        (int fitWidth, int fitHeight) = Letterbox.FitScreen(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (Raylib.GetMonitorHeight(monitor) > 0 && fitHeight < height)
-        {
-            Raylib.SetWindowSize(fitWidth, fitHeight);
-        }
     }
 }

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Blocktide.Desktop;
 
 /// <summary>
-/// The mouse and keys as the engine's input: the left button is the pointer (press, moves while
-/// held, release) in design coordinates; Escape or Backspace held is the back key. The wheel does nothing.
+/// The mouse as the engine's input: the left button is the pointer (press, moves while held, release)
+/// in design coordinates. The wheel does nothing.
 /// </summary>
 public sealed class PointerInput
 {
@@ -15,7 +15,7 @@ public sealed class PointerInput
 
     public void Feed(Engine engine, in Letterbox letterbox)
     {
-        Vector2 p = letterbox.ToDesign(Raylib.GetMousePosition());
+        Vector2 p = letterbox.ToDesign(RenderPosition(Raylib.GetMousePosition()));
         if (!pressing && Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             pressing = true;
@@ -35,17 +35,18 @@ public sealed class PointerInput
                 engine.PointerUp(p);
             }
         }
-        engine.SetBackKey(Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Backspace) || BackKeyTapped());
     }
 
-    /// <summary>A tap quicker than a frame is over before the frame looks at the key; the press queue still has it.</summary>
-    private static bool BackKeyTapped()
+    /// <summary>
+    /// The mouse comes in window coordinates and the letterbox is in the framebuffer's pixels; where a
+    /// screen scales the framebuffer (high density) the two differ.
+    /// </summary>
+    private static Vector2 RenderPosition(Vector2 mouse)
     {
-        bool tapped = false;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            tapped |= key is (int)KeyboardKey.Escape or (int)KeyboardKey.Backspace;
-        }
-        return tapped;
+        int screenWidth = Raylib.GetScreenWidth();
+        int screenHeight = Raylib.GetScreenHeight();
+        return screenWidth > 0 && screenHeight > 0
+            ? new Vector2(mouse.X * Raylib.GetRenderWidth() / screenWidth, mouse.Y * Raylib.GetRenderHeight() / screenHeight)
+            : mouse;
     }
 }

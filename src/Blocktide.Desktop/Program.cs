@@ -1,3 +1,5 @@
+using Blocktide.Core;
+using Blocktide.Desktop.Art;
 using Blocktide.Platform.Storage;
 
 namespace Blocktide.Desktop;
@@ -13,10 +15,18 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return CommandLine.UsageExitCode;
         }
-        if (options.ShowHelp)
+        if (options.ShowHelp || options.ShowVersion)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine($"{GameSetup.Title} {AppVersion.Text}");
+            if (options.ShowHelp)
+            {
+                Console.WriteLine(CommandLine.Usage);
+            }
             return 0;
+        }
+        if (options.IconFolder != null)
+        {
+            return WriteIcons(options.IconFolder);
         }
         DataPaths paths = DataPaths.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         // A second copy on the same folder would overwrite the first one's saves.
@@ -24,6 +34,10 @@ public static class Program
         {
             Console.Error.WriteLine(lockProblem);
             return 1;
+        }
+        if (!instanceLock.Held)
+        {
+            Console.Error.WriteLine(lockProblem);
         }
         using SingleInstanceLock heldLock = instanceLock;
         if (DisplayCheck.Probe(out int screenWidth, out int screenHeight) is string problem)
@@ -34,5 +48,23 @@ public static class Program
         using var log = new FileLog(paths.LogFile);
         log.Info($"Blocktide starting: store in {paths.StoreFolder}, log in {paths.LogFile}.");
         return new GameWindow(options, paths, log).Run(screenWidth, screenHeight);
+    }
+
+    // For the installer: the icon theme's files, one line per file written.
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (string file in AppIcon.WriteAll(folder))
+            {
+                Console.WriteLine(file);
+            }
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"blocktide: cannot write the icons to {folder}: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -5,6 +5,7 @@ namespace Blocktide.Desktop;
 /// <summary>
 /// SIGTERM and SIGINT ask the frame loop to stop instead of ending the process, so that a signal
 /// ends the app the same way as closing its window: the store flushed, audio and window closed.
+/// A second signal is not held back: whatever keeps the app from closing, it ends the process.
 /// </summary>
 public sealed class ShutdownSignals : IDisposable
 {
@@ -34,6 +35,11 @@ public sealed class ShutdownSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
+        if (requested)
+        {
+            return;
+        }
+
         context.Cancel = true;
         SignalName = context.Signal.ToString();
         requested = true;

@@ -1,5 +1,5 @@
+using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.State;
 
 namespace Blocktide.Tests;
 

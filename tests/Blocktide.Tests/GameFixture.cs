@@ -18,10 +18,15 @@ public sealed class GameFixture
     private const double SettleSeconds = 0.5;
 
     /// <param name="greeted">False starts as a first launch would, with the daily reward window over the game.</param>
-    public GameFixture(float frameSeconds = 1f / 60f, GameMode mode = GameMode.CLASSIC, MemoryPreferences? preferences = null, bool greeted = true)
+    /// <param name="expectErrors">Fragments of the error lines the game is expected to log, from its start on.</param>
+    public GameFixture(float frameSeconds = 1f / 60f, GameMode mode = GameMode.CLASSIC, MemoryPreferences? preferences = null, bool greeted = true, string[]? expectErrors = null)
     {
         Preferences = preferences ?? new MemoryPreferences();
         Host = new HeadlessHost(frameSeconds, Preferences);
+        foreach (string fragment in expectErrors ?? Array.Empty<string>())
+        {
+            Host.ExpectError(fragment);
+        }
         if (greeted)
         {
             DailyGreeting.MarkReceivedToday(Preferences, Host.Device.LocalNow);
@@ -50,6 +55,9 @@ public sealed class GameFixture
 
     public StackManager Stack => StackManager.Instance;
 
+    /// <summary>The tutorial's lesson panel and guide, on the in-game display.</summary>
+    public TutorialGuide Guide => GamePlayUI.Instance.Node.GetComponent<TutorialGuide>()!;
+
     public Block Cell(int row, int column) =>
         Play.CellAt(row, column) ?? throw new ArgumentOutOfRangeException(nameof(row), $"No cell ({row}, {column}).");
 
@@ -65,6 +73,17 @@ public sealed class GameFixture
         Stack.ActivateGamePlay();
         StepUntil(GameScreenBuilt, $"a {mode} board");
         Host.StepSeconds(SettleSeconds);
+    }
+
+    /// <summary>The app started again on the same store (this one is left as a kill would leave it), opening <paramref name="mode"/>.</summary>
+    public GameFixture Restart(GameMode mode = GameMode.CLASSIC, string[]? expectErrors = null) =>
+        new(Host.FrameSeconds, mode, Preferences, expectErrors: expectErrors);
+
+    /// <summary>The app closes cleanly, as the desktop app does before its store writes its last.</summary>
+    public void CloseApp()
+    {
+        GameSetup.Close(Host.Engine);
+        Preferences.Save();
     }
 
     /// <summary>Saves and leaves as the pause window's home does, then opens the mode again.</summary>
@@ -173,7 +192,7 @@ public sealed class GameFixture
         Host.Step();
         // The press sets the held scale; the first block's offset is measured at it rather than derived.
         Vector3 offset = shape.firstBlock!.block.Position - shape.Node.Position;
-        Vector2 target = Space.WorldToScreen(cell.Node.Position - offset - new Vector3(0, GamePlay.ShapeLift, 0));
+        Vector2 target = Space.WorldToScreen(cell.Node.Position - offset - new Vector3(0, Const.SHAPE_LIFT, 0));
         const int steps = 5;
         for (int i = 1; i <= steps; i++)
         {
@@ -212,6 +231,91 @@ public sealed class GameFixture
             }
         }
         return false;
+    }
+
+    // ---------- keys and gamepad buttons ----------
+
+    /// <summary>The window on top of the stack, as the keys see it.</summary>
+    public Node? TopWindow => Blocktide.Screens.TopWindow.Find();
+
+    public void Press(GameKey key, int times = 1, bool shift = false)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            Host.PressKey(key, shift);
+        }
+    }
+
+    public void Press(PadButton button, int times = 1)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            Host.PressButton(button);
+        }
+    }
+
+    /// <summary>
+    /// The presses, down then across, that take a shape held with the keys from where it is to the
+    /// cell for its first block; as keys or as D-pad buttons.
+    /// </summary>
+    public List<KeyPress> PathTo(int row, int column, bool gamepad = false)
+    {
+        (int r, int c) = Play.Keys.Anchor;
+        var path = new List<KeyPress>();
+        void Add(int count, GameKey key, PadButton button)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                path.Add(gamepad ? new KeyPress(GameKey.None, button, false) : new KeyPress(key, PadButton.None, false));
+            }
+        }
+        Add(row - r, GameKey.Down, PadButton.DPadDown);
+        Add(r - row, GameKey.Up, PadButton.DPadUp);
+        Add(column - c, GameKey.Right, PadButton.DPadRight);
+        Add(c - column, GameKey.Left, PadButton.DPadLeft);
+        return path;
+    }
+
+    public void Press(IEnumerable<KeyPress> presses)
+    {
+        foreach (KeyPress p in presses)
+        {
+            if (p.Button != PadButton.None)
+            {
+                Host.PressButton(p.Button);
+            }
+            else
+            {
+                Host.PressKey(p.Key, p.Shift);
+            }
+        }
+    }
+
+    /// <summary>The focus ring the keys move over the buttons of the window on top.</summary>
+    public FocusRing Focus => UiNode("Focus").GetComponent<FocusRing>()!;
+
+    /// <summary>Tabs the focus ring to the button of that name in the window on top, presses it with Enter and lets the gate reopen.</summary>
+    public void TabToAndPress(string buttonName)
+    {
+        var seen = new List<string>();
+        for (int i = 0; i < 40 && Focus.Focused?.Node.Name != buttonName; i++)
+        {
+            Press(GameKey.Tab);
+            seen.Add(Focus.Focused?.Node.Name ?? "(none)");
+        }
+        Assert.True(Focus.Focused?.Node.Name == buttonName, $"no button {buttonName} in {TopWindow?.Name}: {string.Join(", ", seen.Distinct())}");
+        Press(GameKey.Enter);
+        Host.StepSeconds(0.4);
+    }
+
+    /// <summary>Picks up a container's shape with its number key, takes it to the cell with the arrows and drops it with Enter; the presses it took.</summary>
+    public int KeyDrop(int container, int row, int column)
+    {
+        Press(GameKey.One + container);
+        List<KeyPress> path = PathTo(row, column);
+        Press(path);
+        Press(GameKey.Enter);
+        return path.Count + 2;
     }
 
     // ---------- the log ----------

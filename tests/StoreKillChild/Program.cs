@@ -2,7 +2,9 @@ using Blocktide.Platform;
 using Blocktide.Platform.Storage;
 using Blocktide.StoreKillChild;
 
-// Flushes the store in a loop until killed; after each flush prints the counter it made durable.
+// Saves the store in a loop, as the game does, until killed: every save is handed to the background
+// writer, and every KillChildValues.FlushEvery saves it waits for the disk and prints the counter
+// that is now durable.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: StoreKillChild <folder>");
@@ -15,14 +17,18 @@ if (!SingleInstanceLock.TryAcquire(args[0], out SingleInstanceLock? instanceLock
 }
 using (instanceLock)
 {
-    var store = new FilePreferences(args[0], new ConsoleLog());
+    var store = new FilePreferences(args[0], new ConsoleLog(), SaveMode.Background);
     for (int n = store.GetInt(KillChildValues.CounterKey) + 1; ; n++)
     {
         store.SetInt(KillChildValues.CounterKey, n);
         store.SetString(KillChildValues.TextKey, KillChildValues.TextFor(n));
         store.SetInt(KillChildValues.EchoKey, n);
         store.Save();
-        Console.Out.WriteLine(n);
+        if (n % KillChildValues.FlushEvery == 0)
+        {
+            store.Flush();
+            Console.Out.WriteLine(n);
+        }
     }
 }
 

@@ -17,7 +17,26 @@ internal static class BlockArt
         Rgba.Hex("#A65CF0"),
     };
 
-    private static readonly Func<Rgba, Canvas>[] Skins = { Jelly, Flat, Gem };
+    /// <summary>
+    /// The colour-blind skin's colours, by block type: rust, ochre, teal, mint and violet. They stay far
+    /// apart (CIEDE2000 of 23 or more) from each other and from the empty cells of the dark, light and
+    /// high-contrast boards, for normal sight and as seen with protanopia, deuteranopia and tritanopia;
+    /// each also carries its own symbol.
+    /// </summary>
+    public static readonly Rgba[] ColourBlindColours =
+    {
+        Rgba.Hex("#8F3514"),
+        Rgba.Hex("#B39419"),
+        Rgba.Hex("#21836F"),
+        Rgba.Hex("#66FFB8"),
+        Rgba.Hex("#AA00FF"),
+    };
+
+    /// <summary>A point of the face that no symbol covers: where the face's own colour is read.</summary>
+    public const int FaceSampleX = 22;
+    public const int FaceSampleY = 100;
+
+    private static readonly Func<Rgba, int, Canvas>[] Skins = { (c, _) => Jelly(c), (c, _) => Flat(c), (c, _) => Gem(c), Symbol };
 
     public static IEnumerable<(string Path, Func<RgbaImage> Paint)> Pictures()
     {
@@ -25,9 +44,10 @@ internal static class BlockArt
         {
             for (int type = 0; type < ArtPaths.BlockTypeCount; type++)
             {
-                Func<Rgba, Canvas> painter = Skins[skin];
-                Rgba colour = Colours[type];
-                yield return (ArtPaths.Block(skin, type), () => painter(colour).ToImage());
+                Func<Rgba, int, Canvas> painter = Skins[skin];
+                Rgba colour = skin == ArtPaths.ColourBlindSkin ? ColourBlindColours[type] : Colours[type];
+                int t = type;
+                yield return (ArtPaths.Block(skin, type), () => painter(colour, t).ToImage());
             }
         }
     }
@@ -76,5 +96,36 @@ internal static class BlockArt
         canvas.Fill(outer.Stroke(2.5f) & outer, Rgba.White.WithAlpha(0.18f));
         canvas.Fill(Sdf.Star(26, 24, 11, 2.5f, 4), Rgba.White.WithAlpha(0.95f));
         return canvas;
+    }
+
+    /// <summary>
+    /// Colour-blind: a flat face with a symbol of its own per block type (ring, triangle, diamond,
+    /// cross, star), in black or white, whichever stands out more from the face.
+    /// </summary>
+    private static Canvas Symbol(Rgba c, int type)
+    {
+        Canvas canvas = Flat(c);
+        Shape symbol = type switch
+        {
+            0 => Sdf.Ring(64, 58, 24, 12),
+            1 => Sdf.Polygon(64, 27, 96, 84, 32, 84).Grow(2),
+            2 => Sdf.Polygon(64, 24, 98, 58, 64, 92, 30, 58),
+            3 => Sdf.Line(64, 28, 64, 88, 20) | Sdf.Line(34, 58, 94, 58, 20),
+            _ => Sdf.Star(64, 60, 36, 15),
+        };
+        // Black against white contrast on the face: (L + 0.05) / 0.05 against 1.05 / (L + 0.05).
+        float l = RelativeLuminance(c);
+        bool dark = (l + 0.05f) * (l + 0.05f) > 0.05f * 1.05f;
+        Rgba ink = dark ? Rgba.Grey(0.08f) : Rgba.White;
+        Rgba halo = dark ? Rgba.White : Rgba.Grey(0.08f);
+        canvas.Fill(symbol.Grow(2.5f), halo.WithAlpha(0.35f));
+        canvas.Fill(symbol, ink);
+        return canvas;
+    }
+
+    private static float RelativeLuminance(Rgba c)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
     }
 }

@@ -2,37 +2,61 @@ using Blocktide.Presentation;
 
 namespace Blocktide.Desktop.Art;
 
-/// <summary>The board: an empty cell's slot, the frame round the grid, and the bomb.</summary>
+/// <summary>
+/// The board: an empty cell's slot, the frame round the grid and the panel inside it, and the bomb.
+/// The slot, frame and panel are near-white, so each theme's colour for them shows as it is.
+/// </summary>
 internal static class BoardArt
 {
     public static IEnumerable<(string Path, Func<RgbaImage> Paint)> Pictures()
     {
         yield return (ArtPaths.Cell, () => Cell().ToImage());
+        yield return (ArtPaths.CellHighContrast, () => CellHighContrast().ToImage());
         yield return (ArtPaths.BoardFrame, () => Frame().ToImage());
+        yield return (ArtPaths.BoardInner, () => Inner().ToImage());
         yield return (ArtPaths.Bomb, () => Bomb().ToImage());
     }
 
-    /// <summary>A slot sunk into the navy board: shaded from the top, a faint light lip below.</summary>
+    /// <summary>A slot sunk into the board: shaded from the top, a faint light lip below.</summary>
     private static Canvas Cell()
     {
         var canvas = new Canvas(128, 128);
         Shape slot = Sdf.RoundRect(5, 5, 123, 123, 20);
-        canvas.Fill(slot.Move(0, 2), Rgba.Hex("#3A4677").WithAlpha(0.55f));
-        canvas.Fill(slot, Rgba.Hex("#252E55"));
-        canvas.InnerShadow(slot, 0, 9, 12, Rgba.Hex("#0E1326").WithAlpha(0.85f));
+        canvas.Fill(slot.Move(0, 2), Rgba.White.WithAlpha(0.55f));
+        canvas.Fill(slot, Rgba.Grey(0.85f));
+        canvas.InnerShadow(slot, 0, 9, 12, Rgba.Grey(0.35f, 0.85f));
         return canvas;
     }
 
-    /// <summary>A rounded panel a little lighter than the board, made to stretch as nine slices.</summary>
+    /// <summary>The slot of the high-contrast board: black, inside a light grey border that stands out from black by more than 7:1.</summary>
+    public static readonly Rgba HighContrastBorder = Rgba.Grey(0.75f);
+
+    private static Canvas CellHighContrast()
+    {
+        var canvas = new Canvas(128, 128);
+        Shape slot = Sdf.RoundRect(5, 5, 123, 123, 16);
+        canvas.Fill(slot, Rgba.Black);
+        canvas.Fill(slot.Grow(-4f).Stroke(6f), HighContrastBorder);
+        return canvas;
+    }
+
+    /// <summary>The frame's rim: a rounded plate lit from the top, made to stretch as nine slices.</summary>
     private static Canvas Frame()
     {
         var canvas = new Canvas(128, 128);
         Shape outer = Sdf.RoundRect(2, 2, 126, 126, 40);
-        canvas.Fill(outer, Paint.Vertical(2, Rgba.Hex("#34407A"), 126, Rgba.Hex("#222A52")));
-        Shape inner = outer.Grow(-6f);
-        canvas.Fill(inner, Rgba.Hex("#161C36"));
-        canvas.InnerShadow(inner, 0, 6, 10, Rgba.Hex("#0A0E1E").WithAlpha(0.7f));
-        canvas.InnerShadow(outer, 0, 3, 3, Rgba.White.WithAlpha(0.25f));
+        canvas.Fill(outer, Paint.Vertical(2, Rgba.White, 126, Rgba.Grey(0.86f)));
+        canvas.InnerShadow(outer, 0, 3, 3, Rgba.White.WithAlpha(0.5f));
+        return canvas;
+    }
+
+    /// <summary>The panel the cells sit on, inside the rim: flat, with shade along its top edge.</summary>
+    private static Canvas Inner()
+    {
+        var canvas = new Canvas(128, 128);
+        Shape inner = Sdf.RoundRect(2, 2, 126, 126, 36);
+        canvas.Fill(inner, Rgba.White);
+        canvas.InnerShadow(inner, 0, 6, 10, Rgba.Grey(0.45f, 0.7f));
         return canvas;
     }
 

@@ -37,7 +37,7 @@ internal static class IconArt
         (ArtPaths.IconTrophy, Trophy),
         (ArtPaths.IconTip, () => Glyph(Bulb())),
         (ArtPaths.IconSkin, () => Glyph(PaintPalette())),
-        (ArtPaths.IconAds, () => Glyph(Sdf.RoundRect(12, 24, 116, 104, 22) - Sdf.Polygon(54, 46, 84, 64, 54, 82).Grow(3))),
+        (ArtPaths.IconStats, () => Glyph(Sdf.RoundRect(16, 70, 44, 110, 7) | Sdf.RoundRect(50, 42, 78, 110, 7) | Sdf.RoundRect(84, 16, 112, 110, 7))),
         (ArtPaths.IconPlay, () => Glyph(Sdf.Polygon(44, 30, 98, 64, 44, 98).Grow(7))),
         (ArtPaths.IconReplay, () => Glyph(ArcArrow(64, 68, 38, 14, -60, 230, headAtEnd: true))),
         (ArtPaths.IconStar, () => Glyph(Sdf.Star(64, 68, 52, 24).Grow(4))),
@@ -49,6 +49,9 @@ internal static class IconArt
         (ArtPaths.IconLanguage, () => Glyph(Globe())),
         (ArtPaths.IconTutorial, () => Glyph(Sdf.Circle(64, 64, 56) - QuestionMark())),
         (ArtPaths.IconTimer, () => Glyph(Stopwatch())),
+        // A switch: a full track with the knob cut out on the right when on; an empty track with the knob on the left when off.
+        (ArtPaths.IconToggleOn, () => Glyph(Sdf.RoundRect(6, 34, 122, 94, 30) - Sdf.Circle(92, 64, 22))),
+        (ArtPaths.IconToggleOff, () => Glyph(Sdf.RoundRect(6, 34, 122, 94, 30).Stroke(8) | Sdf.Circle(36, 64, 20))),
     };
 
     public static IEnumerable<(string Path, Func<RgbaImage> Paint)> Pictures()

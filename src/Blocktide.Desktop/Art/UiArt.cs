@@ -21,6 +21,7 @@ internal static class UiArt
         yield return (ArtPaths.BarFill, () => BarFill().ToImage());
         yield return (ArtPaths.Badge, () => Badge().ToImage());
         yield return (ArtPaths.Container, () => Container().ToImage());
+        yield return (ArtPaths.FocusRing, () => FocusRing().ToImage());
     }
 
     /// <summary>A card: a light face on a grey base a few pixels deep.</summary>
@@ -71,15 +72,18 @@ internal static class UiArt
         return canvas;
     }
 
-    /// <summary>The filled part of a bar: bright, a shine along the top and shade along the bottom.</summary>
+    /// <summary>
+    /// The filled part of a bar: bright, a thin shine along the very top and shade along the bottom; the
+    /// shine stays clear of the middle, where a bar's count is printed.
+    /// </summary>
     private static Canvas BarFill()
     {
         var canvas = new Canvas(Size, Size);
         Shape fill = Sdf.RoundRect(2, 2, 126, 126, 44);
-        canvas.Fill(fill, Paint.Vertical(2, Rgba.White, 126, Rgba.Grey(0.86f)));
-        canvas.InnerShadow(fill, 0, -5, 8, Rgba.Grey(0.55f, 0.6f));
-        Shape shine = Sdf.RoundRect(16, 12, 112, 46, 17) & fill;
-        canvas.Fill(shine, Paint.Vertical(12, Rgba.White.WithAlpha(0.85f), 46, Rgba.White.WithAlpha(0.15f)));
+        canvas.Fill(fill, Paint.Vertical(2, Rgba.White, 126, Rgba.Grey(0.9f)));
+        canvas.InnerShadow(fill, 0, -5, 8, Rgba.Grey(0.55f, 0.5f));
+        Shape shine = Sdf.RoundRect(18, 8, 110, 24, 8) & fill;
+        canvas.Fill(shine, Paint.Vertical(8, Rgba.White.WithAlpha(0.6f), 24, Rgba.White.WithAlpha(0f)));
         return canvas;
     }
 
@@ -103,6 +107,19 @@ internal static class UiArt
         canvas.Fill(tray, Rgba.Grey(0.92f));
         canvas.InnerShadow(tray, 0, 6, 10, Rgba.Grey(0.7f, 0.8f));
         canvas.Fill(tray.Stroke(3f) & tray, Rgba.White.WithAlpha(0.9f));
+        return canvas;
+    }
+
+    /// <summary>
+    /// The ring round the focused button: a white band for the game to tint, edged dark on both sides so
+    /// it reads on light and dark backgrounds alike.
+    /// </summary>
+    private static Canvas FocusRing()
+    {
+        var canvas = new Canvas(Size, Size);
+        Shape outline = Sdf.RoundRect(4, 4, 124, 124, 40);
+        canvas.Fill(outline.Stroke(14f), Rgba.Grey(0.08f));
+        canvas.Fill(outline.Stroke(8f), Rgba.White);
         return canvas;
     }
 }

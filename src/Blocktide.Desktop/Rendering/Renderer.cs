@@ -11,10 +11,11 @@ namespace Blocktide.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's scene with raylib, letterboxed into the window. Pictures: textured quads,
-/// nine-sliced when their sprite has a border, cut for fills; texts: one line inside their box, as
-/// glyph quads. Cached layers come from their pictures (<see cref="LayerPictures"/>) whenever those
-/// are up to date. Texts wait and go out together, in one batch per face, until something that
-/// would be drawn over one of them comes: the picture is the same, with far fewer changes of texture.
+/// nine-sliced when their sprite has a border, cut for fills; texts: inside their box, broken into
+/// lines or made smaller where they do not fit it, as glyph quads. Cached layers come from their
+/// pictures (<see cref="LayerPictures"/>) whenever those are up to date. Texts wait and go out
+/// together, in one batch per face, until something that would be drawn over one of them comes: the
+/// picture is the same, with far fewer changes of texture.
 /// </summary>
 public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposable
 {
@@ -29,6 +30,7 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
     private readonly LayerPictures layers;
     private Letterbox frame = new(1, 1);
     private Engine? engine;
+    private bool plain;
 
     // The opaque backdrop last cleared to this frame, and the box of design pixels drawn over it since.
     private RlColor? backdrop;
@@ -40,6 +42,7 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
     private bool flushing;
 
     private readonly record struct PendingText(FontFace Face, string Text, Vector2 Position, float Size, RlColor Color, Vector2 Min, Vector2 Max);
+    private readonly TextLayouts layouts = new();
 
     public Renderer(SpriteTextures textures, Fonts fonts)
     {
@@ -70,6 +73,8 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
     public void UseFonts(Fonts fonts)
     {
         Fonts = fonts;
+        // Laid out with the old faces' widths, where a missing character measured as '?'.
+        layouts.Clear();
         layers.Invalidate();
     }
 
@@ -117,11 +122,37 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
         Raylib.EndDrawing();
     }
 
+    /// <summary>
+    /// Draws the scene as it is, at the design's own size, into whatever is being drawn into (a
+    /// picture the game saves): no layer from its picture, every text out before it returns.
+    /// </summary>
+    public void DrawPlain(Engine engine)
+    {
+        Letterbox window = frame;
+        frame = new Letterbox((int)Space.DesignWidth, (int)Space.DesignHeight);
+        plain = true;
+        backdrop = null;
+        try
+        {
+            engine.Draw(this);
+            FlushText();
+        }
+        finally
+        {
+            plain = false;
+            frame = window;
+        }
+    }
+
     /// <summary>Design pixels to window pixels, with the design's top-left corner at <paramref name="offset"/>.</summary>
     public Camera2D Camera(Vector2 offset) => new() { Offset = offset, Target = Vector2.Zero, Rotation = 0f, Zoom = frame.Scale };
 
     public bool BeginLayer(CachedLayer layer)
     {
+        if (plain)
+        {
+            return true;
+        }
         // Texts waiting from before the layer are under it.
         FlushText();
         uint? under = null;
@@ -321,12 +352,24 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
         FontFace face = Fonts.For(draw.Weight);
         float fontSize = draw.FontSize;
         float width = face.Measure(draw.Text, fontSize);
-        // Text too wide for its box shrinks to fit rather than spilling over its neighbours.
-        if (width > draw.Size.X && width > 0f)
+        if (width <= draw.Size.X && fontSize <= draw.Size.Y)
         {
-            fontSize *= draw.Size.X / width;
-            width = draw.Size.X;
+            DrawLine(face, draw, draw.Text, width, fontSize, draw.Center.Y - fontSize / 2f);
+            return;
         }
+        // Too big for its box: broken into lines, or smaller, rather than spilling over its neighbours.
+        TextLayout layout = layouts.For(draw, face);
+        float size = layout.FontSize;
+        float top = draw.Center.Y - (size + (layout.Lines.Length - 1) * size * TextFit.LineSpacing) / 2f;
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            string line = layout.Lines[i];
+            DrawLine(face, draw, line, face.Measure(line, size), size, top + i * size * TextFit.LineSpacing);
+        }
+    }
+
+    private void DrawLine(FontFace face, in TextDraw draw, string line, float width, float fontSize, float top)
+    {
         float left = draw.Center.X - draw.Size.X / 2f;
         float x = draw.Align switch
         {
@@ -334,16 +377,16 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
             TextAlign.Right => left + draw.Size.X - width,
             _ => draw.Center.X - width / 2f,
         };
-        var position = new Vector2(x, draw.Center.Y - fontSize / 2f);
+        var position = new Vector2(x, top);
         if (Recorder != null)
         {
             // Written down as a plain renderer would draw it: in its place.
-            face.Draw(draw.Text, position, fontSize, ToRaylib(draw.Color), this);
+            face.Draw(line, position, fontSize, ToRaylib(draw.Color), this);
             return;
         }
         Vector2 min = position - new Vector2(fontSize * 0.1f, fontSize * 0.2f);
         Vector2 max = position + new Vector2(width + fontSize * 0.1f, fontSize * 1.3f);
-        pending.Add(new PendingText(face, draw.Text, position, fontSize, ToRaylib(draw.Color), min, max));
+        pending.Add(new PendingText(face, line, position, fontSize, ToRaylib(draw.Color), min, max));
         pendingMin = pending.Count == 1 ? min : Vector2.Min(pendingMin, min);
         pendingMax = pending.Count == 1 ? max : Vector2.Max(pendingMax, max);
     }
@@ -519,4 +562,32 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
     private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     public void Dispose() => layers.Dispose();
+
+    /// <summary>
+    /// The layouts of the texts that do not fit their boxes, kept while the same text is drawn in the
+    /// same box, so that a frame breaks no text into lines again.
+    /// </summary>
+    private sealed class TextLayouts
+    {
+        private const int Limit = 256;
+
+        private readonly Dictionary<(string Text, Vector2 Box, float Size, FontWeight Weight), TextLayout> known = new();
+
+        public void Clear() => known.Clear();
+
+        public TextLayout For(in TextDraw draw, FontFace face)
+        {
+            var key = (draw.Text, draw.Size, draw.FontSize, draw.Weight);
+            if (!known.TryGetValue(key, out TextLayout? layout))
+            {
+                if (known.Count >= Limit)
+                {
+                    known.Clear();
+                }
+                layout = TextFit.Layout(draw.Text, draw.Size, draw.FontSize, face.Measure);
+                known[key] = layout;
+            }
+            return layout;
+        }
+    }
 }

@@ -1,22 +1,28 @@
-using Blocktide.Desktop.Audio;
+using System.Runtime.InteropServices;
 using Blocktide.Platform;
 using Raylib_cs;
 
 namespace Blocktide.Desktop.Sound;
 
-/// <summary>The app's sound: the game's effects and music player, fed once a frame by the loop.</summary>
+/// <summary>The app's sound: the game's effects and music player, looked after once a frame by the loop.</summary>
 public interface IAudioService : ISoundOutput, IDisposable
 {
-    /// <summary>Keeps the music stream fed; called every frame.</summary>
+    /// <summary>Reports, on the frame's thread, anything that went wrong on the audio thread; called every frame.</summary>
     void Update();
 }
 
 public static class AudioService
 {
-    /// <summary>Opens the audio device; it needs no window, so this can run before the window opens.</summary>
+    /// <summary>
+    /// Opens the audio device; it needs no window, so this can run before the window opens. Failing,
+    /// it says nothing: the game logs the one line about it (raylib's own warning is held back too).
+    /// </summary>
     public static bool StartDevice()
     {
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return Raylib.IsAudioDeviceReady();
     }
 
@@ -39,7 +45,7 @@ public sealed class SilentAudio : IAudioService
 
     public IMusicPlayer Music => inner;
 
-    public void PlayOneShot(SoundClip clip)
+    public void PlayOneShot(SoundClip clip, SoundShot shot)
     {
     }
 
@@ -53,158 +59,112 @@ public sealed class SilentAudio : IAudioService
 }
 
 /// <summary>
-/// Effects as raylib sounds with a few aliases each, played round-robin so that quick repeats overlap
-/// instead of restarting; music streamed from a WAV kept in pinned memory, which raylib reads as it plays.
+/// The game's mixer behind one raylib audio stream. Raylib calls back from its device thread for each
+/// block it is about to play, and the mixer fills it there and then: an effect asked for now is in
+/// the next block, with no queue of filled buffers between (and a slow frame cannot starve it).
 /// </summary>
 public sealed class RaylibAudio : IAudioService, IMusicPlayer
 {
-    private const int VoicesPerEffect = 4;
+    private const int ChunkFrames = 1024;
 
-    private readonly Dictionary<string, Voices> effects = new(StringComparer.Ordinal);
-    private readonly byte[] musicWav;
+    /// <summary>The fade, with time for the device to have asked for it.</summary>
+    private const int HushWaitMilliseconds = 60;
+
+    private readonly Mixer mixer;
     private readonly ILog log;
-    private Raylib_cs.Music music;
-    private bool musicLoaded;
-    private bool musicStarted;
+    private readonly float[] chunk = new float[ChunkFrames * 2];
+    private readonly FillCallback fill;
+    private readonly AudioStream stream;
+    private volatile string? fault;
+    private bool faultLogged;
 
     public RaylibAudio(SoundBank bank, ILog log)
     {
         this.log = log;
-        foreach ((string name, byte[] wav) in bank.Effects)
+        mixer = new Mixer(bank, Environment.TickCount);
+        fill = Fill;
+        stream = Raylib.LoadAudioStream(Mixer.SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
         {
-            if (Voices.Load(wav) is { } v)
-            {
-                effects[name] = v;
-            }
+            log.Error("Cannot open the audio stream: running silently.");
+            return;
         }
-        musicWav = bank.MusicWav;
+        SetAudioStreamCallback(stream, Marshal.GetFunctionPointerForDelegate(fill));
+        Raylib.PlayAudioStream(stream);
     }
+
+    private delegate void FillCallback(IntPtr buffer, uint frames);
 
     public IMusicPlayer Music => this;
 
     public bool IsPlaying { get; private set; }
 
-    public void PlayOneShot(SoundClip clip)
-    {
-        if (!effects.TryGetValue(clip.Name, out Voices? voices))
-        {
-            // A name the bank did not make: synthesized on first use (an unknown name is a short tick).
-            voices = Voices.Load(SoundSynth.Effect(clip.Name).ToWav());
-            if (voices == null)
-            {
-                return;
-            }
-            effects[clip.Name] = voices;
-        }
-        voices.PlayNext();
-    }
+    public void PlayOneShot(SoundClip clip, SoundShot shot) => mixer.Play(clip.Name, shot);
 
     public void Play(SoundClip track)
     {
-        if (!musicLoaded)
-        {
-            music = Raylib.LoadMusicStreamFromMemory(".wav", musicWav);
-            if (!Raylib.IsMusicValid(music))
-            {
-                log.Error($"Cannot load the music '{track.Name}'.");
-                return;
-            }
-            music.Looping = true;
-            musicLoaded = true;
-        }
-        if (IsPlaying)
-        {
-            return;
-        }
-        if (musicStarted)
-        {
-            Raylib.ResumeMusicStream(music);
-        }
-        else
-        {
-            Raylib.PlayMusicStream(music);
-            musicStarted = true;
-        }
+        mixer.SetMusicPlaying(true);
         IsPlaying = true;
     }
 
     public void Pause()
     {
-        if (musicLoaded && IsPlaying)
-        {
-            Raylib.PauseMusicStream(music);
-        }
+        mixer.SetMusicPlaying(false);
         IsPlaying = false;
     }
 
     public void Update()
     {
-        if (musicLoaded && IsPlaying)
+        if (fault != null && !faultLogged)
         {
-            Raylib.UpdateMusicStream(music);
+            faultLogged = true;
+            log.Error($"The sound stopped: {fault}");
         }
     }
 
     public void Dispose()
     {
-        foreach (Voices v in effects.Values)
+        if (Raylib.IsAudioStreamValid(stream))
         {
-            v.Dispose();
+            // Cut off mid-sound the stream would click: it fades first, and the device plays the fade out.
+            mixer.Hush();
+            Thread.Sleep(HushWaitMilliseconds);
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
         }
-        effects.Clear();
-        if (musicLoaded)
-        {
-            Raylib.StopMusicStream(music);
-            Raylib.UnloadMusicStream(music);
-            musicLoaded = false;
-        }
-        GC.KeepAlive(musicWav);
+        // The device thread may call the callback up to the unload; only then may it go.
+        GC.KeepAlive(fill);
         Raylib.CloseAudioDevice();
     }
 
-    private sealed class Voices : IDisposable
+    /// <summary>On the device thread: an exception must not leave it, so a fault turns to silence and is told on the next frame.</summary>
+    private void Fill(IntPtr buffer, uint frames)
     {
-        private readonly Raylib_cs.Sound[] sounds;
-        private int next;
-
-        private Voices(Raylib_cs.Sound[] sounds) => this.sounds = sounds;
-
-        public static Voices? Load(byte[] wav)
+        for (int done = 0; done < frames;)
         {
-            Raylib_cs.Wave wave = Raylib.LoadWaveFromMemory(".wav", wav);
-            if (!Raylib.IsWaveValid(wave))
+            int n = Math.Min(ChunkFrames, (int)frames - done);
+            Span<float> part = chunk.AsSpan(0, n * 2);
+            try
             {
-                return null;
+                if (fault == null)
+                {
+                    mixer.Render(part);
+                }
+                else
+                {
+                    part.Clear();
+                }
             }
-            Raylib_cs.Sound source = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
-            // An alias of an invalid sound crashes raylib.
-            if (!Raylib.IsSoundValid(source))
+            catch (Exception e)
             {
-                return null;
+                fault = e.Message;
+                part.Clear();
             }
-            var sounds = new Raylib_cs.Sound[VoicesPerEffect];
-            sounds[0] = source;
-            for (int i = 1; i < sounds.Length; i++)
-            {
-                sounds[i] = Raylib.LoadSoundAlias(source);
-            }
-            return new Voices(sounds);
-        }
-
-        public void PlayNext()
-        {
-            Raylib.PlaySound(sounds[next]);
-            next = (next + 1) % sounds.Length;
-        }
-
-        public void Dispose()
-        {
-            for (int i = sounds.Length - 1; i >= 1; i--)
-            {
-                Raylib.UnloadSoundAlias(sounds[i]);
-            }
-            Raylib.UnloadSound(sounds[0]);
+            Marshal.Copy(chunk, 0, buffer + done * 2 * sizeof(float), n * 2);
+            done += n;
         }
     }
+
+    [DllImport(Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SetAudioStreamCallback(AudioStream stream, IntPtr callback);
 }

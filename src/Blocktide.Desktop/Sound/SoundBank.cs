@@ -3,27 +3,26 @@ using Blocktide.Presentation;
 
 namespace Blocktide.Desktop.Sound;
 
-/// <summary>The game's sounds synthesized as WAV files in memory; CPU only, so it runs while the window opens.</summary>
+/// <summary>The game's sounds synthesized into memory; CPU only, so it runs while the window opens.</summary>
 public sealed class SoundBank
 {
-    private SoundBank(Dictionary<string, byte[]> effects, byte[] music)
+    private SoundBank(Dictionary<string, EffectSet> effects, PcmSound[] musicSections)
     {
         Effects = effects;
-        MusicWav = music;
+        MusicSections = musicSections;
     }
 
-    public IReadOnlyDictionary<string, byte[]> Effects { get; }
+    public IReadOnlyDictionary<string, EffectSet> Effects { get; }
 
-    public byte[] MusicWav { get; }
+    public PcmSound[] MusicSections { get; }
 
     public static SoundBank Synthesize()
     {
-        // Raylib streams the music from this array for as long as it plays, so it must never move.
-        Task<byte[]> music = Task.Run(() => SoundSynth.MusicLoop().ToWav(pinned: true));
-        var effects = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        Task<PcmSound[]> music = Task.Run(SoundSynth.MusicSections);
+        var effects = new Dictionary<string, EffectSet>(StringComparer.Ordinal);
         foreach (string name in SoundNames.Effects)
         {
-            effects[name] = SoundSynth.Effect(name).ToWav();
+            effects[name] = SoundSynth.Effect(name);
         }
         return new SoundBank(effects, music.Result);
     }

@@ -1,5 +1,4 @@
 using System.Text;
-using Blocktide.Core;
 
 namespace Blocktide.Desktop.Text;
 
@@ -13,8 +12,12 @@ public static class GlyphSet
     /// <summary>Characters the game draws outside its string tables.</summary>
     public const string Extra = "×·…•©®°±÷←→↑↓★☆♪✓✔✕✖€£¥₩";
 
-    /// <summary>What every atlas holds from the start, with <paramref name="seen"/> added.</summary>
-    public static int[] Common(IEnumerable<int> seen) => Collect([Extra, GameSetup.Title]).Concat(seen).Distinct().Order().ToArray();
+    /// <summary>
+    /// What every atlas holds from the start, with <paramref name="seen"/> added and the characters of
+    /// <paramref name="machineTexts"/>: the paths the game shows, which may be in any script.
+    /// </summary>
+    public static int[] Common(IEnumerable<int> seen, params string[] machineTexts) =>
+        Collect([Extra, GameSetup.Title, .. machineTexts]).Concat(seen).Distinct().Order().ToArray();
 
     /// <summary>Printable ASCII plus every rune of <paramref name="texts"/> from the space up, sorted, once each.</summary>
     public static int[] Collect(IEnumerable<string> texts)

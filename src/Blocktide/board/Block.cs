@@ -4,18 +4,26 @@ using Blocktide.Shapes;
 
 namespace Blocktide.Board;
 
-/// <summary>One board cell: its place, whether it is filled, with what, and in the bomb modes its counter.</summary>
-public sealed class Block : Component
+/// <summary>
+/// One board cell: its place, whether it is filled, with what, and in the bomb modes its counter. A cell
+/// changes its look only through its own operations.
+/// </summary>
+public sealed class Block : Component, IBoardCell
 {
-    public static readonly Color PreviewColor = new(1, 1, 1, 0.35f);
-    public const float PreviewScale = 0.89f;
+    public static readonly Color PreviewColor = Color.White.WithAlpha(Const.PREVIEW_ALPHA);
 
     public int rowID;
     public int columnID;
     public bool isFilled;
 
-    /// <summary>The image that draws the cell's content: the cell node's first child.</summary>
-    public Image blockImage = null!;
+    private Image? content;
+
+    /// <summary>The image that draws the cell's content: the cell node's first child, wired by the board build.</summary>
+    public Image blockImage
+    {
+        get => Wired.Require(content, this, nameof(blockImage));
+        set => content = value;
+    }
 
     public int blockID = -1;
     public int blockType = -1;
@@ -31,6 +39,14 @@ public sealed class Block : Component
         }
     }
 
+    int IBoardCell.Row => rowID;
+
+    int IBoardCell.Column => columnID;
+
+    bool IBoardCell.IsFilled => isFilled;
+
+    int IBoardCell.BlockType => blockType;
+
     private static Sprite?[] Sprites => BlockShapeSpawner.Instance.blockTypeSprites;
 
     public void SetHighlightImage(int _blockID, int _blockType)
@@ -39,7 +55,7 @@ public sealed class Block : Component
         blockType = _blockType;
         blockImage.sprite = Sprites[_blockType];
         blockImage.color = PreviewColor;
-        blockImage.Node.LocalScale = new(PreviewScale);
+        blockImage.Node.LocalScale = new(Const.PREVIEW_SCALE);
     }
 
     public void StopHighlighting()
@@ -116,5 +132,76 @@ public sealed class Block : Component
         {
             RemoveCounter();
         }
+    }
+
+    /// <summary>Shows the break mark: the mark's sprite over the cell's own, colour and scale kept.</summary>
+    public void SetBreakMark(Sprite? mark) => blockImage.sprite = mark;
+
+    /// <summary>Gives a marked cell back the sprite of its own type; a cell without a type keeps what it shows.</summary>
+    public void StopBreakMark()
+    {
+        if (blockType >= 0)
+        {
+            blockImage.sprite = Sprites[blockType];
+        }
+    }
+
+    /// <summary>The end of a game: a shown cell turns dark grey, keeping its alpha.</summary>
+    public void ChangeGrey()
+    {
+        if (blockImage.Node.ActiveInHierarchy)
+        {
+            blockImage.ColorTo(Const.GREY_CELL_COLOR.WithAlpha(blockImage.color.a), Const.GREY_TIME);
+        }
+    }
+
+    /// <summary>After a rescue the cell takes its colour back.</summary>
+    public void UndoGrey()
+    {
+        blockImage.Node.StopAnimations();
+        blockImage.color = isFilled ? Color.White : Color.Clear;
+    }
+
+    /// <summary>A move made: a bomb counts one down.</summary>
+    public void CountDownBomb()
+    {
+        if (isBomb)
+        {
+            DecreaseCounter();
+        }
+    }
+
+    /// <summary>A bomb rescue: a bomb about to go off gets more moves, then every bomb counts one down.</summary>
+    public void CalmBomb()
+    {
+        if (!isBomb)
+        {
+            return;
+        }
+        if (bombCounter <= Const.RESCUE_BOMB_LOW_COUNTER)
+        {
+            SetCounter(bombCounter + Const.RESCUE_BOMB_COUNTER_ADD);
+        }
+        DecreaseCounter();
+    }
+
+    /// <summary>A cell of a tutorial board, filled with <paramref name="type"/> under the tutorial's own identifier.</summary>
+    public void PrepareForTutorial(int type)
+    {
+        blockID = Const.TUTORIAL_CELL_ID;
+        blockType = type;
+        isFilled = true;
+        blockImage.sprite = Sprites[type];
+        blockImage.color = Color.White;
+    }
+
+    /// <summary>Empties a cell for the next tutorial board, without the break.</summary>
+    public void ResetTutorialCell()
+    {
+        blockID = -1;
+        blockType = -1;
+        isFilled = false;
+        blockImage.sprite = null;
+        blockImage.color = Color.Clear;
     }
 }

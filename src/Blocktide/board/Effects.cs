@@ -22,4 +22,29 @@ public static class Effects
         effect.Position = worldPosition;
         effect.SetActive(true);
     }
+
+    /// <summary>How long a breaking block takes to fade away when motion is reduced.</summary>
+    public const float FadeSeconds = 0.25f;
+
+    /// <summary>A block breaking: its burst, or with less motion a copy of the block that fades away where it was.</summary>
+    public static void Break(NodeTemplate burst, Node panel, Image block)
+    {
+        if (!Motion.Reduced)
+        {
+            Spawn(burst, panel, block.Node.Position);
+            return;
+        }
+        FadeAway(block, panel);
+    }
+
+    /// <summary>A copy of the picture, over it, under <paramref name="panel"/>, that fades out and goes.</summary>
+    public static void FadeAway(Image block, Node panel)
+    {
+        var copy = new Node("Fading") { Size = block.Node.Size };
+        Image image = copy.AddComponent(new Image { sprite = block.sprite, color = block.color, raycastTarget = false });
+        copy.SetParent(panel);
+        copy.LayoutPosition = block.Node.LayoutPosition;
+        copy.LocalScale = block.Node.LossyScale / panel.LossyScale;
+        image.FadeTo(0f, FadeSeconds).OnComplete(copy.Destroy);
+    }
 }

@@ -11,13 +11,13 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
     public int TotalRows = 9;
     public int TotalColumns = 9;
     public int blockSpace;
-    public Node BoardContent = null!;
-    public NodeTemplate emptyBlockTemplate = null!;
+    public Node? BoardContent;
+    public NodeTemplate? emptyBlockTemplate;
     public Sprite? emptyBlockSprite2;
     public int startPosx;
     public int startPosy;
-    public int blockWidth = 85;
-    public int blockHeight = 85;
+    public int blockWidth = Const.CELL_SIZE;
+    public int blockHeight = Const.CELL_SIZE;
     public float BlockSize = 1f;
     public PreviousSessionData? previousSessionData;
 
@@ -25,17 +25,14 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
     protected internal override void OnFirstFrame() =>
         previousSessionData = Node.GetComponent<GameProgressManager>()?.GetPreviousSessionData();
 
+    /// <summary>The board of the game screen's size: a saved game of another size is refused when it is read.</summary>
     public void GenerateBoard()
     {
-        if (previousSessionData is { blockGridInfo.Count: > 0 } saved)
-        {
-            TotalRows = saved.blockGridInfo.Count;
-            TotalColumns = saved.blockGridInfo[0].Split(',').Length;
-        }
-        startPosx = -(((TotalColumns - 1) * (blockSpace + 85)) / 2);
-        startPosy = ((TotalRows - 1) * (blockSpace + 85)) / 2;
-        blockWidth = blockHeight = 85;
-        List<Block> grid = GamePlay.Instance.blockGrid;
+        startPosx = -(((TotalColumns - 1) * (blockSpace + Const.CELL_SIZE)) / 2);
+        startPosy = ((TotalRows - 1) * (blockSpace + Const.CELL_SIZE)) / 2;
+        blockWidth = blockHeight = Const.CELL_SIZE;
+        BoardGrid<Block> grid = GamePlay.Instance.Grid;
+        grid.SetSize(TotalRows, TotalColumns);
         for (int r = 0; r < TotalRows; r++)
         {
             var row = new List<Block>(TotalColumns);
@@ -44,25 +41,25 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
                 Node cellNode = GenerateNewBlock(r, c);
                 cellNode.LocalPosition = new Vector3(startPosx + c * (blockWidth + blockSpace), startPosy - r * (blockHeight + blockSpace), 0);
                 cellNode.GetOrAddComponent<HitArea>().size = new Vector2(blockWidth, blockHeight);
-                Block block = cellNode.GetComponent<Block>()!;
-                block.blockImage = cellNode.GetChild(0).GetComponent<Image>()!;
+                Block block = Wired.Require(cellNode.GetComponent<Block>(), this, "the cell template's Block");
+                block.blockImage = Wired.Require(cellNode.GetChild(0).GetComponent<Image>(), this, "the cell template's content image");
                 block.rowID = r;
                 block.columnID = c;
                 block.blockType = -1;
                 row.Add(block);
             }
-            grid.AddRange(row);
+            grid.Cells.AddRange(row);
         }
         SetupPreviousSessionBoard();
     }
 
     public Node GenerateNewBlock(int rowIndex, int columnIndex)
     {
-        Node cell = emptyBlockTemplate.Build();
+        Node cell = Wired.Require(emptyBlockTemplate, this, nameof(emptyBlockTemplate)).Build();
         cell.GetOrAddComponent<Image>().sprite = emptyBlockSprite2;
         cell.Size = new Vector2(blockWidth, blockHeight);
         cell.GetChild(0).Size = new Vector2(ContentSize(blockWidth), ContentSize(blockHeight));
-        cell.SetParent(BoardContent);
+        cell.SetParent(Wired.Require(BoardContent, this, nameof(BoardContent)));
         cell.LocalScale = Vector3.One;
         cell.SetAsLastSibling();
         cell.Name = $"Block-{rowIndex}-{columnIndex}";
@@ -72,7 +69,7 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
     /// <summary>The content image is 95 % of the cell, kept even when the cell is even.</summary>
     public static int ContentSize(int cellSize)
     {
-        int w = (int)(cellSize * 0.95f);
+        int w = (int)(cellSize * Const.CELL_CONTENT_RATIO);
         if (w < cellSize && cellSize % 2 == 0 && w % 2 == 1)
         {
             w++;
@@ -80,9 +77,6 @@ public sealed class GameBoardGenerator : Singleton<GameBoardGenerator>
         return w;
     }
 
-    public void SetupPreviousSessionBoard()
-    {
-        SavedGameRestore.ApplyBoard(previousSessionData, GamePlay.Instance, this);
-        Node.GetComponent<GameProgressManager>()?.ClearProgress();
-    }
+    /// <summary>The saved game is applied; it stays stored until the next save replaces it or the game ends.</summary>
+    public void SetupPreviousSessionBoard() => SavedGameRestore.ApplyBoard(previousSessionData, GamePlay.Instance, this);
 }

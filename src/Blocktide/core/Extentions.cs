@@ -11,9 +11,11 @@ public static class Extentions
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
     /// <summary>Shuffles in place (Fisher–Yates from the back) with a new clock-seeded generator.</summary>
-    public static void Shuffle<T>(this IList<T> list)
+    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(Engine.Current.Random.NewGenerator());
+
+    /// <summary>Shuffles in place (Fisher–Yates from the back) with <paramref name="rng"/>.</summary>
+    public static void Shuffle<T>(this IList<T> list, Random rng)
     {
-        Random rng = Engine.Current.Random.NewGenerator();
         int n = list.Count;
         while (n > 1)
         {
@@ -22,6 +24,9 @@ public static class Extentions
             (list[k], list[n]) = (list[n], list[k]);
         }
     }
+
+    /// <summary>A count or score plus a non-negative amount, held at the largest integer instead of wrapping round to negative.</summary>
+    public static int PlusCapped(this int value, int amount) => (int)Math.Min((long)value + amount, int.MaxValue);
 
     /// <summary>The integer as decimal text, the "{0}" form the counters use.</summary>
     public static string ToText(this int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -32,7 +32,7 @@ public sealed class GameController : Singleton<GameController>
 
     public bool isInternetAvailable() => Engine.Device.IsInternetReachable;
 
-    public void QuitGame() => Schedule(nameof(QuitGameWithDelay), QuitGameWithDelay, 0.5f);
+    public void QuitGame() => Schedule(nameof(QuitGameWithDelay), QuitGameWithDelay, Const.QUIT_DELAY_TIME);
 
     public void QuitGameWithDelay() => Engine.Device.Quit();
 }

@@ -1,6 +1,4 @@
 using Blocktide.Platform;
-using Blocktide.Screens;
-using Blocktide.State;
 
 namespace Blocktide.Core;
 
@@ -20,6 +18,9 @@ public sealed class GameInfo : Singleton<GameInfo>
     public string ReviewURL_iOS = "";
     public string AboutURL = "";
     public List<string> moreGameURL = new();
+
+    /// <summary>The window stack, wired by the main scene: the daily reward opens over the game.</summary>
+    public IWindowStack? windows;
 
     // The login check runs once per run of the application.
     private bool isCheckLogin;
@@ -43,12 +44,14 @@ public sealed class GameInfo : Singleton<GameInfo>
     /// <summary>The daily reward greets the player over the game that the main menu opens at the start.</summary>
     private IEnumerator<Wait> CheckLoginOverTheGame()
     {
-        for (int i = 0; i < GreetingWaitFrames && StackManager.Instance.GamePlayScreen == null; i++)
+        for (int i = 0; i < GreetingWaitFrames && !Windows.HasGameScreen; i++)
         {
             yield return Wait.NextFrame;
         }
         CheckLogin();
     }
+
+    private IWindowStack Windows => Wired.Require(windows, this, nameof(windows));
 
     /// <summary>Counts days of play in the five-day cycle and opens the daily reward while today's is open.</summary>
     public void CheckLogin()
@@ -79,7 +82,7 @@ public sealed class GameInfo : Singleton<GameInfo>
         if (newDay)
         {
             index++;
-            if (index > 4)
+            if (index >= Const.DAILY_REWARD_DAYS)
             {
                 index = 0;
                 prefs.SetString(PreferenceKeys.DailyRewardReceive, "");
@@ -87,21 +90,21 @@ public sealed class GameInfo : Singleton<GameInfo>
             prefs.SetString(PreferenceKeys.LoginTime, DateText.Format(now));
             prefs.SetInt(PreferenceKeys.DailyRewardIndex, index);
             prefs.Save();
-            StackManager.Instance.dailyRewardScreen?.Activate();
+            Windows.OpenDailyReward();
         }
         else
         {
             string flags = prefs.GetString(PreferenceKeys.DailyRewardReceive);
             if (flags.Length == 0)
             {
-                StackManager.Instance.dailyRewardScreen?.Activate();
+                Windows.OpenDailyReward();
             }
             else
             {
                 string[] entries = flags.Split(',');
                 if (index >= 0 && index < entries.Length && entries[index] == bool.FalseString)
                 {
-                    StackManager.Instance.dailyRewardScreen?.Activate();
+                    Windows.OpenDailyReward();
                 }
             }
         }

@@ -21,6 +21,9 @@ public enum GameOverReason
 
 public static class GameModeRules
 {
+    /// <summary>The modes a player plays for a score, in the order the game lists them.</summary>
+    public static readonly GameMode[] Playable = { GameMode.CLASSIC, GameMode.TIMED, GameMode.BLAST, GameMode.ADVANCE, GameMode.CHALLENGE };
+
     /// <summary>Modes with bomb cells and their counters.</summary>
     public static bool HasBombs(this GameMode mode) => mode is GameMode.BLAST or GameMode.CHALLENGE;
 

@@ -1,20 +1,22 @@
 using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Screens;
+using Blocktide.Presentation;
 
 namespace Blocktide.Modes;
 
-/// <summary>The countdown of the timed modes: a bar that empties as the seconds pass, ten ticks a second.</summary>
+/// <summary>
+/// The countdown of the timed modes: a bar that empties as the seconds pass, ten ticks a second. The
+/// clock of the game holds while the player cannot play (a window over the game, the level-up on its
+/// way, the end of the game), stops at 0 and ends the game by time there.
+/// </summary>
 public sealed class Timer : Component
 {
-    public const float TickSeconds = 0.1f;
+    /// <summary>Logged as an error at every resume: a trace the game has always kept of the clock's restarts.</summary>
+    public const string ResumingMessage = "Resuming Time Slider.";
 
-    private int MaxTimeCounter = 60;
-    private float timeRemaining = 60f;
-
-    // Set when the clock ran out, so that the game ends once; cleared when seconds are back on the clock.
-    private bool timeOverRaised;
+    private int MaxTimeCounter = Const.TIMED_MODE_SECONDS;
+    private float timeRemaining = Const.TIMED_MODE_SECONDS;
 
     public Image? imageProgress;
 
@@ -26,39 +28,37 @@ public sealed class Timer : Component
     {
         if (!IsRunning)
         {
-            Schedule(nameof(ElapseTimer), ElapseTimer, TickSeconds, TickSeconds);
+            Schedule(nameof(ElapseTimer), ElapseTimer, Const.TIMER_TICK_TIME, Const.TIMER_TICK_TIME);
         }
     }
 
     public void ElapseTimer()
     {
-        timeRemaining -= TickSeconds;
+        bool playClock = IsPlayClock;
+        if (playClock && !GamePlay.Instance.ClockRuns)
+        {
+            return;
+        }
+        int before = WholeSecondsLeft(timeRemaining);
+        timeRemaining = Math.Max(timeRemaining - Const.TIMER_TICK_TIME, 0f);
         SetTimeSlider(timeRemaining);
-        CheckTimeOver();
+        int after = WholeSecondsLeft(timeRemaining);
+        if (after < before && after >= 1 && after <= AudioManager.TickSeconds)
+        {
+            AudioManager.Instance.PlayTickSound(after);
+        }
+        if (playClock && timeRemaining <= 0f)
+        {
+            PauseTimer();
+            GamePlay.Instance.OnTimeOver();
+        }
     }
 
-    /// <summary>
-    /// The first tick at or below 0 stops the clock and ends the game by time, as running out of moves does.
-    /// Only the clock the play controller holds ends its game.
-    /// </summary>
-    private void CheckTimeOver()
-    {
-        if (timeRemaining > 0f)
-        {
-            timeOverRaised = false;
-            return;
-        }
-        if (timeOverRaised || !GamePlay.HasInstance || GamePlay.Instance.timeSlider != this)
-        {
-            return;
-        }
-        timeOverRaised = true;
-        PauseTimer();
-        if (!GamePlay.Instance.isRescueOnScreen)
-        {
-            GamePlayUI.Instance.ShowRescue(GameOverReason.TIME_OVER);
-        }
-    }
+    /// <summary>Only the clock the play controller holds is the game's: it holds with the game and ends it.</summary>
+    private bool IsPlayClock => GamePlay.HasInstance && GamePlay.Instance.timeSlider == this;
+
+    /// <summary>The seconds a clock would show, rounded up; the tenths added up stray a little from whole numbers.</summary>
+    private static int WholeSecondsLeft(float seconds) => (int)MathF.Ceiling(seconds - 0.01f);
 
     public void SetTimeSlider(float seconds)
     {
@@ -70,6 +70,16 @@ public sealed class Timer : Component
 
     public void AddSeconds(int secondsToAdd) => timeRemaining = Math.Clamp(timeRemaining + secondsToAdd, 0f, MaxTimeCounter);
 
+    /// <summary>A rescue: the clock gets seconds back when the time ran out, and runs again.</summary>
+    public void Rescue(bool timeOver)
+    {
+        if (timeOver)
+        {
+            AddSeconds(Const.RESCUE_TIME_SECONDS);
+        }
+        ResumeTimer();
+    }
+
     public void PauseTimer()
     {
         if (IsRunning)
@@ -80,10 +90,10 @@ public sealed class Timer : Component
 
     public void ResumeTimer()
     {
-        Engine.Log.Error("Resuming Time Slider.");
+        Engine.Log.Error(ResumingMessage);
         if (!IsRunning)
         {
-            Schedule(nameof(ElapseTimer), ElapseTimer, TickSeconds, TickSeconds);
+            Schedule(nameof(ElapseTimer), ElapseTimer, Const.TIMER_TICK_TIME, Const.TIMER_TICK_TIME);
         }
     }
 

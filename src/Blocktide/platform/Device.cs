@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Blocktide.Platform;
 
@@ -27,6 +28,48 @@ public interface IDevice
     bool OpenUrl(string address);
 
     void Quit();
+
+    /// <summary>The folder that holds the saved games and settings, as the player would look for it.</summary>
+    string DataFolder { get; }
+
+    /// <summary>The log file, as the player would look for it.</summary>
+    string LogFile { get; }
+
+    /// <summary>Whether a connected gamepad can rumble; without one the vibration switch shakes the board.</summary>
+    bool CanRumble { get; }
+
+    /// <summary>Rumbles the gamepad at <paramref name="strength"/> (0 to 1) for <paramref name="seconds"/>; nothing without one.</summary>
+    void Rumble(float strength, float seconds);
+
+    /// <summary>
+    /// Saves what the screen shows inside a layout rectangle (its centre and size) as a new picture file
+    /// in the player's pictures; a file already there is never replaced.
+    /// </summary>
+    SavedPicture SaveScreenshot(Vector3 layoutCentre, Vector2 layoutSize);
+}
+
+/// <summary>Why a picture of the screen was not saved.</summary>
+public enum PictureProblem
+{
+    None,
+
+    /// <summary>The folder for the pictures could not be found or made.</summary>
+    NoFolder,
+
+    /// <summary>The file could not be written.</summary>
+    NotWritten,
+
+    /// <summary>The screen could not be read.</summary>
+    NotCaptured,
+}
+
+/// <summary>
+/// What became of a request to save a picture: the file written, or the problem with the path it concerns
+/// (the folder or the file) and the system's own words for it.
+/// </summary>
+public sealed record SavedPicture(string Path, PictureProblem Problem, string Detail = "")
+{
+    public bool Saved => Problem == PictureProblem.None;
 }
 
 /// <summary>The text form of a local date and time, and its parser.</summary>
@@ -49,6 +92,8 @@ public static class WebAddress
 public sealed class HeadlessDevice : IDevice
 {
     private readonly List<string> opened = new();
+    private readonly List<(float Strength, float Seconds)> rumbles = new();
+    private readonly List<(Vector3 Centre, Vector2 Size)> screenshots = new();
 
     public int ScreenWidth { get; set; } = 720;
 
@@ -79,4 +124,33 @@ public sealed class HeadlessDevice : IDevice
     }
 
     public void Quit() => QuitCount++;
+
+    public string DataFolder { get; set; } = "/home/player/.local/share/blocktide";
+
+    public string LogFile { get; set; } = "/home/player/.local/state/blocktide/blocktide.log";
+
+    public bool CanRumble { get; set; }
+
+    public IReadOnlyList<(float Strength, float Seconds)> Rumbles => rumbles;
+
+    public void Rumble(float strength, float seconds)
+    {
+        if (CanRumble)
+        {
+            rumbles.Add((strength, seconds));
+        }
+    }
+
+    /// <summary>The rectangles asked for, in order.</summary>
+    public IReadOnlyList<(Vector3 Centre, Vector2 Size)> Screenshots => screenshots;
+
+    /// <summary>The answer to the next screenshot; by default each is saved under a new numbered name.</summary>
+    public Func<int, SavedPicture> PictureResult { get; set; } =
+        n => new SavedPicture($"/home/player/Pictures/Blocktide/blocktide-{n}.png", PictureProblem.None);
+
+    public SavedPicture SaveScreenshot(Vector3 layoutCentre, Vector2 layoutSize)
+    {
+        screenshots.Add((layoutCentre, layoutSize));
+        return PictureResult(screenshots.Count);
+    }
 }

@@ -115,6 +115,7 @@ internal sealed class SceneWalker
     private readonly List<(Node Node, float Alpha, float Tint)> raised = new();
     private IDrawSink? sink;
     private ILayerSink? layerSink;
+    private float textScale = 1f;
     private Vector2 hitPoint;
     private Node? hit;
 
@@ -126,17 +127,18 @@ internal sealed class SceneWalker
     // Set while only one layer's picture is drawn: live parts and raised nodes are left out.
     private bool pictureOnly;
 
-    public void Draw(Scene scene, IDrawSink drawSink)
+    public void Draw(Scene scene, IDrawSink drawSink, float textSizeScale = 1f)
     {
         sink = drawSink;
         layerSink = drawSink as ILayerSink;
+        textScale = textSizeScale;
         Walk(scene);
         sink = null;
         layerSink = null;
     }
 
     /// <summary>Draws only the picture of <paramref name="cached"/>: its subtree without its live parts, under its ancestors' alpha.</summary>
-    public void DrawLayer(CachedLayer cached, IDrawSink drawSink)
+    public void DrawLayer(CachedLayer cached, IDrawSink drawSink, float textSizeScale = 1f)
     {
         Node node = cached.Node;
         if (!node.ActiveInHierarchy)
@@ -152,6 +154,7 @@ internal sealed class SceneWalker
             raisedHere |= n.SortingOrder > 0;
         }
         sink = drawSink;
+        textScale = textSizeScale;
         pictureOnly = true;
         try
         {
@@ -338,7 +341,7 @@ internal sealed class SceneWalker
             return;
         }
         var size = new Vector2(node.Size.X * MathF.Abs(s.X), node.Size.Y * scale);
-        sink.DrawText(new TextDraw(txt.text, Space.LayoutToScreen(node.LayoutPosition), size, txt.fontSize * scale, c, txt.alignment, txt.weight, DrawLayer()));
+        sink.DrawText(new TextDraw(txt.text, Space.LayoutToScreen(node.LayoutPosition), size, TextFit.Grown(txt.fontSize, textScale) * scale, c, txt.alignment, txt.weight, DrawLayer()));
     }
 
     private void DrawParticles(ParticleEmitter pe, float alpha)

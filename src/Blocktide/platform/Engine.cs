@@ -43,6 +43,7 @@ public sealed class Engine
         Tweens = new Tweens(this);
         Scenes = new Scenes(this);
         UiEvents = new UiEvents(this);
+        Keys = new KeyEvents(this);
         current = this;
     }
 
@@ -60,6 +61,7 @@ public sealed class Engine
     public ResourceLibrary Resources { get; } = new();
     public Scenes Scenes { get; }
     public UiEvents UiEvents { get; }
+    public KeyEvents Keys { get; }
     public HitTest HitTest { get; } = new();
     public Overlay Overlay { get; } = new();
     public FrameCallbacks Frames { get; }
@@ -70,7 +72,14 @@ public sealed class Engine
     /// <summary>Whether the device's back key is held down this frame.</summary>
     public bool BackKeyHeld { get; private set; }
 
+    /// <summary>The player's text size: texts are drawn this many times their authored size, up to a limit (<see cref="TextFit.Grown"/>); their boxes stay.</summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>What the player last pressed with: the pointer, a key or a gamepad button.</summary>
+    public InputDevice LastInputDevice { get; private set; } = InputDevice.Pointer;
+
     private bool backKeyHeldNext;
+    private bool backKeyTaken;
 
     /// <summary>Per-game state that the game keeps class-wide; one instance of T per engine.</summary>
     public T Shared<T>() where T : class, new()
@@ -96,11 +105,23 @@ public sealed class Engine
 
     public void SetBackKey(bool held) => backKeyHeldNext = held;
 
+    public void KeyDown(GameKey key, bool shift = false) => Keys.Enqueue(new KeyPress(key, PadButton.None, shift));
+
+    public void ButtonDown(PadButton button) => Keys.Enqueue(new KeyPress(GameKey.None, button, false));
+
+    /// <summary>
+    /// The back key's press has done another job this frame (a key press handler used it): it is not the
+    /// back key until it has been let go.
+    /// </summary>
+    public void TakeBackKey() => backKeyTaken = true;
+
+    internal void NoteInput(InputDevice device) => LastInputDevice = device;
+
     // ---------- the frame ----------
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/>. The order, every frame:
-    /// 1. the clock advances; 2. input: pointer events and the back key's state;
+    /// 1. the clock advances; 2. input: pointer events, key and button presses, then the back key's state;
     /// 3. first-frame hooks of components not yet started; 4. per-frame calls;
     /// 5. scheduled calls that are due; 6. timed sequences whose wait is over;
     /// 7. value animations; 8. sequences waiting for the end of the frame;
@@ -112,8 +133,13 @@ public sealed class Engine
         current = this;
         Time.Advance(deltaSeconds);
         Overlay.Clear();
-        BackKeyHeld = backKeyHeldNext;
+        if (!backKeyHeldNext)
+        {
+            backKeyTaken = false;
+        }
         UiEvents.Process();
+        Keys.Process();
+        BackKeyHeld = (backKeyHeldNext || Keys.BackPressed) && !backKeyTaken;
         Frames.RunFirstFrameHooks();
         Frames.RunPerFrame(deltaSeconds);
         Scheduler.RunDue();
@@ -137,10 +163,10 @@ public sealed class Engine
     }
 
     /// <summary>Draws the loaded scene into <paramref name="sink"/>.</summary>
-    public void Draw(IDrawSink sink) => walker.Draw(Scenes.Active, sink);
+    public void Draw(IDrawSink sink) => walker.Draw(Scenes.Active, sink, TextScale);
 
     /// <summary>Draws only the picture of a cached layer (its subtree without its live parts) into <paramref name="sink"/>.</summary>
-    public void DrawLayer(CachedLayer layer, IDrawSink sink) => walker.DrawLayer(layer, sink);
+    public void DrawLayer(CachedLayer layer, IDrawSink sink) => walker.DrawLayer(layer, sink, TextScale);
 
     /// <summary>The topmost UI element under the screen point, or null.</summary>
     public Node? Raycast(Vector2 screenPoint) => walker.Raycast(Scenes.Active, screenPoint);

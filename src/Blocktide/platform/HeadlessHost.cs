@@ -3,15 +3,19 @@ using System.Numerics;
 namespace Blocktide.Platform;
 
 /// <summary>
-/// Runs the engine without a window: frames of a chosen duration, pointer and back-key input
-/// injected at screen points, the log and the sounds recorded. Tests drive the game through it.
+/// Runs the engine without a window: frames of a chosen duration, pointer input injected at screen
+/// points, keys, gamepad buttons and the back key, the log and the sounds recorded. Tests drive the game through it.
+/// The host is strict: an error logged anywhere (a hook, a per-frame call, a scheduled call, a
+/// sequence, an animation callback or a pointer handler that threw, or the game's own error lines)
+/// throws out of the call that logged it, unless it was declared with <see cref="ExpectError"/>.
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(float frameSeconds = 1f / 60f, IPreferences? preferences = null, int randomSeed = 1234)
+    /// <param name="strictLog">False only keeps the error lines, for a harness that counts them itself.</param>
+    public HeadlessHost(float frameSeconds = 1f / 60f, IPreferences? preferences = null, int randomSeed = 1234, bool strictLog = true)
     {
         FrameSeconds = frameSeconds;
-        Log = new RecordingLog();
+        Log = new RecordingLog { Strict = strictLog };
         Sound = new SilentSound();
         Device = new HeadlessDevice();
         Preferences = preferences ?? new MemoryPreferences();
@@ -38,6 +42,9 @@ public sealed class HeadlessHost
     public IPreferences Preferences { get; }
 
     public double Now => Engine.Time.Now;
+
+    /// <summary>Declares that errors containing <paramref name="fragment"/> are expected from here on.</summary>
+    public void ExpectError(string fragment) => Log.ExpectError(fragment);
 
     public Scene Scene => Engine.Scenes.Active;
 
@@ -82,6 +89,20 @@ public sealed class HeadlessHost
     public void PointerUp(Vector2 screen) => Engine.PointerUp(screen);
 
     public void HoldBackKey(bool held) => Engine.SetBackKey(held);
+
+    /// <summary>Presses a key (and lets it go) and steps a frame; a back key is the back key for that frame.</summary>
+    public void PressKey(GameKey key, bool shift = false)
+    {
+        Engine.KeyDown(key, shift);
+        Step();
+    }
+
+    /// <summary>Presses a gamepad button (and lets it go) and steps a frame.</summary>
+    public void PressButton(PadButton button)
+    {
+        Engine.ButtonDown(button);
+        Step();
+    }
 
     /// <summary>The screen point at the centre of a node.</summary>
     public static Vector2 ScreenPointOf(Node node) => Space.LayoutToScreen(node.LayoutPosition);

@@ -102,6 +102,8 @@ public sealed class UiEvents
                 switch (action)
                 {
                     case PointerAction.Press:
+                        // A press counts as the pointer in use even when nothing takes it.
+                        engine.NoteInput(InputDevice.Pointer);
                         Press(position);
                         break;
                     case PointerAction.Move:
@@ -187,10 +189,24 @@ public sealed class UiEvents
         {
             releaseHandler?.PointerReleased(e);
         }
-        if (Enabled && button != null && button.interactable && button.Exists && button.ActiveInHierarchy && FindButton(hit) == button)
+        if (button != null && FindButton(hit) == button)
         {
-            button.Click();
+            Click(button);
         }
+    }
+
+    /// <summary>
+    /// Clicks a button as a pointer released over it would, for a press that comes from the keys: nothing
+    /// while the dispatcher is off or the button cannot be clicked. False when it did not click.
+    /// </summary>
+    public bool Click(Button button)
+    {
+        if (!Enabled || !button.interactable || !button.Exists || !button.ActiveInHierarchy)
+        {
+            return false;
+        }
+        button.Click();
+        return true;
     }
 
     // A handler destroyed during the gesture is not called: nothing acts on a dead object.

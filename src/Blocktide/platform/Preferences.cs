@@ -15,7 +15,10 @@ public interface IPreferences
 
     void DeleteKey(string key);
 
-    /// <summary>Makes every write so far durable.</summary>
+    /// <summary>
+    /// Makes every write so far durable: before it returns, or, for a store that writes in the
+    /// background, by its writer, in the order of the saves.
+    /// </summary>
     void Save();
 }
 
@@ -52,4 +55,8 @@ public sealed class MemoryPreferences : IPreferences
     }
 
     public void Save() => SaveCount++;
+
+    /// <summary>Every key with its value as text, in key order: what a test compares of a whole store.</summary>
+    public IEnumerable<string> Entries() =>
+        ints.Select(e => $"{e.Key}={e.Value}").Concat(strings.Select(e => $"{e.Key}=\"{e.Value}\"")).Order(StringComparer.Ordinal);
 }

@@ -7,16 +7,23 @@ namespace Blocktide.Presentation;
 public static class ArtPaths
 {
     /// <summary>Number of block skins; the skin button cycles through them.</summary>
-    public const int BlockSkinCount = 3;
+    public const int BlockSkinCount = 4;
+
+    /// <summary>The skin whose colours stay apart for colour-blind eyes and whose blocks each carry a symbol.</summary>
+    public const int ColourBlindSkin = 3;
 
     /// <summary>Number of block colours (block types).</summary>
     public const int BlockTypeCount = 5;
 
-    /// <summary>A block of colour <paramref name="blockType"/> (0 to 4) in skin <paramref name="skin"/> (0 to 2).</summary>
+    /// <summary>A block of colour <paramref name="blockType"/> (0 to 4) in skin <paramref name="skin"/> (0 to 3).</summary>
     public static string Block(int skin, int blockType) => $"Blocks/{skin}/{blockType}";
 
     public const string Cell = "Board/Cell";
+
+    /// <summary>The empty cell of the high-contrast palette: a dark slot with a light border.</summary>
+    public const string CellHighContrast = "Board/CellHighContrast";
     public const string BoardFrame = "Board/Frame";
+    public const string BoardInner = "Board/Inner";
     public const string Bomb = "Board/Bomb";
 
     public const string Panel = "UI/Panel";
@@ -27,6 +34,7 @@ public static class ArtPaths
     public const string BarFill = "UI/BarFill";
     public const string Badge = "UI/Badge";
     public const string Container = "UI/Container";
+    public const string FocusRing = "UI/FocusRing";
 
     public const string IconPause = "Icons/Pause";
     public const string IconHome = "Icons/Home";
@@ -48,7 +56,7 @@ public static class ArtPaths
     public const string IconTrophy = "Icons/Trophy";
     public const string IconTip = "Icons/Tip";
     public const string IconSkin = "Icons/Skin";
-    public const string IconAds = "Icons/Ads";
+    public const string IconStats = "Icons/Stats";
     public const string IconPlay = "Icons/Play";
     public const string IconReplay = "Icons/Replay";
     public const string IconStar = "Icons/Star";
@@ -60,18 +68,28 @@ public static class ArtPaths
     public const string IconLanguage = "Icons/Language";
     public const string IconTutorial = "Icons/Tutorial";
     public const string IconTimer = "Icons/Timer";
+    public const string IconToggleOn = "Icons/ToggleOn";
+    public const string IconToggleOff = "Icons/ToggleOff";
 
     public const string Spark = "Effects/Spark";
     public const string Glow = "Effects/Glow";
 
+    /// <summary>
+    /// Whether the picture is a white glyph for the game to tint. The coin, crown, trophy, hand, bomb and
+    /// blocks are painted in their own colours and are shown untinted.
+    /// </summary>
+    public static bool IsGlyph(string path) =>
+        path.StartsWith("Icons/", StringComparison.Ordinal) && path is not (IconCoin or IconCrown or IconTrophy or IconHand);
+
     // Every named path above, in order.
     private static readonly string[] Named =
     [
-        Cell, BoardFrame, Bomb, Panel, PanelHeader, Button, ButtonRound, Bar, BarFill, Badge, Container,
-        IconPause, IconHome, IconSettings, IconUndo, IconExchange, IconSoundOn, IconSoundOff, IconMusicOn,
-        IconMusicOff, IconVibesOn, IconVibesOff, IconThemeOn, IconThemeOff, IconBack, IconClose, IconCoin,
-        IconCrown, IconTrophy, IconTip, IconSkin, IconAds, IconPlay, IconReplay, IconStar, IconHand,
-        IconCheck, IconGift, IconShare, IconRank, IconLanguage, IconTutorial, IconTimer, Spark, Glow,
+        Cell, CellHighContrast, BoardFrame, BoardInner, Bomb, Panel, PanelHeader, Button, ButtonRound, Bar,
+        BarFill, Badge, Container, FocusRing, IconPause, IconHome, IconSettings, IconUndo, IconExchange,
+        IconSoundOn, IconSoundOff, IconMusicOn, IconMusicOff, IconVibesOn, IconVibesOff, IconThemeOn,
+        IconThemeOff, IconBack, IconClose, IconCoin, IconCrown, IconTrophy, IconTip, IconSkin, IconStats,
+        IconPlay, IconReplay, IconStar, IconHand, IconCheck, IconGift, IconShare, IconRank, IconLanguage,
+        IconTutorial, IconTimer, IconToggleOn, IconToggleOff, Spark, Glow,
     ];
 
     /// <summary>Every path above, blocks included.</summary>
@@ -99,12 +117,36 @@ public static class SoundNames
     public const string GainScore = "gainscore";
     public const string Drop = "drop";
     public const string Pick = "pick";
+
+    /// <summary>Completed lines clearing; made in a version for each count of lines.</summary>
     public const string Break = "break";
     public const string NewRecord = "newrecord";
     public const string Refresh = "refresh";
 
+    /// <summary>A shape let go where it does not fit, on its way back to its tray.</summary>
+    public const string InvalidDrop = "invaliddrop";
+
+    /// <summary>The "does not fit" alert over a shape that fits nowhere.</summary>
+    public const string Alert = "alert";
+
+    /// <summary>The best score beaten during play.</summary>
+    public const string NewBest = "newbest";
+    public const string LevelUp = "levelup";
+    public const string Coin = "coin";
+
+    /// <summary>Several lines cleared by one move; made in a version for each count of lines.</summary>
+    public const string Combo = "combo";
+
+    /// <summary>A second of the countdown's last few.</summary>
+    public const string Tick = "tick";
+    public const string Bomb = "bomb";
+
     /// <summary>The looping music track.</summary>
     public const string Music = "music";
 
-    public static readonly string[] Effects = { Click, GameOver, GainScore, Drop, Pick, Break, NewRecord, Refresh };
+    public static readonly string[] Effects =
+    {
+        Click, GameOver, GainScore, Drop, Pick, Break, NewRecord, Refresh,
+        InvalidDrop, Alert, NewBest, LevelUp, Coin, Combo, Tick, Bomb,
+    };
 }

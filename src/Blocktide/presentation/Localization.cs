@@ -1,7 +1,6 @@
 using System.Xml.Linq;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.State;
 
 namespace Blocktide.Presentation;
 
@@ -138,16 +137,23 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
 public static class LocalizationExtention
 {
     /// <summary>Gives the text's <see cref="LocalizedText"/> a new tag and applies it; a text without one is left alone.</summary>
-    public static void SetTag(this Text text, string localizedTag)
+    public static void SetTag(this Text text, string localizedTag) => text.SetTag(localizedTag, Array.Empty<SpecialTagReplacer>());
+
+    public static void SetTag(this Node node, string localizedTag) => node.GetComponent<Text>()?.SetTag(localizedTag);
+
+    /// <summary>As <see cref="SetTag(Text, string)"/>, with the values for the text's placeholders.</summary>
+    public static void SetTag(this Text text, string localizedTag, params SpecialTagReplacer[] replacers)
     {
         if (text.Node.GetComponent<LocalizedText>() is { } localized)
         {
+            localized.replacers = replacers;
             localized.txtTag = localizedTag;
             localized.SetLocalizedText();
         }
     }
 
-    public static void SetTag(this Node node, string localizedTag) => node.GetComponent<Text>()?.SetTag(localizedTag);
+    /// <summary>The placeholder {0} filled with a number.</summary>
+    public static SpecialTagReplacer Number(int value) => new("{0}", value.ToText());
 
     public static void SetLocalizedTextForTag(this Text text, string tag) =>
         text.text = LocalizationManager.Instance.GetLocalizedTextForTag(tag) ?? "";

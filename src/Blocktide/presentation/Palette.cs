@@ -16,6 +16,9 @@ public static class Palette
     public static readonly Color ButtonOrange = Color.FromHex("#FF9F43");
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>The print on the bright buttons, in both themes: dark, so it reads on every button colour.</summary>
+    public static readonly Color ButtonText = Color.FromHex("#141A31");
+
     /// <summary>The colour of each block type, for effects that match their block.</summary>
     public static readonly Color[] BlockColours =
     {

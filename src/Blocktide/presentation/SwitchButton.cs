@@ -1,5 +1,5 @@
+using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Screens;
 
 namespace Blocktide.Presentation;
 
@@ -27,7 +27,7 @@ public abstract class SwitchButton : Component
 
     protected internal override void OnFirstFrame() => Parts.Button?.AddListener(() =>
     {
-        if (!InputManager.Instance.canInput(0.25f, true))
+        if (!InputManager.Instance.canInput(Const.INPUT_GATE_TIME, true))
         {
             return;
         }

@@ -1,8 +1,6 @@
 using System.Text.Json;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Screens;
-using Blocktide.State;
 
 namespace Blocktide.Presentation;
 
@@ -93,6 +91,9 @@ public sealed class UIThemeManager : Singleton<UIThemeManager>
     /// <summary>The light palette; without it the light choice falls back to the dark one.</summary>
     public const string LightThemePath = "UI Theme Light";
 
+    /// <summary>The high-contrast palette, over either choice while that switch is on.</summary>
+    public const string HighContrastThemePath = "UI Theme High Contrast";
+
     private sealed class Shared
     {
         public Action<bool>? themeChanged;
@@ -113,8 +114,16 @@ public sealed class UIThemeManager : Singleton<UIThemeManager>
     public void SetTheme()
     {
         ResourceLibrary resources = Engine.Resources;
-        string? text = isDarkThemeEnabled ? null : resources.LoadText(LightThemePath);
+        string? text = AccessibilityManager.IsOn(AccessOption.HighContrast) ? resources.LoadText(HighContrastThemePath)
+            : isDarkThemeEnabled ? null : resources.LoadText(LightThemePath);
         currentUITheme = UITheme.Parse(text ?? resources.LoadText(ThemePath));
+    }
+
+    /// <summary>Takes the palette again (the high-contrast switch moved) and announces it as a change of theme.</summary>
+    public void Reapply()
+    {
+        SetTheme();
+        Engine.Shared<Shared>().themeChanged?.Invoke(isDarkThemeEnabled);
     }
 
     public void initThemeStatus()

@@ -4,11 +4,13 @@ namespace Blocktide.Presentation;
 
 /// <summary>
 /// The string-table tag of a fixed text; the text on its node is the English stand-in until the table is applied.
-/// It applies the table every time it is shown and on every language change while shown.
+/// It applies the table every time it is shown and on every language change while shown. Numbers in the
+/// text come through its replacers, so the tables never carry them.
 /// </summary>
 public sealed class LocalizedText : Component
 {
     public string txtTag = "";
+    public IReadOnlyList<SpecialTagReplacer> replacers = Array.Empty<SpecialTagReplacer>();
     private Text? thisText;
 
     protected internal override void OnCreated() => thisText = Node.GetComponent<Text>();
@@ -24,7 +26,15 @@ public sealed class LocalizedText : Component
     /// <summary>A blank tag leaves the text as it is.</summary>
     public void SetLocalizedText()
     {
-        if (thisText != null && !string.IsNullOrWhiteSpace(txtTag))
+        if (thisText == null || string.IsNullOrWhiteSpace(txtTag))
+        {
+            return;
+        }
+        if (replacers.Count > 0)
+        {
+            thisText.SetLocalizedTextForTag(txtTag, replacers);
+        }
+        else
         {
             thisText.SetLocalizedTextForTag(txtTag);
         }

@@ -36,5 +36,5 @@ public sealed class CoinBalance : Component
         }
     }
 
-    public IEnumerator<Wait> SetCoinBalance(int prevCoin, int coinBalance) => NumberRoll.Roll(txtCoinBalance!, prevCoin, coinBalance);
+    public IEnumerator<Wait> SetCoinBalance(int prevCoin, int coinBalance) => NumberRoll.Roll(Wired.Require(txtCoinBalance, this, nameof(txtCoinBalance)), prevCoin, coinBalance);
 }

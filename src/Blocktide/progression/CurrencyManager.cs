@@ -1,6 +1,6 @@
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.State;
+using Blocktide.Presentation;
 
 namespace Blocktide.Progression;
 
@@ -40,6 +40,7 @@ public sealed class CurrencyManager : Singleton<CurrencyManager>
         }
         // Saturates rather than wrapping round to a negative balance.
         Change((int)Math.Min((long)coinBalance + coinBalanceToIncrease, int.MaxValue));
+        AudioManager.Instance.PlayCoinSound();
     }
 
     /// <summary>Takes the coins if the balance covers them; a negative amount is refused (it would pay the player).</summary>

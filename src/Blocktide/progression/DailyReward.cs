@@ -2,26 +2,36 @@ using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Screens;
-using Blocktide.State;
 
 namespace Blocktide.Progression;
 
-/// <summary>The daily reward window: five days of rising coins, one receive per day of play.</summary>
+/// <summary>
+/// The daily reward window: five days of rising coins, one claim per day of play. Once today's is
+/// claimed it says what tomorrow brings, and its button only closes it.
+/// </summary>
 public sealed class DailyReward : Component
 {
-    public const int DayCount = 5;
+    /// <summary>The tint of the days that are not today: light enough for their dark print.</summary>
+    public static readonly Color OtherDayTint = new(0.72f, 0.72f, 0.72f, 1f);
 
-    /// <summary>The tint of the days that are not today.</summary>
-    public static readonly Color OtherDayTint = new(0.5f, 0.5f, 0.5f, 1f);
+    public const string ClaimTag = "txt-receive";
+    public const string NextTag = "txt-daily-next";
+
+    /// <summary>In high contrast the other days dim only a little: their dark print must still stand out 7:1.</summary>
+    public static readonly Color HighContrastOtherDayTint = new(0.9f, 0.9f, 0.9f, 1f);
 
     public Image[] dailyImages = Array.Empty<Image>();
     public Node[] checkObjs = Array.Empty<Node>();
-    private readonly bool[] isReceives = new bool[DayCount];
+
+    /// <summary>The claim button's label, and the line about tomorrow shown once today's is claimed.</summary>
+    public Text? txtClaim;
+    public Text? txtNext;
+    private readonly bool[] isReceives = new bool[Const.DAILY_REWARD_DAYS];
     private int dailyIndex;
 
     public int DailyIndex => dailyIndex;
 
-    public bool IsReceived(int day) => day >= 0 && day < DayCount && isReceives[day];
+    public bool IsReceived(int day) => day >= 0 && day < Const.DAILY_REWARD_DAYS && isReceives[day];
 
     /// <summary>The table amount of a day of the cycle; 0 outside it.</summary>
     public static int CoinOfDay(int day) => day switch
@@ -41,7 +51,7 @@ public sealed class DailyReward : Component
         int stored = prefs.GetInt(PreferenceKeys.DailyRewardIndex, PreferenceKeys.DailyRewardIndexDefault);
         dailyIndex = Math.Max(stored, 0);
         string[] flags = prefs.GetString(PreferenceKeys.DailyRewardReceive).Split(',');
-        for (int d = 0; d < DayCount; d++)
+        for (int d = 0; d < Const.DAILY_REWARD_DAYS; d++)
         {
             isReceives[d] = d < flags.Length && flags[d] == bool.TrueString;
         }
@@ -50,7 +60,7 @@ public sealed class DailyReward : Component
 
     public void SetDailyReward()
     {
-        for (int d = 0; d < DayCount; d++)
+        for (int d = 0; d < Const.DAILY_REWARD_DAYS; d++)
         {
             if (d < checkObjs.Length)
             {
@@ -58,8 +68,16 @@ public sealed class DailyReward : Component
             }
             if (d < dailyImages.Length)
             {
-                dailyImages[d].color = d == dailyIndex ? Color.White : OtherDayTint;
+                dailyImages[d].color = d == dailyIndex ? Color.White
+                    : Presentation.AccessibilityManager.IsOn(Presentation.AccessOption.HighContrast) ? HighContrastOtherDayTint : OtherDayTint;
             }
+        }
+        bool claimed = IsReceived(dailyIndex);
+        txtClaim?.SetTag(claimed ? "txt-ok" : ClaimTag);
+        if (txtNext != null)
+        {
+            txtNext.Node.SetActive(claimed);
+            txtNext.SetTag(NextTag, LocalizationExtention.Number(CoinOfDay((dailyIndex + 1) % Const.DAILY_REWARD_DAYS)));
         }
     }
 
@@ -77,7 +95,7 @@ public sealed class DailyReward : Component
         int amount = (int)(CoinOfDay(dailyIndex) * rate);
         StackManager.Instance.ActivateReward(amount);
         CurrencyManager.Instance.AddCoinBalance(amount);
-        if (dailyIndex >= 0 && dailyIndex < DayCount)
+        if (dailyIndex >= 0 && dailyIndex < Const.DAILY_REWARD_DAYS)
         {
             isReceives[dailyIndex] = true;
         }
@@ -99,7 +117,7 @@ public sealed class DailyReward : Component
         ReceiveReward(1f);
     }
 
-    /// <summary>No advertisement is offered yet: an open day stays open.</summary>
+    /// <summary>The video offer: it has no button while no video is available, which is always on the desktop.</summary>
     public void OnAdReceiveButtonPressed()
     {
         if (ButtonGate.PassAndClick() && IsReceived(dailyIndex))

@@ -9,12 +9,10 @@ namespace Blocktide.Progression;
 /// </summary>
 public static class NumberRoll
 {
-    public const float StepSeconds = 0.04f;
-
     public static IEnumerator<Wait> Roll(Text text, int prevScore, int currentScore)
     {
         float duration = Const.NUMBER_CAHNGE_TIME;
-        float step = StepSeconds;
+        float step = Const.NUMBER_CHANGE_STEP_TIME;
         float count = MathF.Ceiling(duration / step);
         float delta = (currentScore - prevScore) / count;
         float value = prevScore;

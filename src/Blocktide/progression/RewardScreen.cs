@@ -11,8 +11,6 @@ public sealed class RewardScreen : Component
 
     private int rewardCoin;
 
-    public int RewardCoin => rewardCoin;
-
     public void SetRewardCoin(int coin) => rewardCoin = coin;
 
     protected internal override void OnShown()

@@ -2,11 +2,15 @@ using System.Numerics;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Screens;
-using Blocktide.State;
 
 namespace Blocktide.Progression;
 
-/// <summary>Score, best score, level and experience of the game in progress, and their displays.</summary>
+/// <summary>
+/// Score, best score, level and experience of the game in progress, and their displays. The level and the
+/// experience towards the next one are the player's progress in the mode: they are stored at every
+/// change and a new game goes on from them. A score that passed the best is stored whenever the game is
+/// left, not only at game over.
+/// </summary>
 public sealed class ScoreManager : Singleton<ScoreManager>
 {
     public static readonly Vector3 PopupStartScale = new(0.7f, 0.9f, 1f);
@@ -30,11 +34,13 @@ public sealed class ScoreManager : Singleton<ScoreManager>
 
     public int Exp => exp;
 
-    /// <summary>The creation step, in place of the registration step.</summary>
+    /// <summary>The creation step, in place of the registration step: the mode's stored level and experience come back.</summary>
     protected internal override void OnCreated()
     {
-        Level = 1;
-        exp = 0;
+        IPreferences prefs = Engine.Preferences;
+        GameMode mode = GameController.gameMode;
+        Level = Math.Max(prefs.GetInt(PreferenceKeys.Level(mode), PreferenceKeys.LevelDefault), PreferenceKeys.LevelDefault);
+        exp = Level == Const.LEVEL_MAX ? 0 : Math.Clamp(prefs.GetInt(PreferenceKeys.Exp(mode)), 0, Need(Level) - 1);
         UpdateLevelText();
         SetText(txtScore, Score.ToText());
         bestScore = Engine.Preferences.GetInt(PreferenceKeys.BestScore);
@@ -54,7 +60,7 @@ public sealed class ScoreManager : Singleton<ScoreManager>
                 return;
             }
             int prev = Score;
-            Score = prev + scoreToAdd;
+            Score = prev.PlusCapped(Math.Max(scoreToAdd, 0));
             if (txtScore != null)
             {
                 StartSequence(SetScore(prev, Score));
@@ -76,7 +82,7 @@ public sealed class ScoreManager : Singleton<ScoreManager>
 
     private void ShowPopup(int scoreToAdd, Vector3 touchUpPos, int scoreIndex)
     {
-        Node popup = scoreActionObj!;
+        Node popup = Wired.Require(scoreActionObj, this, nameof(scoreActionObj));
         for (int i = 0; i < scoreActionImgs.Length; i++)
         {
             scoreActionImgs[i].SetActive(i == scoreIndex);
@@ -84,13 +90,13 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         SetText(scoreActionTxt, scoreToAdd.ToText());
         popup.Position = touchUpPos;
         List<Graphic> graphics = popup.GetComponentsInChildren<Graphic>(includeInactive: true);
+        // Opaque again after the last fade, in its own colour.
         foreach (Graphic g in graphics)
         {
-            g.color = Color.White;
+            g.color = g.color.WithAlpha(1f);
         }
         popup.SetActive(true);
-        popup.LocalScale = PopupStartScale;
-        popup.ScaleTo(Vector3.One, 1f).SetEase(Ease.OutElastic);
+        popup.SpringScale(PopupStartScale, Vector3.One, 1f, Ease.OutElastic);
         for (int i = 0; i < graphics.Count; i++)
         {
             Tween fade = graphics[i].FadeTo(0f, 0.5f).SetDelay(1f);
@@ -108,44 +114,66 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         SetText(txtScore, Score.ToText());
     }
 
-    public IEnumerator<Wait> SetScore(int prevScore, int currentScore) => NumberRoll.Roll(txtScore!, prevScore, currentScore);
+    public IEnumerator<Wait> SetScore(int prevScore, int currentScore) => NumberRoll.Roll(Wired.Require(txtScore, this, nameof(txtScore)), prevScore, currentScore);
 
-    public IEnumerator<Wait> SetBestScore(int prevScore, int currentScore) => NumberRoll.Roll(txtBestScore!, prevScore, currentScore);
+    public IEnumerator<Wait> SetBestScore(int prevScore, int currentScore) => NumberRoll.Roll(Wired.Require(txtBestScore, this, nameof(txtBestScore)), prevScore, currentScore);
 
+    /// <summary>Experience towards the next level, stored at once; the top level gains no more.</summary>
     public void AddExp(int gainExp)
     {
+        if (Level == Const.LEVEL_MAX || gainExp <= 0)
+        {
+            return;
+        }
         int need = Need(Level);
         exp += Math.Min(gainExp, need);
-        if (imgExp != null)
-        {
-            imgExp.fillAmount = exp / (float)need;
-        }
-        SetText(txtExp, $"{exp}/{need}");
+        IPreferences prefs = Engine.Preferences;
+        GameMode mode = GameController.gameMode;
         if (exp < need)
         {
+            prefs.SetInt(PreferenceKeys.Exp(mode), exp);
+            prefs.Save();
+            UpdateLevelText();
             return;
         }
         Level++;
         exp = 0;
         GamePlayUI.Instance.ShowLevelUp();
         CurrencyManager.Instance.AddCoinBalance(Const.LEVELUP_COIN);
-        Engine.Preferences.SetInt(PreferenceKeys.Level(GameController.gameMode), Level);
-        Engine.Preferences.Save();
+        // Stored as the higher of the two, so another copy of the level can never lower it.
+        prefs.SetInt(PreferenceKeys.Level(mode), Math.Max(Level, prefs.GetInt(PreferenceKeys.Level(mode), PreferenceKeys.LevelDefault)));
+        prefs.SetInt(PreferenceKeys.Exp(mode), 0);
+        prefs.Save();
         UpdateLevelText();
     }
 
+    /// <summary>The level badge, the next level and the experience bar with its text.</summary>
     public void UpdateLevelText()
     {
         bool top = Level == Const.LEVEL_MAX;
+        int need = Need(Level);
         SetText(txtCurrentLevel, Level.ToText());
         SetText(txtNextLevel, top ? "-" : (Level + 1).ToText());
         if (imgExp != null)
         {
-            imgExp.fillAmount = top ? 1f : 0f;
+            imgExp.fillAmount = top ? 1f : exp / (float)need;
         }
-        int need = Need(Level);
-        SetText(txtExp, $"{(top ? need : 0)}/{need}");
+        SetText(txtExp, $"{(top ? need : exp)}/{need}");
     }
+
+    /// <summary>A score past the stored best is stored: the game is being left or closed.</summary>
+    public void KeepBestScore()
+    {
+        IPreferences prefs = Engine.Preferences;
+        if (GameController.gameMode != GameMode.TUTORIAL && Score > prefs.GetInt(PreferenceKeys.BestScore))
+        {
+            prefs.SetInt(PreferenceKeys.BestScore, Score);
+            prefs.Save();
+        }
+    }
+
+    /// <summary>The game screen goes, whichever way the player left it.</summary>
+    protected internal override void OnHidden() => KeepBestScore();
 
     private static void SetText(Text? label, string value)
     {

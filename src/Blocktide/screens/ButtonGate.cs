@@ -1,3 +1,4 @@
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 
@@ -6,10 +7,8 @@ namespace Blocktide.Screens;
 /// <summary>The start of every button handler: ask the input gate, then click.</summary>
 public static class ButtonGate
 {
-    public const float DelaySeconds = 0.25f;
-
     /// <summary>Asks the gate; an accepted press blocks all input for 0.25 s.</summary>
-    public static bool Pass() => InputManager.Instance.canInput(DelaySeconds, true);
+    public static bool Pass() => InputManager.Instance.canInput(Const.INPUT_GATE_TIME, true);
 
     /// <summary>Asks the gate and, when it accepts, plays the click sound.</summary>
     public static bool PassAndClick()

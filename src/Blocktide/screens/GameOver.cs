@@ -2,7 +2,6 @@ using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Progression;
-using Blocktide.State;
 
 namespace Blocktide.Screens;
 
@@ -19,6 +18,9 @@ public sealed class GameOver : UIScreen
     public Text? txtLevel;
     public Text? txtCurrentScore;
     public Text? txtCurrentBestScore;
+
+    /// <summary>The card the share button takes a picture of.</summary>
+    public Node? cardObj;
     private bool isClosing;
 
     /// <summary>The game's own store page.</summary>
@@ -31,6 +33,7 @@ public sealed class GameOver : UIScreen
 
     public IEnumerator<Wait> ShowGameOver()
     {
+        GameRecords.GameFinished();
         int s = ScoreManager.Instance.Score;
         IPreferences prefs = Engine.Preferences;
         int b = prefs.GetInt(PreferenceKeys.BestScore);
@@ -86,7 +89,7 @@ public sealed class GameOver : UIScreen
         newBestObj?.SetActive(!isGameOver);
     }
 
-    public IEnumerator<Wait> SetScore(int prevScore, int currentScore) => NumberRoll.Roll(txtCurrentScore!, prevScore, currentScore);
+    public IEnumerator<Wait> SetScore(int prevScore, int currentScore) => NumberRoll.Roll(Wired.Require(txtCurrentScore, this, nameof(txtCurrentScore)), prevScore, currentScore);
 
     public void OnReplayButtonPressed()
     {
@@ -137,11 +140,8 @@ public sealed class GameOver : UIScreen
         }
     }
 
-    /// <summary>Nothing is captured or shared yet.</summary>
-    public IEnumerator<Wait> TakeSSAndShare()
-    {
-        yield return Wait.EndOfFrame;
-    }
+    /// <summary>A picture of the game-over card goes to the player's pictures, and a toast says where.</summary>
+    public IEnumerator<Wait> TakeSSAndShare() => PictureShare.SaveAndTell(cardObj ?? Node);
 
     public void OnAdsButtonPressed() => ButtonGate.PassAndClick();
 

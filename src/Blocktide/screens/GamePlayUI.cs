@@ -16,21 +16,17 @@ public enum AlertPostion
     CENTER = 1,
 }
 
-/// <summary>The in-game display around the board, and the transitions it runs: the end of the game and the level-up.</summary>
-public sealed class GamePlayUI : Singleton<GamePlayUI>
+/// <summary>
+/// The in-game display around the board, and the transitions it runs: the end of the game and the
+/// level-up. It is the display the play controller asks for (<see cref="IGameDisplay"/>).
+/// </summary>
+public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 {
     public static readonly Color DisabledTint = new(0.5f, 0.5f, 0.5f, 1f);
 
     public Node? topPanelObj;
     public Node? centerPanelObj;
     public Node? tutorialPanelObj;
-    public Node? tutorialAlert;
-    public Text? tutorialText;
-    public Text? tutorialText2;
-    public Image? tutorialImage;
-    public Image? tutorialImage2;
-    public Node? tutorialRewardObj;
-    public Image? tutorialHandImage;
     public Node? alert;
     public Text? alertTxt;
     public Node? bgObj;
@@ -42,9 +38,20 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
     public Image? imgUndo;
     public Text? txtCostUndo;
     public Sprite[] blockImageSprites = Array.Empty<Sprite>();
-    private int blockImageSpriteIndex;
+    public PlayTally? tally;
 
-    public int BlockImageSpriteIndex => blockImageSpriteIndex;
+    /// <summary>The empty cell's picture, and the one of the high-contrast palette.</summary>
+    public Sprite? cellSprite;
+    public Sprite? cellHighContrastSprite;
+
+    private Action<AccessOption, bool>? accessibilityChanged;
+
+    /// <summary>The skin the blocks of this game are shown in.</summary>
+    public int BlockImageSpriteIndex { get; internal set; }
+
+    GameOverReason IGameDisplay.currentGameOverReson => currentGameOverReson;
+
+    public bool IsWindowOverGame => StackManager.Instance.Peek() != ScreenNames.GamePlay;
 
     /// <summary>The start step: the price labels, and the tutorial's panel in place of the normal ones.</summary>
     protected internal override void OnFirstFrame()
@@ -63,6 +70,52 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
             topPanelObj?.SetActive(false);
             centerPanelObj?.SetActive(false);
         }
+        ShowCellSlots();
+    }
+
+    protected internal override void OnShown()
+    {
+        accessibilityChanged ??= OnAccessibilityChanged;
+        AccessibilityManager.OnAccessibilityChangedEvent += accessibilityChanged;
+    }
+
+    /// <summary>The game screen goes: no level-up window of its game stays behind it.</summary>
+    protected internal override void OnHidden()
+    {
+        AccessibilityManager.OnAccessibilityChangedEvent -= accessibilityChanged;
+        if (StackManager.Instance.levelUpScreen is { ActiveSelf: true } levelUp)
+        {
+            levelUp.Deactivate(false);
+        }
+    }
+
+    private void OnAccessibilityChanged(AccessOption option, bool isOn)
+    {
+        if (option == AccessOption.ColourBlindBlocks)
+        {
+            ApplySkin(isOn ? ArtPaths.ColourBlindSkin : BlockSkins.Selected());
+        }
+        else if (option == AccessOption.HighContrast)
+        {
+            ShowCellSlots();
+        }
+    }
+
+    /// <summary>The empty cells' picture for the palette in use.</summary>
+    private void ShowCellSlots()
+    {
+        Sprite? slot = AccessibilityManager.IsOn(AccessOption.HighContrast) ? cellHighContrastSprite : cellSprite;
+        if (slot == null || !GamePlay.HasInstance)
+        {
+            return;
+        }
+        foreach (Block cell in GamePlay.Instance.blockGrid)
+        {
+            if (cell.Node.GetComponent<Image>() is { } back)
+            {
+                back.sprite = slot;
+            }
+        }
     }
 
     public void SetActiveUndoButton(bool isActive)
@@ -71,7 +124,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         {
             btnUndo.interactable = isActive;
         }
-        Color tint = isActive ? Color.White : DisabledTint;
+        Color tint = isActive ? Palette.ButtonText : DisabledTint;
         if (imgUndo != null)
         {
             imgUndo.color = tint;
@@ -82,25 +135,36 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         }
     }
 
-    /// <summary>The next block skin; past the last complete set one press only resets, the next shows set 0.</summary>
+    /// <summary>The next owned block skin; with no other skin owned, the shop opens to offer one.</summary>
     public void OnChangeBlockImageButtonPressed()
     {
         if (!ButtonGate.PassAndClick())
         {
             return;
         }
-        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
-        int n = spawner.blockTypeCount;
-        int k = ++blockImageSpriteIndex;
-        if (k * n + n - 1 >= blockImageSprites.Length)
+        int next = BlockSkins.NextOwned(BlockImageSpriteIndex);
+        if (next == BlockImageSpriteIndex)
         {
-            blockImageSpriteIndex = -1;
+            StackManager.Instance.shopScreen?.Activate();
             return;
         }
+        ApplySkin(next);
+    }
+
+    /// <summary>Paints the waiting shapes and the filled cells in a skin; the new shapes of this game come in it too.</summary>
+    public void ApplySkin(int skin)
+    {
+        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
+        int n = spawner.blockTypeCount;
+        if (skin < 0 || skin * n + n - 1 >= blockImageSprites.Length)
+        {
+            return;
+        }
+        BlockImageSpriteIndex = skin;
         Sprite[] table = spawner.blockTypeSprites;
         for (int t = 0; t < n && t < table.Length; t++)
         {
-            table[t] = blockImageSprites[k * n + t];
+            table[t] = blockImageSprites[skin * n + t];
         }
         spawner.SetShapeContainerBlockImage();
         foreach (Block cell in GamePlay.Instance.blockGrid)
@@ -121,11 +185,13 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         }
         if (!CurrencyManager.Instance.deductBalance(Const.BLOCK_CONTAINER_EXCHANGE_COIN))
         {
-            StackManager.Instance.adsScreen?.Activate();
+            StackManager.Instance.OpenCoinOffer(Const.BLOCK_CONTAINER_EXCHANGE_COIN);
             return;
         }
         AudioManager.Instance.PlayButtonClickSound();
         BlockShapeSpawner.Instance.ChangeContainer();
+        // Paid for: the new shapes are what the game resumes with.
+        GameProgressManager.Instance.SaveGame();
         AnalyticsManager.Instance.OnLevelLogEvent("BlockChange", ScoreManager.Instance.Level);
     }
 
@@ -137,13 +203,14 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         }
         if (!CurrencyManager.Instance.deductBalance(Const.BLOCK_UNDO_COIN))
         {
-            StackManager.Instance.adsScreen?.Activate();
+            StackManager.Instance.OpenCoinOffer(Const.BLOCK_UNDO_COIN);
             return;
         }
         GamePlay.Instance.Undo();
         AnalyticsManager.Instance.OnLevelLogEvent("Undo", ScoreManager.Instance.Level);
     }
 
+    /// <summary>The in-game video offer: it has no button while no video is available, which is always on the desktop.</summary>
     public void OnAdsButtonPressed() => ButtonGate.PassAndClick();
 
     public void OnPauseButtonPressed()
@@ -171,12 +238,15 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
     }
 
     /// <summary>
-    /// The game is not saved here: the saved game is the one written after the last move. The display
-    /// closes with the game screen it sits on, so "GamePlay" leaves the window stack.
+    /// The game is kept as it is left, as the pause window's home keeps it. The display closes with the
+    /// game screen it sits on, so "GamePlay" leaves the window stack.
     /// </summary>
-    public IEnumerator<Wait> ActiveHomeDelay(float delayTime) => Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node);
+    public IEnumerator<Wait> ActiveHomeDelay(float delayTime) =>
+        Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node, GamePlay.Instance.KeepForLater);
 
     public void CloseAlert() => alert?.SetActive(false);
+
+    public void ShowDoesNotFitAlert() => ShowAlert(AlertPostion.CENTER, true, true, Const.ALERT_TIME);
 
     public void ShowAlert(AlertPostion alertPostion, bool isAlert, bool isAutoClose, float duration)
     {
@@ -203,6 +273,8 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
 
     private List<Graphic>? bestScoreGraphics;
 
+    private const float BannerFadeInSeconds = 0.3f;
+
     /// <summary>The new-best banner: it springs in, holds, then fades away; 2.5 s in all.</summary>
     public void ShowBestScore()
     {
@@ -217,14 +289,23 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         bgObj?.SetActive(true);
         bestScoreObj.SetActive(true);
         bestScoreGraphics ??= bestScoreObj.GetComponentsInChildren<Graphic>(includeInactive: true);
+        // Opaque again after the last fade, in its own colour.
         foreach (Graphic g in bestScoreGraphics)
         {
             g.Node.StopAnimations();
-            g.color = Color.White;
+            g.color = g.color.WithAlpha(1f);
         }
         bestScoreObj.StopAnimations();
-        bestScoreObj.LocalScale = new Vector3(0.6f, 0.7f, 1f);
-        bestScoreObj.ScaleTo(Vector3.One, 1.5f).SetEase(Ease.OutElastic);
+        bestScoreObj.SpringScale(new Vector3(0.6f, 0.7f, 1f), Vector3.One, 1.5f, Ease.OutElastic);
+        if (Motion.Reduced)
+        {
+            // Without the spring the banner fades in instead.
+            foreach (Graphic g in bestScoreGraphics)
+            {
+                g.color = Color.White.WithAlpha(0f);
+                g.FadeTo(1f, BannerFadeInSeconds);
+            }
+        }
         for (int i = 0; i < bestScoreGraphics.Count; i++)
         {
             Tween fade = bestScoreGraphics[i].FadeTo(0f, 1f).SetDelay(1.5f);
@@ -239,6 +320,16 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
         }
     }
 
+    /// <summary>The move counts into the statistics; cleared lines vibrate.</summary>
+    public void MoveFinished(int linesCleared)
+    {
+        tally?.CountMove(linesCleared);
+        if (linesCleared > 0)
+        {
+            AudioManager.Instance.PlayVibes();
+        }
+    }
+
     public void ShowRescue(GameOverReason reason)
     {
         currentGameOverReson = reason;
@@ -247,21 +338,22 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
 
     public IEnumerator<Wait> ShowRescueScreen(GameOverReason reason)
     {
-        InputManager.Instance.DisableTouch();
+        InputHold hold = InputManager.Instance.Hold(this);
         GamePlay.Instance.isRescueOnScreen = true;
         AudioManager.Instance.PlayGameOverSound();
-        yield return Wait.Seconds(0.5f);
+        AudioManager.Instance.PlayVibes(AudioManager.EndVibesStrength, AudioManager.EndVibesSeconds);
+        yield return Wait.Seconds(Const.GAMEOVER_GREY_DELAY);
         GamePlay.Instance.ChangeGrey();
-        yield return Wait.Seconds(1.75f);
-        InputManager.Instance.EnableTouch();
+        yield return Wait.Seconds(Const.GAMEOVER_SCREEN_DELAY);
+        hold.Release();
         StackManager stack = StackManager.Instance;
         if (OffersRescue())
         {
             // A player who can pay for a rescue is asked first; declining it leads to the game-over window.
-            stack.rescueScreen!.Activate();
+            Wired.Require(stack.rescueScreen, stack, nameof(stack.rescueScreen)).Activate();
             yield break;
         }
-        GameProgressManager.Instance.ClearProgress();
+        GamePlay.Instance.GameIsOver();
         stack.gameOverScreen?.Activate();
     }
 
@@ -272,97 +364,26 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
 
     public void ShowLevelUp() => StartSequence(ShowLevelUpScreen());
 
+    /// <summary>
+    /// Input is held until the level-up window opens. A level-up on the move that ends the game opens no
+    /// window: the level and its coins are kept, and the end goes on behind its own hold.
+    /// </summary>
     public IEnumerator<Wait> ShowLevelUpScreen()
     {
-        InputManager.Instance.DisableTouch();
-        GamePlay.Instance.isLevelUpOnScreen = true;
+        InputHold hold = InputManager.Instance.Hold(this);
+        GamePlay play = GamePlay.Instance;
+        play.isLevelUpOnScreen = true;
         yield return Const.WAIT_FOR_END_OF_FRAME;
-        yield return Wait.Seconds(1f);
-        StackManager.Instance.levelUpScreen?.Activate();
-        InputManager.Instance.EnableTouch();
-    }
-
-    // ---------- the tutorial ----------
-
-    public const string LessonLineTag = "txt-tutorial-line";
-    public const string LessonLineText = "Drop the shape on the board to fill the row and clear it.";
-    public const string LessonAreaTag = "txt-tutorial-area";
-    public const string LessonAreaText = "A full column clears too. Drop the shape to fill one.";
-    public const string LessonSameLineTag = "txt-tutorial-same-line";
-    public const string LessonSameLineText = "Fill a row with blocks of one colour.";
-    public const string LessonSameAreaTag = "txt-tutorial-same-area";
-    public const string LessonSameAreaText = "Fill an area with blocks of one colour.";
-
-    private const string ShowGuideActionName = nameof(ShowGuideAction);
-
-    /// <summary>The string-table tag of a tutorial step's lesson; empty outside the lessons.</summary>
-    public static string LessonOf(int step) => step switch
-    {
-        0 => LessonLineTag,
-        1 => LessonAreaTag,
-        2 => LessonSameLineTag,
-        3 => LessonSameAreaTag,
-        _ => "",
-    };
-
-    public void ShowTutorialAlert()
-    {
-        tutorialAlert?.SetActive(true);
-        int step = GamePlay.Instance.tutorialStep;
-        TipScreen.SetLine(tutorialText, LessonOf(step));
-        tutorialImage?.Node.SetActive(step is 0 or 1);
-        tutorialImage2?.Node.SetActive(step is 2 or 3);
-        tutorialText2?.Node.SetActive(step is 2 or 3);
-        tutorialRewardObj?.SetActive(Engine.Preferences.GetInt(PreferenceKeys.IsTutorialReward) == 0);
-        ShowGuide();
-    }
-
-    public void CloseTutorialAlert() => tutorialAlert?.SetActive(false);
-
-    public void ShowGuide()
-    {
-        StopGuide();
-        Schedule(ShowGuideActionName, ShowGuideAction, 0.3f);
-    }
-
-    /// <summary>The guide stays hidden after a press until the next lesson is shown.</summary>
-    public void StopGuide()
-    {
-        CancelScheduled(ShowGuideActionName);
-        if (tutorialHandImage != null)
+        yield return Wait.Seconds(Const.LEVELUP_SCREEN_DELAY);
+        if (play.EndState == EndState.Playing)
         {
-            tutorialHandImage.Node.StopAnimations();
-            tutorialHandImage.Node.SetActive(false);
+            StackManager.Instance.levelUpScreen?.Activate();
         }
-    }
-
-    /// <summary>
-    /// One cycle of the guide: it appears at 0.2 s over the waiting shape, grows to board size, rests
-    /// until 1.2 s, glides to the centre cell (its parent's origin) by 2.2 s; the next cycle follows 0.3 s later.
-    /// </summary>
-    public void ShowGuideAction()
-    {
-        if (tutorialHandImage == null)
+        else
         {
-            return;
+            play.isLevelUpOnScreen = false;
         }
-        Image hand = tutorialHandImage;
-        Node guide = hand.Node;
-        Vector3 p = BlockShapeSpawner.Instance.GetBlockPosition();
-        guide.Position = new Vector3(p.X, p.Y, 0);
-        Vector3 local = guide.LocalPosition;
-        guide.LocalPosition = new Vector3(local.X + 50, local.Y - 50, 0);
-        hand.enabled = false;
-        guide.LocalScale = new Vector3(0.6f);
-        Sprite[] sprites = BlockShapeSpawner.Instance.blockTypeSprites;
-        if (sprites.Length > 0)
-        {
-            hand.sprite = sprites[0];
-        }
-        guide.SetActive(true);
-        guide.MoveTo(p, 0.3f);
-        guide.ScaleTo(GameBoardGenerator.Instance.BlockSize, 0.2f).SetDelay(0.2f).OnStart(() => hand.enabled = true);
-        guide.MoveLocalTo(Vector3.Zero, 1f).SetEase(Ease.OutCubic).SetDelay(1.2f).OnComplete(ShowGuide);
+        hold.Release();
     }
 
     public void OnTutorialSkipButtonPressed()
@@ -372,4 +393,12 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>
             StartSequence(ActiveHomeDelay(Const.LOADING_FADE_TIME));
         }
     }
+
+    // ---------- the windows the play controller opens ----------
+
+    public void Fade(float duration) => StackManager.Instance.Fade(duration);
+
+    public void OpenGameOver() => StackManager.Instance.gameOverScreen?.Activate();
+
+    public void OpenTutorialComplete() => StackManager.Instance.tutorialCompleteScreen?.Activate();
 }

@@ -7,6 +7,9 @@ public sealed class Head : Component
 {
     public const string MainSceneName = "MainScene";
 
+    /// <summary>How often the background load is asked whether it is done.</summary>
+    public const float LoadPollSeconds = 0.5f;
+
     protected internal override void OnFirstFrame() => Schedule(nameof(NextScene), NextScene, 0f);
 
     public void NextScene() => StartSequence(PlayNextScene());
@@ -16,7 +19,7 @@ public sealed class Head : Component
         SceneLoad load = Engine.Scenes.LoadInBackground(MainSceneName);
         while (!load.IsDone)
         {
-            yield return Wait.Seconds(0.5f);
+            yield return Wait.Seconds(LoadPollSeconds);
         }
     }
 }

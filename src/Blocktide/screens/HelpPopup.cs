@@ -78,9 +78,3 @@ public sealed class HelpClassic : Component
             hand.MoveTo(new Vector3(firstPosition, 0), 0.5f).SetDelay(1f).OnComplete(Loop));
     }
 }
-
-/// <summary>The shop window; nothing is sold yet.</summary>
-public sealed class Shop : UIScreen
-{
-    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
-}

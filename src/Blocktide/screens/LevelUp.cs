@@ -1,7 +1,6 @@
 using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.State;
 
 namespace Blocktide.Screens;
 
@@ -26,6 +25,7 @@ public sealed class LevelUp : UIScreen
             GamePlay.Instance.isLevelUpOnScreen = true;
         }
         SetBackLayer(false);
+        Presentation.AudioManager.Instance.PlayLevelUpSound();
         level = Engine.Preferences.GetInt(PreferenceKeys.Level(GameController.gameMode), 1);
         if (txtLevel != null)
         {
@@ -75,11 +75,11 @@ public sealed class LevelUp : UIScreen
         Services.AnalyticsManager.Instance.OnLevelLogEvent("TapToContinue", level);
     }
 
-    /// <summary>Every fifth level asks for a review, until the player has given one.</summary>
+    /// <summary>Every fifth level asks for a review, until the player has given one; never without a review page to send them to.</summary>
     public void CheckReview()
     {
         bool rescueOnScreen = GamePlay.HasInstance && GamePlay.Instance.isRescueOnScreen;
-        if (!rescueOnScreen && Engine.Preferences.GetInt(PreferenceKeys.IsReview) == 0 && level % Const.REVIEW_LEVEL == 0)
+        if (GameInfo.ReviewURL.Length > 0 && !rescueOnScreen && Engine.Preferences.GetInt(PreferenceKeys.IsReview) == 0 && level % Const.REVIEW_LEVEL == 0)
         {
             StackManager.Instance.reviewScreen?.Activate();
         }

@@ -18,11 +18,11 @@ public sealed class MainScreen : Component
         IPreferences prefs = Engine.Preferences;
         if (txtBestScore != null)
         {
-            txtBestScore.text = prefs.GetInt(State.PreferenceKeys.BestScore).ToText();
+            txtBestScore.text = prefs.GetInt(PreferenceKeys.BestScore).ToText();
         }
         if (txtLevel != null)
         {
-            txtLevel.text = prefs.GetInt(State.PreferenceKeys.Level(GameMode.CLASSIC), 1).ToText();
+            txtLevel.text = prefs.GetInt(PreferenceKeys.Level(GameMode.CLASSIC), 1).ToText();
         }
     }
 
@@ -50,8 +50,14 @@ public sealed class MainScreen : Component
         }
     }
 
-    /// <summary>The leaderboard is not offered yet.</summary>
-    public void OnRankButtonPressed() => ButtonGate.PassAndClick();
+    /// <summary>The ten best games of each mode, kept on this machine.</summary>
+    public void OnRankButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StackManager.Instance.leaderboardScreen?.Activate();
+        }
+    }
 
     public IEnumerator<Wait> ActiveGamePlayDelay(float delayTime) => StartGame(delayTime, GameMode.CLASSIC);
 
@@ -68,12 +74,15 @@ public sealed class MainScreen : Component
         (stack.mainMenu ?? Node).Deactivate(true);
     }
 
+    private const float DragThresholdCentimetres = 0.5f;
+    private const float CentimetresPerInch = 2.54f;
+
     /// <summary>Half a centimetre: the screen's density × 0.5 ÷ 2.54, truncated.</summary>
     public void SetDragThreshold()
     {
         if (eventSystem != null)
         {
-            eventSystem.DragThresholdPixels = (int)(Engine.Device.Dpi * 0.5f / 2.54f);
+            eventSystem.DragThresholdPixels = (int)(Engine.Device.Dpi * DragThresholdCentimetres / CentimetresPerInch);
         }
     }
 }

@@ -1,13 +1,12 @@
 using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Presentation;
 
 namespace Blocktide.Screens;
 
-/// <summary>The settings window: the switches, the tutorial, other games and the privacy page.</summary>
+/// <summary>The settings window: the switches, the tutorial, what the game stores, and the language.</summary>
 public sealed class Settings : UIScreen
 {
-    public string privacyURL = "";
-
     public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 
     public void OnTutorialButtonPressed()
@@ -29,6 +28,7 @@ public sealed class Settings : UIScreen
         Node.Deactivate(true);
     }
 
+    /// <summary>There are no other games to show: the button is not placed.</summary>
     public void OnMoreGameButtonPressed()
     {
         if (ButtonGate.PassAndClick())
@@ -37,14 +37,16 @@ public sealed class Settings : UIScreen
         }
     }
 
+    /// <summary>The game's own window on what it stores; there is no page elsewhere.</summary>
     public void OnPrivacyButtonPressed()
     {
         if (ButtonGate.PassAndClick())
         {
-            Engine.Device.OpenUrl(privacyURL);
+            StackManager.Instance.privacyScreen?.Activate();
         }
     }
 
+    /// <summary>There is no store page to rate on: the button is not placed.</summary>
     public void OnRateButtonPressed() => ButtonGate.PassAndClick();
 
     /// <summary>Closes the settings without a click; the button's wiring opens the language window. True when the gate let it through.</summary>
@@ -74,6 +76,7 @@ public sealed class QuitconfirmGame : UIScreen
         }
     }
 
+    /// <summary>There are no other games to show: the button is not placed, and the list is empty.</summary>
     public void OnMoreGameButtonPressed(int index)
     {
         if (!ButtonGate.PassAndClick())
@@ -88,9 +91,28 @@ public sealed class QuitconfirmGame : UIScreen
     }
 }
 
-/// <summary>The offer shown when coins are short for a paid action; both buttons only close it.</summary>
+/// <summary>
+/// The window shown when coins are short for a paid action: how many are missing and how coins are
+/// earned (the tutorial only while its reward is still to come). Its buttons only close it.
+/// </summary>
 public sealed class AdsScreen : UIScreen
 {
+    public const string MissingTag = "txt-coin-short";
+
+    public Text? txtMissing;
+    public Node? tutorialLine;
+    private int missingCoins = 1;
+
+    public int MissingCoins => missingCoins;
+
+    public void SetMissingCoins(int coins) => missingCoins = Math.Max(coins, 1);
+
+    protected internal override void OnShown()
+    {
+        txtMissing?.SetTag(MissingTag, LocalizationExtention.Number(missingCoins));
+        tutorialLine?.SetActive(Engine.Preferences.GetInt(PreferenceKeys.IsTutorialReward) == 0);
+    }
+
     public void OnAdsButtonPressed() => OnCloseButtonPressed();
 
     public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);

@@ -4,7 +4,7 @@ using Blocktide.Presentation;
 
 namespace Blocktide.Screens;
 
-/// <summary>The main menu's row of round buttons: settings, daily reward, rating, sharing and more.</summary>
+/// <summary>The main menu's row of round buttons: settings, daily reward, sharing, statistics, the shop and the language.</summary>
 public sealed class OptionPanel : Component
 {
     /// <summary>The name of the language window under the UI canvas, when the game has one.</summary>
@@ -26,7 +26,7 @@ public sealed class OptionPanel : Component
         }
     }
 
-    /// <summary>Without a network the store page could not load: nothing happens.</summary>
+    /// <summary>Without a network the store page could not load: nothing happens. There is no store page, so the button is not placed.</summary>
     public void OnRateButtonPressed()
     {
         if (ButtonGate.PassAndClick() && GameController.Instance.isInternetAvailable())
@@ -43,15 +43,25 @@ public sealed class OptionPanel : Component
         }
     }
 
-    /// <summary>Sharing waits for the finished frame; the platform offers no share sheet yet.</summary>
-    public IEnumerator<Wait> TakeSSAndShare()
+    /// <summary>A picture of the whole screen goes to the player's pictures, and a toast says where.</summary>
+    public IEnumerator<Wait> TakeSSAndShare() => PictureShare.SaveAndTell(GameController.Instance.UICanvas ?? Node);
+
+    /// <summary>The statistics of the modes played.</summary>
+    public void OnMessagesButtonPressed()
     {
-        yield return Wait.EndOfFrame;
+        if (ButtonGate.PassAndClick())
+        {
+            StackManager.Instance.statisticsScreen?.Activate();
+        }
     }
 
-    public void OnMessagesButtonPressed() => ButtonGate.PassAndClick();
-
-    public void OnShopButtonPressed() => ButtonGate.PassAndClick();
+    public void OnShopButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StackManager.Instance.shopScreen?.Activate();
+        }
+    }
 
     /// <summary>Only the click: the button's wiring opens the language window.</summary>
     public void OnSelectLanguageButtonPressed() => AudioManager.Instance.PlayButtonClickSound();

@@ -12,8 +12,10 @@ public sealed class PausedScreen : UIScreen
     public Node? loadingObj;
     private bool hasGameExit;
 
+    /// <summary>A window opened for this pause holds the clock; an earlier way home is forgotten, so this close resumes it.</summary>
     protected internal override void OnShown()
     {
+        hasGameExit = false;
         if (GamePlay.HasInstance && GameController.gameMode.HasClock())
         {
             GamePlay.Instance.timeSlider?.PauseTimer();
@@ -55,20 +57,20 @@ public sealed class PausedScreen : UIScreen
         }
     }
 
-    /// <summary>The save runs after the screen is asked to go: it is removed only at the end of the frame.</summary>
+    /// <summary>The game is kept while it is still whole: the screen is removed only at the end of the frame.</summary>
     public IEnumerator<Wait> ActiveHomeDelay(float delayTime)
     {
         StackManager stack = StackManager.Instance;
         stack.Fade(delayTime);
         yield return Wait.Seconds(delayTime * 0.5f);
         hasGameExit = true;
+        if (GamePlay.HasInstance)
+        {
+            GamePlay.Instance.KeepForLater();
+        }
         stack.mainMenu?.Activate();
         stack.DeactivateGamePlay();
         Node.Deactivate(false);
-        if (GameProgressManager.HasInstance)
-        {
-            GameProgressManager.Instance.SaveGame();
-        }
     }
 
     public IEnumerator<Wait> ResetGame(float delayTime)

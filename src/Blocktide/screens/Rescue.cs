@@ -35,13 +35,14 @@ public sealed class Rescue : UIScreen
         }
         if (!CurrencyManager.Instance.deductBalance(Const.RESCUE_COIN))
         {
-            StackManager.Instance.adsScreen?.Activate();
+            StackManager.Instance.OpenCoinOffer(Const.RESCUE_COIN);
             return;
         }
         GamePlay.Instance.OnRescueDone(false);
         Node.Deactivate(true);
     }
 
+    /// <summary>The video offer: it has no button while no video is available, which is always on the desktop.</summary>
     public void OnRescueUsingWatchVideo() => ButtonGate.Pass();
 
     public void OnWatchVideoSuccess(bool result)

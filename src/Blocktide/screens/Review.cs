@@ -1,5 +1,4 @@
 using Blocktide.Core;
-using Blocktide.State;
 
 namespace Blocktide.Screens;
 

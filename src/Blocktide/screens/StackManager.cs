@@ -9,7 +9,7 @@ namespace Blocktide.Screens;
 /// Keeps the names of the open windows in the order they were opened, turns the back key into the
 /// action of the window on top, owns the game screen, and plays the black fade of the big transitions.
 /// </summary>
-public sealed class StackManager : Singleton<StackManager>
+public sealed class StackManager : Singleton<StackManager>, IWindowStack
 {
     public const string GamePlayTemplatePath = "Prefabs/UIScreens/GamePlay";
     public const string ScreenTemplatePrefix = "Prefabs/UIScreens/";
@@ -29,11 +29,36 @@ public sealed class StackManager : Singleton<StackManager>
     public Node? reviewScreen;
     public Node? tutorialCompleteScreen;
     public Node? moreGameScreen;
+    public Node? shopScreen;
+    public Node? leaderboardScreen;
+    public Node? statisticsScreen;
+    public Node? privacyScreen;
+    public Node? toastScreen;
     private Node? gamePlayScreen;
     public Image? loadingImage;
 
     /// <summary>The game screen, while it exists.</summary>
     public Node? GamePlayScreen => gamePlayScreen is { Exists: true } ? gamePlayScreen : null;
+
+    public bool HasGameScreen => GamePlayScreen != null;
+
+    public void OpenDailyReward() => dailyRewardScreen?.Activate();
+
+    /// <summary>The coin offer for a price the balance does not cover: it says how many coins are missing.</summary>
+    public void OpenCoinOffer(int price)
+    {
+        Node window = Require(adsScreen, ScreenNames.Ads);
+        window.GetComponent<AdsScreen>()?.SetMissingCoins(price - CurrencyManager.Instance.GetCoinBalance());
+        window.Activate();
+    }
+
+    /// <summary>The short note that says where a picture went, or why it did not.</summary>
+    public void ShowToast(SavedPicture picture)
+    {
+        Node window = Require(toastScreen, ScreenNames.Toast);
+        window.GetComponent<ShareToast>()?.SetPicture(picture);
+        window.Activate();
+    }
 
     protected internal override void OnFirstFrame() => mainMenu?.Activate();
 
@@ -42,6 +67,7 @@ public sealed class StackManager : Singleton<StackManager>
         if (!screenStack.Contains(screenName))
         {
             screenStack.Add(screenName);
+            Engine.Log.Info($"Window opened: {screenName}.");
         }
     }
 
@@ -49,9 +75,10 @@ public sealed class StackManager : Singleton<StackManager>
 
     public string Peek() => screenStack.Count > 0 ? screenStack[^1] : "";
 
+    /// <summary>The back key acts on the window on top; while the fade cover is up a screen is changing under it, and it does nothing.</summary>
     protected internal override void OnFrame(float deltaSeconds)
     {
-        if (!Engine.BackKeyHeld || !InputManager.Instance.canInput(0.25f, true) || screenStack.Count == 0)
+        if (!Engine.BackKeyHeld || loadingImage is { Node.ActiveSelf: true } || !InputManager.Instance.canInput(Const.INPUT_GATE_TIME, true) || screenStack.Count == 0)
         {
             return;
         }
@@ -93,6 +120,21 @@ public sealed class StackManager : Singleton<StackManager>
             case ScreenNames.MoreGame:
                 Require(moreGameScreen, currentScreen).Deactivate(true);
                 break;
+            case ScreenNames.Shop:
+                Require(shopScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Leaderboard:
+                Require(leaderboardScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Statistics:
+                Require(statisticsScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Privacy:
+                Require(privacyScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Toast:
+                Require(toastScreen, currentScreen).Deactivate(true);
+                break;
             case ScreenNames.Rescue:
                 Require(rescueScreen, currentScreen).Deactivate(true);
                 Board.GamePlay.Instance.OnGameOver();
@@ -104,6 +146,9 @@ public sealed class StackManager : Singleton<StackManager>
                 Require(tutorialCompleteScreen, currentScreen).Deactivate(true);
                 DeactivateGamePlay();
                 Require(mainMenu, currentScreen).Activate();
+                break;
+            case ScreenNames.DailyReward:
+                Require(dailyRewardScreen, currentScreen).Deactivate(true);
                 break;
         }
     }
@@ -189,4 +234,8 @@ public static class ScreenNames
     public const string TutorialComplete = "TutorialComplete";
     public const string DailyReward = "DailyReward";
     public const string Shop = "Shop";
+    public const string Leaderboard = "Leaderboard";
+    public const string Statistics = "Statistics";
+    public const string Privacy = "Privacy";
+    public const string Toast = "Toast";
 }

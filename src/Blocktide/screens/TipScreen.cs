@@ -7,19 +7,20 @@ namespace Blocktide.Screens;
 public sealed class TipScreen : Component
 {
     public const string ColorLineTag = "txt-tip-color-line";
-    public const string ColorLineText = "Fill a whole row or column with blocks of one colour.";
+    public const string ColorLineText = "Fill a row or a column to clear it.";
     public const string ColorAreaTag = "txt-tip-color-area";
-    public const string ColorAreaText = "Blocks of one colour side by side make clearing easier.";
+    public const string WaitingShapesTag = "txt-tip-waiting";
     public const string HighScoreTag = "txt-tip-high-score";
-    public const string HighScoreText = "Clear several lines at once for a high score.";
+    public const string HighScoreText = "Keep clearing lines to beat your best!";
+
+    /// <summary>The first line of each tip, in order; past the last, the tips start again.</summary>
+    public static readonly string[] FirstLineTags = { ColorLineTag, ColorAreaTag, WaitingShapesTag };
 
     public Sprite[] tipSprites = Array.Empty<Sprite>();
     public Image? imgTip;
     public Text? txtTip1;
     public Text? txtTip2;
     private int tipIndex;
-
-    public int TipIndex => tipIndex;
 
     protected internal override void OnShown() => SetTipinfo();
 
@@ -29,14 +30,7 @@ public sealed class TipScreen : Component
         {
             imgTip.sprite = tipSprites[tipIndex];
         }
-        if (tipIndex == 1)
-        {
-            SetLine(txtTip1, ColorAreaTag);
-        }
-        else
-        {
-            SetLine(txtTip1, ColorLineTag);
-        }
+        SetLine(txtTip1, FirstLineTags[tipIndex % FirstLineTags.Length]);
         SetLine(txtTip2, HighScoreTag);
     }
 

@@ -2,7 +2,6 @@ using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Progression;
 using Blocktide.Services;
-using Blocktide.State;
 
 namespace Blocktide.Screens;
 

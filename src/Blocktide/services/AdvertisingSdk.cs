@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 
@@ -19,8 +20,8 @@ public readonly record struct AdSize(float Width, float Height)
 
 /// <summary>
 /// The desktop's stand-in for a mobile advertising service. It has no advertising network behind it:
-/// its banner shows the game's own house advertisement, and only while the internet is reachable,
-/// as a real banner would. Everything runs on game time on the main thread.
+/// its banner shows the game's own house advertisement, which needs no network and so shows whether
+/// or not one is up. Everything runs on game time on the main thread.
 /// </summary>
 public static class AdvertisingSdk
 {
@@ -33,7 +34,10 @@ public static class AdvertisingSdk
         owner.Schedule("AdsInitialised", onComplete, InitialisationSeconds);
 }
 
-/// <summary>A banner of the stand-in service: a node at the bottom of the canvas, hidden until it is shown.</summary>
+/// <summary>
+/// A banner of the stand-in service: a node at the bottom of the canvas, hidden until it is shown. Its
+/// texts follow the language and its colours the theme, as the game's own windows do.
+/// </summary>
 public sealed class BannerView
 {
     private readonly Component owner;
@@ -46,15 +50,22 @@ public sealed class BannerView
         float y = position == AdPosition.Bottom ? -(canvas.Size.Y - size.Height) / 2f : 0f;
         view = new Node("Banner") { LocalPosition = new Vector3(0, y, 0), Size = new Vector2(size.Width, size.Height) };
         view.AddComponent(new Image { sprite = Engine.Current.Resources.Sprite(ArtPaths.Panel, 24), color = Palette.BoardBack });
-        var title = new Node("Title") { LocalPosition = new Vector3(-120, 12, 0), Size = new Vector2(400, 44) };
-        title.AddComponent(new Text { text = Core.GameSetup.Title, fontSize = 34, color = Palette.Title, weight = FontWeight.Bold, alignment = TextAlign.Left });
-        title.SetParent(view);
-        var line = new Node("Line") { LocalPosition = new Vector3(-120, -22, 0), Size = new Vector2(400, 34) };
-        line.AddComponent(new Text { text = "Clear the lines, beat your best.", fontSize = 24, color = Palette.TextMuted, alignment = TextAlign.Left });
-        line.SetParent(view);
+        view.AddComponent(new UIImageColor { UIColorTag = "bg-header" });
+        Line(view, "Title", 12, 44, Const.GAME_TITLE, "txt-title", 34, Palette.Title, "text-title", FontWeight.Bold);
+        Line(view, "Line", -22, 34, "Clear the lines, beat your best.", "txt-banner", 24, Palette.TextMuted, "text-secondary", FontWeight.Regular);
         view.SetActive(false);
         view.SortingOrder = 50;
         view.SetParent(canvas);
+    }
+
+    private static void Line(Node view, string name, float y, float height, string english, string txtTag, float fontSize, Color color, string colorTag, FontWeight weight)
+    {
+        // Left edges at -320; wide enough for the line at the larger text size.
+        var node = new Node(name) { LocalPosition = new Vector3(-100, y, 0), Size = new Vector2(440, height) };
+        node.AddComponent(new Text { text = english, fontSize = fontSize, color = color, weight = weight, alignment = TextAlign.Left });
+        node.AddComponent(new LocalizedText { txtTag = txtTag });
+        node.AddComponent(new UIFontColor { UIColorTag = colorTag });
+        node.SetParent(view);
     }
 
     public string AdUnitId { get; }
@@ -64,14 +75,8 @@ public sealed class BannerView
     /// <summary>Raised when an advertisement has loaded.</summary>
     public event Action? OnBannerAdLoaded;
 
-    /// <summary>Requests an advertisement; without the internet nothing loads and nothing is retried.</summary>
-    public void LoadAd()
-    {
-        if (Engine.Current.Device.IsInternetReachable)
-        {
-            owner.Schedule("BannerLoaded", () => OnBannerAdLoaded?.Invoke(), AdvertisingSdk.LoadSeconds);
-        }
-    }
+    /// <summary>Requests an advertisement: the house advertisement is the game's own and always loads.</summary>
+    public void LoadAd() => owner.Schedule("BannerLoaded", () => OnBannerAdLoaded?.Invoke(), AdvertisingSdk.LoadSeconds);
 
     public void Show() => view.SetActive(true);
 }

@@ -7,26 +7,30 @@ using Blocktide.Platform;
 namespace Blocktide.Shapes;
 
 /// <summary>
-/// Keeps the shape containers supplied: draws shape identifiers from a shuffled bag of weighted
-/// tickets, slides new shapes in, packs waiting shapes towards the first container, asks the move
-/// check after every fill, exchanges the waiting shapes, and owns the block-type sprite table.
+/// Keeps the shape containers supplied: draws shape identifiers from the bag of tickets
+/// (<see cref="TicketBag"/>), slides new shapes in, packs waiting shapes towards the first container,
+/// asks the move check after every fill, exchanges the waiting shapes, and owns the block-type sprite table.
 /// </summary>
 public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
 {
-    public const int GuaranteedExchangeShapeID = 100;
-    private const float PackMoveSeconds = 0.3f;
-
     public bool keepFilledAlways;
     public ShapeBlockList? shapeBlockList;
     public ShapeBlockList? shapeBlockList_Tutorial;
     public ShapeBlockList? ActiveShapeBlockModule;
     public Node[] ShapeContainers = Array.Empty<Node>();
-    public List<int>? shapeBlockProbabilityPool;
     public int shapeBlockPoolCount = 1;
     public int blockTypeCount = 5;
     public Sprite[] blockTypeSprites = Array.Empty<Sprite>();
 
     private readonly List<ShapeInfo> onBoardShapes = new(3);
+    private readonly TicketBag bag = new();
+
+    /// <summary>The tickets left in the bag, the next one first; built on demand.</summary>
+    public List<int>? shapeBlockProbabilityPool
+    {
+        get => bag.Tickets;
+        set => bag.Tickets = value;
+    }
 
     /// <summary>The creation hook, in place of the registration step.</summary>
     protected internal override void OnCreated()
@@ -102,42 +106,24 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         }
     }
 
-    public void createShapeBlockProbabilityList()
-    {
-        shapeBlockProbabilityPool = new List<int>();
-        if (ActiveShapeBlockModule != null)
-        {
-            foreach (ShapeBlockSpawn entry in ActiveShapeBlockModule.ShapeBlocks)
-            {
-                AddShapeInProbabilityPool(entry.BlockID, entry.spawnProbability);
-            }
-        }
-        shapeBlockProbabilityPool.Shuffle();
-    }
+    /// <summary>A fresh, full bag from the active catalogue, shuffled with a new clock-seeded generator.</summary>
+    public void createShapeBlockProbabilityList() =>
+        bag.Refill(ActiveShapeBlockModule?.ShapeBlocks ?? Enumerable.Empty<ShapeBlockSpawn>(), shapeBlockPoolCount, Engine.Random.NewGenerator());
 
-    public void AddShapeInProbabilityPool(int blockID, int probability)
-    {
-        shapeBlockProbabilityPool ??= new List<int>();
-        int tickets = probability * shapeBlockPoolCount;
-        for (int i = 0; i < tickets; i++)
-        {
-            shapeBlockProbabilityPool.Add(blockID);
-        }
-    }
+    public void AddShapeInProbabilityPool(int blockID, int probability) => bag.Add(blockID, probability, shapeBlockPoolCount);
 
+    /// <summary>Draws the next ticket, building a new bag when this one ran dry, and slides that shape into the container.</summary>
     public void AddRandomShapeToContainer(Node shapeContainer)
     {
-        if (shapeBlockProbabilityPool == null || shapeBlockProbabilityPool.Count == 0)
+        if (bag.IsEmpty)
         {
             createShapeBlockProbabilityList();
         }
-        if (shapeBlockProbabilityPool!.Count == 0)
+        if (!bag.TryDraw(out int id))
         {
             Engine.Log.Error("The shape catalogue gives no tickets; the container stays empty.");
             return;
         }
-        int id = shapeBlockProbabilityPool[0];
-        shapeBlockProbabilityPool.RemoveAt(0);
         CreateShapeWithID(shapeContainer, id, true, null);
     }
 
@@ -151,7 +137,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         }
         Node shape = entry.shapeBlock.Instantiate(shapeContainer);
         shape.LocalScale = new Vector3(Const.CONTAINER_SHAPE_SCALE);
-        ShapeInfo info = shape.GetComponent<ShapeInfo>()!;
+        ShapeInfo info = Wired.Require(shape.GetComponent<ShapeInfo>(), this, $"the ShapeInfo of shape {shapeID}'s template");
         if (ShapeBlockTypes != null)
         {
             info.CreateBlockList(ShapeBlockTypes);
@@ -163,7 +149,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         if (doAnimate)
         {
             shape.LocalPosition = new Vector3(Const.DISPLAY_WIDTH, 0, 0);
-            shape.MoveLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_SPAWN_TIME);
+            shape.SlideLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_SPAWN_TIME);
         }
         else
         {
@@ -220,7 +206,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
             }
             Node target = free.Dequeue();
             shape.Node.SetParent(target, keepWorldPosition: true);
-            shape.Node.MoveLocalTo(Vector3.Zero, PackMoveSeconds);
+            shape.Node.SlideLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_PACK_TIME);
             free.Enqueue(container);
         }
     }
@@ -270,21 +256,14 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
                 shape.Node.Destroy();
             }
         }
-        if (shapeBlockProbabilityPool != null)
+        if (bag.NextInclude(Const.EXCHANGE_SHAPE_ID, ShapeContainers.Length))
         {
-            int m = Math.Min(shapeBlockProbabilityPool.Count, ShapeContainers.Length);
-            for (int i = 0; i < m; i++)
-            {
-                if (shapeBlockProbabilityPool[i] == GuaranteedExchangeShapeID)
-                {
-                    FillShapeContainer(false);
-                    CheckOnBoardShapeStatus();
-                    return;
-                }
-            }
+            FillShapeContainer(false);
+            CheckOnBoardShapeStatus();
+            return;
         }
         FillShapeContainer(false);
-        if (ShapeContainers.Any(c => ShapeOf(c)?.ShapeID == GuaranteedExchangeShapeID))
+        if (ShapeContainers.Any(c => ShapeOf(c)?.ShapeID == Const.EXCHANGE_SHAPE_ID))
         {
             CheckOnBoardShapeStatus();
             return;
@@ -294,7 +273,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         {
             drawn.Node.Destroy();
         }
-        CreateShapeWithID(ShapeContainers[index], GuaranteedExchangeShapeID, true, null);
+        CreateShapeWithID(ShapeContainers[index], Const.EXCHANGE_SHAPE_ID, true, null);
         CheckOnBoardShapeStatus();
     }
 
@@ -303,6 +282,17 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     {
         GamePlay gamePlay = GamePlay.Instance;
         List<Node> panels = gamePlay.actionPanels;
+        if (Motion.Reduced && panels.Count > 0)
+        {
+            foreach (Image block in parent.GetComponentsInChildren<Image>())
+            {
+                if (block.sprite != null && block.Node != parent)
+                {
+                    Effects.FadeAway(block, panels[0]);
+                }
+            }
+            yield break;
+        }
         var reuse = new List<List<Node>>(panels.Count);
         foreach (Node panel in panels)
         {

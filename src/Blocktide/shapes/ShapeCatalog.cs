@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blocktide.Core;
 using Blocktide.Platform;
 
 namespace Blocktide.Shapes;
@@ -16,7 +17,8 @@ public static class ShapeCatalog
     /// <summary>The touch target of a shape at rest covers its container even for a small shape.</summary>
     private static readonly Vector2 MinTouchSize = new(390f, 330f);
 
-    public const int SingleID = 100;
+    /// <summary>The single block: the shape an exchange of the waiting shapes always brings.</summary>
+    public const int SingleID = Const.EXCHANGE_SHAPE_ID;
     public const int TutorialShapeID = 200;
 
     private enum Colour

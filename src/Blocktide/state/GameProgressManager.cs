@@ -11,7 +11,10 @@ namespace Blocktide.State;
 /// <summary>
 /// Writes, reads and deletes the saved game of the current mode: one XML document per mode in the
 /// preferences store, made from the "BoardTemplate" resource. A document that cannot be trusted is
-/// reported once in the log and read as no saved game, so the player gets a new game instead.
+/// reported once in the log, deleted and read as no saved game, so the player gets a new game instead.
+/// A document that reads stays stored until a save replaces it or the game ends, so a resumed game
+/// survives any close of the app before its next move. The game is saved only while no clear is
+/// breaking cells (the last clear to end saves it), and never once it is over.
 /// </summary>
 public sealed class GameProgressManager : Singleton<GameProgressManager>
 {
@@ -33,20 +36,13 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     public const string ColumnIDAttribute = "columnID";
     public const string BombCounterAttribute = "bombCounter";
 
-    /// <summary>A saved board outside these sides is damaged: nothing the game writes comes near them.</summary>
-    public const int MinBoardSide = 3;
-    public const int MaxBoardSide = 20;
-
-    /// <summary>The longer side of a saved board may be at most this many times the shorter one.</summary>
-    public const int MaxBoardAspect = 2;
-
-    /// <summary>A 20 × 20 board saves in about 5 KB; anything far beyond is not ours.</summary>
+    /// <summary>A board saves in about 2 KB; anything far beyond is not ours.</summary>
     public const int MaxDocumentLength = 256 * 1024;
 
     public void SaveGame()
     {
         GameMode mode = GameController.gameMode;
-        if (mode == GameMode.TUTORIAL || !TryFindGame(out Game game))
+        if (mode == GameMode.TUTORIAL || !TryFindGame(out Game game) || game.Play.ClearingUnderWay || game.Play.EndState == EndState.Over)
         {
             return;
         }
@@ -61,6 +57,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         Fill(root, mode, game);
         Engine.Preferences.SetString(PreferenceKeys.GameProgress(mode), SafeXml.ToIndentedText(document));
         Engine.Preferences.Save();
+        Engine.Log.Info($"Game saved ({mode.StoredName()}, move {game.Play.MoveCount}).");
     }
 
     public PreviousSessionData? GetPreviousSessionData()
@@ -72,15 +69,17 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         }
         string key = PreferenceKeys.GameProgress(mode);
         string text = Engine.Preferences.GetString(key, "");
-        if (text.Length == 0)
+        // The board the document must fit is the one of the game screen this manager sits on.
+        if (text.Length == 0 || Node.GetComponent<GameBoardGenerator>() is not { } board)
         {
             return null;
         }
         int blockTypeCount = Node.GetComponentInChildren<BlockShapeSpawner>(includeInactive: true)?.blockTypeSprites.Length ?? int.MaxValue;
-        PreviousSessionData? data = Read(text, mode, blockTypeCount, out string? problem);
+        PreviousSessionData? data = Read(text, mode, new BoardShape(board.TotalRows, board.TotalColumns, blockTypeCount), out string? problem);
         if (data == null)
         {
             Engine.Log.Error($"The saved game under {key} is damaged ({problem}); a new game starts.");
+            ClearProgress();
         }
         return data;
     }
@@ -185,8 +184,9 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         line.Clear();
         for (int c = 0; c < columns; c++)
         {
+            // A cell the held shape previews carries the shape's identifier and type without being filled.
             Block? cell = play.CellAt(row, c);
-            int value = cell == null ? -1 : types ? cell.blockType : cell.blockID;
+            int value = cell is not { isFilled: true } ? -1 : types ? cell.blockType : cell.blockID;
             if (c > 0)
             {
                 line.Append(',');
@@ -212,12 +212,13 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
 
     /// <summary>
     /// Reads a stored document for <paramref name="mode"/>. Null, with the reason, when it is not a
-    /// document this game would have written: not XML or with a document type, an element missing,
-    /// another mode's name, a board outside the sane sizes, a cell coloured with a type beyond
-    /// <paramref name="blockTypeCount"/> or filled without a colour, a negative count, or a bomb
-    /// lacking an attribute or with a negative counter.
+    /// document this game would have written: not XML, with a document type or nested past the form's
+    /// depth, an element missing, another mode's name, a board of another size than the game screen's,
+    /// a cell coloured with a type beyond the sprites or filled without a colour, a bomb on a block or
+    /// lacking an attribute or with a counter outside what play gives it, a negative count, or more
+    /// time than the clock holds.
     /// </summary>
-    public static PreviousSessionData? Read(string text, GameMode mode, int blockTypeCount, out string? problem)
+    public static PreviousSessionData? Read(string text, GameMode mode, BoardShape board, out string? problem)
     {
         problem = null;
         if (text.Length > MaxDocumentLength)
@@ -291,20 +292,20 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         }
         data.movesCount = moves!.Value.TryParseInt();
 
-        problem = CheckBoard(data, blockTypeCount) ?? CheckCounts(data);
+        problem = CheckBoard(data, board) ?? CheckCounts(data);
         return problem == null ? data : null;
     }
 
-    private static string? CheckBoard(PreviousSessionData data, int blockTypeCount)
+    private static string? CheckBoard(PreviousSessionData data, BoardShape board)
     {
         int rows = data.blockGridInfo.Count;
         int columns = rows == 0 ? 0 : CountValues(data.blockGridInfo[0]);
-        if (rows < MinBoardSide || rows > MaxBoardSide || columns < MinBoardSide || columns > MaxBoardSide
-            || Math.Max(rows, columns) > MaxBoardAspect * Math.Min(rows, columns))
+        if (rows != board.Rows || columns != board.Columns)
         {
-            return $"a board of {rows} × {columns} cells";
+            return $"a board of {rows} × {columns} cells, not {board.Rows} × {board.Columns}";
         }
         // The cells as the restore will leave them: filled by an identifier or a type, painted by a type.
+        var blocks = new bool[rows, columns];
         for (int r = 0; r < rows; r++)
         {
             string[] ids = data.blockGridInfo[r].Split(',');
@@ -313,7 +314,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             {
                 int id = c < ids.Length ? ids[c].TryParseInt() : -1;
                 int type = c < types.Length ? types[c].TryParseInt() : -1;
-                if (type >= blockTypeCount)
+                if (type >= board.BlockTypes)
                 {
                     return $"block type {type} at row {r}, column {c}";
                 }
@@ -321,6 +322,15 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
                 {
                     return $"a filled cell without a colour at row {r}, column {c}";
                 }
+                blocks[r, c] = type >= 0;
+            }
+        }
+        // Bombs come only on empty cells.
+        foreach (PlacedBomb bomb in data.placedBombInfo)
+        {
+            if (bomb.rowID >= 0 && bomb.rowID < rows && bomb.columnID >= 0 && bomb.columnID < columns && blocks[bomb.rowID, bomb.columnID])
+            {
+                return $"a bomb on the block at row {bomb.rowID}, column {bomb.columnID}";
             }
         }
         return null;
@@ -328,13 +338,18 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
 
     private static string? CheckCounts(PreviousSessionData data)
     {
-        if (data.score < 0 || data.movesCount < 0 || data.totalRescueDone < 0 || data.totalFreeRescueDone < 0 || data.remainingTime < 0)
+        if (data.score < 0 || data.movesCount < 0 || data.totalRescueDone < 0 || data.totalFreeRescueDone < 0)
         {
-            return "a negative score, count or time";
+            return "a negative score or count";
+        }
+        if (data.remainingTime < 0 || data.remainingTime > Const.TIMED_MODE_SECONDS)
+        {
+            return $"{data.remainingTime} s on a clock of {Const.TIMED_MODE_SECONDS} s";
         }
         foreach (PlacedBomb bomb in data.placedBombInfo)
         {
-            if (bomb.bombCounter < 0)
+            // A bomb at 0 is one the end of the game was announced for: it goes off again when the game opens.
+            if (bomb.bombCounter < 0 || bomb.bombCounter > Const.NEW_BOMB_COUNTER)
             {
                 return $"bomb counter {bomb.bombCounter}";
             }
@@ -357,3 +372,6 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
 
     private static string Shorten(string text) => text.Length <= 20 ? text : text[..20] + "…";
 }
+
+/// <summary>The board a saved game must fit: the game screen's rows and columns, and the number of block types it paints.</summary>
+public readonly record struct BoardShape(int Rows, int Columns, int BlockTypes);

@@ -5,7 +5,7 @@ using Blocktide.Shapes;
 
 namespace Blocktide.State;
 
-/// <summary>Applies a saved game to a freshly built board: cells, bombs, score, move count and time.</summary>
+/// <summary>Applies a saved game to a freshly built board: cells, bombs, score, move count, rescue counts and time.</summary>
 public static class SavedGameRestore
 {
     public static void ApplyBoard(PreviousSessionData? data, GamePlay gamePlay, GameBoardGenerator generator)
@@ -60,6 +60,8 @@ public static class SavedGameRestore
         }
         (gamePlay.Node.GetComponentInChildren<ScoreManager>(includeInactive: true) ?? ScoreManager.Instance).SetScore(data.score);
         gamePlay.MoveCount = data.movesCount;
+        gamePlay.TotalRescueDone = data.totalRescueDone;
+        gamePlay.TotalFreeRescueDone = data.totalFreeRescueDone;
         if (mode.HasClock())
         {
             gamePlay.timeSlider?.SetTime(data.remainingTime);

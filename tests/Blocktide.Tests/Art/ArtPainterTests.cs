@@ -125,8 +125,13 @@ public class ArtPainterTests
                 Assert.True(Distance(reference[a], reference[b]) > 60, $"types {a} and {b} look alike");
             }
         }
+        // The colour-blind skin chooses its colours for colour-blind eyes instead (ColourBlindSkinTests).
         for (int skin = 1; skin < ArtPaths.BlockSkinCount; skin++)
         {
+            if (skin == ArtPaths.ColourBlindSkin)
+            {
+                continue;
+            }
             for (int t = 0; t < ArtPaths.BlockTypeCount; t++)
             {
                 (float, float, float) mean = MeanColour(ArtPaths.Block(skin, t));

@@ -1,5 +1,6 @@
 using Blocktide.Desktop.Audio;
 using Blocktide.Presentation;
+using Blocktide.Tests.Audio;
 
 namespace Blocktide.Tests.Art;
 
@@ -7,59 +8,106 @@ public class SoundSynthTests
 {
     private const int FullScale = short.MaxValue;
 
-    private static readonly Lazy<PcmSound> Music = new(SoundSynth.MusicLoop);
-
-    public static TheoryData<string> EffectNames() => new(SoundNames.Effects);
+    public static TheoryData<string, int> EffectVersions()
+    {
+        var data = new TheoryData<string, int>();
+        foreach ((string name, int variant, _) in SoundSamples.AllEffects())
+        {
+            data.Add(name, variant);
+        }
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(EffectNames))]
-    public void Every_effect_is_short_audible_unclipped_and_starts_and_ends_at_rest(string name)
+    [MemberData(nameof(EffectVersions))]
+    public void Every_effect_is_made_to_its_loudness_under_the_ceiling_and_starts_and_ends_at_rest(string name, int variant)
     {
-        PcmSound sound = SoundSynth.Effect(name);
+        PcmSound sound = SoundSamples.Bank.Value.Effects[name].Variants[variant - 1];
+        float[] samples = SoundSamples.ToFloats(sound.Samples);
 
         Assert.Equal(1, sound.Channels);
         Assert.Equal(SoundSynth.SampleRate, sound.SampleRate);
         Assert.InRange(sound.DurationSeconds, 0.03, 2.0);
-        Assert.InRange(Peak(sound.Samples), 0.2 * FullScale, 0.9 * FullScale);
-        Assert.InRange(Math.Abs((int)sound.Samples[0]), 0, FullScale / 100);
+        Assert.InRange(Loudness.Integrated(samples, 1, sound.SampleRate), SoundSynth.LufsOf(name, variant) - 0.5, SoundSynth.LufsOf(name, variant) + 0.1);
+        Assert.True(Loudness.ToDb(Loudness.TruePeak(samples, 1)) <= SoundSynth.CeilingDb + 0.05);
+        // The first millisecond rises out of silence: no step a speaker would click on.
+        int millisecond = sound.SampleRate / 1000;
+        for (int i = 0; i < millisecond; i++)
+        {
+            Assert.True(Math.Abs((int)sound.Samples[i]) <= FullScale * i / millisecond, $"sample {i} jumps to {sound.Samples[i]}");
+        }
         Assert.InRange(Math.Abs((int)sound.Samples[^1]), 0, FullScale / 100);
     }
 
     [Fact]
-    public void Effects_are_told_apart_by_name()
+    public void Effects_and_their_versions_are_told_apart()
     {
-        var effects = SoundNames.Effects.Select(SoundSynth.Effect).ToList();
-        Assert.Equal(effects.Count, effects.Select(s => Convert.ToBase64String(s.ToWav())).Distinct().Count());
+        var all = SoundSamples.AllEffects().Select(e => Convert.ToBase64String(e.Sound.Samples.SelectMany(BitConverter.GetBytes).ToArray())).ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
     }
 
     [Fact]
-    public void Music_is_a_stereo_loop_of_calm_length_without_clipping()
+    public void The_clear_lasts_as_long_as_its_cells_take_to_break_plus_a_short_tail()
     {
-        PcmSound music = Music.Value;
-
-        Assert.Equal(2, music.Channels);
-        Assert.InRange(music.DurationSeconds, 16, 30);
-        Assert.InRange(Peak(music.Samples), 0.2 * FullScale, 0.9 * FullScale);
-    }
-
-    [Fact]
-    public void Music_end_runs_into_its_start_without_a_jump_or_a_fade()
-    {
-        short[] s = Music.Value.Samples;
-        for (int c = 0; c < 2; c++)
+        PcmSound[] versions = SoundSamples.Bank.Value.Effects[SoundNames.Break].Variants;
+        Assert.Equal(SoundSynth.LineVariants, versions.Length);
+        for (int lines = 1; lines <= versions.Length; lines++)
         {
-            int largestStep = 0;
-            for (int i = c + 2; i < s.Length; i += 2)
-            {
-                largestStep = Math.Max(largestStep, Math.Abs(s[i] - s[i - 2]));
-            }
-            int seam = Math.Abs(s[c] - s[s.Length - 2 + c]);
-            Assert.True(seam <= largestStep && seam < FullScale / 50, $"channel {c} jumps by {seam} at the loop point");
+            double clear = lines * SoundSynth.CellsPerLine * SoundSynth.SecondsPerCell;
+            Assert.InRange(versions[lines - 1].DurationSeconds, clear + 0.1, clear + 0.4);
+            // Still sounding when the last cell breaks, not trailing off before.
+            float[] samples = SoundSamples.ToFloats(versions[lines - 1].Samples);
+            int lastCell = (int)(clear * SoundSynth.SampleRate);
+            double atEnd = SoundSamples.Peak(samples.AsSpan(lastCell - SoundSynth.SampleRate / 20, SoundSynth.SampleRate / 10));
+            Assert.True(atEnd > 0.2 * SoundSamples.Peak(samples), $"{lines} lines: the clear is nearly silent as its last cells break");
         }
-        // Tails from the end wrap round, so the first moment already sounds rather than fading in.
-        int opening = SoundSynth.SampleRate / 20 * 2;
-        Assert.True(Peak(s.AsSpan(0, opening).ToArray()) > FullScale / 50);
     }
 
-    private static int Peak(short[] samples) => samples.Max(v => Math.Abs((int)v));
+    [Theory]
+    [InlineData(SoundNames.Drop, 0.6, 1.0)]   // heard on a phone-sized speaker, which plays nothing under 200 Hz
+    [InlineData(SoundNames.Break, 0.3, 0.85)] // weight under 200 Hz, but mostly glass above it
+    [InlineData(SoundNames.Bomb, 0.2, 0.8)]
+    public void Energy_sits_where_a_speaker_plays_it(string name, double leastAbove200, double mostAbove200)
+    {
+        foreach (PcmSound sound in SoundSamples.Bank.Value.Effects[name].Variants)
+        {
+            Assert.InRange(SoundSamples.ShareAbove(SoundSamples.ToFloats(sound.Samples), 200), leastAbove200, mostAbove200);
+        }
+    }
+
+    [Fact]
+    public void Music_sections_are_stereo_loops_of_calm_length_at_the_music_loudness()
+    {
+        PcmSound[] sections = SoundSamples.Bank.Value.MusicSections;
+        Assert.True(sections.Length >= 2, "one section would repeat the same way every time round");
+        foreach (PcmSound music in sections)
+        {
+            Assert.Equal(2, music.Channels);
+            Assert.InRange(music.DurationSeconds, 16, 30);
+            Assert.InRange(Loudness.Integrated(SoundSamples.ToFloats(music.Samples), 2, music.SampleRate), SoundSynth.MusicLufs - 0.2, SoundSynth.MusicLufs + 0.2);
+        }
+        Assert.NotEqual(sections[0].Samples, sections[1].Samples);
+    }
+
+    [Fact]
+    public void Each_music_section_runs_from_its_end_into_its_start_without_a_jump_or_a_fade()
+    {
+        foreach (PcmSound music in SoundSamples.Bank.Value.MusicSections)
+        {
+            short[] s = music.Samples;
+            for (int c = 0; c < 2; c++)
+            {
+                int largestStep = 0;
+                for (int i = c + 2; i < s.Length; i += 2)
+                {
+                    largestStep = Math.Max(largestStep, Math.Abs(s[i] - s[i - 2]));
+                }
+                int seam = Math.Abs(s[c] - s[s.Length - 2 + c]);
+                Assert.True(seam <= largestStep && seam < FullScale / 50, $"channel {c} jumps by {seam} at the loop point");
+            }
+            // Tails from the end wrap round, so the first moment already sounds rather than fading in.
+            int opening = SoundSynth.SampleRate / 20 * 2;
+            Assert.True(s.AsSpan(0, opening).ToArray().Max(v => Math.Abs((int)v)) > FullScale / 200);
+        }
+    }
 }

@@ -34,7 +34,7 @@ public class BombTests
         Assert.Equal(5, game.Play.MoveCount);
         Assert.Equal(1, game.Cell(8, 8).bombCounter);
         Block fresh = Assert.Single(game.Play.blockGrid, c => c.isBomb && c != game.Cell(8, 8));
-        Assert.Equal(GamePlay.NewBombCounter, fresh.bombCounter);
+        Assert.Equal(Const.NEW_BOMB_COUNTER, fresh.bombCounter);
         Assert.True(fresh.isFilled);
         Assert.Equal(-1, fresh.blockID);
     }
@@ -77,5 +77,48 @@ public class BombTests
         Assert.True(game.Play.isRescueOnScreen);
         Assert.Equal(GameOverReason.BOMB_COUNTER_ZERO, Blocktide.Screens.GamePlayUI.Instance.currentGameOverReson);
         Assert.Equal(1, game.Host.Sound.CountOf(Blocktide.Presentation.SoundNames.GameOver));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void A_move_made_while_an_earlier_move_is_clearing_counts_each_bomb_down_once_in_move_order(int counter)
+    {
+        var game = new GameFixture(mode: GameMode.BLAST, frameSeconds: 0.01f);
+        // The bar of three completes row 0 and columns 0 to 2: over half a second of breaking.
+        game.FillRow(0, 2, exceptColumns: new[] { 0, 1, 2 });
+        for (int r = 1; r < 9; r++)
+        {
+            for (int c = 0; c < 3; c++)
+            {
+                game.Fill(r, c, blockType: 3);
+            }
+        }
+        Block bomb = game.Cell(8, 8);
+        bomb.ConvertToBomb(counter);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, ShapeCatalog.SingleID, 3);
+
+        Assert.True(game.Drop(2, 0, 0));
+        Assert.Equal(counter - 1, bomb.bombCounter);
+        // Taken while the clear breaks its cells, unless the bomb has gone off already.
+        game.Drop(0, 4, 5);
+        game.Host.StepSeconds(1);
+
+        Assert.Equal(0, bomb.bombCounter);
+        Assert.Equal(1, game.Host.Sound.CountOf(Blocktide.Presentation.SoundNames.GameOver));
+        Assert.Contains("bombCounter=\"0\"", game.Preferences.GetString("GameProgressBLAST"));
+    }
+
+    [Fact]
+    public void A_bomb_in_a_line_its_move_clears_is_cleared_instead_of_going_off()
+    {
+        var game = new GameFixture(mode: GameMode.BLAST, frameSeconds: 0.01f);
+        game.FillRow(0, 2, exceptColumns: new[] { 0, 5 });
+        game.Cell(0, 5).ConvertToBomb(1);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, -1, -1);
+        game.Drop(0, 0, 0);
+        game.Host.StepSeconds(0.5);
+        Assert.False(game.Cell(0, 5).isBomb);
+        Assert.False(game.Play.isRescueOnScreen);
     }
 }

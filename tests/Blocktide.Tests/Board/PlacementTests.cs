@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blocktide.Board;
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Screens.Layouts;
@@ -26,9 +27,9 @@ public class PlacementTests
 
         Assert.Same(shape, game.Play.currentShape);
         Assert.Equal(new Vector3(GamePlayLayout.BlockSize), shape.Node.LocalScale);
-        Assert.All(shape.Node.Children, b => Assert.Equal(new Vector3(ShapeInfo.HeldBlockScale), b.LocalScale));
+        Assert.All(shape.Node.Children, b => Assert.Equal(new Vector3(Const.HELD_BLOCK_SCALE), b.LocalScale));
         Vector3 pointer = Space.ScreenToWorld(press);
-        Assert.Equal(pointer.Y + GamePlay.ShapeLift, shape.Node.Position.Y, 4);
+        Assert.Equal(pointer.Y + Const.SHAPE_LIFT, shape.Node.Position.Y, 4);
         Assert.Equal(pointer.X, shape.Node.Position.X, 4);
         Assert.Equal(picksBefore + 1, game.Host.Sound.CountOf(SoundNames.Pick));
     }
@@ -47,7 +48,7 @@ public class PlacementTests
             Assert.False(cell.isFilled);
             Assert.Equal(previewed ? TShape : -1, cell.blockID);
             Assert.Equal(previewed ? Block.PreviewColor : Color.Clear, cell.blockImage.color);
-            Assert.Equal(previewed ? Block.PreviewScale : 1f, cell.blockImage.Node.LocalScale.X, 4);
+            Assert.Equal(previewed ? Const.PREVIEW_SCALE : 1f, cell.blockImage.Node.LocalScale.X, 4);
         }
         Assert.Equal(expected.Length, game.Play.highlightingBlocks.Count);
     }

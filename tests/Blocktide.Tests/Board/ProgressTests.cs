@@ -3,7 +3,6 @@ using Blocktide.Platform;
 using Blocktide.Progression;
 using Blocktide.Screens;
 using Blocktide.Shapes;
-using Blocktide.State;
 
 namespace Blocktide.Tests.Board;
 
@@ -80,5 +79,75 @@ public class ProgressTests
         Assert.Equal(coins + Const.LEVELUP_COIN, CurrencyManager.Instance.GetCoinBalance());
         Assert.Equal(2, game.Preferences.GetInt(PreferenceKeys.Level(GameMode.CLASSIC)));
         Assert.True(game.Host.StepUntil(() => game.Stack.levelUpScreen!.ActiveSelf, 200));
+    }
+
+    /// <summary>Row 0 waits for its first cell; a single block there clears it: ten points and ten of experience.</summary>
+    private static void ClearOneLine(GameFixture game)
+    {
+        game.FillRow(0, 1, exceptColumns: 0);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, 1, 1);
+        Assert.True(game.Drop(0, 0, 0));
+        game.Host.StepSeconds(0.4);
+    }
+
+    [Fact]
+    public void Level_and_experience_are_the_player_s_own_through_resumes_and_restarts_and_never_go_down()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.Level(GameMode.CLASSIC), 3);
+        var game = new GameFixture(frameSeconds: 0.01f, preferences: prefs);
+        ScoreManager score = ScoreManager.Instance;
+        Assert.Equal((3, "3", "4", "0/200"), (score.Level, score.txtCurrentLevel!.text, score.txtNextLevel!.text, score.txtExp!.text));
+
+        ClearOneLine(game);
+        Assert.Equal("10/200", score.txtExp.text);
+
+        game.LeaveAndResume(GameMode.CLASSIC);
+        score = ScoreManager.Instance;
+        Assert.Equal((3, "10/200"), (score.Level, score.txtExp!.text));
+        Assert.Equal(0.05f, score.imgExp!.fillAmount, 3);
+
+        game = game.Restart();
+        score = ScoreManager.Instance;
+        Assert.Equal((3, "3", "10/200"), (score.Level, score.txtCurrentLevel!.text, score.txtExp!.text));
+        game.Tap("GamePlay/HUD/TopPanel/Home");
+        game.Host.StepSeconds(0.6);
+        Assert.Equal("3", game.UiNode("MainScreen").GetComponent<MainScreen>()!.txtLevel!.text);
+
+        game.Tap("MainScreen/Play");
+        game.Host.StepSeconds(0.6);
+        ScoreManager.Instance.AddExp(Const.LEVELUP_EXP);
+        Assert.Equal(4, prefs.GetInt(PreferenceKeys.Level(GameMode.CLASSIC)));
+    }
+
+    public static TheoryData<string> WaysOut => new() { "restart", "pause home", "home" };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void A_score_past_the_best_is_kept_whichever_way_the_game_is_left(string way)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.BestScore, 5);
+        var game = new GameFixture(frameSeconds: 0.01f, preferences: prefs);
+        ClearOneLine(game);
+        Assert.Equal(10, ScoreManager.Instance.Score);
+
+        switch (way)
+        {
+            case "restart":
+                game.Tap("GamePlay/HUD/TopPanel/Pause");
+                game.Tap("Paused/Body/Restart");
+                break;
+            case "pause home":
+                game.Tap("GamePlay/HUD/TopPanel/Pause");
+                game.Tap("Paused/Body/Home");
+                break;
+            default:
+                game.Tap("GamePlay/HUD/TopPanel/Home");
+                break;
+        }
+        game.Host.StepSeconds(1);
+
+        Assert.Equal(10, prefs.GetInt(PreferenceKeys.BestScore));
     }
 }

@@ -30,6 +30,8 @@ public class SpawnerTests
     public void Every_template_puts_its_first_block_at_row_offset_zero()
     {
         var game = new GameFixture(frameSeconds: 0.01f);
+        // The tutorial's shapes are not in a normal game's catalogue: they are built from their templates.
+        game.Host.ExpectError($"No shape {ShapeCatalog.TutorialShapeID} in the catalogue.");
         foreach (ShapeBlockSpawn entry in ShapeCatalog.Normal().ShapeBlocks.Concat(ShapeCatalog.Tutorial().ShapeBlocks))
         {
             game.SetWaitingShapes(-1, -1, -1);

@@ -18,7 +18,7 @@ public class TutorialCatalogueTests
         Assert.Equal(new[] { 0, 1, 0, 1, 1, 0, 1, 0 }, prepared.Select(c => game.Cell(4, c).blockType));
         Assert.Single(play.blockGrid, c => c.Node.GetComponent<HitArea>()!.enabled);
 
-        for (int step = 0; step < GamePlay.TutorialStepCount; step++)
+        for (int step = 0; step < Const.TUTORIAL_STEP_COUNT; step++)
         {
             Assert.Equal(step, play.tutorialStep);
             game.Drop(0, 4, 4);

@@ -4,22 +4,24 @@ namespace Blocktide.Tests.Desktop;
 
 public class CommandLineTests
 {
-    public static TheoryData<string[], string?, int?, int?, bool> Valid => new()
+    public static TheoryData<string[], AppOptions> Valid => new()
     {
-        { [], null, null, null, false },
-        { ["--help"], null, null, null, true },
-        { ["--data-dir", "/tmp/x", "--size", "450x800"], "/tmp/x", 450, 800, false },
-        { ["--size", "1X2"], null, 1, 2, false },
-        { ["--size", "300x200", "--size", "450x800"], null, 450, 800, false },
+        { [], new(null, null, null, false) },
+        { ["--help"], new(null, null, null, true) },
+        { ["--data-dir", "/tmp/x", "--size", "450x800"], new("/tmp/x", 450, 800, false) },
+        { ["--size", "1X2"], new(null, 1, 2, false) },
+        { ["--size", "300x200", "--size", "450x800"], new(null, 450, 800, false) },
+        { ["--version"], new(null, null, null, false, ShowVersion: true) },
+        { ["--write-icons", "icons", "--version"], new(null, null, null, false, ShowVersion: true, IconFolder: "icons") },
     };
 
     [Theory]
     [MemberData(nameof(Valid))]
-    public void Accepts_the_known_options(string[] args, string? dataDir, int? width, int? height, bool help)
+    public void Accepts_the_known_options(string[] args, AppOptions expected)
     {
         AppOptions? o = CommandLine.Parse(args, out string? error);
         Assert.Null(error);
-        Assert.Equal(new AppOptions(dataDir, width, height, help), o);
+        Assert.Equal(expected, o);
     }
 
     [Theory]
@@ -35,6 +37,8 @@ public class CommandLineTests
     [InlineData(new[] { "--size", "99999x800" }, "99999x800")]
     [InlineData(new[] { "--data-dir" }, "--data-dir")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir")]
+    [InlineData(new[] { "--write-icons" }, "--write-icons")]
+    [InlineData(new[] { "--write-icons", "--help" }, "--write-icons")]
     public void Refuses_what_it_does_not_understand_and_names_it(string[] args, string named)
     {
         Assert.Null(CommandLine.Parse(args, out string? error));

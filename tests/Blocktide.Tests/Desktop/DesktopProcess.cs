@@ -33,6 +33,9 @@ internal sealed class DesktopProcess : IDisposable
     /// <summary>How many lines so far end with <paramref name="suffix"/>.</summary>
     public int CountLinesEndingWith(string suffix) => lines.Count(l => l.EndsWith(suffix, StringComparison.Ordinal));
 
+    /// <summary>How many lines so far contain <paramref name="fragment"/>.</summary>
+    public int CountLines(string fragment) => lines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+
     /// <summary>Runs <c>dotnet Blocktide.Desktop.dll args</c>.</summary>
     public static DesktopProcess Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
         StartProgram("dotnet", [Dll, .. args], environment);
@@ -59,12 +62,18 @@ internal sealed class DesktopProcess : IDisposable
     }
 
     /// <summary>Waits for a line containing <paramref name="fragment"/>; returns it, or null on time-out or exit.</summary>
-    public string? WaitForLine(string fragment, TimeSpan timeout)
+    public string? WaitForLine(string fragment, TimeSpan timeout) => WaitForLine(fragment, 1, timeout);
+
+    /// <summary>
+    /// Waits for the <paramref name="count"/>th line containing <paramref name="fragment"/>; returns it,
+    /// or null on time-out or exit.
+    /// </summary>
+    public string? WaitForLine(string fragment, int count, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         while (true)
         {
-            string? found = lines.FirstOrDefault(l => l.Contains(fragment, StringComparison.Ordinal));
+            string? found = lines.Where(l => l.Contains(fragment, StringComparison.Ordinal)).Skip(count - 1).FirstOrDefault();
             if (found != null)
             {
                 return found;

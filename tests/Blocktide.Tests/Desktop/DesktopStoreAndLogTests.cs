@@ -21,10 +21,12 @@ public sealed class DesktopStoreAndLogTests : IDisposable
     public void The_app_s_store_is_durable_and_a_second_copy_on_its_folder_is_refused()
     {
         var log = new RecordingLog();
-        IPreferences a = StoreFactory.Open(folder, log);
+        FilePreferences a = StoreFactory.Open(folder, log);
         a.SetInt("coinBalance", 3);
         a.SetString("currentLangCode", "KO");
         a.Save();
+        // As at the app's exit: the writer is waited for.
+        a.Dispose();
         IPreferences b = StoreFactory.Open(folder, log);
         Assert.Equal(3, b.GetInt("coinBalance"));
         Assert.Equal("KO", b.GetString("currentLangCode"));

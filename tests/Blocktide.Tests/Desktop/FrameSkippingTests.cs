@@ -113,46 +113,31 @@ public class FrameFingerprintTests
 }
 
 /// <summary>The real window while nothing moves: frames are left out, yet the picture stays and input gets through.</summary>
-public sealed class IdleWindowTests : IDisposable
+public sealed class IdleWindowTests(ITestOutputHelper output) : WindowTestBase(output)
 {
-    private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "blocktide-idle-" + Guid.NewGuid().ToString("N"));
-
-    public IdleWindowTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        Directory.CreateDirectory(folder);
-    }
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     [WindowFact]
     public void An_idle_window_keeps_its_picture_and_still_takes_a_drag()
     {
-        string dataDir = Path.Combine(folder, "data");
-        var board = (Centre: GamePlayLayout.BoardCentre, Size: new Vector2(660, 660));
-        using var session = new WindowSession(folder, dataDir, output);
-        XwdImage first = session.Shot();
-        // Longer than the refresh of an unchanged picture.
-        Thread.Sleep(1500);
-        XwdImage later = session.Shot();
+        using WindowSession session = Open();
+        XwdImage first = session.Opened;
+        // Unchanged for longer than the refresh of an unchanged picture.
+        XwdImage later = session.SteadyShot(TimeSpan.FromSeconds(FrameSkipper.RefreshSeconds + 0.2));
         Assert.True(later.DistinctColours() >= 20, $"The idle window went blank: {later.DistinctColours()} colours.");
         int drift = later.DifferingPixels(first, 0, 0, WindowSession.Width, WindowSession.Height);
         Assert.True(drift < 50, $"The idle picture changed ({drift} pixels).");
 
         // The press comes while frames are being left out.
-        var shapeAt = new Vector3(0, GamePlayLayout.ContainersY, 0);
-        session.Drag(shapeAt, board.Centre - new Vector3(0, Blocktide.Board.GamePlay.ShapeLift * Space.LayoutUnitsPerWorldUnit, 0));
-        Thread.Sleep(800);
-        (int left, int top, int width, int height) = session.Region(board.Centre, board.Size);
-        int changed = session.Shot().DifferingPixels(later, left, top, width, height);
+        session.Drag(Container(1), OverBoardCentre);
+        session.WaitForLog("Game saved (CLASSIC, move 1).");
+        (int left, int top, int width, int height) = session.Region(BoardCentre, BoardSize);
+        int changed = session.SteadyShot().DifferingPixels(later, left, top, width, height);
         Assert.True(changed > 500, $"The drag did not reach the game ({changed} pixels of the board changed).");
 
         session.Terminate();
-        string log = File.ReadAllText(Path.Combine(dataDir, DataPaths.LogFileName));
+        string log = File.ReadAllText(Path.Combine(DataDir, DataPaths.LogFileName));
         Match m = Regex.Match(log, @"(\d+) frames drawn, (\d+) unchanged ones left out");
         Assert.True(m.Success, "No frame count in the log.");
-        output.WriteLine(m.Value);
+        Output.WriteLine(m.Value);
         Assert.True(long.Parse(m.Groups[2].Value) > long.Parse(m.Groups[1].Value), m.Value);
     }
 }

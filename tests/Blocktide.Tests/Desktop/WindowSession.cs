@@ -1,9 +1,9 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Blocktide.Desktop;
 using Blocktide.Platform;
-using Blocktide.Screens;
 using Blocktide.Screens.Layouts;
 using Xunit.Abstractions;
 
@@ -11,35 +11,57 @@ namespace Blocktide.Tests.Desktop;
 
 /// <summary>
 /// The desktop app in a real window under its own virtual X server, driven like a person with
-/// xdotool: the mouse, the keys, screenshots, and signals to end it.
+/// xdotool: the mouse, the keys, screenshots, and signals to end it. It waits on what the app says
+/// in its log and on the picture settling, not on the clock.
 /// </summary>
 internal sealed class WindowSession : IDisposable
 {
     public const int Width = 450;
     public const int Height = 800;
+    public const int ScreenWidth = 1280;
+    public const int ScreenHeight = 1400;
+
+    /// <summary>The options of a session that does not choose: a window of the size the tests lay out for.</summary>
+    public static readonly string[] StandardWindow = ["--size", $"{Width}x{Height}"];
+
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
+
+    /// <summary>
+    /// How long a picture must stay the same to count as settled: longer than any still moment inside
+    /// the game's animations. The longest is the score's count of ten steps of 0.04 s, of which a
+    /// gain of one point shows a single step.
+    /// </summary>
+    private static readonly TimeSpan SteadyFor = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>
+    /// Shots are taken about once a frame while waiting for the picture to settle: faster only shows
+    /// the same frame twice, and costs the CPU that several windows at once need for their frames.
+    /// </summary>
+    private static readonly TimeSpan ShotInterval = TimeSpan.FromMilliseconds(16);
 
     private readonly ITestOutputHelper output;
     private readonly DesktopProcess app;
     private readonly Dictionary<string, string> x;
     private readonly string window;
     private readonly int pid;
-    private readonly Letterbox letterbox = new(Width, Height);
+    private Letterbox letterbox;
 
-    public WindowSession(string folder, string dataDir, ITestOutputHelper output)
+    public WindowSession(string folder, string dataDir, ITestOutputHelper output, string[]? options = null, IDictionary<string, string?>? environment = null)
     {
         this.output = output;
-        // Today's daily reward counts as received, so its window does not cover the game under test.
         var store = new Blocktide.Platform.Storage.FilePreferences(dataDir, new RecordingLog());
-        DailyGreeting.MarkReceivedToday(store, DateTime.Now);
+        // A login on the calendar's last day: whatever today's date, it is not a new day, and the
+        // day's reward counts as received, so its window does not cover the game under test.
+        DailyGreeting.MarkReceivedToday(store, DateTime.MaxValue.Date);
         store.Save();
         string auth = Path.Combine(folder, "Xauthority-" + Guid.NewGuid().ToString("N"));
         // The shell between xvfb-run and the app tells the display and the app's pid, then becomes the app.
         app = DesktopProcess.StartProgram(
             "xvfb-run",
-            ["-a", "-f", auth, "-s", "-screen 0 1280x1400x24", "sh", "-c", "echo \"xvfb display $DISPLAY pid $$\" >&2; exec dotnet \"$@\"", "sh",
-             DesktopProcess.Dll, "--data-dir", dataDir, "--size", $"{Width}x{Height}"],
-            new Dictionary<string, string?> { ["LP_NUM_THREADS"] = "0" });
+            ["-a", "-f", auth, "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", "sh", "-c", "echo \"xvfb display $DISPLAY pid $$\" >&2; exec dotnet \"$@\"", "sh",
+             DesktopProcess.Dll, "--data-dir", dataDir, .. options ?? StandardWindow],
+            new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["LP_NUM_THREADS"] = "0" });
         string? started = app.WaitForLine("xvfb display", StartTimeout);
         Assert.True(started != null, "xvfb-run did not start the app:\n" + app.Output);
         Match m = Regex.Match(started!, @"display (\S+) pid (\d+)");
@@ -48,13 +70,111 @@ internal sealed class WindowSession : IDisposable
         Assert.True(app.WaitForLine(GameWindow.FirstFrameLine, StartTimeout) != null, "No first frame:\n" + app.Output);
         Assert.True(app.WaitForLine(GamePlayLayout.BuiltLine, StartTimeout) != null, "No game screen:\n" + app.Output);
         window = System.Text.Encoding.ASCII.GetString(Tools.Run("xdotool", x, "search", "--sync", "--name", "Blocktide")).Split('\n')[0].Trim();
-        // The new shapes slide in and the opening fade ends.
-        Thread.Sleep(1200);
+        WindowRect size = Geometry();
+        letterbox = new Letterbox(size.Width, size.Height);
+        // The new shapes slide in, the opening fade ends, and a moment later the banner arrives.
+        Opened = SteadyShot(until: BannerShown);
     }
 
     public DesktopProcess App => app;
 
+    /// <summary>The picture once the game had settled after the start.</summary>
+    public XwdImage Opened { get; }
+
     public XwdImage Shot() => XwdImage.Parse(Tools.Run("xwd", x, "-silent", "-id", window));
+
+    /// <summary>
+    /// Takes shots until the picture has stayed the same for <paramref name="holdFor"/> (by default
+    /// long enough for any animation to have moved); returns that picture.
+    /// </summary>
+    public XwdImage SteadyShot(TimeSpan? holdFor = null, Func<XwdImage, bool>? until = null)
+    {
+        TimeSpan hold = holdFor ?? SteadyFor;
+        var clock = Stopwatch.StartNew();
+        XwdImage steady = Shot();
+        TimeSpan since = TimeSpan.Zero;
+        while (clock.Elapsed < Timeout + hold)
+        {
+            TimeSpan taken = clock.Elapsed;
+            XwdImage next = Shot();
+            if (!next.SameAs(steady) || (until != null && !until(next)))
+            {
+                steady = next;
+                since = clock.Elapsed;
+            }
+            else if (clock.Elapsed - since >= hold)
+            {
+                return next;
+            }
+            if (clock.Elapsed - taken < ShotInterval)
+            {
+                Thread.Sleep(ShotInterval - (clock.Elapsed - taken));
+            }
+        }
+        Assert.Fail($"The picture did not settle for {hold.TotalMilliseconds} ms within {Timeout.TotalSeconds} s.");
+        return steady;
+    }
+
+    /// <summary>
+    /// The lower half of the banner's strip along the bottom holds a picture, not the plain backdrop
+    /// (a tall waiting shape reaches into the upper half).
+    /// </summary>
+    private bool BannerShown(XwdImage shot)
+    {
+        Vector2 top = letterbox.ToWindow(new Vector2(0, Space.DesignHeight - Blocktide.Services.AdvertisingSdk.BannerHeight / 2));
+        Vector2 bottom = letterbox.ToWindow(new Vector2(Space.DesignWidth, Space.DesignHeight));
+        var colours = new HashSet<uint>();
+        for (int y = (int)top.Y; y < (int)bottom.Y - 4; y++)
+        {
+            for (int x = (int)top.X; x < (int)bottom.X; x++)
+            {
+                colours.Add(shot.Pixels[y * shot.Width + x]);
+            }
+        }
+        return colours.Count >= 20;
+    }
+
+    /// <summary>Waits for the <paramref name="count"/>th log line containing <paramref name="fragment"/>.</summary>
+    public string WaitForLog(string fragment, int count = 1)
+    {
+        string? line = app.WaitForLine(fragment, count, Timeout);
+        Assert.True(line != null, $"No log line '{fragment}' (#{count}):\n{app.Output}");
+        return line!;
+    }
+
+    /// <summary>The window's place and size on the screen.</summary>
+    public WindowRect Geometry()
+    {
+        string text = System.Text.Encoding.ASCII.GetString(Tools.Run("xdotool", x, "getwindowgeometry", "--shell", window));
+        int Value(string name) => int.Parse(Regex.Match(text, $"^{name}=(-?\\d+)", RegexOptions.Multiline).Groups[1].Value, CultureInfo.InvariantCulture);
+        return new WindowRect(Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
+    }
+
+    /// <summary>
+    /// Waits until the window has the expected place and size (the X server applies changes a moment
+    /// later); the layout's points follow the new size.
+    /// </summary>
+    public void WaitForGeometry(WindowRect expected)
+    {
+        var clock = Stopwatch.StartNew();
+        WindowRect seen = Geometry();
+        while (seen != expected && clock.Elapsed < Timeout)
+        {
+            seen = Geometry();
+        }
+        Assert.Equal(expected, seen);
+        letterbox = new Letterbox(seen.Width, seen.Height);
+    }
+
+    public string Title() => System.Text.Encoding.UTF8.GetString(Tools.Run("xdotool", x, "getwindowname", window)).Trim();
+
+    /// <summary>Moves and resizes the window as a window manager would for a person dragging its frame.</summary>
+    public void MoveAndResize(WindowRect to)
+    {
+        Tools.Run("xdotool", x, "windowmove", window, Text(to.X), Text(to.Y));
+        Tools.Run("xdotool", x, "windowsize", window, Text(to.Width), Text(to.Height));
+        WaitForGeometry(to);
+    }
 
     /// <summary>A layout point (origin at the design's centre, y up) in window pixels.</summary>
     public Vector2 ToWindow(Vector3 layout) => letterbox.ToWindow(Space.LayoutToScreen(layout));
@@ -67,27 +187,40 @@ internal sealed class WindowSession : IDisposable
         return ((int)(c.X - s.X / 2), (int)(c.Y - s.Y / 2), (int)s.X, (int)s.Y);
     }
 
-    /// <summary>Presses the left button at one layout point, moves in steps to another, releases there.</summary>
+    /// <summary>
+    /// Presses the left button on a waiting shape at one layout point, and once the game has picked
+    /// it up, moves it in steps to another and releases it there.
+    /// </summary>
     public void Drag(Vector3 fromLayout, Vector3 toLayout)
     {
         Move(fromLayout);
-        Pause();
+        XwdImage before = Shot();
         Tools.Run("xdotool", x, "mousedown", "1");
-        Pause();
-        for (int i = 1; i <= 8; i++)
+        var clock = Stopwatch.StartNew();
+        while (Shot().SameAs(before))
         {
-            Move(Vector3.Lerp(fromLayout, toLayout, i / 8f));
+            Assert.True(clock.Elapsed < Timeout, "The press did not pick the shape up.");
+        }
+        for (int i = 1; i <= 4; i++)
+        {
+            Move(Vector3.Lerp(fromLayout, toLayout, i / 4f));
             Pause();
         }
         Tools.Run("xdotool", x, "mouseup", "1");
-        Pause();
     }
 
-    public void Key(string key)
+    /// <summary>Clicks the left button at a layout point, with the pauses a person leaves between the steps.</summary>
+    public void Click(Vector3 layout)
     {
-        Tools.Run("xdotool", x, "key", "--window", window, key);
+        Move(layout);
         Pause();
+        Tools.Run("xdotool", x, "mousedown", "1");
+        Pause();
+        Tools.Run("xdotool", x, "mouseup", "1");
     }
+
+    /// <summary>Presses and releases a key (or a chord such as <c>alt+Return</c>) over the window.</summary>
+    public void Key(string key) => Tools.Run("xdotool", x, "key", "--window", window, key);
 
     public void Terminate()
     {
@@ -111,9 +244,11 @@ internal sealed class WindowSession : IDisposable
     private void Move(Vector3 layout)
     {
         Vector2 p = ToWindow(layout);
-        Tools.Run("xdotool", x, "mousemove", "--window", window, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture));
+        Tools.Run("xdotool", x, "mousemove", "--window", window, Text((int)p.X), Text((int)p.Y));
     }
 
-    // Chained xdotool steps without a pause get lost.
-    private static void Pause() => Thread.Sleep(60);
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The app reads the mouse once a frame: a position it never saw is a step of the drag lost.
+    private static void Pause() => Thread.Sleep(30);
 }

@@ -28,7 +28,7 @@ internal sealed class XwdImage
         bool lsbFirst = Field(7) == 0;
         int bitsPerPixel = (int)Field(11);
         int bytesPerLine = (int)Field(12);
-        uint redMask = Field(15), greenMask = Field(16), blueMask = Field(17);
+        uint redMask = Field(14), greenMask = Field(15), blueMask = Field(16);
         int colourCount = (int)Field(19);
         if (bitsPerPixel != 32)
         {
@@ -49,6 +49,42 @@ internal sealed class XwdImage
     }
 
     public int DistinctColours() => Pixels.Distinct().Count();
+
+    /// <summary>How many pixels of the rectangle lie within <paramref name="tolerance"/> of the colour in each channel.</summary>
+    public int CountNear(uint rgb, int tolerance, int left, int top, int width, int height)
+    {
+        int count = 0;
+        for (int y = top; y < top + height; y++)
+        {
+            for (int x = left; x < left + width; x++)
+            {
+                uint p = Pixels[y * Width + x];
+                if (Math.Abs((int)(p >> 16 & 255) - (int)(rgb >> 16 & 255)) <= tolerance
+                    && Math.Abs((int)(p >> 8 & 255) - (int)(rgb >> 8 & 255)) <= tolerance
+                    && Math.Abs((int)(p & 255) - (int)(rgb & 255)) <= tolerance)
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+
+    /// <summary>The picture as a PNG file, to look at.</summary>
+    public byte[] ToPng()
+    {
+        var image = new Blocktide.Desktop.Art.RgbaImage(Width, Height);
+        for (int i = 0; i < Pixels.Length; i++)
+        {
+            image.Pixels[i * 4] = (byte)(Pixels[i] >> 16);
+            image.Pixels[i * 4 + 1] = (byte)(Pixels[i] >> 8);
+            image.Pixels[i * 4 + 2] = (byte)Pixels[i];
+            image.Pixels[i * 4 + 3] = 255;
+        }
+        return Blocktide.Desktop.Art.Png.Encode(image, System.IO.Compression.CompressionLevel.Fastest);
+    }
+
+    public bool SameAs(XwdImage other) => Width == other.Width && Height == other.Height && Pixels.AsSpan().SequenceEqual(other.Pixels);
 
     /// <summary>Pixels that differ between two shots of the same size inside the rectangle.</summary>
     public int DifferingPixels(XwdImage other, int left, int top, int width, int height)

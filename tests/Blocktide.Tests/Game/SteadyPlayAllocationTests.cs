@@ -14,13 +14,22 @@ public class SteadyPlayAllocationTests
         public void DrawText(in TextDraw draw) => Count++;
     }
 
+    public static TheoryData<string, Action<GameFixture>> Waits => new()
+    {
+        { "the game waiting for the player", _ => { } },
+        { "a shape held with the keys, its preview shown", g => g.Press(GameKey.One) },
+        { "a window with the focus ring on a button", g => g.Press(GameKey.P) },
+    };
+
     // Compiled optimized at once: a loop replaced on the stack by the tiered compiler mid-measure is the runtime's work, not the frame's.
-    [Fact]
+    [Theory]
+    [MemberData(nameof(Waits))]
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public void A_frame_of_the_waiting_game_with_its_drawing_allocates_nothing()
+    public void A_frame_of_the_waiting_game_with_its_drawing_allocates_nothing(string why, Action<GameFixture> setUp)
     {
         var game = new GameFixture(1f / 60f);
         var sink = new CountingSink();
+        setUp(game);
         game.Host.StepSeconds(2);
         for (int i = 0; i < 60; i++)
         {
@@ -35,6 +44,6 @@ public class SteadyPlayAllocationTests
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(sink.Count > 100 * 300, "The game drew too little to mean anything.");
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{why}: {allocated} bytes");
     }
 }

@@ -2,7 +2,6 @@ using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Progression;
 using Blocktide.Screens;
-using Blocktide.State;
 
 namespace Blocktide.Tests.Menus;
 
@@ -96,11 +95,18 @@ public class DailyRewardTests
         Assert.Equal(before + coins, CurrencyManager.Instance.GetCoinBalance());
         Assert.Equal(flags, prefs.GetString(PreferenceKeys.DailyRewardReceive));
 
-        // Opened again from the menu: the day shows its check mark and receive only closes.
+        // Opened again from the menu: the day shows its check mark, the window says what tomorrow
+        // brings, and its button, now OK, only closes.
         game.Tap("Reward/Body/Ok");
+        Assert.False(game.UiNode("DailyReward/Body/Next").ActiveSelf);
         game.Stack.dailyRewardScreen.Activate();
         game.Host.StepSeconds(0.3);
-        Assert.True(game.UiNode($"DailyReward/Body/Day-{index}/Check").ActiveSelf);
+        Node check = game.UiNode($"DailyReward/Body/Day-{index}/Check");
+        Assert.True(check.ActiveSelf);
+        Assert.False(Overlap(check, game.UiNode($"DailyReward/Body/Day-{index}/Day")), "the check mark covers the day's name");
+        Assert.True(game.UiNode("DailyReward/Body/Next").ActiveSelf);
+        Assert.Equal($"Come back tomorrow for {DailyReward.CoinOfDay(index + 1)} coins.", game.UiNode("DailyReward/Body/Next").GetComponent<Text>()!.text);
+        Assert.Equal("OK", game.UiNode("DailyReward/Body/Receive/Label").GetComponent<Text>()!.text);
         game.Tap("DailyReward/Body/Receive");
         game.Host.StepSeconds(0.5);
         Assert.False(game.Stack.dailyRewardScreen.ActiveSelf);
@@ -108,18 +114,20 @@ public class DailyRewardTests
         Assert.Equal(before + coins, CurrencyManager.Instance.GetCoinBalance());
     }
 
+    private static bool Overlap(Node a, Node b)
+    {
+        System.Numerics.Vector3 d = a.LayoutPosition - b.LayoutPosition;
+        return MathF.Abs(d.X) < (a.Size.X + b.Size.X) / 2f && MathF.Abs(d.Y) < (a.Size.Y + b.Size.Y) / 2f;
+    }
+
     [Fact]
-    public void The_ad_button_grants_nothing_and_the_stack_entry_scales_the_amount()
+    public void The_stack_entry_scales_the_amount()
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(PreferenceKeys.LoginTime, DateText.Format(Today.AddDays(-1)));
         prefs.SetInt(PreferenceKeys.DailyRewardIndex, 3);
         var game = new GameFixture(preferences: prefs);
         int before = CurrencyManager.Instance.GetCoinBalance();
-
-        game.Tap("DailyReward/Body/AdReceive");
-        Assert.True(game.Stack.dailyRewardScreen!.ActiveSelf);
-        Assert.Equal(before, CurrencyManager.Instance.GetCoinBalance());
 
         game.Stack.DailyReward(2.5f);
         game.Host.StepSeconds(0.5);

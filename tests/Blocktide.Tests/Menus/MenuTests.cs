@@ -8,7 +8,7 @@ namespace Blocktide.Tests.Menus;
 public class MenuTests
 {
     [Fact]
-    public void Tips_with_three_pictures_cycle_their_first_lines_and_come_back_to_the_first_picture()
+    public void Tips_with_three_pictures_show_three_first_lines_and_come_back_to_the_first_picture()
     {
         var game = new GameFixture();
         game.Tap("GamePlay/HUD/CenterPanel/Tip");
@@ -25,7 +25,7 @@ public class MenuTests
             game.Tap("Tip/Body/Next");
         }
 
-        Assert.Equal(new[] { "txt-tip-color-line", "txt-tip-color-area", "txt-tip-color-line" }, tags);
+        Assert.Equal(new[] { "txt-tip-color-line", "txt-tip-color-area", "txt-tip-waiting" }, tags);
         Assert.Equal(3, pictures.Distinct().Count());
         Assert.Equal(first, picture.sprite!.Path);
         Assert.Equal("txt-tip-high-score", game.UiNode("Tip/Body/Line2").GetComponent<LocalizedText>()!.txtTag);
@@ -71,7 +71,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_option_panel_opens_settings_and_daily_reward_rates_only_online_and_opens_a_language_window_if_any()
+    public void The_option_panel_opens_settings_and_daily_reward_and_opens_a_language_window_if_any()
     {
         var game = new GameFixture();
         game.Tap("GamePlay/HUD/TopPanel/Home");
@@ -86,18 +86,31 @@ public class MenuTests
         game.Tap("DailyReward/Body/Close");
         game.Host.StepSeconds(0.3);
 
-        game.Host.Device.IsInternetReachable = false;
-        game.Tap("MainScreen/OptionPanel/Rate");
-        Assert.Empty(game.Host.Device.OpenedAddresses);
-        game.Host.Device.IsInternetReachable = true;
-        game.Tap("MainScreen/OptionPanel/Rate");
-        Assert.Equal(new[] { GameInfo.Instance.ReviewURL_Google }, game.Host.Device.OpenedAddresses);
-
         // The language button clicks and opens the language window.
         int clicks = game.Host.Sound.CountOf(SoundNames.Click);
         game.Tap("MainScreen/OptionPanel/Language");
         Assert.Equal(clicks + 1, game.Host.Sound.CountOf(SoundNames.Click));
         Assert.True(game.Host.Find("UICanvas/SelectLanguage")!.ActiveSelf);
         Assert.Equal("SelectLanguage", game.Stack.Peek());
+    }
+
+    [Fact]
+    public void The_privacy_window_names_this_machines_data_folder_and_log_and_opens_nothing_else()
+    {
+        var game = new GameFixture();
+        game.Host.Device.DataFolder = "/data/of/the/game";
+        game.Host.Device.LogFile = "/log/of/the/game.log";
+        game.Stack.settingsScreen!.Activate();
+        game.Host.StepSeconds(0.3);
+
+        game.Tap("Settings/Body/Privacy");
+
+        Assert.Equal(ScreenNames.Privacy, game.Stack.Peek());
+        Assert.Equal("/data/of/the/game", game.UiNode("Privacy/Body/DataFolder").GetComponent<Text>()!.text);
+        Assert.Equal("/log/of/the/game.log", game.UiNode("Privacy/Body/LogFile").GetComponent<Text>()!.text);
+        Assert.Empty(game.Host.Device.OpenedAddresses);
+        game.PressBack();
+        game.Host.StepSeconds(0.3);
+        Assert.Equal(ScreenNames.Settings, game.Stack.Peek());
     }
 }

@@ -5,7 +5,6 @@ using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Progression;
 using Blocktide.Screens;
-using Blocktide.State;
 
 namespace Blocktide.Tests.Menus;
 
@@ -18,29 +17,30 @@ public class TutorialTests
     {
         var game = Tutorial();
         GamePlayUI ui = GamePlayUI.Instance;
+        TutorialGuide lesson = game.Guide;
         Assert.Equal(0, game.Play.tutorialStep);
         Assert.True(ui.tutorialPanelObj!.ActiveSelf);
         Assert.False(ui.topPanelObj!.ActiveSelf);
         Assert.False(ui.centerPanelObj!.ActiveSelf);
-        Assert.True(ui.tutorialAlert!.ActiveSelf);
-        Assert.Equal("txt-tutorial-line", ui.tutorialText!.Node.GetComponent<LocalizedText>()!.txtTag);
-        Assert.Equal(Blocktide.Presentation.LocalizationManager.Instance.GetLocalizedTextForTag(GamePlayUI.LessonLineTag), ui.tutorialText.text);
-        Assert.True(ui.tutorialImage!.Node.ActiveSelf);
-        Assert.False(ui.tutorialImage2!.Node.ActiveSelf);
-        Assert.False(ui.tutorialText2!.Node.ActiveSelf);
-        Assert.True(ui.tutorialRewardObj!.ActiveSelf);
+        Assert.True(lesson.tutorialAlert!.ActiveSelf);
+        Assert.Equal("txt-tutorial-line", lesson.tutorialText!.Node.GetComponent<LocalizedText>()!.txtTag);
+        Assert.Equal(Blocktide.Presentation.LocalizationManager.Instance.GetLocalizedTextForTag(TutorialGuide.LessonLineTag), lesson.tutorialText.text);
+        Assert.True(lesson.tutorialImage!.Node.ActiveSelf);
+        Assert.False(lesson.tutorialImage2!.Node.ActiveSelf);
+        Assert.False(lesson.tutorialText2!.Node.ActiveSelf);
+        Assert.True(lesson.tutorialRewardObj!.ActiveSelf);
     }
 
     [Fact]
     public void The_guide_appears_over_the_shape_at_a_fifth_of_a_second_reaches_the_centre_cell_and_cycles_every_two_and_a_half()
     {
         var game = Tutorial();
-        GamePlayUI ui = GamePlayUI.Instance;
-        Image guide = ui.tutorialHandImage!;
+        TutorialGuide lesson = game.Guide;
+        Image guide = lesson.tutorialHandImage!;
         Vector3 shape = game.Spawner.GetBlockPosition();
         Vector3 centre = game.Play.blockGrid[game.Play.blockGrid.Count / 2].Node.Position;
 
-        ui.ShowGuide();
+        lesson.ShowGuide();
         Assert.False(guide.Node.ActiveSelf);
         game.Host.StepSeconds(0.3); // the cycle starts
         game.Host.StepSeconds(0.15);
@@ -63,7 +63,7 @@ public class TutorialTests
     public void A_press_on_the_shape_hides_the_guide_until_the_next_lesson()
     {
         var game = Tutorial();
-        Image guide = GamePlayUI.Instance.tutorialHandImage!;
+        Image guide = game.Guide.tutorialHandImage!;
         game.Host.StepSeconds(1);
         Assert.True(guide.Node.ActiveSelf);
 
@@ -79,12 +79,12 @@ public class TutorialTests
         Assert.True(game.Host.StepUntil(() => game.Play.tutorialStep == 1, 500));
         game.Host.StepSeconds(0.5);
         Assert.True(guide.Node.ActiveSelf);
-        Assert.Equal("txt-tutorial-area", GamePlayUI.Instance.tutorialText!.Node.GetComponent<LocalizedText>()!.txtTag);
+        Assert.Equal("txt-tutorial-area", game.Guide.tutorialText!.Node.GetComponent<LocalizedText>()!.txtTag);
     }
 
     private static void PlayAllLessons(GameFixture game)
     {
-        for (int step = 0; step < GamePlay.TutorialStepCount; step++)
+        for (int step = 0; step < Const.TUTORIAL_STEP_COUNT; step++)
         {
             game.Drop(0, 4, 4);
             Assert.True(game.Host.StepUntil(() => game.Play.tutorialStep == step + 1, 500), $"lesson {step} did not advance");
@@ -112,7 +112,7 @@ public class TutorialTests
         Assert.Equal(GameMode.TUTORIAL, GameController.gameMode);
         Assert.Equal(0, game.Play.tutorialStep);
         Assert.Equal(8, Enumerable.Range(0, 9).Count(c => game.Cell(4, c).isFilled));
-        Assert.False(GamePlayUI.Instance.tutorialRewardObj!.ActiveSelf);
+        Assert.False(game.Guide.tutorialRewardObj!.ActiveSelf);
         Assert.Equal(new[] { "GamePlay" }, game.Stack.screenStack);
 
         PlayAllLessons(game);

@@ -1,5 +1,4 @@
 using Blocktide.Core;
-using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Screens;
 
@@ -15,7 +14,7 @@ public class CountdownTests
     [InlineData(10, -30, 0, 0f, 0)]        // nor less than nothing
     [InlineData(90, null, 0, 90f, 90)]     // a restored time is taken as it is
     [InlineData(13, null, 1, 12.9f, 12)]   // the whole seconds are cut, not rounded
-    [InlineData(0, null, 15, -1.5f, -1)]   // below 0 it keeps counting, cut towards zero
+    [InlineData(1, null, 15, 0f, 0)]       // it stops at 0: no clock shows or saves less
     public void The_clock_clamps_added_seconds_only_and_reports_whole_seconds_cut_towards_zero(int set, int? add, int ticks, float remaining, int whole)
     {
         _ = new GameFixture();
@@ -78,6 +77,7 @@ public class CountdownTests
     {
         var game = new GameFixture(mode: GameMode.TIMED);
         Blocktide.Modes.Timer timer = game.Play.timeSlider!;
+        game.Host.ExpectError(Blocktide.Modes.Timer.ResumingMessage);
         float before = timer.TimeRemaining;
 
         game.Tap("GamePlay/HUD/TopPanel/Pause");
@@ -115,5 +115,64 @@ public class CountdownTests
         Assert.True(game.Host.StepUntil(() => gameOver.ActiveSelf, 300));
         Assert.InRange(game.Host.Now - ended, 2.25 - 0.02, 2.25 + 0.02);
         Assert.False(game.Preferences.HasKey("GameProgressTIMED"));
+    }
+
+    public static TheoryData<string> OverTheGame => new() { "tip", "coin offer", "level-up", "end of game" };
+
+    [Theory]
+    [MemberData(nameof(OverTheGame))]
+    public void The_clock_holds_while_a_window_is_over_the_game_and_while_the_game_ends(string what)
+    {
+        var game = new GameFixture(mode: GameMode.TIMED);
+        Blocktide.Modes.Timer timer = game.Play.timeSlider!;
+        switch (what)
+        {
+            case "tip":
+                game.Tap("GamePlay/HUD/CenterPanel/Tip");
+                break;
+            case "coin offer":
+                game.Tap("GamePlay/HUD/CenterPanel/Exchange");
+                Assert.True(game.Stack.adsScreen!.ActiveSelf);
+                break;
+            case "level-up":
+                Blocktide.Progression.ScoreManager.Instance.AddExp(Const.LEVELUP_EXP_FIRST);
+                break;
+            default:
+                game.FillWhere((_, _) => true);
+                game.Spawner.CheckOnBoardShapeStatus();
+                break;
+        }
+        float held = timer.TimeRemaining;
+
+        game.Host.StepSeconds(10);
+
+        Assert.Equal(held, timer.TimeRemaining, 3);
+    }
+
+    [Fact]
+    public void A_rescue_after_the_clock_would_have_run_out_plays_on_with_time_left_and_ends_by_time_later()
+    {
+        var game = new GameFixture(mode: GameMode.TIMED);
+        Blocktide.Modes.Timer timer = game.Play.timeSlider!;
+        game.Host.ExpectError(Blocktide.Modes.Timer.ResumingMessage);
+        Blocktide.Progression.CurrencyManager.Instance.AddCoinBalance(Const.RESCUE_COIN);
+        // A single block on (0, 0) is the last move: the dominoes fit nowhere after it.
+        game.SetWaitingShapes(Blocktide.Shapes.ShapeCatalog.SingleID, 1, 2);
+        game.FillWhere((r, c) => r % 2 == 1 || c % 2 == 1);
+        timer.SetTime(1);
+
+        game.Drop(0, 0, 0);
+        Assert.Equal(GameOverReason.OUT_OF_MOVES, GamePlayUI.Instance.currentGameOverReson);
+        Assert.True(game.Host.StepUntil(() => game.Stack.rescueScreen!.ActiveSelf, 400));
+        game.Host.StepSeconds(3);
+        game.Tap("Rescue/Body/RescueCoins");
+        game.Host.StepSeconds(1.5);
+        Assert.False(game.Play.isRescueOnScreen);
+        Assert.True(timer.TimeRemaining > 0f, $"{timer.TimeRemaining} s left after the rescue");
+
+        Assert.True(game.Host.StepUntil(() => game.Play.isRescueOnScreen, 200), "the clock no longer ends the game");
+        Assert.Equal(GameOverReason.TIME_OVER, GamePlayUI.Instance.currentGameOverReson);
+        string saved = game.Preferences.GetString("GameProgressTIMED");
+        Assert.DoesNotContain("<RemainingTime>-", saved);
     }
 }

@@ -13,6 +13,7 @@ public class FrameFaultTests
     public void A_throwing_per_frame_call_is_logged_and_the_rest_of_the_frame_still_runs()
     {
         var host = new HeadlessHost();
+        host.ExpectError("Per-frame call of Faulty");
         host.Scene.AddRoot("Faulty").AddComponent<Faulty>();
         Node doomed = host.Scene.AddRoot("Doomed");
         host.Step();

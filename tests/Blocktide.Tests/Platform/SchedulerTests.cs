@@ -116,6 +116,7 @@ public class SchedulerTests
     public void A_throwing_call_is_logged_and_cancelled_and_the_others_still_run()
     {
         var (host, owner) = HostWithOwner();
+        host.ExpectError("kaput");
         int other = 0;
         owner.Schedule("bad", () => throw new InvalidOperationException("kaput"), 0f, 0.01f);
         owner.Schedule("good", () => other++, 0f);

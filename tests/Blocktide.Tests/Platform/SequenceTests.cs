@@ -224,6 +224,7 @@ public class SequenceTests
     public void A_sequence_that_throws_is_logged_and_stopped_and_the_frame_goes_on()
     {
         var (host, owner) = HostWithOwner(0.1f);
+        host.ExpectError("boom");
         var journal = new List<string>();
         Probe probe = host.Scene.AddRoot("Other").AddComponent(new Probe(journal));
         int ticks = 0;
@@ -257,6 +258,7 @@ public class SequenceTests
     public void A_sequence_is_not_started_on_an_inactive_component()
     {
         var (host, owner) = HostWithOwner();
+        host.ExpectError("is not active");
         owner.Node.SetActive(false);
         bool ran = false;
         Sequence seq = owner.StartSequence(Run());

@@ -11,12 +11,14 @@ public sealed class AuthoredTablesTests
 {
     private static readonly string[] CodeTags =
     {
-        "txt-tip-color-area", "txt-tip-color-line", "txt-tip-high-score",
+        "txt-tip-color-area", "txt-tip-color-line", "txt-tip-waiting", "txt-tip-high-score",
         "txt-tutorial-line", "txt-tutorial-area", "txt-tutorial-same-line", "txt-tutorial-same-area",
+        "txt-picture-saved", "txt-picture-not-saved", "txt-picture-no-folder", "txt-picture-not-written", "txt-picture-not-captured",
+        "txt-ok", "txt-skin-use", "txt-skin-in-use",
     };
 
     private static readonly string[] Tables = { "strings-en", "strings-ko" };
-    private static readonly string[] Palettes = { UIThemeManager.ThemePath, UIThemeManager.LightThemePath };
+    private static readonly string[] Palettes = { UIThemeManager.ThemePath, UIThemeManager.LightThemePath, UIThemeManager.HighContrastThemePath };
 
     /// <summary>The main scene and a game screen of every mode, with every component of type T they hold, shown or not.</summary>
     private static List<T> ComponentsOfEveryScreen<T>() where T : Component
@@ -90,8 +92,41 @@ public sealed class AuthoredTablesTests
             Assert.Equal(JsonDocument.Parse(text).RootElement.GetProperty("UIStyle").GetArrayLength(), theme.UIStyle.Count);
             Assert.Empty(tags.Where(t => theme.Find(t) == null).Select(t => $"{palette}: {t}"));
         }
-        Assert.Equal(
-            UITheme.Parse(library.LoadText(Palettes[0]))!.UIStyle.Select(t => t.tagName),
-            UITheme.Parse(library.LoadText(Palettes[1]))!.UIStyle.Select(t => t.tagName));
+        foreach (string palette in Palettes.Skip(1))
+        {
+            Assert.Equal(
+                UITheme.Parse(library.LoadText(Palettes[0]))!.UIStyle.Select(t => t.tagName),
+                UITheme.Parse(library.LoadText(palette))!.UIStyle.Select(t => t.tagName));
+        }
+    }
+
+    /// <summary>Numbers come from the constants through a placeholder: a text that types one would go stale when the rule changes.</summary>
+    [Fact]
+    public void No_text_of_either_table_types_a_number()
+    {
+        foreach (string table in Tables)
+        {
+            Assert.Empty(Table(table)
+                .Where(e => System.Text.RegularExpressions.Regex.Replace(e.Value ?? "", @"\{\d+\}", "").Any(char.IsAsciiDigit))
+                .Select(e => $"{table}: {e.Key} '{e.Value}'"));
+        }
+    }
+
+    /// <summary>
+    /// In an English game every tagged text shows its English table text, whether it has been shown (the
+    /// table applied) or not (the stand-in the layout wrote): so no stand-in says what the table does not.
+    /// </summary>
+    [Fact]
+    public void Every_english_stand_in_is_the_english_text_of_its_tag()
+    {
+        Dictionary<string, string?> english = Table("strings-en");
+        List<string> differing = ComponentsOfEveryScreen<LocalizedText>()
+            .Where(t => !string.IsNullOrWhiteSpace(t.txtTag))
+            .Select(t => (Shown: t.Node.GetComponent<Text>()!.text, Expected: t.replacers.Aggregate(english.GetValueOrDefault(t.txtTag) ?? "", (text, r) => text.Replace(r.specialTag, r.replaceValue, StringComparison.Ordinal)), t.txtTag))
+            .Where(t => t.Shown != t.Expected)
+            .Select(t => $"{t.txtTag}: '{t.Shown}', table '{t.Expected}'")
+            .Distinct()
+            .ToList();
+        Assert.Empty(differing);
     }
 }

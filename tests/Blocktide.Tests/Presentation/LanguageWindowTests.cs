@@ -1,8 +1,8 @@
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Screens;
 using Blocktide.Screens.Layouts;
-using Blocktide.State;
 
 namespace Blocktide.Tests.Presentation;
 

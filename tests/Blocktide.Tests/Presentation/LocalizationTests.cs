@@ -1,6 +1,6 @@
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
-using Blocktide.State;
 
 namespace Blocktide.Tests.Presentation;
 

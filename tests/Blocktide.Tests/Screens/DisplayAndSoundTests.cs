@@ -4,7 +4,6 @@ using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Screens;
 using Blocktide.Shapes;
-using Blocktide.State;
 
 namespace Blocktide.Tests.Screens;
 
@@ -52,26 +51,37 @@ public class DisplayAndSoundTests
         Assert.Equal(1, prefs.GetInt(PreferenceKeys.IsVibesEnabled));
     }
 
-    [Fact]
-    public void The_skin_button_cycles_the_complete_sets_then_resets_once_then_shows_set_zero()
+    [Theory]
+    // Only the free skin: the button offers the shop.
+    [InlineData("", 0, new int[0])]
+    // The skins owned, in turn, round to the first; a skin not owned is passed over.
+    [InlineData("2", 0, new[] { 2, 0, 2 })]
+    [InlineData("1;2", 2, new[] { 0, 1, 2 })]
+    public void The_skin_button_cycles_the_owned_skins_from_the_chosen_one(string owned, int chosen, int[] seen)
     {
-        var game = new GameFixture();
+        var prefs = new MemoryPreferences();
+        prefs.SetString(PreferenceKeys.OwnedSkins, owned);
+        prefs.SetInt(PreferenceKeys.SelectedSkin, chosen);
+        var game = new GameFixture(preferences: prefs);
         game.Cell(0, 0).SetBlockImage(1, 2);
         ShapeInfo shape = BlockShapeSpawner.Instance.GetOnBoardShapes()[0];
         string ShapeSprite() => shape.Node.GetChild(0).GetComponent<Image>()!.sprite!.Path;
         int type = shape.ShapeBlocks[0].blockType;
+        Assert.Equal(ArtPaths.Block(chosen, type), ShapeSprite());
 
-        var seen = new List<(int Index, string Cell, string Shape)>();
-        for (int i = 0; i < 4; i++)
+        var shown = new List<int>();
+        for (int i = 0; i < Math.Max(seen.Length, 1); i++)
         {
             game.Tap("GamePlay/HUD/CenterPanel/Skin");
-            seen.Add((GamePlayUI.Instance.BlockImageSpriteIndex, game.Cell(0, 0).blockImage.sprite!.Path, ShapeSprite()));
+            int skin = GamePlayUI.Instance.BlockImageSpriteIndex;
+            shown.Add(skin);
+            Assert.Equal((ArtPaths.Block(skin, 2), ArtPaths.Block(skin, type)), (game.Cell(0, 0).blockImage.sprite!.Path, ShapeSprite()));
         }
 
-        Assert.Equal((1, ArtPaths.Block(1, 2), ArtPaths.Block(1, type)), seen[0]);
-        Assert.Equal((2, ArtPaths.Block(2, 2), ArtPaths.Block(2, type)), seen[1]);
-        Assert.Equal((-1, ArtPaths.Block(2, 2), ArtPaths.Block(2, type)), seen[2]);
-        Assert.Equal((0, ArtPaths.Block(0, 2), ArtPaths.Block(0, type)), seen[3]);
+        Assert.Equal(seen.Length == 0 ? new[] { chosen } : seen, shown);
+        Assert.Equal(seen.Length == 0, game.Stack.shopScreen!.ActiveSelf);
+        // The button's choice is for this game only: the shop's choice is what the next game starts with.
+        Assert.Equal(chosen, prefs.GetInt(PreferenceKeys.SelectedSkin));
     }
 
     [Fact]
@@ -87,6 +97,7 @@ public class DisplayAndSoundTests
 
         game.Tap("GamePlay/HUD/CenterPanel/Exchange");
         Assert.Equal(new[] { "GamePlay", "Ads" }, game.Stack.screenStack);
+        Assert.Equal("Coins missing: 1", game.UiNode("Ads/Body/Missing").GetComponent<Text>()!.text);
         Assert.Equal(0, game.Host.Sound.CountOf(SoundNames.Click));
         Assert.Equal(before, BlockShapeSpawner.Instance.GetOnBoardShapes());
         game.Host.StepSeconds(0.3);

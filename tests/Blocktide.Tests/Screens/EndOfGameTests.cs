@@ -4,7 +4,7 @@ using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Progression;
 using Blocktide.Screens;
-using Blocktide.State;
+using Blocktide.Shapes;
 
 namespace Blocktide.Tests.Screens;
 
@@ -14,11 +14,11 @@ public class EndOfGameTests
     /// Every even row and column crossing is empty, the rest full: only a single block fits anywhere,
     /// and dropping one on (0, 0) completes no line. The two dominoes left fit nowhere.
     /// </summary>
-    private static GameFixture LastMove(int storedBest, int scoreBefore)
+    private static GameFixture LastMove(int storedBest, int scoreBefore, GameMode mode = GameMode.CLASSIC)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.BestScore, storedBest);
-        var game = new GameFixture(preferences: prefs);
+        var game = new GameFixture(preferences: prefs, mode: mode);
         game.SetWaitingShapes(100, 1, 2);
         game.FillWhere((r, c) => r % 2 == 1 || c % 2 == 1);
         ScoreManager.Instance.Score = scoreBefore;
@@ -62,7 +62,7 @@ public class EndOfGameTests
         host.StepUntil(() => gameOver.ActiveSelf);
         Assert.InRange(host.Now - dropped, 2.25 - 1e-6, 2.25 + 2 * host.FrameSeconds);
         Assert.True(InputManager.isTouchAvailable);
-        Assert.Equal(GamePlay.GreyedCell, filled.blockImage.color);
+        Assert.Equal(Const.GREY_CELL_COLOR, filled.blockImage.color);
         Assert.Equal(ScreenNames.GameOver, game.Stack.Peek());
     }
 
@@ -163,5 +163,100 @@ public class EndOfGameTests
         Assert.All(game.Play.blockGrid.Where(c => c.isFilled), c => Assert.Equal(Color.White, c.blockImage.color));
         Assert.Contains(game.WaitingShapeIDs(), id => id >= 0);
         Assert.False(game.Stack.gameOverScreen!.ActiveSelf);
+        // The lost move is behind the rescue: an undo now would bring the lost board back.
+        Assert.Equal(0, game.Play.UndoCount);
+        Assert.False(GamePlayUI.Instance.btnUndo!.interactable);
+    }
+
+    [Fact]
+    public void A_rescue_for_a_bomb_still_ends_a_game_that_has_no_move_left()
+    {
+        GameFixture game = LastMove(storedBest: 0, scoreBefore: 0, GameMode.BLAST);
+        Block bomb = game.Cell(8, 8);
+        bomb.ConvertToBomb(1);
+        CurrencyManager.Instance.AddCoinBalance(Const.RESCUE_COIN + 20);
+
+        // The single block sets the bomb off and leaves the two dominoes without a place.
+        game.Drop(0, 0, 0);
+        Assert.Equal(GameOverReason.BOMB_COUNTER_ZERO, GamePlayUI.Instance.currentGameOverReson);
+        Assert.True(game.Host.StepUntil(() => game.Stack.rescueScreen!.ActiveSelf, 400));
+        game.Host.StepSeconds(0.3);
+        game.Tap("Rescue/Body/RescueCoins");
+
+        // The bombs are calmed, and the move check finds what the bomb's end had hidden.
+        Assert.True(game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf, 600), "the game never ended");
+        Assert.Equal(GameOverReason.OUT_OF_MOVES, GamePlayUI.Instance.currentGameOverReson);
+        Assert.Equal(3, bomb.bombCounter);
+    }
+
+    [Fact]
+    public void A_level_up_on_the_losing_move_keeps_input_closed_until_game_over_and_no_level_up_window_outlives_the_game()
+    {
+        var game = new GameFixture();
+        // All full but (8, 0): the single block clears row 8 and column 0, and no square of three fits after.
+        game.FillWhere((r, c) => !(r == 8 && c == 0));
+        game.SetWaitingShapes(ShapeCatalog.SingleID, 10, 10);
+        ScoreManager.Instance.AddExp(140);
+        int coins = CurrencyManager.Instance.GetCoinBalance();
+        Node gameOver = game.Stack.gameOverScreen!;
+
+        game.Drop(0, 8, 0);
+        Assert.True(game.Host.StepUntil(() => game.Play.isRescueOnScreen, 120));
+        while (!gameOver.ActiveSelf)
+        {
+            Assert.False(InputManager.isTouchAvailable, $"input open {game.Host.Now:0.00} s into the run, before the game-over window");
+            Assert.True(game.Host.Now < 60, "no game-over window");
+            game.Host.Step();
+        }
+
+        // The level-up itself is kept: its level and its coins.
+        Assert.Equal(2, ScoreManager.Instance.Level);
+        Assert.Equal(coins + Const.LEVELUP_COIN, CurrencyManager.Instance.GetCoinBalance());
+        game.Host.StepSeconds(0.3);
+        game.Tap("GameOver/Body/Replay");
+        game.Host.StepSeconds(2);
+        Assert.False(game.Stack.levelUpScreen!.ActiveSelf);
+        Assert.Equal(new[] { ScreenNames.GamePlay }, game.Stack.screenStack);
+    }
+
+    /// <summary>A timed game with a second left and a shape held over a free place.</summary>
+    private static GameFixture HoldingAsTheClockRunsOut()
+    {
+        var game = new GameFixture(mode: GameMode.TIMED);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, ShapeCatalog.SingleID, ShapeCatalog.SingleID);
+        game.Play.timeSlider!.SetTime(1);
+        Assert.True(game.DragShape(0, 4, 4));
+        Assert.True(game.Host.StepUntil(() => game.Play.isRescueOnScreen, 200));
+        Assert.Equal(GameOverReason.TIME_OVER, GamePlayUI.Instance.currentGameOverReson);
+        return game;
+    }
+
+    [Fact]
+    public void A_shape_released_after_the_end_has_begun_is_not_dropped()
+    {
+        GameFixture game = HoldingAsTheClockRunsOut();
+
+        game.Host.PointerUp(game.Host.Engine.UiEvents.PointerPosition);
+        game.Host.StepSeconds(0.5);
+
+        Assert.DoesNotContain(game.Play.blockGrid, b => b.isFilled || b.blockID != -1);
+        Assert.Equal((0, 0), (game.Play.MoveCount, ScoreManager.Instance.Score));
+        Assert.Equal(new[] { ShapeCatalog.SingleID, ShapeCatalog.SingleID, ShapeCatalog.SingleID }, game.WaitingShapeIDs());
+    }
+
+    [Fact]
+    public void A_shape_held_through_the_end_and_the_back_key_s_replay_leaves_the_new_game_its_first_press()
+    {
+        GameFixture game = HoldingAsTheClockRunsOut();
+        Assert.True(game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf, 300));
+        game.Host.StepSeconds(0.3);
+        Node old = game.Stack.GamePlayScreen!;
+        game.PressBack();
+        game.Host.StepSeconds(1);
+        Assert.NotSame(old, game.Stack.GamePlayScreen);
+
+        game.Host.PointerUp(game.Host.Engine.UiEvents.PointerPosition);
+        game.Host.Step();
+        Assert.True(game.DragShape(0, 4, 4), "the first press of the new game was swallowed");
     }
 }

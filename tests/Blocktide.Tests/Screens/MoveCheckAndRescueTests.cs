@@ -1,6 +1,5 @@
 using Blocktide.Board;
 using Blocktide.Core;
-using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Progression;
 using Blocktide.Shapes;
@@ -34,7 +33,7 @@ public class MoveCheckAndRescueTests
         for (int i = 0; i < shapes.Count; i++)
         {
             Assert.Equal(fits[i], shapes[i].canPlace);
-            Assert.Equal(fits[i] ? new Color(1, 1, 1, 0.5f) : GamePlay.UnplaceableTint, TintOf(shapes[i]));
+            Assert.Equal(fits[i] ? new Color(1, 1, 1, 0.5f) : Const.UNPLACEABLE_TINT, TintOf(shapes[i]));
         }
     }
 
@@ -104,6 +103,7 @@ public class MoveCheckAndRescueTests
     {
         var game = new GameFixture();
         var timer = game.AttachTimer();
+        game.Host.ExpectError(Blocktide.Modes.Timer.ResumingMessage);
         timer.PauseTimer();
         timer.SetTime(10);
         Blocktide.Screens.GamePlayUI.Instance.currentGameOverReson = reason;

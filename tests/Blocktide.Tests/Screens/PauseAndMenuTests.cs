@@ -2,7 +2,6 @@ using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Screens;
-using Blocktide.State;
 
 namespace Blocktide.Tests.Screens;
 
@@ -13,6 +12,7 @@ public class PauseAndMenuTests
     {
         var game = new GameFixture();
         var timer = game.AttachTimer();
+        game.Host.ExpectError(Blocktide.Modes.Timer.ResumingMessage);
 
         game.PressBack();
         Assert.False(timer.IsRunning);
@@ -24,7 +24,7 @@ public class PauseAndMenuTests
         game.Tap("GamePlay/HUD/TopPanel/Pause");
         game.Tap("Paused/Body/Home");
         game.Host.StepSeconds(0.5);
-        Assert.Equal(1, game.Host.Log.Count("Resuming Time Slider."));
+        Assert.Equal(1, game.Host.Log.Count(Blocktide.Modes.Timer.ResumingMessage));
     }
 
     [Fact]
@@ -62,28 +62,42 @@ public class PauseAndMenuTests
         Assert.Equal(82, game.Host.Engine.UiEvents.DragThresholdPixels);
     }
 
-    [Theory]
-    [InlineData(10, true)]
-    [InlineData(11, false)]
-    public void Continuing_from_level_up_asks_for_a_review_on_every_fifth_level(int level, bool asks)
+    [Fact]
+    public void Continuing_from_level_up_never_asks_for_a_review_without_a_store_page()
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt(PreferenceKeys.Level(GameMode.CLASSIC), level);
+        prefs.SetInt(PreferenceKeys.Level(GameMode.CLASSIC), 10);
         var game = new GameFixture(preferences: prefs);
         GamePlay.Instance.isRescueOnScreen = false;
         game.Stack.levelUpScreen!.Activate();
         Assert.True(GamePlay.Instance.isLevelUpOnScreen);
-        Assert.Equal(level.ToText(), game.UiNode("LevelUp/Body/Level").GetComponent<Text>()!.text);
+        Assert.Equal("10", game.UiNode("LevelUp/Body/Level").GetComponent<Text>()!.text);
         game.Host.StepSeconds(1.6);
         game.Tap("LevelUp/Body/Close");
-        Assert.Equal(asks, game.Stack.reviewScreen!.ActiveSelf);
-        if (!asks)
-        {
-            return;
-        }
+        Assert.False(game.Stack.reviewScreen!.ActiveSelf);
+        Assert.False(prefs.HasKey(PreferenceKeys.IsReview));
+    }
+
+    [Fact]
+    public void After_going_home_from_the_pause_window_the_next_timed_game_s_clock_runs_again_after_a_pause()
+    {
+        var game = new GameFixture(mode: GameMode.TIMED);
+        game.Host.ExpectError(Blocktide.Modes.Timer.ResumingMessage);
+        game.Tap("GamePlay/HUD/TopPanel/Pause");
+        game.Tap("Paused/Body/Home");
+        game.Host.StepSeconds(0.6);
+        game.Tap("MainScreen/Modes");
+        game.Tap($"MainScreen/{Blocktide.Modes.SelectMode.WindowName}/Body/MainContent/btn-timed");
+        game.Host.StepSeconds(0.6);
+        Blocktide.Modes.Timer timer = game.Play.timeSlider!;
+
+        game.Tap("GamePlay/HUD/TopPanel/Pause");
+        game.Tap("Paused/Body/Resume");
         game.Host.StepSeconds(0.3);
-        game.Tap("Review/Body/GoToReview");
-        Assert.Equal(new[] { "https://example.com/blocktide/review" }, game.Host.Device.OpenedAddresses);
-        Assert.Equal(1, prefs.GetInt(PreferenceKeys.IsReview));
+        float before = timer.TimeRemaining;
+        game.Host.StepSeconds(1);
+
+        Assert.True(timer.IsRunning);
+        Assert.InRange(before - timer.TimeRemaining, 0.9f, 1.1f);
     }
 }

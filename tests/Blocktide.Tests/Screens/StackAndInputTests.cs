@@ -1,5 +1,8 @@
+using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Progression;
 using Blocktide.Screens;
+using Blocktide.Shapes;
 
 namespace Blocktide.Tests.Screens;
 
@@ -36,6 +39,26 @@ public class StackAndInputTests
         Assert.Contains("INFO MainScreen", game.Host.Log.Lines);
     }
 
+    [Theory]
+    [InlineData(ScreenNames.Shop)]
+    [InlineData(ScreenNames.Leaderboard)]
+    [InlineData(ScreenNames.Statistics)]
+    [InlineData(ScreenNames.Privacy)]
+    [InlineData(ScreenNames.Toast)]
+    public void The_back_key_closes_the_windows_of_the_menu_and_the_toast(string name)
+    {
+        var game = new GameFixture();
+        Node window = game.UiNode(name);
+        window.Activate();
+        game.Host.StepSeconds(0.3);
+
+        game.PressBack();
+        game.Host.StepSeconds(0.3);
+
+        Assert.False(window.ActiveSelf);
+        Assert.Equal(new[] { ScreenNames.GamePlay }, game.Stack.screenStack);
+    }
+
     [Fact]
     public void Holding_the_back_key_toggles_the_pause_window_every_quarter_second_plus_one_frame()
     {
@@ -63,7 +86,9 @@ public class StackAndInputTests
     [Fact]
     public void Two_taps_on_two_buttons_a_tenth_of_a_second_apart_act_once()
     {
-        var game = new GameFixture();
+        var prefs = new MemoryPreferences();
+        prefs.SetString(PreferenceKeys.OwnedSkins, "1");
+        var game = new GameFixture(preferences: prefs);
         HeadlessHost host = game.Host;
         GamePlayUI ui = GamePlayUI.Instance;
         double start = host.Now;
@@ -84,6 +109,7 @@ public class StackAndInputTests
     {
         var game = new GameFixture();
         HeadlessHost host = game.Host;
+        host.ExpectError(InputManager.WatchdogMessage);
         InputManager input = InputManager.Instance;
         input.DisableTouch();
 
@@ -91,15 +117,10 @@ public class StackAndInputTests
         Assert.False(input.canInput(0.25f, false));
         host.StepSeconds(0.2);
         Assert.True(input.canInput(0.25f, false));
-        Assert.False(input.eventSystem.Enabled);
+        Assert.True(input.eventSystem.Enabled);
         host.StepSeconds(40);
         Assert.Equal(1, host.Log.Count(InputManager.WatchdogMessage));
         Assert.Equal(0f, input.touchDisableTime);
-
-        // The back key's own gate restores the event dispatch 0.25 s later.
-        game.PressBack();
-        host.StepSeconds(0.3);
-        Assert.True(input.eventSystem.Enabled);
     }
 
     [Fact]
@@ -127,6 +148,8 @@ public class StackAndInputTests
             (s.gameOverScreen, "GameOver"), (s.quitConfirmGameScreen, "Quit-Confirm-Game"), (s.levelUpScreen, "LevelUp"),
             (s.tipScreen, "Tip"), (s.adsScreen, "Ads"), (s.rewardScreen, "Reward"), (s.dailyRewardScreen, "DailyReward"),
             (s.reviewScreen, "Review"), (s.tutorialCompleteScreen, "TutorialComplete"), (s.moreGameScreen, "MoreGame"),
+            (s.shopScreen, "Shop"), (s.leaderboardScreen, "Leaderboard"), (s.statisticsScreen, "Statistics"),
+            (s.privacyScreen, "Privacy"), (s.toastScreen, "Toast"),
         };
         Node canvas = game.Host.Find("UICanvas")!;
         foreach ((Node? window, string name) in windows)
@@ -149,5 +172,80 @@ public class StackAndInputTests
         game.Host.StepSeconds(0.21);
         Assert.False(s.tipScreen.ActiveSelf);
         Assert.Equal(new[] { "GamePlay" }, s.screenStack);
+    }
+
+    [Fact]
+    public void The_back_key_does_nothing_while_the_fade_cover_is_up()
+    {
+        var game = new GameFixture();
+        game.Host.Tap(game.UiNode("GamePlay/HUD/TopPanel/Home"));
+        game.Host.StepSeconds(0.27);
+        Assert.True(game.Stack.loadingImage!.Node.ActiveSelf);
+
+        game.PressBack();
+        game.Host.StepSeconds(1);
+
+        Assert.False(game.Stack.pauseScreen!.ActiveSelf);
+        Assert.Equal(new[] { ScreenNames.MainScreen }, game.Stack.screenStack);
+        game.PressBack();
+        Assert.Equal(ScreenNames.QuitConfirmGame, game.Stack.Peek());
+    }
+
+    public static TheoryData<string> LockingSequences => new() { "level-up", "tutorial lesson" };
+
+    [Theory]
+    [MemberData(nameof(LockingSequences))]
+    public void Leaving_the_game_while_a_sequence_holds_input_gives_input_back(string sequence)
+    {
+        var game = new GameFixture(mode: sequence == "tutorial lesson" ? GameMode.TUTORIAL : GameMode.CLASSIC);
+        string leave = "GamePlay/HUD/TopPanel/Home";
+        if (sequence == "tutorial lesson")
+        {
+            leave = "GamePlay/HUD/TutorialPanel/Skip";
+            // The lesson's drop clears at once; its next lesson holds input for a second after the clear.
+            Assert.True(game.Drop(0, 4, 4));
+        }
+        game.Host.Tap(game.UiNode(leave));
+        if (sequence == "level-up")
+        {
+            ScoreManager.Instance.AddExp(Const.LEVELUP_EXP_FIRST);
+        }
+        game.Host.StepSeconds(1.8);
+        Assert.Null(game.Stack.GamePlayScreen);
+        Assert.True(InputManager.isTouchAvailable);
+        Assert.True(game.Host.Engine.UiEvents.Enabled);
+        game.Tap("MainScreen/Play");
+        game.Host.StepSeconds(0.6);
+        Assert.NotNull(game.Stack.GamePlayScreen);
+    }
+
+    /// <summary>Every window the stack names answers the back key: something else is on top afterwards.</summary>
+    public static TheoryData<string> Names()
+    {
+        var names = new TheoryData<string>();
+        foreach (var field in typeof(ScreenNames).GetFields())
+        {
+            names.Add((string)field.GetValue(null)!);
+        }
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_named_window_answers_the_back_key(string name)
+    {
+        var game = new GameFixture();
+        if (name != ScreenNames.GamePlay)
+        {
+            Node window = game.UiNode(name);
+            window.Activate();
+            game.Host.StepSeconds(0.3);
+        }
+        Assert.Equal(name, game.Stack.Peek());
+
+        game.PressBack();
+        game.Host.StepSeconds(1);
+
+        Assert.NotEqual(name, game.Stack.Peek());
     }
 }

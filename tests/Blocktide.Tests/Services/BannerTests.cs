@@ -10,7 +10,7 @@ public class BannerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_banner_shows_at_the_bottom_once_loaded_and_only_with_the_internet(bool online)
+    public void The_house_banner_shows_at_the_bottom_once_loaded_whether_or_not_a_network_is_up(bool online)
     {
         var host = new HeadlessHost();
         host.Device.IsInternetReachable = online;
@@ -22,7 +22,7 @@ public class BannerTests
         Assert.Null(ads.bannerView);
         host.StepSeconds(1);
         Node banner = ads.bannerView!.View;
-        Assert.Equal(online, banner.ActiveSelf);
+        Assert.True(banner.ActiveSelf);
         Assert.Equal(-590f, banner.LocalPosition.Y);
         Assert.Equal(new Vector2(720, AdvertisingSdk.BannerHeight), banner.Size);
     }

@@ -4,7 +4,6 @@ using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Progression;
-using Blocktide.Screens;
 using Blocktide.State;
 
 namespace Blocktide.Tests.State;
@@ -70,34 +69,44 @@ public class DamagedSavedGameTests
         { "negative move count", GameMode.CLASSIC, Document().Replace("<MovesCount>5", "<MovesCount>-5") },
         { "bomb without counter", GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" />") },
         { "bomb with negative counter", GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"-3\" />") },
+        { "bomb counter above a new bomb's", GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"10\" />") },
+        { "more time than the clock holds", GameMode.TIMED, Document("TIMED").Replace("<RemainingTime>30", "<RemainingTime>61") },
+        { "an hour on the clock", GameMode.CHALLENGE, Document("CHALLENGE").Replace("<RemainingTime>30", "<RemainingTime>3600") },
+        { "10 × 10, another layout's board", GameMode.CLASSIC, Document(rows: 10, columns: 10) },
+        { "20 × 20", GameMode.CLASSIC, Document(rows: 20, columns: 20) },
+        { "86,000 unclosed elements", GameMode.CLASSIC, Document().Replace("<MovesCount>5</MovesCount>\n</GameProgress>", string.Concat(Enumerable.Repeat("<a>", 86_000))) },
     };
 
-    /// <summary>Opens a game of <paramref name="mode"/> with <paramref name="stored"/> as its saved game.</summary>
-    private static GameFixture Open(GameMode mode, string stored)
+    /// <summary>Opens a game of <paramref name="mode"/> with <paramref name="stored"/> as its saved game; a <paramref name="damaged"/> one is expected in the log.</summary>
+    private static GameFixture Open(GameMode mode, string stored, bool damaged = false)
     {
         string key = "GameProgress" + mode.StoredName();
+        string[] expected = damaged ? new[] { DamagedLine(key) } : Array.Empty<string>();
         if (mode == GameMode.CLASSIC)
         {
             var preferences = new MemoryPreferences();
             preferences.SetString(key, stored);
-            return new GameFixture(preferences: preferences);
+            return new GameFixture(preferences: preferences, expectErrors: expected);
         }
-        var game = new GameFixture();
+        var game = new GameFixture(expectErrors: expected);
         game.ReopenGame(mode, () => game.Preferences.SetString(key, stored));
         return game;
     }
+
+    private static string DamagedLine(string key) => $"The saved game under {key} is damaged";
 
     [Theory]
     [MemberData(nameof(Damaged))]
     public void A_damaged_saved_game_starts_a_new_game_with_one_log_line(string name, GameMode mode, string stored)
     {
         string key = "GameProgress" + mode.StoredName();
-        GameFixture game = Open(mode, stored);
+        GameFixture game = Open(mode, stored, damaged: true);
         game.Host.Step(10);
 
         List<string> errors = game.ErrorsSince(0);
         Assert.True(errors.Count == 1, $"{name}: {string.Join(" | ", errors)}");
-        Assert.StartsWith($"ERROR The saved game under {key} is damaged", errors[0], StringComparison.Ordinal);
+        Assert.StartsWith("ERROR " + DamagedLine(key), errors[0], StringComparison.Ordinal);
+        Assert.True(errors[0].Length <= 300, $"{name}: a log line of {errors[0].Length} characters");
         Assert.Equal(81, game.Play.blockGrid.Count);
         Assert.DoesNotContain(game.Play.blockGrid, b => b.isFilled);
         Assert.Equal((0, 0), (ScoreManager.Instance.Score, game.Play.MoveCount));
@@ -140,9 +149,32 @@ public class DamagedSavedGameTests
         Assert.Equal(new[] { (1, 1) }, game.Play.blockGrid.Where(b => b.isBomb).Select(b => (b.rowID, b.columnID)));
         Assert.Empty(game.ErrorsSince(0));
 
-        // A saved board of another size brings its size along.
-        game = Open(GameMode.CLASSIC, Document(rows: 10, columns: 10));
-        Assert.Equal((10, 10, 100), (game.Board.TotalRows, game.Board.TotalColumns, game.Play.blockGrid.Count));
+        // A bomb may take the last cell of a line, which then stays full: that game reads.
+        text = Document("BLAST", bombs: "<Bomb rowID=\"8\" columnID=\"0\" bombCounter=\"4\" />", id: (r, c) => c == 0 && r < 8 ? 5 : -1, type: (r, c) => c == 0 && r < 8 ? 2 : -1);
+        game = Open(GameMode.BLAST, text);
+        Assert.True(game.Cell(8, 0).isBomb);
+        Assert.All(Enumerable.Range(0, 8), r => Assert.True(game.Cell(r, 0).isFilled));
+        Assert.Empty(game.ErrorsSince(0));
+    }
+
+    [Fact]
+    public void A_score_and_a_move_count_at_the_largest_integer_stay_there()
+    {
+        string text = Document().Replace("<Score>40", "<Score>2147483647").Replace("<MovesCount>5", "<MovesCount>2147483647");
+        GameFixture game = Open(GameMode.CLASSIC, text);
+        Assert.True(game.DropAnywhere());
+        Assert.Equal((int.MaxValue, int.MaxValue), (ScoreManager.Instance.Score, game.Play.MoveCount));
+        string saved = game.Preferences.GetString("GameProgressCLASSIC");
+        Assert.Contains("<Score>2147483647</Score>", saved);
+        Assert.Contains("<MovesCount>2147483647</MovesCount>", saved);
+    }
+
+    [Fact]
+    public void A_bomb_counter_that_reads_as_zero_goes_off_when_the_game_opens()
+    {
+        GameFixture game = Open(GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"-2147483649\" />"));
+        Assert.True(game.Host.StepUntil(() => game.Play.isRescueOnScreen, 60), "a dud bomb");
+        Assert.Equal(GameOverReason.BOMB_COUNTER_ZERO, Blocktide.Screens.GamePlayUI.Instance.currentGameOverReson);
     }
 
     private static (int, int, bool) Cell(int row, int column)
@@ -154,7 +186,7 @@ public class DamagedSavedGameTests
     [Fact]
     public void Five_hundred_mutated_saved_games_never_break_the_game()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(expectErrors: new[] { DamagedLine("GameProgressCLASSIC"), DamagedLine("GameProgressBLAST") });
         for (int i = 0; i < 3; i++)
         {
             Assert.True(game.DropAnywhere());
@@ -180,13 +212,9 @@ public class DamagedSavedGameTests
             Assert.True(errors.Count <= 1 && errors.All(e => e.Contains($"saved game under {key} is damaged", StringComparison.Ordinal)),
                 $"round {round}: {string.Join(" | ", errors)}\n{mutated}");
             damaged += errors.Count;
-            int rows = game.Board.TotalRows;
-            int columns = game.Board.TotalColumns;
-            Assert.InRange(rows, GameProgressManager.MinBoardSide, GameProgressManager.MaxBoardSide);
-            Assert.InRange(columns, GameProgressManager.MinBoardSide, GameProgressManager.MaxBoardSide);
-            Assert.True(Math.Max(rows, columns) <= 2 * Math.Min(rows, columns), $"round {round}: {rows} × {columns}");
-            Assert.Equal(rows * columns, game.Play.blockGrid.Count);
-            Assert.False(game.Preferences.HasKey(key));
+            Assert.Equal((9, 9, 81), (game.Board.TotalRows, game.Board.TotalColumns, game.Play.blockGrid.Count));
+            // A damaged document is deleted; one that reads stays until a save replaces it.
+            Assert.Equal(errors.Count == 0, game.Preferences.HasKey(key));
         }
         // Both kinds were met: damaged documents and documents that still read.
         Assert.InRange(damaged, 50, 450);

@@ -1,7 +1,10 @@
 using System.Xml.Linq;
 using Blocktide.Board;
 using Blocktide.Core;
+using Blocktide.Platform;
 using Blocktide.Progression;
+using Blocktide.Screens;
+using Blocktide.Shapes;
 using Blocktide.State;
 
 namespace Blocktide.Tests.State;
@@ -35,16 +38,15 @@ public class SavedGameTests
         Assert.Equal(score, ScoreManager.Instance.Score);
         Assert.Equal(score.ToString(), ScoreManager.Instance.txtScore!.text);
         Assert.Equal(4, game.Play.MoveCount);
-        Assert.False(game.Preferences.HasKey("GameProgressCLASSIC"));
 
-        // Resumed once: opening CLASSIC again without a move starts a new game.
+        // The document stays until a save replaces it: opening CLASSIC again without a move resumes it again.
         game.ReopenGame(GameMode.CLASSIC);
-        Assert.DoesNotContain(game.Play.blockGrid, b => b.isFilled);
-        Assert.Equal(0, game.Play.MoveCount);
+        Assert.Equal(cells, game.BoardCells());
+        Assert.Equal(4, game.Play.MoveCount);
 
-        // The next move writes it again.
+        // The next move replaces it.
         Assert.True(game.DropAnywhere());
-        Assert.True(game.Preferences.HasKey("GameProgressCLASSIC"));
+        Assert.Contains("<MovesCount>5</MovesCount>", game.Preferences.GetString("GameProgressCLASSIC"));
         var classicCells = game.BoardCells();
 
         // ADVANCE starts without a saved game, saves under its own key and never touches CLASSIC's.
@@ -93,7 +95,7 @@ public class SavedGameTests
         Assert.Equal("12,-1,7", root.Element("ShapeInfo")!.Value);
         Assert.True(root.Element("RemainingTime")!.IsEmpty);
 
-        PreviousSessionData data = GameProgressManager.Read(text, GameMode.BLAST, 5, out string? problem)!;
+        PreviousSessionData data = GameProgressManager.Read(text, GameMode.BLAST, new BoardShape(9, 9, 5), out string? problem)!;
         Assert.Null(problem);
         Assert.Equal(GameMode.BLAST, data.currentMode);
         Assert.Equal(root.Element("BlockData")!.Elements("Row").Select(r => r.Value), data.blockGridInfo);
@@ -152,5 +154,162 @@ public class SavedGameTests
         game.Host.Step();
         Assert.Equal(41, resumed.GetRemainingTime());
         Assert.Equal(1, game.Play.MoveCount);
+    }
+
+    [Fact]
+    public void A_resumed_game_survives_a_clean_close_before_its_next_move()
+    {
+        var game = new GameFixture();
+        Assert.True(game.DropAnywhere());
+        Assert.True(game.DropAnywhere());
+        var cells = game.BoardCells();
+
+        GameFixture resumed = game.Restart();
+        Assert.Equal(cells, resumed.BoardCells());
+        // A clean close writes out whatever the store holds.
+        resumed.Preferences.Save();
+
+        GameFixture again = resumed.Restart();
+        Assert.Equal(cells, again.BoardCells());
+        Assert.Equal(2, again.Play.MoveCount);
+    }
+
+    [Fact]
+    public void Closing_the_app_keeps_the_clock_as_it_stood_and_finishes_a_clear_under_way()
+    {
+        var game = new GameFixture(mode: GameMode.TIMED);
+        Assert.True(game.DropAnywhere());
+        game.Host.StepSeconds(20);
+        // Row 8 waits for its first cell: the single block clears it, and the app closes as it breaks.
+        game.FillRow(8, 2, exceptColumns: 0);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, 1, 2);
+        int score = ScoreManager.Instance.Score;
+        Assert.True(game.Drop(0, 8, 0));
+        Assert.Contains(game.Play.blockGrid, b => b.rowID == 8 && b.isFilled);
+        int seconds = game.Play.timeSlider!.GetRemainingTime();
+
+        game.CloseApp();
+        GameFixture reopened = game.Restart(GameMode.TIMED);
+
+        Assert.DoesNotContain(reopened.Play.blockGrid, b => b.rowID == 8 && b.isFilled);
+        Assert.Equal((score + Const.LINE_POINTS, 2), (ScoreManager.Instance.Score, reopened.Play.MoveCount));
+        Assert.Equal(new[] { 1, 2, -1 }, reopened.WaitingShapeIDs());
+        Assert.InRange(reopened.Play.timeSlider!.TimeRemaining, seconds - 1, seconds);
+    }
+
+    [Theory]
+    [InlineData(GameMode.BLAST, GameOverReason.BOMB_COUNTER_ZERO)]
+    [InlineData(GameMode.TIMED, GameOverReason.TIME_OVER)]
+    public void A_game_whose_end_had_begun_ends_again_when_it_is_opened_again(GameMode mode, GameOverReason reason)
+    {
+        var game = new GameFixture(mode: mode);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, ShapeCatalog.SingleID, ShapeCatalog.SingleID);
+        if (mode == GameMode.BLAST)
+        {
+            game.Cell(8, 8).ConvertToBomb(1);
+            Assert.True(game.Drop(0, 0, 0));
+        }
+        else
+        {
+            Assert.True(game.Drop(0, 0, 0));
+            game.Play.timeSlider!.SetTime(1);
+        }
+        Assert.True(game.Host.StepUntil(() => game.Play.isRescueOnScreen, 200));
+        Assert.Equal(reason, GamePlayUI.Instance.currentGameOverReson);
+        game.Host.StepSeconds(1);
+
+        GameFixture reopened = game.Restart(mode);
+
+        Assert.True(reopened.Host.StepUntil(() => reopened.Play.isRescueOnScreen, 200), "the ended game plays on");
+        Assert.Equal(reason, GamePlayUI.Instance.currentGameOverReson);
+    }
+
+    /// <summary>A lost position with coins for a rescue: a single block on (0, 0) leaves two dominoes without a place.</summary>
+    private static GameFixture LostWithCoins(int coins)
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt(PreferenceKeys.CoinBalance, coins);
+        var game = new GameFixture(preferences: preferences);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, 1, 2);
+        game.FillWhere((r, c) => r % 2 == 1 || c % 2 == 1);
+        game.Drop(0, 0, 0);
+        Assert.True(game.Host.StepUntil(() => game.Stack.rescueScreen!.ActiveSelf, 400));
+        game.Host.StepSeconds(0.3);
+        return game;
+    }
+
+    [Fact]
+    public void A_paid_rescue_is_what_a_restart_brings_back()
+    {
+        GameFixture game = LostWithCoins(Const.RESCUE_COIN + 50);
+        game.Tap("Rescue/Body/RescueCoins");
+        game.Host.StepSeconds(2);
+        Assert.False(game.Play.isRescueOnScreen);
+        var cells = game.BoardCells();
+        int[] shapes = game.WaitingShapeIDs();
+
+        GameFixture restarted = game.Restart();
+        restarted.Host.StepSeconds(3);
+
+        Assert.False(restarted.Play.isRescueOnScreen);
+        Assert.Equal(cells, restarted.BoardCells());
+        Assert.Equal(shapes, restarted.WaitingShapeIDs());
+        Assert.Equal((50, 1), (CurrencyManager.Instance.GetCoinBalance(), restarted.Play.TotalRescueDone));
+    }
+
+    [Fact]
+    public void A_paid_undo_is_what_a_restart_brings_back()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt(PreferenceKeys.CoinBalance, Const.BLOCK_UNDO_COIN);
+        var game = new GameFixture(preferences: preferences);
+        Assert.True(game.DropAnywhere());
+        var cells = game.BoardCells();
+        int[] shapes = game.WaitingShapeIDs();
+        int score = ScoreManager.Instance.Score;
+        Assert.True(game.DropAnywhere());
+
+        game.Tap("GamePlay/HUD/CenterPanel/Undo");
+        Assert.Equal(cells, game.BoardCells());
+        Assert.Equal(0, CurrencyManager.Instance.GetCoinBalance());
+
+        GameFixture restarted = game.Restart();
+        Assert.Equal(cells, restarted.BoardCells());
+        Assert.Equal(shapes, restarted.WaitingShapeIDs());
+        Assert.Equal(score, ScoreManager.Instance.Score);
+    }
+
+    [Fact]
+    public void A_save_made_while_a_shape_is_held_over_the_board_holds_no_block_of_its_preview()
+    {
+        var game = new GameFixture();
+        // Row 8 waits for its first cell; the square is held over the middle while the row clears and saves.
+        game.FillRow(8, 2, exceptColumns: 0);
+        game.SetWaitingShapes(9, ShapeCatalog.SingleID, -1);
+        Assert.True(game.Drop(1, 8, 0));
+        Assert.True(game.DragShape(0, 4, 4));
+        Assert.True(game.Cell(4, 4).blockID >= 0 && !game.Cell(4, 4).isFilled);
+        game.Host.StepSeconds(0.6);
+
+        XElement root = XDocument.Parse(game.Preferences.GetString("GameProgressCLASSIC")).Root!;
+        Assert.All(root.Element("BlockData")!.Elements("Row"), row => Assert.DoesNotContain(row.Value.Split(','), v => v != "-1"));
+        game.Host.PointerUp(game.Host.Engine.UiEvents.PointerPosition);
+        game.Host.Step();
+    }
+
+    [Fact]
+    public void Nothing_is_undone_or_exchanged_while_a_paid_rescue_changes_the_board()
+    {
+        GameFixture game = LostWithCoins(Const.RESCUE_COIN + Const.BLOCK_UNDO_COIN + Const.BLOCK_CONTAINER_EXCHANGE_COIN);
+        game.Tap("Rescue/Body/RescueCoins");
+        int[] shapes = game.WaitingShapeIDs();
+        game.Host.Tap(game.UiNode("GamePlay/HUD/CenterPanel/Undo"));
+        game.Host.Tap(game.UiNode("GamePlay/HUD/CenterPanel/Exchange"));
+        game.Host.StepSeconds(2);
+
+        Assert.Equal(Const.BLOCK_UNDO_COIN + Const.BLOCK_CONTAINER_EXCHANGE_COIN, CurrencyManager.Instance.GetCoinBalance());
+        Assert.Equal(shapes, game.WaitingShapeIDs());
+        Assert.DoesNotContain(game.Play.blockGrid, c => (c.rowID is >= 3 and <= 5 || c.columnID is >= 3 and <= 5) && c.isFilled);
+        Assert.True(InputManager.isTouchAvailable);
     }
 }

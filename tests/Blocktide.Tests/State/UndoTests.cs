@@ -113,4 +113,34 @@ public class UndoTests
         // The move counted the bomb down; undo leaves bombs as they are.
         Assert.Equal(6, kept.bombCounter);
     }
+
+    [Fact]
+    public void A_drop_made_while_a_clear_is_breaking_gives_no_undo_that_could_bring_the_clear_back()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt("coinBalance", 100);
+        var game = new GameFixture(preferences: preferences);
+        // The bar of three completes row 8 and columns 0 to 2: 33 cells, two thirds of a second of breaking.
+        game.FillRow(8, 1, exceptColumns: new[] { 0, 1, 2 });
+        for (int r = 0; r < 8; r++)
+        {
+            for (int c = 0; c < 3; c++)
+            {
+                game.Fill(r, c, blockType: 2);
+            }
+        }
+        game.SetWaitingShapes(ShapeCatalog.SingleID, ShapeCatalog.SingleID, 3);
+
+        Assert.True(game.Drop(2, 8, 0));
+        Assert.True(game.Drop(0, 4, 5));
+        Assert.Contains(game.Play.blockGrid, b => b.rowID == 8 && b.isFilled);
+        game.Host.StepSeconds(1);
+        Assert.DoesNotContain(game.Play.blockGrid, b => b.rowID == 8 && b.isFilled);
+
+        Assert.False(GamePlayUI.Instance.btnUndo!.interactable);
+        game.Play.Undo();
+        game.Host.Step();
+        Assert.DoesNotContain(game.Play.blockGrid, b => (b.rowID == 8 || b.columnID < 3) && b.isFilled);
+        Assert.True(game.Cell(4, 5).isFilled);
+    }
 }

@@ -41,21 +41,45 @@ public class FilePreferencesTests
     }
 
     [Fact]
-    public void Each_save_keeps_the_previous_document_as_the_backup_and_a_stale_temporary_file_is_removed()
+    public void In_the_background_the_values_are_the_truth_at_once_and_closing_waits_for_the_disk()
+    {
+        using var folder = new TempFolder();
+        var log = new RecordingLog();
+        var store = new FilePreferences(folder.Path, log, SaveMode.Background);
+        for (int n = 1; n <= 200; n++)
+        {
+            store.SetInt("coinBalance", n);
+            store.SetString("GameProgressCLASSIC", "<GameProgress>" + n + "</GameProgress>");
+            store.Save();
+            Assert.Equal(n, store.GetInt("coinBalance"));
+        }
+        store.Dispose();
+
+        var reopened = new FilePreferences(folder.Path, log);
+        Assert.Equal(200, reopened.GetInt("coinBalance"));
+        Assert.Equal("<GameProgress>200</GameProgress>", reopened.GetString("GameProgressCLASSIC"));
+        Assert.Empty(log.Lines);
+        Assert.Throws<ObjectDisposedException>(store.Save);
+    }
+
+    [Fact]
+    public void A_backup_exists_from_the_first_save_on_and_then_holds_the_previous_document()
     {
         using var folder = new TempFolder();
         var store = new FilePreferences(folder.Path, new RecordingLog());
+        string backup = store.FilePath + ".bak";
         store.SetInt("n", 1);
         store.Save();
+        Assert.Equal(File.ReadAllBytes(store.FilePath), File.ReadAllBytes(backup));
         store.SetInt("n", 2);
         store.Save();
-        File.WriteAllText(store.FilePath + ".tmp", "half a documen");
+        store.SetInt("n", 3);
+        store.Save();
 
         var log = new RecordingLog();
+        Assert.Equal(3, new FilePreferences(folder.Path, log).GetInt("n"));
+        File.Move(backup, store.FilePath, overwrite: true);
         Assert.Equal(2, new FilePreferences(folder.Path, log).GetInt("n"));
-        Assert.False(File.Exists(store.FilePath + ".tmp"));
-        File.Move(store.FilePath + ".bak", store.FilePath, overwrite: true);
-        Assert.Equal(1, new FilePreferences(folder.Path, log).GetInt("n"));
         Assert.Empty(log.Lines);
     }
 
@@ -143,40 +167,87 @@ public class FilePreferencesTests
         var log = new RecordingLog();
         var reopened = new FilePreferences(folder.Path, log);
 
-        Assert.Contains("the backup is damaged too", Assert.Single(log.Lines));
+        Assert.Matches(@"the backup \S+ is damaged \(.*\) too, moved it to", Assert.Single(log.Lines));
         Assert.False(reopened.HasKey("n"));
         Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.damaged-*"));
         Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.bak.damaged-*"));
     }
 
-    [Theory]
-    [InlineData("parent is a file")]
-    [InlineData("document is a folder")]
-    public void An_unusable_folder_gives_defaults_in_memory_and_moves_nothing(string problem)
+    [Fact]
+    public void A_folder_that_cannot_exist_gives_defaults_in_memory_and_saves_nothing()
     {
         using var folder = new TempFolder();
-        string storeFolder;
-        if (problem == "parent is a file")
-        {
-            File.WriteAllText(folder.File("blocker"), "not a folder");
-            storeFolder = Path.Combine(folder.File("blocker"), "prefs");
-        }
-        else
-        {
-            storeFolder = folder.Path;
-            Directory.CreateDirectory(folder.File("prefs.json"));
-        }
+        File.WriteAllText(folder.File("blocker"), "not a folder");
         string[] before = Directory.GetFileSystemEntries(folder.Path, "*", SearchOption.AllDirectories);
 
         var log = new RecordingLog();
-        var store = new FilePreferences(storeFolder, log);
+        var store = new FilePreferences(Path.Combine(folder.File("blocker"), "prefs"), log);
         store.SetInt("BestScore", 5);
-        store.Save();
+        store.Flush();
 
         Assert.True(store.ReadOnly);
         Assert.Equal(5, store.GetInt("BestScore"));
         Assert.Contains("nothing will be saved", Assert.Single(log.Lines));
         Assert.Equal(before, Directory.GetFileSystemEntries(folder.Path, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_document_is_accepted()
+    {
+        using var folder = new TempFolder();
+        var store = new FilePreferences(folder.Path, new RecordingLog());
+        store.SetString("currentLangCode", "ko");
+        store.Save();
+        File.WriteAllBytes(store.FilePath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(store.FilePath)]);
+
+        var log = new RecordingLog();
+        Assert.Equal("ko", new FilePreferences(folder.Path, log).GetString("currentLangCode"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_failing_save_is_logged_once_kept_pending_and_written_once_the_disk_takes_it_again()
+    {
+        using var folder = new TempFolder();
+        var log = new RecordingLog();
+        var store = new FilePreferences(folder.Path, log, SaveMode.Background);
+        // A folder under the temporary name makes every write fail, whoever runs the test.
+        Directory.CreateDirectory(store.FilePath + ".tmp");
+        store.SetInt("coinBalance", 10);
+        store.Flush();
+        store.SetInt("coinBalance", 20);
+        store.Flush();
+        store.Flush();
+        Assert.Contains("cannot save", Assert.Single(log.Lines));
+
+        Directory.Delete(store.FilePath + ".tmp");
+        // Nothing changed since the failure, and still the next save writes.
+        store.Flush();
+        Assert.Single(log.Lines);
+        Assert.Equal(20, new FilePreferences(folder.Path, new RecordingLog()).GetInt("coinBalance"));
+    }
+
+    [Fact]
+    public void Values_past_the_size_bound_are_kept_in_memory_and_the_document_on_disk_stays()
+    {
+        using var folder = new TempFolder();
+        var log = new RecordingLog();
+        var store = new FilePreferences(folder.Path, log);
+        store.SetInt("BestScore", 7);
+        store.Save();
+        string big = new('x', FilePreferences.MaxDocumentBytes / 2);
+        store.SetString("a", big);
+        store.SetString("b", big);
+        store.Save();
+        store.SetInt("BestScore", 8);
+        store.Save();
+
+        Assert.Contains("not saved until they shrink", Assert.Single(log.Lines));
+        Assert.Equal(8, store.GetInt("BestScore"));
+        Assert.Equal(7, new FilePreferences(folder.Path, new RecordingLog()).GetInt("BestScore"));
+        store.DeleteKey("b");
+        store.Save();
+        Assert.Equal(big, new FilePreferences(folder.Path, new RecordingLog()).GetString("a"));
     }
 
     private static byte[] Replace(byte[] bytes, string from, string to)

@@ -1,54 +1,81 @@
-using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
+using System.Threading;
 
 namespace Blocktide.Platform.Storage;
 
+/// <summary>When <see cref="FilePreferences.Save"/> returns.</summary>
+public enum SaveMode
+{
+    /// <summary>Once the document is on disk: for tools and tests that read the folder right after.</summary>
+    WriteThrough,
+
+    /// <summary>At once: a pool thread writes, <see cref="FilePreferences.Flush"/> waits for it. The game's mode.</summary>
+    Background,
+}
+
 /// <summary>
-/// The preferences kept in one JSON document in a folder. Writes stay in memory until
-/// <see cref="Save"/>, which replaces the whole document atomically: a crash at any moment leaves
-/// either the old or the new document, never a mix, and the previous one is kept as a backup.
-/// One game thread uses it; it takes no lock, so hold a <see cref="SingleInstanceLock"/> on the folder.
+/// The preferences kept in one JSON document in a folder. The values in memory are the truth at
+/// once; <see cref="Save"/> hands a snapshot to a writer that replaces the whole document atomically
+/// (a kill at any moment leaves the old or the new document, never a mix, and from the first save on
+/// a backup beside it). No file in the folder can stop the game: whatever cannot be read is logged
+/// once and moved aside, the best readable copy is used, and a folder that cannot be written means
+/// play without saving, on what could be read.
+/// One game thread uses it; hold a <see cref="SingleInstanceLock"/> on the folder.
 /// </summary>
-public sealed class FilePreferences : IPreferences
+public sealed class FilePreferences : IPreferences, IDisposable
 {
     public const string DefaultFileName = "prefs.json";
+
+    /// <summary>
+    /// The largest document the store reads or writes. A full store is under 10 KB (five saved games
+    /// of about a kilobyte and twenty values), so this is room for 400 times that, and all a hostile
+    /// file can cost in memory.
+    /// </summary>
+    public const int MaxDocumentBytes = 4 * 1024 * 1024;
+
+    // How long Dispose waits for the last write: a stuck disk must not keep the game from closing.
+    private const int LastWriteMilliseconds = 10_000;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly ILog log;
     private readonly PreferencesDocument document;
     private readonly string path;
-    private readonly string backupPath;
-    private readonly string tempPath;
-    private readonly string folder;
+    private readonly SaveMode saveMode;
+    private readonly BackgroundWriter writer;
     private bool dirty;
     private bool saveFailing;
+    private bool tooLarge;
+    private bool disposed;
 
-    /// <summary>Opens the store, repairing what a crash or a damaged disk left behind; it never throws for I/O.</summary>
-    public FilePreferences(string folder, ILog log, string fileName = DefaultFileName)
+    /// <summary>Opens the store, repairing what a crash or a damaged disk left behind; it never throws for what is on disk.</summary>
+    public FilePreferences(string folder, ILog log, SaveMode saveMode = SaveMode.WriteThrough, string fileName = DefaultFileName)
     {
-        this.folder = Path.GetFullPath(folder);
+        string fullFolder = Path.GetFullPath(folder);
         this.log = log;
-        path = Path.Combine(this.folder, fileName);
-        backupPath = path + ".bak";
-        tempPath = path + ".tmp";
+        this.saveMode = saveMode;
+        path = Path.Combine(fullFolder, fileName);
+        var paths = new StorePaths(fullFolder, path);
+        OpenedStore opened;
         try
         {
-            document = Load();
+            opened = StoreOpening.Open(paths, log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            document = new PreferencesDocument();
-            ReadOnly = true;
-            log.Error($"Preferences: cannot use {path} ({e.Message}); running on defaults, nothing will be saved.");
+            // The last guard: nothing is saved over a folder that could not be understood.
+            log.Error($"Preferences: cannot open the store in {fullFolder} ({e.GetType().Name}: {e.Message}); starting from defaults, nothing will be saved.");
+            opened = new OpenedStore(new PreferencesDocument(), Writable: false, MainValid: false, BackupValid: false);
         }
+        document = opened.Document;
+        ReadOnly = !opened.Writable;
+        writer = new BackgroundWriter(new DurableWriter(paths, opened.MainValid, opened.BackupValid).Write);
     }
 
     /// <summary>Where the document lives.</summary>
     public string FilePath => path;
 
-    /// <summary>True when the folder could not be used: the values live in memory only and Save does nothing.</summary>
+    /// <summary>True when the folder cannot be written: the values live in memory only and Save does nothing.</summary>
     public bool ReadOnly { get; }
 
     public int GetInt(string key, int defaultValue = 0) => document.Ints.TryGetValue(key, out int v) ? v : defaultValue;
@@ -91,31 +118,68 @@ public sealed class FilePreferences : IPreferences
     }
 
     /// <summary>
-    /// Makes every write so far durable. An I/O error is logged once and leaves the changes
-    /// pending, so the next Save tries again.
+    /// Hands every write so far to the writer; in <see cref="SaveMode.WriteThrough"/> it also waits
+    /// for the disk. A failed write is logged once and leaves the changes pending, so the next Save
+    /// tries again.
     /// </summary>
     public void Save()
     {
-        if (!dirty || ReadOnly)
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (ReadOnly)
         {
             return;
         }
 
-        try
+        ReportWrites();
+        if (!dirty && !saveFailing)
         {
-            WriteDocument(document.Serialize().Span);
-            dirty = false;
-            saveFailing = false;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        ReadOnlyMemory<byte> bytes = document.Serialize();
+        if (bytes.Length > MaxDocumentBytes)
         {
-            if (!saveFailing)
+            // Written, it would be refused at the next start: the file on disk stays as it is.
+            if (!tooLarge)
             {
-                log.Error($"Preferences: cannot save {path} ({e.Message}); will retry at the next save.");
+                log.Error($"Preferences: the values have grown to {bytes.Length} bytes, more than the {MaxDocumentBytes / 1024 / 1024} MiB the store keeps; they are not saved until they shrink.");
             }
 
-            saveFailing = true;
+            tooLarge = true;
+            return;
         }
+
+        tooLarge = false;
+        writer.Enqueue(bytes.Span);
+        dirty = false;
+        if (saveMode == SaveMode.WriteThrough)
+        {
+            WaitForWriter(Timeout.Infinite);
+        }
+    }
+
+    /// <summary>Saves and waits until the document is on disk (or the write failed and was logged).</summary>
+    public void Flush()
+    {
+        Save();
+        WaitForWriter(Timeout.Infinite);
+    }
+
+    /// <summary>The last save, waited for a bounded time: at exit, and on SIGTERM or SIGINT through the window's close.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        Save();
+        if (!WaitForWriter(LastWriteMilliseconds))
+        {
+            log.Error($"Preferences: the last save of {path} was still being written after {LastWriteMilliseconds / 1000} s; closing without it.");
+        }
+
+        disposed = true;
     }
 
     // Refused at the write rather than stored: it would make the whole next document unreadable.
@@ -132,131 +196,27 @@ public sealed class FilePreferences : IPreferences
         }
     }
 
-    private void WriteDocument(ReadOnlySpan<byte> bytes)
+    private bool WaitForWriter(int timeoutMilliseconds)
     {
-        using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        if (ReadOnly)
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        if (File.Exists(path))
-        {
-            File.Replace(tempPath, path, backupPath, ignoreMetadataErrors: true);
-        }
-        else
-        {
-            File.Move(tempPath, path);
+            return true;
         }
 
-        FolderSync.Sync(folder);
+        bool written = writer.WaitUntilWritten(timeoutMilliseconds);
+        ReportWrites();
+        return written;
     }
 
-    private PreferencesDocument Load()
+    // On the game thread, so that the log sees the store from one thread only.
+    private void ReportWrites()
     {
-        Directory.CreateDirectory(folder);
-        File.Delete(tempPath);
-
-        byte[]? main = ReadIfPresent(path);
-        string mainProblem = "";
-        if (main != null && PreferencesDocument.TryParse(main, out PreferencesDocument mainDoc, out mainProblem))
+        string? failure = writer.Failure;
+        if (failure != null && !saveFailing)
         {
-            return mainDoc;
+            log.Error($"Preferences: cannot save {path} ({failure}); will retry at the next save.");
         }
 
-        byte[]? backup = ReadIfPresent(backupPath);
-        string backupProblem = "";
-        PreferencesDocument? backupDoc = null;
-        if (backup != null && PreferencesDocument.TryParse(backup, out PreferencesDocument parsed, out backupProblem))
-        {
-            backupDoc = parsed;
-        }
-
-        if (main == null)
-        {
-            // A fresh install, or a run that moved a damaged document aside and ended before its next save.
-            if (backupDoc != null)
-            {
-                log.Info($"Preferences: {path} is missing; loaded the backup {backupPath}.");
-            }
-
-            return backupDoc ?? new PreferencesDocument();
-        }
-
-        var line = new StringBuilder($"Preferences: {path} is damaged ({mainProblem}); moved it to {MoveAside(path)}; ");
-        if (backupDoc != null)
-        {
-            line.Append($"loaded the backup {backupPath}.");
-        }
-        else if (backup != null)
-        {
-            line.Append($"the backup is damaged too ({backupProblem}), moved it to {MoveAside(backupPath)}; starting from defaults.");
-        }
-        else
-        {
-            line.Append("no backup; starting from defaults.");
-        }
-
-        FolderSync.Sync(folder);
-        log.Error(line.ToString());
-        return backupDoc ?? new PreferencesDocument();
-    }
-
-    private static byte[]? ReadIfPresent(string file)
-    {
-        try
-        {
-            return File.ReadAllBytes(file);
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-    }
-
-    private static string MoveAside(string file)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{file}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++)
-        {
-            target = $"{file}.damaged-{stamp}-{n}";
-        }
-
-        File.Move(file, target);
-        return target;
-    }
-
-    /// <summary>
-    /// fsync of the folder, so that a rename survives a power cut. .NET cannot open a folder, hence
-    /// libc; elsewhere than Linux this does nothing.
-    /// </summary>
-    private static class FolderSync
-    {
-        public static void Sync(string folder)
-        {
-            if (!OperatingSystem.IsLinux())
-            {
-                return;
-            }
-
-            byte[] pathBytes = Encoding.UTF8.GetBytes(folder + "\0");
-            int fd = open(pathBytes, 0); // O_RDONLY
-            if (fd < 0)
-            {
-                return;
-            }
-
-            fsync(fd);
-            close(fd);
-        }
-
-        [DllImport("libc", SetLastError = true)]
-        private static extern int open(byte[] path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        private static extern int fsync(int fd);
-
-        [DllImport("libc")]
-        private static extern int close(int fd);
+        saveFailing = failure != null;
     }
 }

@@ -15,6 +15,10 @@ internal sealed class PreferencesDocument
 {
     public const int Format = 1;
 
+    private const int ChecksumChars = SHA256.HashSizeInBytes * 2;
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     // Saved games are XML inside strings; escaping every angle bracket would only bloat the file.
     private static readonly JsonWriterOptions CanonicalOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static readonly JsonWriterOptions FileOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = true };
@@ -39,7 +43,8 @@ internal sealed class PreferencesDocument
     /// <summary>Writes the whole document; the bytes stay valid until the next call.</summary>
     public ReadOnlyMemory<byte> Serialize()
     {
-        string checksum = Checksum();
+        Span<char> checksum = stackalloc char[ChecksumChars];
+        Checksum(checksum);
         file.ResetWrittenCount();
         fileWriter.Reset();
         fileWriter.WriteStartObject();
@@ -51,11 +56,19 @@ internal sealed class PreferencesDocument
         return file.WrittenMemory;
     }
 
-    /// <summary>Reads a stored document; on failure <paramref name="problem"/> says what is wrong with it.</summary>
+    /// <summary>
+    /// Reads a stored document; on failure <paramref name="problem"/> says what is wrong with it. A
+    /// UTF-8 byte-order mark in front, as some editors write, is accepted.
+    /// </summary>
     public static bool TryParse(ReadOnlyMemory<byte> bytes, out PreferencesDocument document, out string problem)
     {
         document = new PreferencesDocument();
         string storedHash = "";
+        if (bytes.Span.StartsWith(Utf8Bom))
+        {
+            bytes = bytes[Utf8Bom.Length..];
+        }
+
         try
         {
             using JsonDocument json = JsonDocument.Parse(bytes);
@@ -71,7 +84,9 @@ internal sealed class PreferencesDocument
             return false;
         }
 
-        if (!string.Equals(document.Checksum(), storedHash, StringComparison.OrdinalIgnoreCase))
+        Span<char> checksum = stackalloc char[ChecksumChars];
+        document.Checksum(checksum);
+        if (!checksum.Equals(storedHash, StringComparison.OrdinalIgnoreCase))
         {
             problem = "its checksum does not match its values";
             return false;
@@ -79,7 +94,7 @@ internal sealed class PreferencesDocument
         return true;
     }
 
-    private string Checksum()
+    private void Checksum(Span<char> hex)
     {
         canonical.ResetWrittenCount();
         canonicalWriter.Reset();
@@ -89,7 +104,7 @@ internal sealed class PreferencesDocument
         canonicalWriter.Flush();
         Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
         SHA256.HashData(canonical.WrittenSpan, hash);
-        return Convert.ToHexStringLower(hash);
+        Convert.TryToHexStringLower(hash, hex, out _);
     }
 
     private string Read(JsonElement root, out string storedHash)
@@ -178,7 +193,7 @@ internal sealed class PreferencesDocument
 
         values.Keys.CopyTo(keyBuffer, 0);
         Span<string> span = keyBuffer.AsSpan(0, values.Count);
-        span.Sort(StringComparer.Ordinal);
+        span.Sort(string.CompareOrdinal);
         return span;
     }
 }

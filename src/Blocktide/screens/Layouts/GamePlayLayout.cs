@@ -3,6 +3,7 @@ using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
+using Blocktide.Progression;
 using Blocktide.Shapes;
 using Blocktide.State;
 
@@ -21,10 +22,10 @@ public static class GamePlayLayout
     public const int BlockSpace = 0;
 
     /// <summary>The board's scale on screen: nine 85-unit cells fill 680 of the 720 units.</summary>
-    public const float BoardScale = 680f / (9 * 85);
+    public const float BoardScale = 680f / (Columns * Const.CELL_SIZE);
 
     /// <summary>A held shape's scale: its block pitch then matches the board's cell pitch on screen.</summary>
-    public const float BlockSize = (85 + BlockSpace) * BoardScale / ShapeCatalog.BlockPitch;
+    public const float BlockSize = (Const.CELL_SIZE + BlockSpace) * BoardScale / ShapeCatalog.BlockPitch;
 
     public static readonly Vector3 BoardCentre = new(0, 80, 0);
     public const float ContainersY = -437f;
@@ -42,7 +43,9 @@ public static class GamePlayLayout
     {
         Engine engine = Engine.Current;
         var root = new Node(ScreenNames.GamePlay) { Size = new Vector2(Space.DesignWidth, Space.DesignHeight) };
-        Sprite[] blockSprites = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => Ui.Sprite(ArtPaths.Block(0, t))).ToArray();
+        // A new game starts in the skin chosen in the shop, or the colour-blind one while its switch is on.
+        int skin = AccessibilityManager.IsOn(AccessOption.ColourBlindBlocks) ? ArtPaths.ColourBlindSkin : BlockSkins.Selected();
+        Sprite[] blockSprites = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => Ui.Sprite(ArtPaths.Block(skin, t))).ToArray();
 
         var generator = root.AddComponent(new GameBoardGenerator
         {
@@ -65,7 +68,9 @@ public static class GamePlayLayout
         Node content = Ui.Node(root, "Game-Content", BoardCentre.X, BoardCentre.Y, 700, 700);
         // The frame and the empty cells are drawn once; the cells' contents and the sparks over them are live.
         content.AddComponent<CachedLayer>();
-        Ui.Image(content, "BoardFrame", 0, 0, 700, 700, ArtPaths.BoardFrame, Palette.BoardBack, Ui.PanelCorner).Themed("bg-board");
+        content.AddComponent<BoardShake>();
+        Ui.Image(content, "BoardFrame", 0, 0, 700, 700, ArtPaths.BoardFrame, Palette.BoardBack, Ui.PanelCorner).Themed("bg-board-rim");
+        Ui.Image(content, "BoardInner", 0, 0, 688, 688, ArtPaths.BoardInner, Palette.BoardBack, Ui.PanelCorner - 4).Themed("bg-board");
         Node board = Ui.Node(content, "BoardContent", 0, 0, 700, 700);
         board.LocalScale = new Vector3(BoardScale);
         generator.BoardContent = board;
@@ -76,7 +81,7 @@ public static class GamePlayLayout
             gamePlay.actionPanels.Add(effects);
         }
 
-        HudLayout.Build(root, gamePlay);
+        ScoreManager score = HudLayout.Build(root, gamePlay, skin);
 
         Node containers = Ui.Node(root, "ShapeContainers", 0, ContainersY, Space.DesignWidth, 205);
         bool tutorial = GameController.gameMode == GameMode.TUTORIAL;
@@ -96,16 +101,17 @@ public static class GamePlayLayout
             blockTypeSprites = blockSprites,
         });
 
-        HudLayout.BuildScorePopup(root);
+        HudLayout.BuildScorePopup(root, score);
         engine.Log.Info(BuiltLine);
         return root;
     }
 
-    /// <summary>A cell: its background and hit area, its content image, and the content's bomb counter.</summary>
+    /// <summary>A cell: its slot (in the theme's colour) and hit area, its content image, and the content's bomb counter.</summary>
     private static NodeTemplate CellTemplate() => new("Cell", () =>
     {
         var cell = new Node("Cell");
-        cell.AddComponent(new Image { raycastTarget = false, color = Color.White });
+        cell.AddComponent(new Image { raycastTarget = false, color = Palette.BoardBack });
+        cell.AddComponent(new UIImageColor { UIColorTag = "bg-cell" });
         cell.AddComponent<Block>();
         cell.AddComponent<HitArea>();
         var image = Ui.Image(cell, "Content", 0, 0, 80, 80, null, Color.Clear);

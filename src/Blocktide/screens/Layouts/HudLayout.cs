@@ -19,10 +19,14 @@ public static class HudLayout
     public const float CountdownLocalY = -80f;
     public const float CountdownWidth = 640f;
 
-    public static void Build(Node root, GamePlay gamePlay)
+    /// <summary>Builds the display; returns its score manager, whose pop-up <see cref="BuildScorePopup"/> adds over everything.</summary>
+    public static ScoreManager Build(Node root, GamePlay gamePlay, int skin)
     {
         Node hud = Ui.Node(root, "HUD", 0, 0, Space.DesignWidth, Space.DesignHeight);
         var ui = hud.AddComponent<GamePlayUI>();
+        gamePlay.display = ui;
+        ui.tally = hud.AddComponent<PlayTally>();
+        ui.BlockImageSpriteIndex = skin;
 
         Node top = Ui.Node(hud, "TopPanel", 0, 505, Space.DesignWidth, 250);
         ui.topPanelObj = top;
@@ -30,32 +34,38 @@ public static class HudLayout
         score.txtScore = Ui.Label(top, "Score", 0, 18, 400, 96, "0", 88, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
         Ui.Image(top, "Crown", -225, 95, 44, 44, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
         score.txtBestScore = Ui.Label(top, "BestScore", -115, 95, 170, 50, "0", 40, Palette.Title, TextAlign.Left, FontWeight.Bold).Colored("text-title");
-        Ui.IconButton(top, "Pause", -310, 95, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, ui.OnPauseButtonPressed);
+        Button pause = Ui.IconButton(top, "Pause", -310, 95, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, ui.OnPauseButtonPressed).Button;
         Ui.IconButton(top, "Home", 310, 95, 76, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, ui.OnHomeButtonPressed);
         CoinPlace(top, 160, 95);
 
         Node level = Ui.Node(top, "Level", 0, -50, 560, 50);
         Ui.Image(level, "Badge", -250, 0, 54, 54, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
-        score.txtCurrentLevel = Ui.Label(level, "CurrentLevel", -250, 0, 54, 54, "1", 28, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        score.txtCurrentLevel = Ui.Label(level, "CurrentLevel", -250, 0, 54, 54, "1", 28, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
         Ui.Image(level, "ExpBack", 0, 0, 400, 26, ArtPaths.Bar, Palette.BoardBack, 13).Themed("bg-bar");
-        score.imgExp = Ui.Image(level, "ExpFill", 0, 0, 400, 26, ArtPaths.BarFill, Palette.Accent, 13).Themed("bg-accent");
+        score.imgExp = Ui.Image(level, "ExpFill", 0, 0, 400, 26, ArtPaths.BarFill, Palette.Accent, 13).Themed("bg-bar-fill");
         score.imgExp.filled = true;
         score.imgExp.fillAmount = 0;
         score.txtExp = Ui.Label(level, "Exp", 0, 0, 400, 26, "0/150", 20, Palette.TextLight).Colored("text-primary");
         Ui.Image(level, "NextBadge", 250, 0, 54, 54, ArtPaths.Badge, Palette.TextMuted).Themed("bg-muted");
-        score.txtNextLevel = Ui.Label(level, "NextLevel", 250, 0, 54, 54, "2", 28, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        score.txtNextLevel = Ui.Label(level, "NextLevel", 250, 0, 54, 54, "2", 28, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
         BuildCountdown(top, gamePlay);
 
         Node centre = Ui.Node(hud, "CenterPanel", 0, CentreStripY, Space.DesignWidth, 70);
         ui.centerPanelObj = centre;
-        Ui.IconButton(centre, "Tip", -290, 0, 64, Palette.Accent, "button-accent", ArtPaths.IconTip, ui.OnTipButtonPressed);
-        Ui.IconButton(centre, "Skin", -195, 0, 64, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, ui.OnChangeBlockImageButtonPressed);
-        PriceButton(centre, "Exchange", -55, ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
-        ui.btnUndo = PriceButton(centre, "Undo", 105, ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image undoIcon);
+        // No video button: no video is offered on the desktop. The four buttons sit centred, 26 units apart.
+        Ui.IconButton(centre, "Tip", -211, 0, 64, Palette.Accent, "button-accent", ArtPaths.IconTip, ui.OnTipButtonPressed);
+        Ui.IconButton(centre, "Skin", -121, 0, 64, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, ui.OnChangeBlockImageButtonPressed);
+        Button exchange = PriceButton(centre, "Exchange", 7, ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
+        ui.btnUndo = PriceButton(centre, "Undo", 173, ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image? undoIcon);
         ui.imgUndo = undoIcon;
-        Ui.IconButton(centre, "Ads", 275, 0, 64, Palette.Title, "button-gold", ArtPaths.IconAds, ui.OnAdsButtonPressed);
+        root.AddComponent(new KeyShortcuts())
+            .Bind(InputAction.Undo, ui.btnUndo)
+            .Bind(InputAction.Exchange, exchange)
+            .Bind(InputAction.Pause, pause);
 
-        ui.tutorialPanelObj = TutorialPanel(hud);
+        var guide = hud.AddComponent<TutorialGuide>();
+        gamePlay.tutorialDisplay = guide;
+        ui.tutorialPanelObj = TutorialPanel(hud, ui, guide);
         BuildAlert(hud, ui);
         BuildBestScoreBanner(hud, ui);
 
@@ -68,6 +78,9 @@ public static class HudLayout
             }
         }
         ui.blockImageSprites = skins;
+        ui.cellSprite = Ui.Sprite(ArtPaths.Cell);
+        ui.cellHighContrastSprite = Ui.Sprite(ArtPaths.CellHighContrast);
+        return score;
     }
 
     /// <summary>
@@ -97,42 +110,43 @@ public static class HudLayout
     }
 
     /// <summary>A pill button with an icon on the left and a coin price tag on the right.</summary>
-    private static Button PriceButton(Node parent, string name, float x, string iconPath, Color color, string colorTag, Action onClick, out Text? price, out Image icon)
+    private static Button PriceButton(Node parent, string name, float x, string iconPath, Color color, string colorTag, Action onClick, out Text? price, out Image? icon)
     {
-        Button button = Ui.Button(parent, name, x, 0, 140, 64, color, iconPath: iconPath);
-        button.Node.GetComponent<Image>()!.Themed(colorTag);
-        button.AddListener(onClick);
-        icon = button.Node.FindChild("Icon")!.GetComponent<Image>()!;
-        icon.Node.LocalPosition = new Vector3(-38, 0, 0);
+        ButtonParts button = Ui.Button(parent, name, x, 0, 140, 64, color, iconPath: iconPath);
+        button.Back.Themed(colorTag);
+        button.Button.AddListener(onClick);
+        icon = button.Icon;
+        icon?.Node.LocalPosition = new Vector3(-38, 0, 0);
         Ui.Image(button.Node, "PriceCoin", 10, 0, 30, 30, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
         // No colour tag: the undo button greys its price while it is off, and a theme must not undo that.
-        price = Ui.Label(button.Node, "Price", 46, 0, 50, 44, "", 28, Color.White, TextAlign.Center, FontWeight.Bold);
-        return button;
+        price = Ui.Label(button.Node, "Price", 46, 0, 50, 44, "", 28, Palette.ButtonText, TextAlign.Center, FontWeight.Bold);
+        return button.Button;
     }
 
     /// <summary>
     /// The tutorial's panel, shown in place of the top and centre panels: the lesson at the top, the skip
     /// button, and the guide whose parent sits on the board's centre cell, so its local origin is that cell.
     /// </summary>
-    private static Node TutorialPanel(Node hud)
+    private static Node TutorialPanel(Node hud, GamePlayUI ui, TutorialGuide guide)
     {
-        GamePlayUI ui = hud.GetComponent<GamePlayUI>()!;
         Node panel = Ui.Node(hud, "TutorialPanel", 0, 0, Space.DesignWidth, Space.DesignHeight);
 
         Node alert = Ui.Node(panel, "TutorialAlert", 0, 505, 680, 250);
         Ui.Image(alert, "Back", 0, 0, 680, 250, ArtPaths.Panel, Palette.BoardBack, Ui.PanelCorner).Themed("bg-header");
         Ui.Caption(alert, "Title", 0, 85, 600, 60, "HOW TO PLAY", "txt-tutorial", 44, Palette.Title, "text-title");
-        ui.tutorialText = Ui.Caption(alert, "Lesson", 60, 10, 520, 90, GamePlayUI.LessonLineText, GamePlayUI.LessonLineTag, 30, Palette.TextLight, weight: FontWeight.Regular);
+        guide.tutorialText = Ui.Caption(alert, "Lesson", 60, 10, 520, 90, TutorialGuide.LessonLineText, TutorialGuide.LessonLineTag, 30, Palette.TextLight, weight: FontWeight.Regular);
         // Steps 0 and 1 show a row being filled; steps 2 and 3 a block colour and a second line.
-        ui.tutorialImage = Ui.Image(alert, "Picture", -270, 10, 90, 90, ArtPaths.IconTutorial, Color.White).Themed("icon-light");
-        ui.tutorialImage2 = Ui.Image(alert, "Picture2", -270, 10, 90, 90, ArtPaths.Block(0, 2), Color.White);
-        ui.tutorialText2 = Ui.Caption(alert, "Lesson2", 60, -55, 520, 44, "Same colours give more points.", "txt-tutorial-same-color", 26, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
+        guide.tutorialImage = Ui.Image(alert, "Picture", -270, 10, 90, 90, ArtPaths.IconTutorial, Palette.TextLight).Themed("icon-light");
+        guide.tutorialImage2 = Ui.Image(alert, "Picture2", -270, 10, 90, 90, ArtPaths.Block(0, 2), Color.White);
+        guide.tutorialText2 = Ui.Caption(alert, "Lesson2", 60, -55, 520, 44, $"Every line scores {Const.LINE_POINTS} points.", "txt-tutorial-line-points", 26, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular,
+            replacers: new[] { LocalizationExtention.Number(Const.LINE_POINTS) });
         Node reward = Ui.Node(alert, "Reward", 0, -95, 400, 50);
         Ui.Image(reward, "Coin", -150, 0, 40, 40, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
-        Ui.Caption(reward, "Text", 20, 0, 320, 44, $"Finish for {Core.Const.TUTORIAL_REWARD_COIN} coins", "txt-tutorial-reward", 26, Palette.Title, "text-title", TextAlign.Left);
-        ui.tutorialRewardObj = reward;
+        Ui.Caption(reward, "Text", 20, 0, 320, 44, $"Finish for {Const.TUTORIAL_REWARD_COIN} coins", "txt-tutorial-reward", 26, Palette.Title, "text-title", TextAlign.Left,
+            replacers: new[] { LocalizationExtention.Number(Const.TUTORIAL_REWARD_COIN) });
+        guide.tutorialRewardObj = reward;
         alert.SetActive(false);
-        ui.tutorialAlert = alert;
+        guide.tutorialAlert = alert;
 
         Ui.TextButton(panel, "Skip", 0, CentreStripY, 220, 64, Palette.TextMuted, "button-muted", "SKIP", "txt-skip", ui.OnTutorialSkipButtonPressed, fontSize: 30);
 
@@ -141,7 +155,7 @@ public static class HudLayout
         guideOrigin.SortingOrder = 5;
         Image hand = Ui.Image(guideOrigin, "Guide", 0, 0, ShapeCatalogPitch, ShapeCatalogPitch, ArtPaths.IconHand, Color.White);
         hand.Node.SetActive(false);
-        ui.tutorialHandImage = hand;
+        guide.tutorialHandImage = hand;
 
         panel.SetActive(false);
         return panel;
@@ -154,14 +168,14 @@ public static class HudLayout
     {
         Node alert = Ui.Node(hud, "Alert", 0, 60, 600, 96);
         Ui.Image(alert, "Back", 0, 0, 600, 96, ArtPaths.Button, Palette.ButtonOrange, 48).Themed("bg-alert");
-        ui.alertTxt = Ui.Caption(alert, "Message", 0, 0, 560, 80, "That shape does not fit!", "txt-alert-no-fit", 34, Color.White, "text-button");
+        ui.alertTxt = Ui.Caption(alert, "Message", 0, 0, 560, 80, "That shape does not fit!", "txt-alert-no-fit", 34, Palette.ButtonText, "text-button");
         alert.SetActive(false);
         ui.alert = alert;
     }
 
     private static void BuildBestScoreBanner(Node hud, GamePlayUI ui)
     {
-        Image back = Ui.Image(hud, "BestScoreBack", 0, 150, Space.DesignWidth, 300, null, Palette.Dim).Themed("bg-dim");
+        Image back = Ui.Image(hud, "BestScoreBack", 0, 150, Space.DesignWidth, 300, null, Palette.Dim).Themed("bg-banner");
         back.Node.SetActive(false);
         ui.bgObj = back.Node;
         Node banner = Ui.Node(hud, "BestScoreBanner", 0, 150, 560, 260);
@@ -173,12 +187,11 @@ public static class HudLayout
     }
 
     /// <summary>The score pop-up, drawn over everything where a shape was released.</summary>
-    public static void BuildScorePopup(Node root)
+    public static void BuildScorePopup(Node root, ScoreManager score)
     {
-        ScoreManager score = root.GetComponentInChildren<ScoreManager>(includeInactive: true)!;
         Node popup = Ui.Node(root, "ScorePopup", 0, 0, 220, 110);
         score.scoreActionObj = popup;
-        score.scoreActionTxt = Ui.Label(popup, "Points", 0, 0, 220, 110, "", 76, Palette.Title, weight: FontWeight.Bold);
+        score.scoreActionTxt = Ui.Label(popup, "Points", 0, 0, 220, 110, "", 76, Palette.Title, weight: FontWeight.Bold).Colored("text-title");
         popup.SetActive(false);
     }
 }

@@ -37,43 +37,15 @@ public static class LanguageWindowLayout
     /// <summary>A language's button: flag on the left, name, check mark on the right. Hidden; the window clones it.</summary>
     private static Node ButtonTemplate(Node body)
     {
-        Button button = Ui.Button(body, "LanguageButtonTemplate", 0, 0, 460, 100, Palette.ButtonBlue);
-        button.Node.GetComponent<Image>()!.Themed("button-blue");
+        ButtonParts button = Ui.Button(body, "LanguageButtonTemplate", 0, 0, 460, 100, Palette.ButtonBlue);
+        button.Back.Themed("button-blue");
         Node node = button.Node;
-        Image flag = Ui.Image(node, "Flag", -175, 0, 64, 64, ArtPaths.IconLanguage, Color.White).Themed("icon-button");
-        Text name = Ui.Label(node, "Name", 10, 0, 260, 80, "", 40, Color.White, weight: FontWeight.Bold).Colored("text-button");
-        Image check = Ui.Image(node, "Check", 180, 0, 60, 60, ArtPaths.IconCheck, Color.White).Themed("icon-button");
+        Image flag = Ui.Image(node, "Flag", -175, 0, 64, 64, ArtPaths.IconLanguage, Palette.ButtonText).Themed("icon-button");
+        Text name = Ui.Label(node, "Name", 10, 0, 260, 80, "", 40, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
+        Image check = Ui.Image(node, "Check", 180, 0, 60, 60, ArtPaths.IconCheck, Palette.ButtonText).Themed("icon-button");
         check.Node.SetActive(false);
         node.AddComponent(new LanguageButton { FlagImage = flag, txtLanguageName = name, checkMarkImage = check });
         node.SetActive(false);
         return node;
-    }
-
-    /// <summary>A round button that opens the language window, for the settings window or a menu.</summary>
-    public static Button OpenButton(Node parent, float x, float y, float size = 100f)
-    {
-        return Ui.IconButton(parent, "Language", x, y, size, Palette.ButtonBlue, "button-blue", ArtPaths.IconLanguage, () =>
-        {
-            if (ButtonGate.PassAndClick())
-            {
-                Find()?.Activate();
-            }
-        });
-    }
-}
-
-/// <summary>The light/dark switch, as a round icon button; the settings window places it.</summary>
-public static class ThemeButtonLayout
-{
-    public static ThemeButton Build(Node parent, float x, float y, float size = 100f)
-    {
-        Button button = Ui.IconButton(parent, "Theme", x, y, size, Palette.ButtonBlue, "button-blue", ArtPaths.IconThemeOn, null);
-        return button.Node.AddComponent(new ThemeButton
-        {
-            btnTheme = button,
-            btnThemeImage = button.Node.FindChild("Icon")!.GetComponent<Image>(),
-            nightModeOnSprite = Ui.Sprite(ArtPaths.IconThemeOn),
-            nightModeOffSprite = Ui.Sprite(ArtPaths.IconThemeOff),
-        });
     }
 }

@@ -22,14 +22,10 @@ public static class MainSceneLayout
 
         Node managers = scene.AddRoot(new Node("Managers"));
         managers.AddComponent(new GameController { UICanvas = canvas });
-        managers.AddComponent(new GameInfo
-        {
-            ReviewURL_Google = StoreAddresses.ReviewPage,
-            ReviewURL_iOS = StoreAddresses.ReviewPage,
-            AboutURL = StoreAddresses.PrivacyPage,
-            moreGameURL = new List<string> { StoreAddresses.OtherGamePage },
-        });
+        // No store page, review page, other games or page elsewhere: the game reaches no address.
+        var info = managers.AddComponent<GameInfo>();
         var stack = managers.AddComponent<StackManager>();
+        info.windows = stack;
         managers.AddComponent<InputManager>();
         // The music listens before the switches are read, so a stored "off" silences it at once.
         managers.AddComponent(new BackgroundMusic { musicTrack = engine.Resources.Sound(SoundNames.Music) });
@@ -43,9 +39,19 @@ public static class MainSceneLayout
             breakSound = engine.Resources.Sound(SoundNames.Break),
             newRecordSound = engine.Resources.Sound(SoundNames.NewRecord),
             refreshSound = engine.Resources.Sound(SoundNames.Refresh),
+            invalidDropSound = engine.Resources.Sound(SoundNames.InvalidDrop),
+            alertSound = engine.Resources.Sound(SoundNames.Alert),
+            newBestSound = engine.Resources.Sound(SoundNames.NewBest),
+            levelUpSound = engine.Resources.Sound(SoundNames.LevelUp),
+            coinSound = engine.Resources.Sound(SoundNames.Coin),
+            comboSound = engine.Resources.Sound(SoundNames.Combo),
+            tickSound = engine.Resources.Sound(SoundNames.Tick),
+            bombSound = engine.Resources.Sound(SoundNames.Bomb),
         });
         managers.AddComponent<CurrencyManager>();
         managers.AddComponent(new LocalizationManager { LanguageList = LanguageWindowLayout.Languages() });
+        // The switches are read before the palette is: the high-contrast one chooses it.
+        managers.AddComponent<AccessibilityManager>();
         managers.AddComponent<UIThemeManager>();
         managers.AddComponent<Services.BaseAdManager>();
         managers.AddComponent<Services.AdManager>();
@@ -53,9 +59,11 @@ public static class MainSceneLayout
         managers.AddComponent<Services.AnalyticsManager>();
 
         stack.mainMenu = MainMenu(canvas, engine);
-        ModeSelectionLayout.Build(stack.mainMenu, managers.GetComponent<GameInfo>()!);
+        ModeSelectionLayout.Build(stack.mainMenu, info);
         PopupWindows.Build(canvas, stack);
         LanguageWindowLayout.Build(canvas);
+
+        managers.AddComponent(new KeyControl { focusRing = FocusRingLayout.Build(canvas) });
 
         Image cover = Ui.Image(canvas, "LoadingCover", 0, 0, Space.DesignWidth, Space.DesignHeight, null, new Color(0, 0, 0, 0), raycast: true);
         cover.Node.SortingOrder = 100;
@@ -75,7 +83,7 @@ public static class MainSceneLayout
         {
             Ui.Image(logo, $"Block-{i}", (i - 2) * 96, 120 + (i % 2) * 24, 84, 84, ArtPaths.Block(0, i), Color.White);
         }
-        Ui.Caption(logo, "Title", 0, -10, 640, 140, GameSetup.Title, "txt-title", 110, Palette.Title, "text-title");
+        Ui.Caption(logo, "Title", 0, -10, 640, 140, Const.GAME_TITLE, "txt-title", 110, Palette.Title, "text-title");
         Ui.Caption(logo, "Subtitle", 0, -95, 600, 50, "FILL THE LINES, RIDE THE TIDE", "txt-subtitle", 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
 
         Node stats = Ui.Node(menu, "Stats", 0, 60, 560, 90);
@@ -83,7 +91,7 @@ public static class MainSceneLayout
         Ui.Image(stats, "Crown", -230, 0, 50, 50, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
         screen.txtBestScore = Ui.Label(stats, "BestScore", -110, 0, 180, 70, "0", 44, Palette.Title, TextAlign.Left, FontWeight.Bold).Colored("text-title");
         Ui.Image(stats, "Badge", 120, 0, 64, 64, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
-        screen.txtLevel = Ui.Label(stats, "Level", 120, 0, 64, 64, "1", 32, Color.White, weight: FontWeight.Bold).Colored("text-button");
+        screen.txtLevel = Ui.Label(stats, "Level", 120, 0, 64, 64, "1", 32, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
         Ui.Caption(stats, "LevelCaption", 210, 0, 110, 60, "LEVEL", "txt-level", 28, Palette.TextMuted, "text-secondary", TextAlign.Left);
 
         HudLayout.CoinPlace(menu, 230, 585);
@@ -96,7 +104,7 @@ public static class MainSceneLayout
         return menu;
     }
 
-    /// <summary>The option panel: a row of round buttons above the banner.</summary>
+    /// <summary>The option panel: a row of round buttons above the banner. There is no store page to rate the game on.</summary>
     private static void OptionButtons(Node menu)
     {
         Node row = Ui.Node(menu, "OptionPanel", 0, -505, 600, 70);
@@ -105,9 +113,8 @@ public static class MainSceneLayout
         {
             ("Settings", ArtPaths.IconSettings, Palette.ButtonBlue, "button-blue", options.OnSettingsButtonPressed),
             ("DailyReward", ArtPaths.IconGift, Palette.ButtonGreen, "button-green", options.OnDailyRewardButtonPressed),
-            ("Rate", ArtPaths.IconStar, Palette.Title, "button-gold", options.OnRateButtonPressed),
             ("Share", ArtPaths.IconShare, Palette.ButtonBlue, "button-blue", options.OnShareButtonPressed),
-            ("Messages", ArtPaths.IconTip, Palette.Accent, "button-accent", options.OnMessagesButtonPressed),
+            ("Statistics", ArtPaths.IconStats, Palette.Accent, "button-accent", options.OnMessagesButtonPressed),
             ("Shop", ArtPaths.IconCoin, Palette.ButtonOrange, "button-orange", options.OnShopButtonPressed),
             ("Language", ArtPaths.IconLanguage, Palette.Accent, "button-accent", () =>
             {

@@ -12,18 +12,20 @@ namespace Blocktide.Screens.Layouts;
 public static class ModeSelectionLayout
 {
     public const float PanelWidth = 640f;
-    public const float PanelHeight = 900f;
+    public const float PanelHeight = 960f;
     public const float ButtonWidth = 560f;
-    public const float ButtonHeight = 116f;
-    public const float ButtonPitch = 138f;
 
-    /// <summary>One mode's button as authored: its mode, label, one-line description, icon and colour.</summary>
-    private sealed record ModeButton(GameMode Mode, string Label, string Info, string IconPath, Color Color, string ColorTag, Func<SelectMode, Action> Handler);
+    /// <summary>Tall enough for a description over two lines at the larger text size.</summary>
+    public const float ButtonHeight = 140f;
+    public const float ButtonPitch = 150f;
+
+    /// <summary>One mode's button as authored: its mode, label, one-line description (with the number it states), icon and colour.</summary>
+    private sealed record ModeButton(GameMode Mode, string Label, string Info, string IconPath, Color Color, string ColorTag, Func<SelectMode, Action> Handler, int? InfoNumber = null);
 
     private static readonly ModeButton[] Buttons =
     {
         new(GameMode.CLASSIC, "CLASSIC", "Fill the lines, no clock", ArtPaths.IconPlay, Palette.ButtonGreen, "button-green", s => s.OnClassicButtonPressed),
-        new(GameMode.TIMED, "TIMED", "60 seconds on the clock", ArtPaths.IconTimer, Palette.Accent, "button-accent", s => s.OnTimedButtonPressed),
+        new(GameMode.TIMED, "TIMED", $"{Const.TIMED_MODE_SECONDS} seconds on the clock", ArtPaths.IconTimer, Palette.Accent, "button-accent", s => s.OnTimedButtonPressed, Const.TIMED_MODE_SECONDS),
         new(GameMode.BLAST, "BLAST", "Clear the bombs before they go off", ArtPaths.Bomb, Palette.ButtonOrange, "button-orange", s => s.OnBlastButtonPressed),
         new(GameMode.ADVANCE, "ADVANCE", "Classic rules, a game and level of its own", ArtPaths.IconStar, Palette.ButtonBlue, "button-blue", s => s.OnAdvanceButtonPressed),
         new(GameMode.CHALLENGE, "CHALLENGE", "Bombs against the clock", ArtPaths.IconTrophy, Palette.Title, "button-gold", s => s.OnChallengeButtonPressed),
@@ -69,11 +71,18 @@ public static class ModeSelectionLayout
         Image back = Ui.Image(content, name, 0, y, ButtonWidth, ButtonHeight, ArtPaths.Button, mode.Color, Ui.PanelCorner, raycast: true).Themed(mode.ColorTag);
         Node node = back.Node;
         float left = -ButtonWidth / 2f;
-        Ui.Image(node, "IconBack", left + 64, 0, 84, 84, ArtPaths.ButtonRound, Palette.BoardBack.WithAlpha(0.35f));
-        Ui.Image(node, "Icon", left + 64, 0, 60, 60, mode.IconPath, Color.White).Themed("icon-light");
+        // A light disc lifts the icon off the button, in the buttons' dark print like the texts beside it.
+        Ui.Image(node, "IconBack", left + 64, 0, 84, 84, ArtPaths.ButtonRound, Color.White.WithAlpha(0.35f));
+        Image icon = Ui.Image(node, "Icon", left + 64, 0, 60, 60, mode.IconPath, Color.White);
+        if (ArtPaths.IsGlyph(mode.IconPath))
+        {
+            icon.color = Palette.ButtonText;
+            icon.Themed("icon-button");
+        }
         string tag = "txt-mode-" + mode.Mode.StoredName().ToLowerInvariant();
-        Ui.Caption(node, "Label", 50, 20, 400, 56, mode.Label, tag, 42, Color.White, "text-button", TextAlign.Left);
-        Ui.Caption(node, "Info", 50, -26, 400, 36, mode.Info, tag + "-info", 24, Color.White, "text-button", TextAlign.Left, FontWeight.Regular);
+        Ui.Caption(node, "Label", 50, 32, 400, 56, mode.Label, tag, 42, Palette.ButtonText, "text-button", TextAlign.Left);
+        Ui.Caption(node, "Info", 50, -30, 400, 66, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,
+            mode.InfoNumber is int n ? new[] { LocalizationExtention.Number(n) } : null);
         node.AddComponent<Button>().AddListener(mode.Handler(select));
     }
 }

@@ -4,6 +4,12 @@ using Blocktide.Presentation;
 
 namespace Blocktide.Screens.Layouts;
 
+/// <summary>A button as built: the button, its background picture, and its icon and label when it has them.</summary>
+public sealed record ButtonParts(Button Button, Image Back, Image? Icon, Text? Label)
+{
+    public Node Node => Button.Node;
+}
+
 /// <summary>Small builders for the authored layouts: nodes, pictures, labels and buttons.</summary>
 public static class Ui
 {
@@ -38,30 +44,38 @@ public static class Ui
         return node.AddComponent(new Text { text = text, fontSize = fontSize, color = color, alignment = align, weight = weight });
     }
 
-    /// <summary>A rounded button of a colour, with a label and/or an icon; the click listener is the caller's.</summary>
-    public static Button Button(Node? parent, string name, float x, float y, float width, float height, Color color, string? label = null, string? iconPath = null, float fontSize = 40f, bool round = false)
+    /// <summary>
+    /// A rounded button of a colour, with a label and/or an icon in the dark print of the buttons; the
+    /// click listener is the caller's.
+    /// </summary>
+    public static ButtonParts Button(Node? parent, string name, float x, float y, float width, float height, Color color, string? label = null, string? iconPath = null, float fontSize = 40f, bool round = false)
     {
         Image back = Image(parent, name, x, y, width, height, round ? ArtPaths.ButtonRound : ArtPaths.Button, color, round ? 0f : Math.Min(PanelCorner, height / 2f), raycast: true);
         Node node = back.Node;
+        Image? icon = null;
+        Text? text = null;
         if (iconPath != null)
         {
             float iconSize = Math.Min(width, height) * 0.62f;
             float iconX = label == null ? 0 : -width / 2f + height / 2f;
-            Image(node, "Icon", iconX, 0, iconSize, iconSize, iconPath, Color.White);
+            icon = Image(node, "Icon", iconX, 0, iconSize, iconSize, iconPath, ArtPaths.IsGlyph(iconPath) ? Palette.ButtonText : Color.White);
         }
         if (label != null)
         {
             float shift = iconPath == null ? 0 : height * 0.3f;
-            Label(node, "Label", shift, 0, width - 2 * shift - 16, height, label, fontSize, Color.White, weight: FontWeight.Bold);
+            text = Label(node, "Label", shift, 0, width - 2 * shift - 16, height, label, fontSize, Palette.ButtonText, weight: FontWeight.Bold);
         }
-        return node.AddComponent<Button>();
+        return new ButtonParts(node.AddComponent<Button>(), back, icon, text);
     }
 
-    /// <summary>A fixed text with its string-table tag and its colour tag; the English text stands in.</summary>
-    public static Text Caption(Node? parent, string name, float x, float y, float width, float height, string english, string txtTag, float fontSize, Color color, string colorTag = "text-primary", TextAlign align = TextAlign.Center, FontWeight weight = FontWeight.Bold)
+    /// <summary>
+    /// A fixed text with its string-table tag and its colour tag; the English text stands in. The
+    /// replacers fill the text's placeholders with the numbers it states.
+    /// </summary>
+    public static Text Caption(Node? parent, string name, float x, float y, float width, float height, string english, string txtTag, float fontSize, Color color, string colorTag = "text-primary", TextAlign align = TextAlign.Center, FontWeight weight = FontWeight.Bold, SpecialTagReplacer[]? replacers = null)
     {
         Text text = Label(parent, name, x, y, width, height, english, fontSize, color, align, weight);
-        text.Node.AddComponent(new LocalizedText { txtTag = txtTag });
+        text.Node.AddComponent(new LocalizedText { txtTag = txtTag, replacers = replacers ?? Array.Empty<SpecialTagReplacer>() });
         text.Node.AddComponent(new UIFontColor { UIColorTag = colorTag });
         return text;
     }
@@ -89,27 +103,24 @@ public static class Ui
     }
 
     /// <summary>A labelled button whose label carries its tag; <paramref name="onClick"/> is bound to the press.</summary>
-    public static Button TextButton(Node parent, string name, float x, float y, float width, float height, Color color, string colorTag, string english, string txtTag, Action onClick, string? iconPath = null, float fontSize = 40f)
+    public static ButtonParts TextButton(Node parent, string name, float x, float y, float width, float height, Color color, string colorTag, string english, string txtTag, Action onClick, string? iconPath = null, float fontSize = 40f)
     {
-        Button button = Button(parent, name, x, y, width, height, color, english, iconPath, fontSize);
-        button.Node.GetComponent<Image>()!.Themed(colorTag);
-        LabelOf(button)!.Tagged(txtTag);
-        button.AddListener(onClick);
-        return button;
+        ButtonParts parts = Button(parent, name, x, y, width, height, color, english, iconPath, fontSize);
+        parts.Back.Themed(colorTag);
+        parts.Label?.Tagged(txtTag);
+        parts.Button.AddListener(onClick);
+        return parts;
     }
 
     /// <summary>A round icon button; <paramref name="onClick"/> is bound to the press.</summary>
-    public static Button IconButton(Node parent, string name, float x, float y, float size, Color color, string colorTag, string iconPath, Action? onClick)
+    public static ButtonParts IconButton(Node parent, string name, float x, float y, float size, Color color, string colorTag, string iconPath, Action? onClick)
     {
-        Button button = Button(parent, name, x, y, size, size, color, iconPath: iconPath, round: true);
-        button.Node.GetComponent<Image>()!.Themed(colorTag);
+        ButtonParts parts = Button(parent, name, x, y, size, size, color, iconPath: iconPath, round: true);
+        parts.Back.Themed(colorTag);
         if (onClick != null)
         {
-            button.AddListener(onClick);
+            parts.Button.AddListener(onClick);
         }
-        return button;
+        return parts;
     }
-
-    /// <summary>Finds a labelled button's text.</summary>
-    public static Text? LabelOf(Button button) => button.Node.FindChild("Label")?.GetComponent<Text>();
 }

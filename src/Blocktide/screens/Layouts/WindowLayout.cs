@@ -14,6 +14,9 @@ public static class WindowLayout
     public const float FadeSeconds = 0.2f;
     public const float ClosedScale = 0.85f;
 
+    /// <summary>The node name of the round close button in a window's corner.</summary>
+    public const string CloseButtonName = "Close";
+
     /// <summary>Builds a hidden window under the canvas, with its opening and closing animation.</summary>
     public static WindowParts Build(Node canvas, string name, string title, string titleTag, float width, float height)
     {
@@ -22,8 +25,8 @@ public static class WindowLayout
         // The dimming layer also swallows taps meant for what lies under the window.
         Image dim = Ui.Image(window, "Dim", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Dim, raycast: true).Themed("bg-dim");
         dim.Node.AddComponent(new Animator()
-            .Clip("FadeIn", node => FadeDim(node, Palette.Dim.a, from: 0f))
-            .Clip("FadeOut", node => FadeDim(node, 0f, from: null)));
+            .Clip("FadeIn", _ => FadeDim(dim, Palette.Dim.a, from: 0f))
+            .Clip("FadeOut", _ => FadeDim(dim, 0f, from: null)));
 
         Node body = Ui.Node(window, "Body", 0, 0, width, height);
         var group = body.AddComponent<CanvasGroup>();
@@ -31,15 +34,17 @@ public static class WindowLayout
             .Clip("Open", node =>
             {
                 node.StopAnimations();
-                node.LocalScale = new Vector3(ClosedScale);
-                node.ScaleTo(1f, OpenSeconds).SetEase(Ease.OutBack);
+                node.SpringScale(new Vector3(ClosedScale), Vector3.One, OpenSeconds, Ease.OutBack);
                 group.alpha = 0f;
                 group.FadeTo(1f, FadeSeconds);
             })
             .Clip("Close", node =>
             {
                 node.StopAnimations();
-                node.ScaleTo(ClosedScale, FadeSeconds).SetEase(Ease.OutCubic);
+                if (!Motion.Reduced)
+                {
+                    node.ScaleTo(ClosedScale, FadeSeconds).SetEase(Ease.OutCubic);
+                }
                 group.FadeTo(0f, FadeSeconds);
             }));
 
@@ -56,13 +61,12 @@ public static class WindowLayout
     public static Button CloseButton(WindowParts parts, Action onClick)
     {
         Vector2 size = parts.Body.Size;
-        return Ui.IconButton(parts.Body, "Close", size.X / 2f - 50f, size.Y / 2f - 60f, 64, Palette.ButtonOrange, "button-close", ArtPaths.IconClose, onClick);
+        return Ui.IconButton(parts.Body, CloseButtonName, size.X / 2f - 50f, size.Y / 2f - 60f, 64, Palette.ButtonOrange, "button-close", ArtPaths.IconClose, onClick).Button;
     }
 
-    private static void FadeDim(Node node, float alpha, float? from)
+    private static void FadeDim(Image image, float alpha, float? from)
     {
-        Image image = node.GetComponent<Image>()!;
-        node.StopAnimations();
+        image.Node.StopAnimations();
         if (from is float start)
         {
             image.color = image.color.WithAlpha(start);

@@ -1,6 +1,6 @@
 using Blocktide.Platform;
 
-namespace Blocktide.Screens;
+namespace Blocktide.Board;
 
 /// <summary>The hook for in-game help; the game shows none beyond the help pop-up.</summary>
 public sealed class InGameHelp : Component

@@ -1,16 +1,19 @@
-using Blocktide.Core;
 using Blocktide.Platform;
 
-namespace Blocktide.Screens;
+namespace Blocktide.Core;
 
 /// <summary>
 /// The game's switch for input: an accepted press blocks all input for a short time, sequences lock
 /// it for their whole length, the play area takes one pointer at a time, and a watchdog reopens
 /// input left locked for more than 30 seconds.
 /// </summary>
+/// <remarks>
+/// A sequence locks input with a hold (<see cref="Hold"/>): the gate opens when the last hold is
+/// released, so a short sequence cannot reopen input inside a longer one, and a hold whose owner is
+/// hidden or gone (its sequences stop with it) is released on the next frame.
+/// </remarks>
 public sealed class InputManager : Singleton<InputManager>
 {
-    public const float WatchdogSeconds = 30f;
     public const string WatchdogMessage = "Touch Error! : Force Touch Activation.";
 
     private sealed class Shared
@@ -23,6 +26,7 @@ public sealed class InputManager : Singleton<InputManager>
     public float touchDisableTime;
 
     private Sequence? reopening;
+    private readonly List<InputHold> holds = new();
 
     /// <summary>Raised on every frame while the back key is held.</summary>
     public static event Action? OnBackButtonPressedEvent
@@ -53,6 +57,23 @@ public sealed class InputManager : Singleton<InputManager>
     }
 
     public void DisableTouch() => Close();
+
+    /// <summary>Closes the gate for a sequence of <paramref name="owner"/> until the hold is released.</summary>
+    public InputHold Hold(Component owner)
+    {
+        var hold = new InputHold(this, owner);
+        holds.Add(hold);
+        Close();
+        return hold;
+    }
+
+    internal void Release(InputHold hold)
+    {
+        if (holds.Remove(hold) && holds.Count == 0)
+        {
+            EnableTouch();
+        }
+    }
 
     public void DisableTouchForDelay(float delay)
     {
@@ -87,13 +108,21 @@ public sealed class InputManager : Singleton<InputManager>
         {
             shared.backButtonPressed?.Invoke();
         }
+        for (int i = holds.Count - 1; i >= 0; i--)
+        {
+            if (!holds[i].Owner.ActiveInHierarchy)
+            {
+                Release(holds[i]);
+            }
+        }
         if (!shared.isTouchAvailable)
         {
             touchDisableTime += deltaSeconds;
-            if (touchDisableTime > WatchdogSeconds)
+            if (touchDisableTime > Const.TOUCH_WATCHDOG_TIME)
             {
                 Engine.Log.Error(WatchdogMessage);
-                shared.isTouchAvailable = true;
+                holds.Clear();
+                EnableTouch();
             }
         }
         else
@@ -101,4 +130,20 @@ public sealed class InputManager : Singleton<InputManager>
             touchDisableTime = 0f;
         }
     }
+}
+
+/// <summary>A sequence's lock on input; releasing it twice does nothing.</summary>
+public sealed class InputHold
+{
+    private readonly InputManager gate;
+
+    internal InputHold(InputManager gate, Component owner)
+    {
+        this.gate = gate;
+        Owner = owner;
+    }
+
+    public Component Owner { get; }
+
+    public void Release() => gate.Release(this);
 }

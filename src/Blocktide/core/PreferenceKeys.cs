@@ -1,10 +1,9 @@
-using Blocktide.Core;
-
-namespace Blocktide.State;
+namespace Blocktide.Core;
 
 /// <summary>
 /// Every key the game keeps in the preferences store, spelled exactly as stored. Integers unless
-/// marked: the saved games, "LoginTime", "DailyRewardReceive" and "currentLangCode" are strings.
+/// marked: the saved games, "LoginTime", "DailyRewardReceive", "currentLangCode", the leaderboards,
+/// the statistics and "OwnedSkins" are strings.
 /// Absent keys read as 0 or the empty string, except where a default is given below.
 /// </summary>
 public static class PreferenceKeys
@@ -12,6 +11,7 @@ public static class PreferenceKeys
     public const string GameProgressPrefix = "GameProgress";
     public const string BestScore = "BestScore";
     public const string LevelPrefix = "Level_";
+    public const string ExpPrefix = "Exp_";
     public const string CoinBalance = "coinBalance";
     public const string LoginTime = "LoginTime";
     public const string DailyRewardIndex = "DailyRewardIndex";
@@ -24,6 +24,14 @@ public static class PreferenceKeys
     public const string IsDarkThemeEnabled = "isDarkThemeEnabled";
     public const string CurrentLangCode = "currentLangCode";
     public const string IsBasicHelpShown = "isBasicHelpShown";
+    public const string IsColourBlindBlocks = "isColourBlindBlocks";
+    public const string IsHighContrast = "isHighContrast";
+    public const string IsReduceMotion = "isReduceMotion";
+    public const string IsLargeText = "isLargeText";
+    public const string LeaderboardPrefix = "Leaderboard_";
+    public const string StatisticsPrefix = "Statistics_";
+    public const string OwnedSkins = "OwnedSkins";
+    public const string SelectedSkin = "SelectedSkin";
 
     /// <summary>The level of a mode that has never levelled up.</summary>
     public const int LevelDefault = 1;
@@ -35,4 +43,13 @@ public static class PreferenceKeys
     public static string GameProgress(GameMode mode) => GameProgressPrefix + mode.StoredName();
 
     public static string Level(GameMode mode) => LevelPrefix + mode.StoredName();
+
+    /// <summary>The experience a mode has gathered towards its next level, for example "Exp_CLASSIC".</summary>
+    public static string Exp(GameMode mode) => ExpPrefix + mode.StoredName();
+
+    /// <summary>A mode's ten best finished games (a string), for example "Leaderboard_CLASSIC".</summary>
+    public static string Leaderboard(GameMode mode) => LeaderboardPrefix + mode.StoredName();
+
+    /// <summary>A mode's counts of play (a string), for example "Statistics_CLASSIC".</summary>
+    public static string Statistics(GameMode mode) => StatisticsPrefix + mode.StoredName();
 }

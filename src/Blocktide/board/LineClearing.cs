@@ -1,0 +1,209 @@
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+using Blocktide.Progression;
+using Blocktide.Shapes;
+using Blocktide.State;
+
+namespace Blocktide.Board;
+
+/// <summary>
+/// What a drop achieves: the rows and columns through the placed cells that are now complete clear, in
+/// a timed sequence (points with a pop-up, the cells breaking one by one with an effect each, then the
+/// refill, the move check and the save; in the tutorial the next lesson), and a drop that completes
+/// nothing scores its blocks at once. The rescue clears its area with the same sequence, for no points.
+/// Every move counts the bombs down at its drop, so the moves do it once each and in their order; a
+/// bomb in a line that is clearing is left alone, since the clear takes it away.
+/// </summary>
+public sealed class LineClearing
+{
+    /// <summary>One clear under way: its cells in breaking order and how far it has got.</summary>
+    private sealed class Clear(List<Block> cells, bool byMove)
+    {
+        public readonly List<Block> Cells = cells;
+        public readonly bool ByMove = byMove;
+        public int Next;
+        public bool Finished;
+    }
+
+    private readonly GamePlay play;
+    private readonly UndoAvailability undo;
+    private readonly NewBestBanner newBest = new();
+    private readonly List<Clear> running = new();
+    private readonly HashSet<Block> breaking = new();
+
+    public LineClearing(GamePlay play, UndoAvailability undo)
+    {
+        this.play = play;
+        this.undo = undo;
+    }
+
+    /// <summary>Whether a cell is in a line that a clear under way has still to break.</summary>
+    public bool IsBreaking(Block cell) => breaking.Contains(cell);
+
+    /// <summary>The board of a game is built: a resumed game may begin above the best.</summary>
+    public void BeginGame() => newBest.BeginGame(ScoreManager.Instance.Score, ScoreManager.Instance.bestScore);
+
+    /// <summary>The lines the placed cells completed clear; without any, the move scores its blocks in this frame. <paramref name="placed"/> is emptied.</summary>
+    public void AfterDrop(List<Block> placed)
+    {
+        int placedCount = placed.Count;
+        var rows = new List<List<Block>>();
+        var columns = new List<List<Block>>();
+        play.Grid.CompletedLines(placed, rows, columns);
+        placed.Clear();
+        if (rows.Count > 0 || columns.Count > 0)
+        {
+            play.StartSequence(play.BreakAllCompletedBlocks(rows, columns, placedCount));
+            return;
+        }
+        UpdateBombsAfterMove();
+        BlockShapeSpawner.Instance.FillShapeContainer(true);
+        AddScore(placedCount, doAnimate: false);
+        GameProgressManager.Instance.SaveGame();
+        play.Display.MoveFinished(0);
+    }
+
+    /// <summary>
+    /// The clearing sequence. A crossing cell breaks once, in its row's turn. A move's clear scores 10 a
+    /// line, counts the bombs down and saves; a rescue's (<paramref name="placingShapeBlockCount"/> 0) ends the rescue instead.
+    /// </summary>
+    public IEnumerator<Wait> Run(List<List<Block>> rows, List<List<Block>> columns, int placingShapeBlockCount)
+    {
+        bool byMove = placingShapeBlockCount > 0;
+        var clear = new Clear(rows.Concat(columns).SelectMany(line => line).Distinct().ToList(), byMove);
+        running.Add(clear);
+        breaking.UnionWith(clear.Cells);
+        undo.ClearingStarted();
+        play.CheckUndoCount();
+        if (byMove)
+        {
+            UpdateBombsAfterMove();
+            int points = Const.LINE_POINTS * (rows.Count + columns.Count);
+            AddScore(points, doAnimate: true);
+            play.Display.MoveFinished(rows.Count + columns.Count);
+            if (!GamePlay.InTutorial)
+            {
+                // Every cleared line is experience towards the next level.
+                ScoreManager.Instance.AddExp(points);
+            }
+        }
+        AudioManager.Instance.PlayBreakSound();
+        yield return Wait.For(BreakCells(clear));
+        if (clear.Finished)
+        {
+            yield break;
+        }
+        Finish(clear);
+        yield return Wait.NextFrame;
+        if (GamePlay.InTutorial)
+        {
+            yield return Wait.For(NextLesson());
+        }
+    }
+
+    /// <summary>The cells break one every 0.02 s; a cell with a block type shows its break effect first.</summary>
+    public IEnumerator<Wait> BreakCells(List<Block> cells) => BreakCells(new Clear(cells, byMove: false));
+
+    private IEnumerator<Wait> BreakCells(Clear clear)
+    {
+        while (clear.Next < clear.Cells.Count)
+        {
+            BreakNext(clear);
+            yield return Wait.Seconds(Const.BREAK_INTERVAL_TIME);
+            if (clear.Finished)
+            {
+                yield break;
+            }
+        }
+        yield return Wait.NextFrame;
+    }
+
+    /// <summary>
+    /// Every clear under way ends now, in the order they began: their cells break at once, then each
+    /// refills, checks and saves as it would have. The game is about to be left, and is kept as it will be.
+    /// </summary>
+    public void FinishAll()
+    {
+        while (running.Count > 0)
+        {
+            Clear clear = running[0];
+            while (clear.Next < clear.Cells.Count)
+            {
+                BreakNext(clear);
+            }
+            Finish(clear);
+        }
+    }
+
+    private void BreakNext(Clear clear)
+    {
+        Block cell = clear.Cells[clear.Next++];
+        if (cell.blockType != -1 && cell.blockType < play.breakEffectObjs.Count && play.actionPanels.Count > 0)
+        {
+            Effects.Break(play.breakEffectObjs[cell.blockType], play.actionPanels[0], cell.blockImage);
+        }
+        cell.BreakBlock();
+        breaking.Remove(cell);
+    }
+
+    /// <summary>
+    /// A clear's cells are all broken: the containers are refilled. A move's clear then checks the moves
+    /// and saves; the move check and the save wait for the last of several clears under way, since the
+    /// board is settled only then. A rescue's clear ends the rescue.
+    /// </summary>
+    private void Finish(Clear clear)
+    {
+        clear.Finished = true;
+        running.Remove(clear);
+        undo.ClearingEnded();
+        BlockShapeSpawner.Instance.FillShapeContainer(clear.ByMove);
+        if (clear.ByMove)
+        {
+            GameProgressManager.Instance.SaveGame();
+        }
+        else
+        {
+            play.RescueCleared();
+        }
+        play.CheckUndoCount();
+    }
+
+    /// <summary>Whether <paramref name="scoreToAdd"/> takes the score past the best for the first time in this game.</summary>
+    public bool CheckBestScore(int scoreToAdd)
+    {
+        ScoreManager score = ScoreManager.Instance;
+        return !GamePlay.InTutorial && newBest.Shows(Engine.Current.Preferences.GetInt(PreferenceKeys.BestScore), score.Score, score.bestScore, scoreToAdd);
+    }
+
+    /// <summary>Adds a move's points at the drop; the banner is asked first, since adding raises the best with the score.</summary>
+    private void AddScore(int points, bool doAnimate)
+    {
+        bool shows = play.CheckBestScore(points);
+        ScoreManager.Instance.AddScore(points, play.posTouchUpShape, doAnimate, -1, false);
+        if (shows)
+        {
+            play.Display.ShowBestScore();
+        }
+    }
+
+    /// <summary>Bombs count one move down for every placement.</summary>
+    private void UpdateBombsAfterMove()
+    {
+        if (GameController.gameMode.HasBombs())
+        {
+            play.UpdateBlockCount();
+        }
+    }
+
+    /// <summary>After a lesson's clear: input held while the board is set for the next lesson.</summary>
+    private IEnumerator<Wait> NextLesson()
+    {
+        InputHold hold = InputManager.Instance.Hold(play);
+        play.Lessons.CloseTutorialAlert();
+        yield return Wait.Seconds(Const.TUTORIAL_STEP_PAUSE_TIME);
+        play.tutorialStep++;
+        play.SetTutorial();
+        hold.Release();
+    }
+}

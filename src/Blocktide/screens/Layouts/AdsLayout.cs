@@ -1,0 +1,24 @@
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+
+namespace Blocktide.Screens.Layouts;
+
+/// <summary>The window shown when coins are short: the coins missing, the ways to earn them, and OK.</summary>
+public static class AdsLayout
+{
+    public static Node Build(Node canvas)
+    {
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Ads, "NEED COINS?", "txt-coin-offer", 600, 760);
+        var ads = w.Window.AddComponent<AdsScreen>();
+        WindowLayout.CloseButton(w, ads.OnCloseButtonPressed);
+        Ui.Image(w.Body, "Coin", 0, 220, 100, 100, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
+        ads.txtMissing = Ui.Caption(w.Body, "Missing", 0, 125, 540, 56, "Coins missing: 1", AdsScreen.MissingTag, 34, Palette.TextLight, replacers: new[] { LocalizationExtention.Number(1) });
+        // Each way to earn has room for two lines at the larger text size.
+        Ui.Caption(w.Body, "EarnLevel", 0, 45, 540, 80, $"Clear lines to level up: {Const.LEVELUP_COIN} coins a level.", "txt-coin-earn-level", 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular, replacers: new[] { LocalizationExtention.Number(Const.LEVELUP_COIN) });
+        Ui.Caption(w.Body, "EarnDaily", 0, -35, 540, 80, "The daily reward pays every day.", "txt-coin-earn-daily", 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
+        ads.tutorialLine = Ui.Caption(w.Body, "EarnTutorial", 0, -115, 540, 80, $"The tutorial pays {Const.TUTORIAL_REWARD_COIN} coins, once.", "txt-coin-earn-tutorial", 28, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular, replacers: new[] { LocalizationExtention.Number(Const.TUTORIAL_REWARD_COIN) }).Node;
+        Ui.TextButton(w.Body, "Ok", 0, -265, 300, 90, Palette.ButtonGreen, "button-green", "OK", "txt-ok", ads.OnCloseButtonPressed);
+        return w.Window;
+    }
+}

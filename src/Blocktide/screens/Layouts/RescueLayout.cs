@@ -1,0 +1,28 @@
+using Blocktide.Platform;
+using Blocktide.Presentation;
+
+namespace Blocktide.Screens.Layouts;
+
+/// <summary>The rescue offer after a lost game, paid in coins; no video is offered on the desktop.</summary>
+public static class RescueLayout
+{
+    public static Node Build(Node canvas)
+    {
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Rescue, "SECOND CHANCE", "txt-rescue", 600, 520);
+        var rescue = w.Window.AddComponent<Screens.Rescue>();
+        WindowLayout.CloseButton(w, rescue.OnCloseButtonPressed);
+        Ui.Caption(w.Body, "Info", 0, 70, 540, 90, "Clear the middle of the board and play on?", "txt-rescue-info", 30, Palette.TextLight, weight: FontWeight.Regular);
+        ButtonParts coins = Ui.TextButton(w.Body, "RescueCoins", 0, -90, 420, 100, Palette.ButtonGreen, "button-green", "RESCUE", "txt-rescue-coins", rescue.OnRescueUsingCoins, fontSize: 36);
+        PriceTag(coins.Node, 130, 0, out Text cost);
+        rescue.txtCostRescue = cost;
+        return w.Window;
+    }
+
+    /// <summary>A coin and a price on the right of a button.</summary>
+    private static void PriceTag(Node button, float x, float y, out Text price)
+    {
+        Ui.Image(button, "PriceCoin", x - 26, y, 40, 40, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
+        // Room for the price at the larger text size too.
+        price = Ui.Label(button, "Price", x + 40, y, 76, 50, "", 32, Palette.ButtonText, TextAlign.Left, FontWeight.Bold).Colored("text-button");
+    }
+}

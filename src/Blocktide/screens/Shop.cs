@@ -1,0 +1,69 @@
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Presentation;
+using Blocktide.Progression;
+
+namespace Blocktide.Screens;
+
+/// <summary>A skin's line in the shop as built: its button, its colour, its label, and the price shown while it is for sale.</summary>
+public sealed record ShopItem(int Skin, Button Button, UIImageColor Colour, Text Label, Node Price);
+
+/// <summary>
+/// The shop: the block skins for coins. A skin owned is chosen with a press and then stays in use for
+/// the games to come (and the game on screen); a skin for sale is bought when the coins cover it, else
+/// the coin offer says how many are missing.
+/// </summary>
+public sealed class Shop : UIScreen
+{
+    public const string UseTag = "txt-skin-use";
+    public const string InUseTag = "txt-skin-in-use";
+
+    /// <summary>The colour of a button to press, and of the skin in use, which has nothing to press.</summary>
+    public const string ButtonColourTag = "button-green";
+    public const string InUseColourTag = "button-muted";
+
+    public ShopItem[] items = Array.Empty<ShopItem>();
+
+    protected internal override void OnShown() => Refresh();
+
+    public void OnSkinButtonPressed(int skin)
+    {
+        if (!ButtonGate.PassAndClick())
+        {
+            return;
+        }
+        bool taken = BlockSkins.IsOwned(skin) ? BlockSkins.Select(skin) : BlockSkins.Buy(skin);
+        if (!taken)
+        {
+            if (BlockSkins.IsSkin(skin))
+            {
+                StackManager.Instance.OpenCoinOffer(BlockSkins.Prices[skin]);
+            }
+            return;
+        }
+        if (StackManager.Instance.HasGameScreen && GamePlayUI.HasInstance)
+        {
+            GamePlayUI.Instance.ApplySkin(skin);
+        }
+        Refresh();
+    }
+
+    public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
+
+    /// <summary>Each line as it stands: in use (no press to make), to use, or its price.</summary>
+    public void Refresh()
+    {
+        List<int> owned = BlockSkins.Owned();
+        int selected = BlockSkins.Selected();
+        foreach (ShopItem item in items)
+        {
+            bool isOwned = owned.Contains(item.Skin);
+            item.Button.interactable = item.Skin != selected;
+            item.Colour.UIColorTag = item.Skin == selected ? InUseColourTag : ButtonColourTag;
+            item.Colour.UpdateImageUI();
+            item.Price.SetActive(!isOwned);
+            item.Label.Node.SetActive(isOwned);
+            item.Label.SetTag(item.Skin == selected ? InUseTag : UseTag);
+        }
+    }
+}

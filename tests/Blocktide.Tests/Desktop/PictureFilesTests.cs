@@ -1,0 +1,66 @@
+using System.Numerics;
+using Blocktide.Desktop.Pictures;
+using Blocktide.Desktop.Rendering;
+using Blocktide.Desktop.Text;
+
+namespace Blocktide.Tests.Desktop;
+
+public sealed class PictureFilesTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "blocktide-pictures-" + Guid.NewGuid().ToString("N"));
+
+    public PictureFilesTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    // The desktop's own name for the pictures folder.
+    [InlineData("/home/ann/Bilder", "/home/ann/Bilder/Blocktide")]
+    // No answer, the home folder itself (its answer for a folder it has no name for), or a relative path: ~/Pictures.
+    [InlineData(null, "/home/ann/Pictures/Blocktide")]
+    [InlineData("/home/ann", "/home/ann/Pictures/Blocktide")]
+    [InlineData("/home/ann/", "/home/ann/Pictures/Blocktide")]
+    [InlineData("Bilder", "/home/ann/Pictures/Blocktide")]
+    [InlineData("", "/home/ann/Pictures/Blocktide")]
+    public void The_folder_is_the_desktops_pictures_folder_else_pictures_in_home(string? named, string expected)
+    {
+        Assert.Equal(expected, PictureFolder.Resolve(named, name => name == "HOME" ? "/home/ann" : null));
+    }
+
+    [Fact]
+    public void A_new_picture_never_takes_the_name_of_a_file_or_folder_that_is_there()
+    {
+        File.WriteAllText(Path.Combine(folder, "shot.png"), "first");
+        File.WriteAllText(Path.Combine(folder, "shot-2.png"), "second");
+        Directory.CreateDirectory(Path.Combine(folder, "shot-3.png"));
+
+        string path = PictureFiles.Reserve(folder, "shot");
+        string next = PictureFiles.Reserve(folder, "shot");
+
+        Assert.Equal((Path.Combine(folder, "shot-4.png"), Path.Combine(folder, "shot-5.png")), (path, next));
+        Assert.Equal(("first", "second"), (File.ReadAllText(Path.Combine(folder, "shot.png")), File.ReadAllText(Path.Combine(folder, "shot-2.png"))));
+        Assert.True(File.Exists(path) && new FileInfo(path).Length == 0);
+    }
+
+    [Theory]
+    // The game-over card, in the middle of the design.
+    [InlineData(0, 0, 640, 900, 40, 190, 640, 900)]
+    // The whole screen.
+    [InlineData(0, 0, 720, 1280, 0, 0, 720, 1280)]
+    // Partly off the design: only what lies on it.
+    [InlineData(-360, 640, 200, 200, 0, 0, 100, 100)]
+    // Wholly off: nothing.
+    [InlineData(1000, 0, 100, 100, 720, 590, 0, 100)]
+    public void The_area_written_is_the_layout_rectangle_in_design_pixels_kept_on_the_design(float x, float y, float w, float h, int left, int top, int width, int height)
+    {
+        Assert.Equal((left, top, width, height), ScreenCapture.Area(new Vector3(x, y, 0), new Vector2(w, h)));
+    }
+
+    [Fact]
+    public void A_folder_named_in_another_script_is_drawn_with_its_own_characters()
+    {
+        // A Korean desktop names the pictures folder 사진; the toast and the privacy window show such paths.
+        int[] glyphs = GlyphSet.Common([], "/home/김/사진/Blocktide");
+        Assert.All("김사진".EnumerateRunes(), r => Assert.Contains(r.Value, glyphs));
+    }
+}
