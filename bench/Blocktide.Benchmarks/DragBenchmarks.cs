@@ -1,88 +1,70 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Blocktide.Board;
-using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Screens;
-using Blocktide.Screens.Layouts;
 using Blocktide.Shapes;
 
 namespace Blocktide.Benchmarks;
 
 /// <summary>
-/// One drag event of a held shape over the 9 × 9 board (hit test, placement check, preview and break
-/// mark), and the move check over three waiting shapes.
+/// One drag event of a held block (hit test, placement check, preview and break mark), swept along
+/// every row and every column of a 9 × 9 and a 20 × 20 board. The board is full but for the swept
+/// line, so that every event previews the line it would complete across the swept one, with its
+/// break mark: each event does the most a single block's drag can do, wherever it is.
 /// </summary>
 [MemoryDiagnoser]
 public class DragBenchmarks
 {
     private HeadlessHost host = null!;
     private GamePlay play = null!;
-    private PointerEvent overRow;
-    private PointerEvent overColumn;
-    private List<ShapeInfo> waiting = null!;
-    private bool flip;
+    private PointerEvent[] events = [];
+    private int next;
+
+    /// <summary>A swept line: a row or a column of a board of a side.</summary>
+    public sealed record Line(int Side, bool IsRow, int Index)
+    {
+        public override string ToString() => $"{Side}x{Side} {(IsRow ? "row" : "column")} {Index}";
+    }
+
+    public static IEnumerable<Line> Lines() =>
+        from side in new[] { 9, 20 }
+        from isRow in new[] { true, false }
+        from index in Enumerable.Range(0, side)
+        select new Line(side, isRow, index);
+
+    [ParamsSource(nameof(Lines))]
+    public Line Swept { get; set; } = new(9, true, 0);
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(0.01f);
-        GameSetup.Start(host.Engine);
-        host.StepUntil(() => GamePlay.HasInstance && GamePlay.Instance.blockGrid.Count > 0);
-        host.StepSeconds(0.5);
-        // The first launch greets with the daily reward; the benchmark plays on the board under it.
-        StackManager.Instance.dailyRewardScreen?.Deactivate(false);
-        host.StepSeconds(0.5);
+        host = BenchGame.Start(Swept.Side, 0.01f);
         play = GamePlay.Instance;
-        // Rows 0..3 filled but for one cell each: a single block on the gap previews a row and its break mark.
-        for (int r = 0; r < 4; r++)
-        {
-            for (int c = 0; c < 9; c++)
-            {
-                if (c != r)
-                {
-                    play.CellAt(r, c)!.SetBlockImage(1, r % 5);
-                }
-            }
-        }
-        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
-        foreach (Node container in spawner.ShapeContainers)
-        {
-            BlockShapeSpawner.ShapeOf(container)?.Node.Destroy();
-        }
+        Line line = Swept;
+        BenchGame.SetBoard((r, c) => line.IsRow ? r != line.Index : c != line.Index);
+        ShapeInfo held = BenchGame.SetShapes(ShapeCatalog.SingleID)[0];
         host.Step();
-        waiting = new List<ShapeInfo>
-        {
-            spawner.CreateShapeWithID(spawner.ShapeContainers[0], ShapeCatalog.SingleID, false, null)!,
-            spawner.CreateShapeWithID(spawner.ShapeContainers[1], 10, false, null)!,
-            spawner.CreateShapeWithID(spawner.ShapeContainers[2], 8, false, null)!,
-        };
-        ShapeInfo held = waiting[0];
-        Vector2 press = HeadlessHost.ScreenPointOf(spawner.ShapeContainers[0]);
+        Vector2 press = BenchGame.ContainerPoint(0);
         host.PointerDown(press);
         host.Step();
-        overRow = new PointerEvent(PointerAt(held, play.CellAt(0, 0)!), press, held.Node, null);
-        overColumn = new PointerEvent(PointerAt(held, play.CellAt(2, 2)!), press, held.Node, null);
-        play.Dragged(overRow);
-        if (play.highlightingBlocks.Count != 1 || play.breakMarkBlocks.Count != 9)
+        events = new PointerEvent[line.Side];
+        for (int k = 0; k < line.Side; k++)
         {
-            throw new InvalidOperationException("The benchmark's drag does not preview a completed row.");
+            (int row, int column) = line.IsRow ? (line.Index, k) : (k, line.Index);
+            events[k] = new PointerEvent(BenchGame.PointerAt(held, row, column), press, held.Node, null);
+            play.Dragged(events[k]);
+            if (play.highlightingBlocks.Count != 1 || play.breakMarkBlocks.Count != line.Side)
+            {
+                throw new InvalidOperationException($"The drag at ({row}, {column}) does not preview a completed line.");
+            }
         }
     }
 
-    private static Vector2 PointerAt(ShapeInfo shape, Block cell)
-    {
-        Vector3 offset = shape.firstBlock!.block.LocalPosition * GamePlayLayout.BlockSize / Space.LayoutUnitsPerWorldUnit;
-        return Space.WorldToScreen(cell.Node.Position - offset - new Vector3(0, Const.SHAPE_LIFT, 0));
-    }
-
+    /// <summary>One event, at the next cell of the swept line.</summary>
     [Benchmark]
     public void DragEvent()
     {
-        flip = !flip;
-        play.Dragged(flip ? overRow : overColumn);
+        play.Dragged(events[next]);
+        next = next + 1 == events.Length ? 0 : next + 1;
     }
-
-    [Benchmark]
-    public bool MoveCheckOverThreeShapes() => play.CanExistingBlocksPlaced(waiting);
 }

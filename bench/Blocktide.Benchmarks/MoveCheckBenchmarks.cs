@@ -5,7 +5,11 @@ using Blocktide.Shapes;
 
 namespace Blocktide.Benchmarks;
 
-/// <summary>The move check after a drop: three waiting shapes against a nearly full 9 × 9 board.</summary>
+/// <summary>
+/// The move check after a drop, over three waiting shapes on a 9 × 9 board: six isolated free cells
+/// where only a single block would fit, and the worst case, a checkerboard of 41 free cells where
+/// none of the three fits anywhere (every free cell is tried for every shape).
+/// </summary>
 [MemoryDiagnoser]
 public class MoveCheckBenchmarks
 {
@@ -13,40 +17,23 @@ public class MoveCheckBenchmarks
     private List<ShapeInfo> noneFits = null!;
     private List<ShapeInfo> lastFits = null!;
 
-    [GlobalSetup]
-    public void Setup()
+    private void Setup(Func<int, int, bool> filled)
     {
-        host = new HeadlessHost();
-        GameSetup.Start(host.Engine);
-        host.StepUntil(() => host.Scene.Name == "MainScene", 120);
-        host.Step(30);
+        host = BenchGame.Start();
+        noneFits = BenchGame.SetShapes(9, 5, 1);
         BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
-        foreach (Node container in spawner.ShapeContainers)
-        {
-            BlockShapeSpawner.ShapeOf(container)?.Node.Destroy();
-        }
-        host.Step();
-        // Six isolated free cells: only a single block could go anywhere.
-        foreach (Block cell in GamePlay.Instance.blockGrid)
-        {
-            bool free = (cell.rowID == 8 && cell.columnID % 2 == 0) || (cell.rowID == 0 && cell.columnID == 8);
-            if (!free)
-            {
-                cell.SetBlockImage(1, 0);
-            }
-        }
-        Node[] c = spawner.ShapeContainers;
-        noneFits = new List<ShapeInfo>
-        {
-            spawner.CreateShapeWithID(c[0], 9, false, null)!,
-            spawner.CreateShapeWithID(c[1], 5, false, null)!,
-            spawner.CreateShapeWithID(c[2], 1, false, null)!,
-        };
-        lastFits = new List<ShapeInfo> { noneFits[0], noneFits[1], spawner.CreateShapeWithID(c[2], ShapeCatalog.SingleID, false, null)! };
+        lastFits = [noneFits[0], noneFits[1], spawner.CreateShapeWithID(spawner.ShapeContainers[2], ShapeCatalog.SingleID, false, null)!];
+        BenchGame.SetBoard(filled);
         host.Step();
     }
 
-    [Benchmark]
+    [GlobalSetup(Targets = [nameof(NoShapeFits), nameof(OnlyTheLastFits)])]
+    public void SixIsolatedCells() => Setup((r, c) => !((r == 8 && c % 2 == 0) || (r == 0 && c == 8)));
+
+    [GlobalSetup(Target = nameof(NoShapeFitsOnACheckerboard))]
+    public void Checkerboard() => Setup((r, c) => (r + c) % 2 == 1);
+
+    [Benchmark(Baseline = true)]
     public bool NoShapeFits()
     {
         host.Engine.MakeCurrent();
@@ -58,5 +45,12 @@ public class MoveCheckBenchmarks
     {
         host.Engine.MakeCurrent();
         return GamePlay.Instance.CanExistingBlocksPlaced(lastFits);
+    }
+
+    [Benchmark]
+    public bool NoShapeFitsOnACheckerboard()
+    {
+        host.Engine.MakeCurrent();
+        return GamePlay.Instance.CanExistingBlocksPlaced(noneFits);
     }
 }

@@ -1,13 +1,13 @@
 using System.Diagnostics;
-using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blocktide.Core;
-using Blocktide.Desktop.Art;
 using Blocktide.Desktop.Pictures;
 using Blocktide.Desktop.Rendering;
 using Blocktide.Desktop.Sound;
 using Blocktide.Desktop.Store;
 using Blocktide.Desktop.Text;
 using Blocktide.Platform;
+using Blocktide.Platform.Storage;
 using Raylib_cs;
 
 namespace Blocktide.Desktop;
@@ -30,26 +30,30 @@ public sealed class GameWindow
         this.log = log;
     }
 
+    /// <summary>Plays in place of a person (the measuring scripts); null for a person at the mouse.</summary>
+    internal IPlayScript? Script { get; init; }
+
     public int Run(int screenWidth, int screenHeight)
     {
         var clock = Stopwatch.StartNew();
+        CAllocator.GiveBackLargeBlocks();
         // Before the audio device opens beside the window: it quiets raylib only for its own start.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Pictures, sounds and font files are found on other threads while the window opens.
-        Task<KeyValuePair<string, RgbaImage>[]> art = Task.Run(SpriteTextures.PaintAll);
-        // The audio device opens beside the window (it needs none), and sounds are made only when there
-        // is a device to play them: without one the music's buffers would be memory spent for nothing.
+        // The store is read before the window opens (the window opens at the size it was closed with),
+        // so it starts first; everything else that needs no window starts beside it and runs while the
+        // window opens: the font files are found, the audio device opened and the sounds made (only
+        // when there is a device to play them: without one the music's buffers would be memory spent
+        // for nothing), the icon painted, and, where the code is compiled as it runs, the first frames' code.
+        Task<FilePreferences> store = Task.Run(() => StoreFactory.Open(paths.StoreFolder, log));
         Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
         // The paths the game shows are the machine's, in whatever script its folders are named.
         Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(), Environment.GetEnvironmentVariable));
-        Task<int[]> glyphs = Task.Run(() => GlyphSet.ForGame(paths.StoreFolder, paths.LogFile, pictures.Result));
-        Task warmUp = Task.Run(() => WarmUp(log));
+        Task warmUp = RuntimeFeature.IsDynamicCodeCompiled ? Task.Run(() => WarmUp(log)) : Task.CompletedTask;
         Task<byte[][]> icon = Task.Run(WindowIcon.Paint);
 
         using var signals = new ShutdownSignals();
-        // The store is read before the window opens: the window opens at the size it was closed with.
-        var preferences = StoreFactory.Open(paths.StoreFolder, log);
+        FilePreferences preferences = store.Result;
         var placement = WindowPlacement.Load(preferences, options, log);
         (int width, int height) = placement.StartSize(screenWidth, screenHeight);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -60,22 +64,33 @@ public sealed class GameWindow
         placement.Apply();
         WindowIcon.Set(icon, log);
 
-        // Textures, fonts and sounds go before the window does: they need its GL context and audio device.
-        SpriteTextures textures = SpriteTextures.From(art.Result);
-        Fonts fonts = Fonts.Load(fontFiles.Result, glyphs.Result, log);
-        IAudioService audio = AudioService.Open(sounds, log);
+        // Pictures are painted as they are first drawn; the sound opens once its device is ready.
+        var textures = new SpriteTextures();
+        var audio = new AudioOnceOpen(sounds, log);
         var device = new DesktopDevice(log, paths, pictures);
+        Fonts? fonts = null;
+        Renderer? renderer = null;
         string reason;
         Engine? engine = null;
         try
         {
             warmUp.Wait();
             engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
-            log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}; {textures.Count} pictures.");
+            log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}.");
             GameSetup.Start(engine);
-            var renderer = new Renderer(textures, fonts);
+            // The first screen needs a few glyphs of its bold face; the common set is rasterised once it
+            // is on screen, and any other character the first time a text asks for it.
+            fonts = Fonts.LoadBold(fontFiles.Result, GlyphSet.Only(ScreenTexts(engine)), log);
+            renderer = new Renderer(textures, fonts);
             device.Capture = new ScreenCapture(engine, renderer);
-            reason = Loop(engine, renderer, textures, fonts, audio, device, signals, placement, clock);
+            Fonts MakeFonts(int[] codepoints)
+            {
+                Fonts made = Fonts.Load(fontFiles.Result, codepoints, log);
+                made.AddMipmaps();
+                return made;
+            }
+            // The paths the game shows are the machine's, in whatever script its folders are named.
+            reason = Loop(engine, renderer, audio, device, signals, placement, clock, MakeFonts, () => [paths.StoreFolder, paths.LogFile, pictures.Result]);
         }
         finally
         {
@@ -88,12 +103,33 @@ public sealed class GameWindow
             // Waits for the writer: the window's close, a signal and a quit all pass here.
             preferences.Dispose();
             audio.Dispose();
-            fonts.Dispose();
+            renderer?.Dispose();
+            // The first screen's fonts are given back by the loop once it has all the others.
+            (renderer?.Fonts ?? fonts)?.Dispose();
             textures.Dispose();
             Raylib.CloseWindow();
         }
         log.Info($"Closed ({reason}).");
         return 0;
+    }
+
+    /// <summary>Every text the scene would draw now.</summary>
+    private static List<string> ScreenTexts(Engine engine)
+    {
+        var texts = new TextCollector();
+        engine.Draw(texts);
+        return texts.Texts;
+    }
+
+    private sealed class TextCollector : IDrawSink
+    {
+        public List<string> Texts { get; } = new();
+
+        public void DrawImage(in ImageDraw draw)
+        {
+        }
+
+        public void DrawText(in TextDraw draw) => Texts.Add(draw.Text);
     }
 
     /// <summary>
@@ -116,7 +152,7 @@ public sealed class GameWindow
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
-    private string Loop(Engine engine, Renderer renderer, SpriteTextures textures, Fonts fonts, IAudioService audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock)
+    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock, Func<int[], Fonts> makeFonts, Func<string[]> machineTexts)
     {
         var input = new PointerInput();
         var keys = new KeyPresses();
@@ -125,13 +161,17 @@ public sealed class GameWindow
         var pacer = new FramePacer(FramesPerSecond);
         var fingerprint = new FrameFingerprint();
         var skipper = new FrameSkipper();
-        bool firstFrame = true;
+        long frame = 0;
         pacer.BeginFrame();
         while (!Raylib.WindowShouldClose() && !signals.Requested && !device.QuitRequested)
         {
             float dt = (float)Math.Min(pacer.BeginFrame(), MaxFrameSeconds);
             var letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             engine.UiEvents.PixelsPerScreenUnit = letterbox.Scale;
+            if (Script != null && !Script.BeforeFrame(engine, frame))
+            {
+                break;
+            }
             input.Feed(engine, letterbox);
             keys.Read(engine);
             pads.Read(engine, pacer.Now);
@@ -144,9 +184,16 @@ public sealed class GameWindow
             engine.RunFrame(dt);
             title.Update(GameController.gameMode);
             audio.Update();
-            if (skipper.ShouldDraw(Fingerprint(engine, fingerprint, letterbox), Raylib.IsWindowResized(), pacer.Now))
+            Fingerprint(engine, fingerprint, letterbox);
+            bool drawn = skipper.ShouldDraw(fingerprint.Value, Raylib.IsWindowResized(), pacer.Now);
+            if (drawn)
             {
-                DrawFrame(engine, renderer, letterbox);
+                renderer.Recorder = Script?.Recorder;
+                renderer.DrawFrame(engine, fingerprint, letterbox);
+                if (frame == 0)
+                {
+                    log.Info($"{FirstFrameLine} ({clock.ElapsedMilliseconds} ms after start)");
+                }
                 // Raylib keeps the pace of drawn frames; this only waits after a run of skipped ones.
                 pacer.WaitRest();
             }
@@ -156,27 +203,26 @@ public sealed class GameWindow
                 pacer.WaitRest();
                 Raylib.PollInputEvents();
             }
-            if (!firstFrame)
+            Script?.AfterFrame(engine, frame, drawn);
+            frame++;
+            if (frame == 1)
             {
-                textures.UploadSome(4);
-            }
-            else
-            {
-                firstFrame = false;
-                log.Info($"{FirstFrameLine} ({clock.ElapsedMilliseconds} ms after start)");
-                // Work that can wait for the splash to be on screen.
-                fonts.AddMipmaps();
+                // Work that can wait for the first screen to be up: both faces with the common glyphs.
+                Fonts first = renderer.Fonts;
+                renderer.UseFonts(makeFonts(GlyphSet.Common(first.Regular.Codepoints, machineTexts())));
+                renderer.FontMaker = makeFonts;
+                first.Dispose();
                 skipper.Invalidate();
             }
         }
-        log.Info($"{skipper.DrawnFrames} frames drawn, {skipper.SkippedFrames} unchanged ones left out.");
+        log.Info($"{skipper.DrawnFrames} frames drawn, {skipper.SkippedFrames} unchanged ones left out; {renderer.Layers.Blits} layers put on screen from {renderer.Layers.PicturesDrawn} pictures.");
         string reason = signals.Requested ? signals.SignalName ?? "signal" : device.QuitRequested ? "quit" : "window closed";
         log.Info($"Closing ({reason}).");
         return reason;
     }
 
-    /// <summary>What this frame would put on screen, window state included, as one number.</summary>
-    private static ulong Fingerprint(Engine engine, FrameFingerprint fingerprint, in Letterbox letterbox)
+    /// <summary>Folds what this frame would put on screen, window state included, into the fingerprint.</summary>
+    private static void Fingerprint(Engine engine, FrameFingerprint fingerprint, in Letterbox letterbox)
     {
         fingerprint.Reset();
         engine.Draw(fingerprint);
@@ -193,24 +239,5 @@ public sealed class GameWindow
         // Coming back from minimised or behind another window may have lost the picture.
         fingerprint.Add((bool)Raylib.IsWindowFocused());
         fingerprint.Add((bool)Raylib.IsWindowMinimized());
-        return fingerprint.Value;
-    }
-
-    private static void DrawFrame(Engine engine, Renderer renderer, in Letterbox letterbox)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        (int x, int y, int w, int h) = letterbox.Viewport;
-        Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.BeginMode2D(new Camera2D { Offset = letterbox.Offset, Target = Vector2.Zero, Rotation = 0f, Zoom = letterbox.Scale });
-        engine.Draw(renderer);
-        Raylib.EndMode2D();
-        Raylib.EndScissorMode();
-        IReadOnlyList<Overlay.Label> labels = engine.Overlay.Labels;
-        for (int i = 0; i < labels.Count; i++)
-        {
-            renderer.DrawLabel(labels[i]);
-        }
-        Raylib.EndDrawing();
     }
 }

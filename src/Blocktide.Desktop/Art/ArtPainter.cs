@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Blocktide.Desktop.Art;
 
 /// <summary>Paints every picture of the game by its path.</summary>
@@ -17,17 +19,33 @@ public static class ArtPainter
         .Concat(PictureArt.Pictures())
         .ToDictionary(p => p.Path, p => p.Paint, StringComparer.Ordinal);
 
+    private static readonly ConcurrentDictionary<string, (int Width, int Height)> DesignSizes = new(StringComparer.Ordinal);
+
+    /// <summary>The size a picture is designed at, found once by painting it a few pixels small.</summary>
+    public static (int Width, int Height) DesignSize(string spritePath) => DesignSizes.GetOrAdd(spritePath, static path =>
+    {
+        RgbaImage probe = Paint(path, 1f / 64f);
+        return (probe.DesignWidth, probe.DesignHeight);
+    });
+
     /// <summary>Whether <paramref name="spritePath"/> has a painter of its own.</summary>
     public static bool Knows(string spritePath) => Painters.ContainsKey(spritePath);
 
-    /// <summary>The picture for a sprite path; an unknown path gets a plain white square.</summary>
-    public static RgbaImage Paint(string spritePath)
+    /// <summary>
+    /// The picture for a sprite path, with <paramref name="pixelsPerUnit"/> pixels for each pixel of
+    /// its design; an unknown path gets a plain white square.
+    /// </summary>
+    public static RgbaImage Paint(string spritePath, float pixelsPerUnit = 1f)
     {
         if (Painters.TryGetValue(spritePath, out Func<RgbaImage>? paint))
         {
-            return paint();
+            using (Canvas.Scaled(pixelsPerUnit))
+            {
+                return paint();
+            }
         }
-        var image = new RgbaImage(64, 64);
+        int side = Math.Max(1, (int)MathF.Round(64 * pixelsPerUnit));
+        var image = new RgbaImage(side, side) { DesignWidth = 64, DesignHeight = 64 };
         Array.Fill(image.Pixels, (byte)255);
         return image;
     }

@@ -6,26 +6,62 @@ namespace Blocktide.Desktop.Art;
 /// <summary>
 /// A picture being painted: premultiplied float colour, shapes laid over it with their coverage
 /// taken from the signed distance, so every edge is anti-aliased without supersampling.
+/// Shapes, paints and feathers are given in design pixels; the picture itself has
+/// <see cref="PixelsPerUnit"/> pixels for each (set around a painting with <see cref="Scaled"/>), so
+/// one painter paints any size, each sharp at its own.
 /// Its float buffer is borrowed from a pool and given back by <see cref="ToImage"/>, which ends the
 /// canvas: a picture's quarter-megabyte buffer would otherwise wait for a full collection.
 /// </summary>
 internal sealed class Canvas
 {
+    [ThreadStatic]
+    private static float ambientScale;
+
     private readonly float[] px;
     private readonly int length;
+    private readonly float scale;
 
+    /// <param name="width">Width in design pixels.</param>
+    /// <param name="height">Height in design pixels.</param>
     public Canvas(int width, int height)
     {
+        scale = ambientScale > 0f ? ambientScale : 1f;
         Width = width;
         Height = height;
-        length = width * height * 4;
+        PixelWidth = Math.Max(1, (int)MathF.Round(width * scale));
+        PixelHeight = Math.Max(1, (int)MathF.Round(height * scale));
+        length = PixelWidth * PixelHeight * 4;
         px = ArrayPool<float>.Shared.Rent(length);
         Array.Clear(px, 0, length);
     }
 
+    /// <summary>Size in design pixels.</summary>
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>Size of the picture made.</summary>
+    public int PixelWidth { get; }
+
+    public int PixelHeight { get; }
+
+    public float PixelsPerUnit => scale;
+
+    /// <summary>Canvases made on this thread until the scope ends have this many pixels per design pixel.</summary>
+    public static ScaleScope Scaled(float pixelsPerUnit) => new(pixelsPerUnit);
+
+    public readonly struct ScaleScope : IDisposable
+    {
+        private readonly float previous;
+
+        public ScaleScope(float pixelsPerUnit)
+        {
+            previous = ambientScale;
+            ambientScale = pixelsPerUnit;
+        }
+
+        public void Dispose() => ambientScale = previous;
+    }
 
     /// <summary>
     /// Lays <paramref name="paint"/> over the picture inside <paramref name="shape"/>. A
@@ -59,7 +95,7 @@ internal sealed class Canvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public RgbaImage ToImage()
     {
-        var image = new RgbaImage(Width, Height);
+        var image = new RgbaImage(PixelWidth, PixelHeight) { DesignWidth = Width, DesignHeight = Height };
         byte[] o = image.Pixels;
         for (int i = 0; i < length; i += 4)
         {
@@ -134,18 +170,20 @@ internal sealed class Canvas
     private void Cover<T>(Shape shape, float feather, ref T action)
         where T : struct, ICoverAction
     {
-        feather = MathF.Max(feather, 1f);
-        float inv = 1f / feather;
-        bool smooth = feather > 1f;
-        Box b = shape.Bounds.Grow(feather + 1f);
-        int x0 = Math.Max((int)MathF.Floor(b.X0), 0), y0 = Math.Max((int)MathF.Floor(b.Y0), 0);
-        int x1 = Math.Min((int)MathF.Ceiling(b.X1), Width), y1 = Math.Min((int)MathF.Ceiling(b.Y1), Height);
+        // The edge ramp is at least one picture pixel wide, whatever the scale: edges stay anti-aliased.
+        float featherPixels = MathF.Max(feather * scale, 1f);
+        float inv = scale / featherPixels;
+        bool smooth = featherPixels > 1f + 1e-4f;
+        Box b = shape.Bounds.Grow((featherPixels + 1f) / scale);
+        int x0 = Math.Max((int)MathF.Floor(b.X0 * scale), 0), y0 = Math.Max((int)MathF.Floor(b.Y0 * scale), 0);
+        int x1 = Math.Min((int)MathF.Ceiling(b.X1 * scale), PixelWidth), y1 = Math.Min((int)MathF.Ceiling(b.Y1 * scale), PixelHeight);
+        float unit = 1f / scale;
         for (int y = y0; y < y1; y++)
         {
-            float sy = y + 0.5f;
+            float sy = (y + 0.5f) * unit;
             for (int x = x0; x < x1; x++)
             {
-                float sx = x + 0.5f;
+                float sx = (x + 0.5f) * unit;
                 float d = shape.Distance(sx, sy);
                 float t = 0.5f - d * inv;
                 if (t <= 0f)
@@ -153,7 +191,7 @@ internal sealed class Canvas
                     continue;
                 }
                 float cover = t >= 1f ? 1f : smooth ? t * t * (3f - 2f * t) : t;
-                action.Apply((y * Width + x) * 4, sx, sy, d, cover);
+                action.Apply((y * PixelWidth + x) * 4, sx, sy, d, cover);
             }
         }
     }

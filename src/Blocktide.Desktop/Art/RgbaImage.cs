@@ -15,4 +15,9 @@ public sealed class RgbaImage
     public int Height { get; }
 
     public byte[] Pixels { get; }
+
+    /// <summary>The size the picture was designed at; its pixels may be more or fewer.</summary>
+    public int DesignWidth { get; init; }
+
+    public int DesignHeight { get; init; }
 }

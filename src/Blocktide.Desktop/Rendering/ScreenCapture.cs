@@ -15,9 +15,9 @@ public sealed class ScreenCapture
     private const int Height = (int)Space.DesignHeight;
 
     private readonly Engine engine;
-    private readonly IDrawSink renderer;
+    private readonly Renderer renderer;
 
-    public ScreenCapture(Engine engine, IDrawSink renderer)
+    public ScreenCapture(Engine engine, Renderer renderer)
     {
         this.engine = engine;
         this.renderer = renderer;
@@ -50,7 +50,7 @@ public sealed class ScreenCapture
         {
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Color.Black);
-            engine.Draw(renderer);
+            renderer.DrawPlain(engine);
             Raylib.EndTextureMode();
             Image image = Raylib.LoadImageFromTexture(target.Texture);
             // Render textures are stored bottom row first.

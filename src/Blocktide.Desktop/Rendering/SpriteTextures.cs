@@ -1,99 +1,182 @@
 using Blocktide.Desktop.Art;
-using Blocktide.Presentation;
+using Blocktide.Platform;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 namespace Blocktide.Desktop.Rendering;
 
-/// <summary>The game's pictures as GPU textures, by sprite path.</summary>
+/// <summary>A picture's place in a texture: its rectangle, how many texture pixels it has per design pixel, and a key of its own.</summary>
+public readonly record struct SpriteRegion(Texture2D Texture, Rectangle Area, float PixelsPerUnit, int Key);
+
+/// <summary>
+/// The game's pictures on the GPU, each painted the first time it is drawn and at about the size it
+/// is drawn at: a picture has between one and 1.4 of its pixels for each pixel on screen, so plain
+/// bilinear sampling keeps it sharp and smooth without mipmaps. A picture drawn at another size gets
+/// a painting of its own; a larger one serves while it is at most twice the size needed. The
+/// paintings share a few large textures (drawn one after the other, they are one batch for the GPU;
+/// a software renderer pays dearly for every change of texture), two clear pixels apart.
+/// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, RgbaImage> pending = new(StringComparer.Ordinal);
-    private readonly Queue<string> pendingOrder = new();
+    /// <summary>
+    /// Side of a shared texture; a painting larger than that gets a texture of its own. One holds
+    /// every picture of a window of about 450 × 800: larger windows take a few.
+    /// </summary>
+    public const int PageSide = 512;
 
-    /// <summary>GPU memory of the uploaded pictures, mipmaps included.</summary>
+    private const int Gap = 2;
+
+    // Pixels per design pixel a picture may be painted at: steps of √2 from 1/16 to 4.
+    private static readonly float[] Scales = Enumerable.Range(-8, 13).Select(k => MathF.Pow(2f, k / 2f)).ToArray();
+
+    private readonly Dictionary<Sprite, SpriteRegion?[]> regions = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Page> pages = new();
+    private readonly List<Texture2D> ownTextures = new();
+
+    /// <summary>A shared texture, filled shelf by shelf from the top.</summary>
+    private sealed class Page(Texture2D texture)
+    {
+        public Texture2D Texture { get; } = texture;
+        public List<(int Y, int Height, int UsedWidth)> Shelves { get; } = new();
+        public int Top { get; set; }
+    }
+
+    /// <summary>GPU memory of the textures made so far.</summary>
     public long Bytes { get; private set; }
 
-    /// <summary>Paints every picture of the game; CPU only, so it runs while the window opens.</summary>
-    public static KeyValuePair<string, RgbaImage>[] PaintAll()
+    /// <summary>Paintings made so far.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>
+    /// The painting of <paramref name="sprite"/> for drawing it with <paramref name="pixelsPerUnit"/>
+    /// window pixels for each pixel of its design, painted now if there is none fit for that.
+    /// </summary>
+    public SpriteRegion Get(Sprite sprite, float pixelsPerUnit)
     {
-        string[] paths = ArtPaths.All().Distinct(StringComparer.Ordinal).ToArray();
-        var painted = new KeyValuePair<string, RgbaImage>[paths.Length];
-        // A few painters are enough to finish while the window opens, and leave it the other cores.
-        Parallel.For(0, paths.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => painted[i] = new(paths[i], ArtPainter.Paint(paths[i])));
-        return painted;
+        if (!regions.TryGetValue(sprite, out SpriteRegion?[]? variants))
+        {
+            variants = new SpriteRegion?[Scales.Length];
+            regions[sprite] = variants;
+        }
+        int wanted = ScaleIndex(pixelsPerUnit);
+        // A larger painting already made serves up to twice the size needed: two steps of √2.
+        for (int i = wanted; i < Math.Min(wanted + 3, Scales.Length); i++)
+        {
+            if (variants[i] is { } made)
+            {
+                return made;
+            }
+        }
+        SpriteRegion region = Place(ArtPainter.Paint(sprite.Path, Scales[wanted]), Scales[wanted]);
+        variants[wanted] = region;
+        return region;
+    }
+
+    /// <summary>The smallest painting scale at or above <paramref name="pixelsPerUnit"/>.</summary>
+    public static int ScaleIndex(float pixelsPerUnit)
+    {
+        for (int i = 0; i < Scales.Length; i++)
+        {
+            if (Scales[i] >= pixelsPerUnit * 0.999f)
+            {
+                return i;
+            }
+        }
+        return Scales.Length - 1;
+    }
+
+    private SpriteRegion Place(RgbaImage image, float pixelsPerUnit)
+    {
+        int key = ++Count;
+        if (image.Width + Gap > PageSide || image.Height + Gap > PageSide)
+        {
+            Texture2D own = NewTexture(image.Width, image.Height);
+            Raylib.UpdateTexture(own, image.Pixels);
+            ownTextures.Add(own);
+            return new SpriteRegion(own, new Rectangle(0, 0, image.Width, image.Height), pixelsPerUnit, key);
+        }
+        foreach (Page page in pages)
+        {
+            if (TryPlace(page, image.Width + Gap, image.Height + Gap, out int x, out int y))
+            {
+                return Upload(page, image, x, y, pixelsPerUnit, key);
+            }
+        }
+        var fresh = new Page(NewTexture(PageSide, PageSide));
+        pages.Add(fresh);
+        TryPlace(fresh, image.Width + Gap, image.Height + Gap, out int fx, out int fy);
+        return Upload(fresh, image, fx, fy, pixelsPerUnit, key);
+    }
+
+    /// <summary>A place on a shelf that fits the height without wasting more than a third of it, else on a new shelf.</summary>
+    private static bool TryPlace(Page page, int width, int height, out int x, out int y)
+    {
+        for (int i = 0; i < page.Shelves.Count; i++)
+        {
+            (int shelfY, int shelfHeight, int used) = page.Shelves[i];
+            if (height <= shelfHeight && height * 3 >= shelfHeight * 2 && used + width <= PageSide)
+            {
+                page.Shelves[i] = (shelfY, shelfHeight, used + width);
+                (x, y) = (used, shelfY);
+                return true;
+            }
+        }
+        if (page.Top + height > PageSide)
+        {
+            x = y = 0;
+            return false;
+        }
+        page.Shelves.Add((page.Top, height, width));
+        (x, y) = (0, page.Top);
+        page.Top += height;
+        return true;
     }
 
     /// <summary>
-    /// Takes the painted pictures; each goes to the GPU when first drawn, or a few a frame through
-    /// <see cref="UploadSome"/>, so that the first frame does not wait for all of them.
+    /// Puts the painting at (x + 1, y + 1) with its edge pixels repeated one pixel round it: sampled at
+    /// its border, it blends with itself as a texture of its own would, not with its neighbours.
     /// </summary>
-    public static SpriteTextures From(IEnumerable<KeyValuePair<string, RgbaImage>> pictures)
+    private static SpriteRegion Upload(Page page, RgbaImage image, int x, int y, float pixelsPerUnit, int key)
     {
-        var set = new SpriteTextures();
-        foreach ((string path, RgbaImage image) in pictures)
+        int w = image.Width, h = image.Height, pw = w + 2, ph = h + 2;
+        byte[] padded = new byte[pw * ph * 4];
+        for (int py = 0; py < ph; py++)
         {
-            if (image.Width > 0 && image.Height > 0 && image.Pixels.Length >= image.Width * image.Height * 4)
+            int sy = Math.Clamp(py - 1, 0, h - 1);
+            for (int px = 0; px < pw; px++)
             {
-                set.pending[path] = image;
-                set.pendingOrder.Enqueue(path);
+                int sx = Math.Clamp(px - 1, 0, w - 1);
+                Buffer.BlockCopy(image.Pixels, (sy * w + sx) * 4, padded, (py * pw + px) * 4, 4);
             }
         }
-        return set;
+        Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, pw, ph), padded);
+        return new SpriteRegion(page.Texture, new Rectangle(x + 1, y + 1, w, h), pixelsPerUnit, key);
     }
 
-    /// <summary>Pictures known, on the GPU or waiting to go there.</summary>
-    public int Count => textures.Count + pending.Count;
-
-    /// <summary>Uploads up to <paramref name="count"/> waiting pictures.</summary>
-    public void UploadSome(int count)
+    private Texture2D NewTexture(int width, int height)
     {
-        while (count > 0 && pendingOrder.TryDequeue(out string? path))
-        {
-            if (pending.Remove(path, out RgbaImage? image))
-            {
-                Upload(path, image);
-                count--;
-            }
-        }
-    }
-
-    public bool TryGet(string path, out Texture2D texture)
-    {
-        if (textures.TryGetValue(path, out texture))
-        {
-            return true;
-        }
-        if (pending.Remove(path, out RgbaImage? image))
-        {
-            texture = Upload(path, image);
-            return true;
-        }
-        return false;
-    }
-
-    // Mipmaps and trilinear filtering keep the pictures smooth at any scale.
-    private Texture2D Upload(string path, RgbaImage image)
-    {
-        Image blank = Raylib.GenImageColor(image.Width, image.Height, Color.Blank);
+        Image blank = Raylib.GenImageColor(width, height, Color.Blank);
         Texture2D texture = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
-        Raylib.UpdateTexture(texture, image.Pixels);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        textures[path] = texture;
-        Bytes += image.Width * image.Height * 4L * 4 / 3;
+        Bytes += width * height * 4L;
         return texture;
     }
 
     public void Dispose()
     {
-        foreach (Texture2D t in textures.Values)
+        foreach (Page page in pages)
+        {
+            Raylib.UnloadTexture(page.Texture);
+        }
+        foreach (Texture2D t in ownTextures)
         {
             Raylib.UnloadTexture(t);
         }
-        textures.Clear();
-        pending.Clear();
+        pages.Clear();
+        ownTextures.Clear();
+        regions.Clear();
     }
 }

@@ -6,35 +6,57 @@ using RlColor = Raylib_cs.Color;
 
 namespace Blocktide.Desktop.Text;
 
+/// <summary>Draws textured quads: where text goes as the quads of its glyphs.</summary>
+public interface IQuadTarget
+{
+    void Quad(Texture2D texture, Rectangle source, Rectangle destination, RlColor tint);
+}
+
 /// <summary>
-/// One loaded font with its advances kept on the managed side, so that measuring and drawing walk
-/// the string's runes and hand only code points to raylib: no string is marshalled in a frame.
+/// One loaded font with its glyphs' places and advances kept on the managed side, so that measuring
+/// and drawing walk the string's runes and draw each glyph as a quad of the atlas: no string is
+/// marshalled in a frame, and a label's glyphs go out together, one batch of one texture.
 /// </summary>
 public sealed class FontFace : IDisposable
 {
     /// <summary>Atlas size in pixels: large enough that scaled-up text stays sharp, mipmapped for small text.</summary>
     public const int AtlasPixelSize = 48;
 
-    private readonly Dictionary<int, float> advances = new();
-    private readonly float fallbackAdvance;
+    private readonly Dictionary<int, Glyph> glyphs = new();
+    private readonly HashSet<int> missing = new();
+    private readonly Glyph fallback;
     private readonly bool owned;
+
+    /// <summary>A glyph's part of the atlas (padding included), where it sits from the pen, and how far it moves the pen.</summary>
+    private readonly record struct Glyph(Rectangle Source, float OffsetX, float OffsetY, float Advance);
 
     private FontFace(Font font, bool owned, int[] codepoints)
     {
         Font = font;
         this.owned = owned;
+        Codepoints = codepoints;
+        float pad = font.GlyphPadding;
         foreach (int cp in codepoints)
         {
             GlyphInfo info = Raylib.GetGlyphInfo(font, cp);
-            advances[cp] = info.AdvanceX != 0 ? info.AdvanceX : Raylib.GetGlyphAtlasRec(font, cp).Width;
+            Rectangle rec = Raylib.GetGlyphAtlasRec(font, cp);
+            float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+            var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+            glyphs[cp] = new Glyph(source, info.OffsetX - pad, info.OffsetY - pad, advance);
         }
         // A code point missing from the atlas draws as '?'.
-        fallbackAdvance = advances.TryGetValue('?', out float q) ? q : font.BaseSize / 2f;
+        fallback = glyphs.TryGetValue('?', out Glyph q) ? q : new Glyph(default, 0, 0, font.BaseSize / 2f);
         // The built-in bitmap font is drawn with a gap of a tenth of the size, as raylib does.
         SpacingPerPixel = owned ? 0f : 0.1f;
     }
 
     public Font Font { get; private set; }
+
+    /// <summary>The code points the atlas was made for.</summary>
+    public int[] Codepoints { get; }
+
+    /// <summary>Code points asked for since the atlas was made that it does not hold (they drew as '?').</summary>
+    public IReadOnlyCollection<int> Missing => missing;
 
     public float SpacingPerPixel { get; }
 
@@ -53,8 +75,9 @@ public sealed class FontFace : IDisposable
     }
 
     /// <summary>
-    /// Adds mipmaps and trilinear filtering, which keep small text smooth. The software renderer
-    /// spends some 100 ms on its first mipmap, so the app does this after its first frame.
+    /// Adds mipmaps and trilinear filtering, which keep small text smooth. They are made from the
+    /// atlas on the CPU: the software renderer's own way compiles shaders for it, some 100 ms and
+    /// megabytes the first time.
     /// </summary>
     public void AddMipmaps()
     {
@@ -63,8 +86,11 @@ public sealed class FontFace : IDisposable
             return;
         }
         Font font = Font;
-        Texture2D texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        Raylib_cs.Image atlas = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageMipmaps(ref atlas);
+        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadTexture(font.Texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
         Font = font;
@@ -97,20 +123,23 @@ public sealed class FontFace : IDisposable
         return count > 0 ? width - spacing : 0f;
     }
 
-    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>.</summary>
-    public void Draw(string text, Vector2 position, float fontSize, RlColor color)
+    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>, as raylib would place its glyphs.</summary>
+    public void Draw(string text, Vector2 position, float fontSize, RlColor color, IQuadTarget target)
     {
         float scale = fontSize / Font.BaseSize;
         float spacing = fontSize * SpacingPerPixel;
         float x = position.X;
+        Texture2D atlas = Font.Texture;
         foreach (Rune r in text.EnumerateRunes())
         {
             int cp = r.Value;
-            if (cp != ' ' && cp != '\t')
+            Glyph g = Find(cp);
+            if (cp != ' ' && cp != '\t' && g.Source.Width > 0f)
             {
-                Raylib.DrawTextCodepoint(Font, cp, new Vector2(x, position.Y), fontSize, color);
+                var destination = new Rectangle(x + g.OffsetX * scale, position.Y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale);
+                target.Quad(atlas, g.Source, destination, color);
             }
-            x += Advance(cp) * scale + spacing;
+            x += g.Advance * scale + spacing;
         }
     }
 
@@ -122,5 +151,18 @@ public sealed class FontFace : IDisposable
         }
     }
 
-    private float Advance(int codepoint) => advances.TryGetValue(codepoint, out float a) ? a : fallbackAdvance;
+    private Glyph Find(int codepoint)
+    {
+        if (glyphs.TryGetValue(codepoint, out Glyph g))
+        {
+            return g;
+        }
+        if (owned)
+        {
+            missing.Add(codepoint);
+        }
+        return fallback;
+    }
+
+    private float Advance(int codepoint) => Find(codepoint).Advance;
 }

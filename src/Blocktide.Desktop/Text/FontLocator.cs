@@ -72,8 +72,10 @@ public static class FontLocator
             {
                 return null;
             }
-            p.StandardError.ReadToEndAsync();
+            // Read one after the other: fontconfig's answers are far below a pipe's buffer, and reading
+            // without waiting would start the runtime's socket engine, a thread and its memory, for this.
             string output = p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
             return p.WaitForExit(5000) && p.ExitCode == 0 ? output.Trim() : null;
         }
         catch (System.ComponentModel.Win32Exception)

@@ -1,19 +1,23 @@
-using System.Reflection;
 using System.Text;
 
 namespace Blocktide.Desktop.Text;
 
 /// <summary>
-/// The characters the font atlases hold: printable ASCII, a few symbols, and every character of the
-/// game's string tables. Loading all of Hangul would take 400 ms and 64 MiB; this takes a few.
+/// The characters the font atlases hold: printable ASCII, a few symbols, the title, and whatever else
+/// the texts on screen have asked for (another language's letters join once its texts are drawn).
+/// Loading all of Hangul would take 400 ms and 64 MiB; this takes a few.
 /// </summary>
 public static class GlyphSet
 {
     /// <summary>Characters the game draws outside its string tables.</summary>
     public const string Extra = "×·…•©®°±÷←→↑↓★☆♪✓✔✕✖€£¥₩";
 
-    /// <summary>The characters of the game's texts, and of <paramref name="machineTexts"/>: the paths it shows, which may be in any script.</summary>
-    public static int[] ForGame(params string[] machineTexts) => Collect(GameTexts().Append(Extra).Concat(machineTexts));
+    /// <summary>
+    /// What every atlas holds from the start, with <paramref name="seen"/> added and the characters of
+    /// <paramref name="machineTexts"/>: the paths the game shows, which may be in any script.
+    /// </summary>
+    public static int[] Common(IEnumerable<int> seen, params string[] machineTexts) =>
+        Collect([Extra, GameSetup.Title, .. machineTexts]).Concat(seen).Distinct().Order().ToArray();
 
     /// <summary>Printable ASCII plus every rune of <paramref name="texts"/> from the space up, sorted, once each.</summary>
     public static int[] Collect(IEnumerable<string> texts)
@@ -36,23 +40,20 @@ public static class GlyphSet
         return set.ToArray();
     }
 
-    /// <summary>The text of every embedded string table ("strings-...") of the game library.</summary>
-    public static IEnumerable<string> GameTexts()
+    /// <summary>Just the runes of <paramref name="texts"/>, and '?' that stands in for any other: the glyphs of one screen.</summary>
+    public static int[] Only(IEnumerable<string> texts)
     {
-        Assembly game = typeof(GameSetup).Assembly;
-        foreach (string name in game.GetManifestResourceNames())
+        var set = new SortedSet<int> { '?' };
+        foreach (string text in texts)
         {
-            if (!name.StartsWith("strings-", StringComparison.Ordinal))
+            foreach (Rune r in text.EnumerateRunes())
             {
-                continue;
-            }
-            using Stream? stream = game.GetManifestResourceStream(name);
-            if (stream != null)
-            {
-                using var reader = new StreamReader(stream);
-                yield return reader.ReadToEnd();
+                if (r.Value >= 32 && r.Value != 0x7F)
+                {
+                    set.Add(r.Value);
+                }
             }
         }
-        yield return GameSetup.Title;
+        return set.ToArray();
     }
 }

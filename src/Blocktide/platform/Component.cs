@@ -19,6 +19,12 @@ public abstract class Component
     internal bool shown;
     internal bool started;
 
+    /// <summary>Set by the default <see cref="OnFrame"/>: this kind of component needs no per-frame call.</summary>
+    internal bool hasNoFrameHook;
+
+    /// <summary>Where this component sits in the per-frame list, or -1.</summary>
+    internal int frameSlot = -1;
+
     /// <summary>The node this component sits on.</summary>
     public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
 
@@ -34,20 +40,15 @@ public abstract class Component
 
     internal void Attach(Node owner) => node = owner;
 
-    /// <summary>A copy of this component for a cloned node: same field values, not attached, not yet created.</summary>
-    internal Component CopyForClone()
-    {
-        var copy = (Component)MemberwiseClone();
-        copy.node = null;
-        copy.created = copy.shown = copy.started = false;
-        copy.OnCopiedForClone();
-        return copy;
-    }
-
-    /// <summary>Lets a copy drop state that must not be shared with its original (listeners, buffers).</summary>
-    private protected virtual void OnCopiedForClone()
-    {
-    }
+    /// <summary>
+    /// A new, detached copy of this component for a cloned node: the same settings, references into
+    /// the cloned subtree pointed at their counterparts through <paramref name="map"/> (references
+    /// outside it kept), and lists and other mutable state of its own, never shared with the original.
+    /// A kind of component that can be cloned overrides this; the default refuses, so that nothing is
+    /// copied half-way by guesswork.
+    /// </summary>
+    protected internal virtual Component Copy(CloneMap map) =>
+        throw new NotSupportedException($"{GetType().Name} cannot be cloned: it does not copy itself.");
 
     protected internal virtual void OnCreated()
     {
@@ -61,9 +62,12 @@ public abstract class Component
     {
     }
 
-    protected internal virtual void OnFrame(float deltaSeconds)
-    {
-    }
+    /// <summary>
+    /// Called every frame while active. This default does nothing and tells the engine so: a kind of
+    /// component that does not override it gets one call and no more, which is why overrides never
+    /// call it.
+    /// </summary>
+    protected internal virtual void OnFrame(float deltaSeconds) => hasNoFrameHook = true;
 
     protected internal virtual void OnHidden()
     {

@@ -5,8 +5,9 @@ namespace Blocktide.Platform;
 /// <summary>One picture to draw, in screen space (design pixels from the top-left).</summary>
 public readonly struct ImageDraw
 {
-    public ImageDraw(Sprite? sprite, Vector2 center, Vector2 size, float rotation, Color color, bool filled, float fillAmount, FillMethod fillMethod)
+    public ImageDraw(Sprite? sprite, Vector2 center, Vector2 size, float rotation, Color color, bool filled, float fillAmount, FillMethod fillMethod, CachedLayer? layer = null)
     {
+        Layer = layer;
         Sprite = sprite;
         Center = center;
         Size = size;
@@ -27,13 +28,17 @@ public readonly struct ImageDraw
     public bool Filled { get; }
     public float FillAmount { get; }
     public FillMethod FillMethod { get; }
+
+    /// <summary>The cached layer whose picture holds this draw; null for a draw made every frame.</summary>
+    public CachedLayer? Layer { get; }
 }
 
 /// <summary>One text to draw, in screen space, inside its box.</summary>
 public readonly struct TextDraw
 {
-    public TextDraw(string text, Vector2 center, Vector2 size, float fontSize, Color color, TextAlign align, FontWeight weight)
+    public TextDraw(string text, Vector2 center, Vector2 size, float fontSize, Color color, TextAlign align, FontWeight weight, CachedLayer? layer = null)
     {
+        Layer = layer;
         Text = text;
         Center = center;
         Size = size;
@@ -50,6 +55,9 @@ public readonly struct TextDraw
     public Color Color { get; }
     public TextAlign Align { get; }
     public FontWeight Weight { get; }
+
+    /// <summary>The cached layer whose picture holds this draw; null for a draw made every frame.</summary>
+    public CachedLayer? Layer { get; }
 }
 
 /// <summary>Where the scene is drawn: the desktop renderer, or nothing in the headless host.</summary>
@@ -60,26 +68,103 @@ public interface IDrawSink
     void DrawText(in TextDraw draw);
 }
 
+/// <summary>A sink that may keep pictures of the cached layers: it hears where each layer's subtree begins and ends.</summary>
+public interface ILayerSink : IDrawSink
+{
+    /// <summary>
+    /// A cached layer's subtree begins. True asks for the draws of its picture as well as its live
+    /// parts; false says the sink has put the layer's picture on screen itself, and only the live parts
+    /// (<see cref="LiveInLayer"/>) are drawn until <see cref="EndLayer"/>.
+    /// </summary>
+    bool BeginLayer(CachedLayer layer);
+
+    void EndLayer(CachedLayer layer);
+}
+
+/// <summary>
+/// Marks a part of the scene that seldom changes (a board with its empty cells, a panel of the display):
+/// a renderer may draw its subtree once into a picture of its own and put that picture on screen every
+/// frame, drawing the subtree again only when something in it has changed. Layers do not nest: one
+/// inside another is part of the outer one.
+/// </summary>
+public sealed class CachedLayer : Component
+{
+    protected internal override Component Copy(CloneMap map) => new CachedLayer();
+}
+
+/// <summary>
+/// A part of a cached layer that changes often (a cell's content, the sparks of a clear): it is left out
+/// of the layer's picture and drawn over it, in tree order, every frame. Only for parts that nothing
+/// else of the layer drawn after them covers.
+/// </summary>
+public sealed class LiveInLayer : Component
+{
+    protected internal override Component Copy(CloneMap map) => new LiveInLayer();
+}
+
 /// <summary>
 /// Walks the loaded scene in drawing order: depth first in child order (a later sibling is drawn over
 /// an earlier one); nodes with a positive <see cref="Node.SortingOrder"/> are drawn after everything
 /// else, lowest order first. Group alpha multiplies down the tree; a held button darkens a little.
 /// The pointer hit test uses the same order, so the topmost hit is the last one drawn.
+/// Inside a <see cref="CachedLayer"/> every draw names the layer, but for those under a
+/// <see cref="LiveInLayer"/>; a sink that has the layer's picture already gets only the live draws.
 /// </summary>
 internal sealed class SceneWalker
 {
     private readonly List<(Node Node, float Alpha, float Tint)> raised = new();
     private IDrawSink? sink;
+    private ILayerSink? layerSink;
     private float textScale = 1f;
     private Vector2 hitPoint;
     private Node? hit;
 
+    // The layer being walked, whether its picture's draws are wanted, and whether the walk is inside a live part.
+    private CachedLayer? layer;
+    private bool pictureWanted = true;
+    private bool live;
+
+    // Set while only one layer's picture is drawn: live parts and raised nodes are left out.
+    private bool pictureOnly;
+
     public void Draw(Scene scene, IDrawSink drawSink, float textSizeScale = 1f)
     {
         sink = drawSink;
+        layerSink = drawSink as ILayerSink;
         textScale = textSizeScale;
         Walk(scene);
         sink = null;
+        layerSink = null;
+    }
+
+    /// <summary>Draws only the picture of <paramref name="cached"/>: its subtree without its live parts, under its ancestors' alpha.</summary>
+    public void DrawLayer(CachedLayer cached, IDrawSink drawSink, float textSizeScale = 1f)
+    {
+        Node node = cached.Node;
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+        float alpha = 1f, tint = 1f;
+        // Raised nodes inside a layer that is not raised itself are drawn after everything, not in its picture.
+        bool raisedHere = node.SortingOrder > 0;
+        for (Node? n = node.Parent; n != null; n = n.Parent)
+        {
+            (alpha, tint) = Shading(n, alpha, tint);
+            raisedHere |= n.SortingOrder > 0;
+        }
+        sink = drawSink;
+        textScale = textSizeScale;
+        pictureOnly = true;
+        try
+        {
+            Visit(node, alpha, tint, allowRaise: !raisedHere);
+        }
+        finally
+        {
+            pictureOnly = false;
+            sink = null;
+        }
     }
 
     public Node? Raycast(Scene scene, Vector2 screenPoint)
@@ -125,26 +210,43 @@ internal sealed class SceneWalker
         {
             return;
         }
-        float alpha = parentAlpha;
-        float tint = parentTint;
-        IReadOnlyList<Component> comps = node.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is CanvasGroup g)
-            {
-                alpha *= g.alpha;
-            }
-            else if (comps[i] is Button { IsPressed: true, interactable: true })
-            {
-                tint *= 0.85f;
-            }
-        }
+        (float alpha, float tint) = Shading(node, parentAlpha, parentTint);
         if (allowRaise && node.SortingOrder > 0)
         {
-            raised.Add((node, parentAlpha, parentTint));
+            if (!pictureOnly)
+            {
+                raised.Add((node, parentAlpha, parentTint));
+            }
             return;
         }
-        if (alpha > 0.001f)
+        IReadOnlyList<Component> comps = node.Components;
+        CachedLayer? opened = null;
+        bool wasLive = live;
+        if (sink != null)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is CachedLayer c && layer == null && !pictureOnly)
+                {
+                    opened = c;
+                }
+                else if (comps[i] is LiveInLayer && (layer != null || pictureOnly))
+                {
+                    live = true;
+                }
+            }
+            if (live && pictureOnly)
+            {
+                live = wasLive;
+                return;
+            }
+            if (opened != null)
+            {
+                layer = opened;
+                pictureWanted = layerSink?.BeginLayer(opened) ?? true;
+            }
+        }
+        if (alpha > 0.001f && (sink == null || live || pictureWanted))
         {
             for (int i = 0; i < comps.Count; i++)
             {
@@ -167,7 +269,35 @@ internal sealed class SceneWalker
         {
             Visit(children[i], alpha, tint, allowRaise);
         }
+        live = wasLive;
+        if (opened != null)
+        {
+            layerSink?.EndLayer(opened);
+            layer = null;
+            pictureWanted = true;
+        }
     }
+
+    /// <summary>The alpha and tint under <paramref name="node"/>: its group alpha multiplied in, darker while its button is held.</summary>
+    private static (float Alpha, float Tint) Shading(Node node, float alpha, float tint)
+    {
+        IReadOnlyList<Component> comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup g)
+            {
+                alpha *= g.alpha;
+            }
+            else if (comps[i] is Button { IsPressed: true, interactable: true })
+            {
+                tint *= 0.85f;
+            }
+        }
+        return (alpha, tint);
+    }
+
+    /// <summary>The layer a draw at this point of the walk belongs to: none inside a live part.</summary>
+    private CachedLayer? DrawLayer() => live ? null : layer;
 
     private static Color Shade(Color c, float alpha, float tint) => new(c.r * tint, c.g * tint, c.b * tint, c.a * alpha);
 
@@ -189,7 +319,7 @@ internal sealed class SceneWalker
         {
             return;
         }
-        sink.DrawImage(new ImageDraw(img.sprite, Space.LayoutToScreen(node.LayoutPosition), size, node.LossyRotation, c, img.filled, Math.Clamp(img.fillAmount, 0f, 1f), img.fillMethod));
+        sink.DrawImage(new ImageDraw(img.sprite, Space.LayoutToScreen(node.LayoutPosition), size, node.LossyRotation, c, img.filled, Math.Clamp(img.fillAmount, 0f, 1f), img.fillMethod, DrawLayer()));
     }
 
     private void VisitText(Node node, Text txt, float alpha, float tint)
@@ -211,7 +341,7 @@ internal sealed class SceneWalker
             return;
         }
         var size = new Vector2(node.Size.X * MathF.Abs(s.X), node.Size.Y * scale);
-        sink.DrawText(new TextDraw(txt.text, Space.LayoutToScreen(node.LayoutPosition), size, TextFit.Grown(txt.fontSize, textScale) * scale, c, txt.alignment, txt.weight));
+        sink.DrawText(new TextDraw(txt.text, Space.LayoutToScreen(node.LayoutPosition), size, TextFit.Grown(txt.fontSize, textScale) * scale, c, txt.alignment, txt.weight, DrawLayer()));
     }
 
     private void DrawParticles(ParticleEmitter pe, float alpha)
@@ -221,7 +351,7 @@ internal sealed class SceneWalker
             float life = 1f - p.Age / p.Life;
             Color c = pe.color.WithAlpha(pe.color.a * alpha * Math.Clamp(life * 1.5f, 0f, 1f));
             float size = p.Size * (0.5f + 0.5f * life);
-            sink!.DrawImage(new ImageDraw(pe.sprite, Space.LayoutToScreen(new Vector3(p.Position, 0)), new Vector2(size, size), p.Rotation, c, false, 1f, FillMethod.Horizontal));
+            sink!.DrawImage(new ImageDraw(pe.sprite, Space.LayoutToScreen(new Vector3(p.Position, 0)), new Vector2(size, size), p.Rotation, c, false, 1f, FillMethod.Horizontal, DrawLayer()));
         }
     }
 

@@ -174,6 +174,9 @@ public sealed class Engine
     /// <summary>Draws the loaded scene into <paramref name="sink"/>.</summary>
     public void Draw(IDrawSink sink) => walker.Draw(Scenes.Active, sink, TextScale);
 
+    /// <summary>Draws only the picture of a cached layer (its subtree without its live parts) into <paramref name="sink"/>.</summary>
+    public void DrawLayer(CachedLayer layer, IDrawSink sink) => walker.DrawLayer(layer, sink, TextScale);
+
     /// <summary>The topmost UI element under the screen point, or null.</summary>
     public Node? Raycast(Vector2 screenPoint) => walker.Raycast(Scenes.Active, screenPoint);
 

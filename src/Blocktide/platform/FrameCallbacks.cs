@@ -1,16 +1,14 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Blocktide.Platform;
 
 /// <summary>
 /// The first-frame hooks and the per-frame calls of the active components. A hook that throws is
 /// logged and the frame goes on, so one faulty component cannot stop the game.
+/// A component's kind is learnt from its first per-frame call: the default hook says it needs none,
+/// and from then on that kind is not registered at all.
 /// </summary>
 public sealed class FrameCallbacks
 {
-    private static readonly ConcurrentDictionary<Type, bool> HasFrameHook = new();
-
+    private readonly HashSet<Type> withoutFrameHook = new();
     private readonly List<Component> awaitingFirstFrame = new();
     private readonly List<Component?> perFrame = new();
     private readonly ILog log;
@@ -18,22 +16,26 @@ public sealed class FrameCallbacks
 
     internal FrameCallbacks(ILog log) => this.log = log;
 
+    /// <summary>Components called every frame (a kind not yet learnt counts until its first call).</summary>
+    public int PerFrameCount => perFrame.Count - removedCount;
+
     internal void AwaitFirstFrame(Component c) => awaitingFirstFrame.Add(c);
 
     internal void Register(Component c)
     {
-        if (WantsFrames(c.GetType()))
+        if (c.frameSlot < 0 && !withoutFrameHook.Contains(c.GetType()))
         {
+            c.frameSlot = perFrame.Count;
             perFrame.Add(c);
         }
     }
 
     internal void Unregister(Component c)
     {
-        int i = perFrame.IndexOf(c);
-        if (i >= 0)
+        if (c.frameSlot >= 0)
         {
-            perFrame[i] = null;
+            perFrame[c.frameSlot] = null;
+            c.frameSlot = -1;
             removedCount++;
         }
     }
@@ -78,28 +80,42 @@ public sealed class FrameCallbacks
         for (int i = 0; i < count; i++)
         {
             Component? c = perFrame[i];
-            if (c is { started: true, shown: true })
+            if (c is not { started: true, shown: true })
             {
-                try
-                {
-                    c.OnFrame(deltaSeconds);
-                }
-                catch (Exception e)
-                {
-                    log.Error($"Per-frame call of {c} failed: {e}");
-                }
+                continue;
+            }
+            try
+            {
+                c.OnFrame(deltaSeconds);
+            }
+            catch (Exception e)
+            {
+                log.Error($"Per-frame call of {c} failed: {e}");
+            }
+            if (c.hasNoFrameHook)
+            {
+                withoutFrameHook.Add(c.GetType());
+                Unregister(c);
             }
         }
         if (removedCount > 0)
         {
-            perFrame.RemoveAll(static c => c is null);
-            removedCount = 0;
+            Compact();
         }
     }
 
-    private static bool WantsFrames(Type type) => HasFrameHook.GetOrAdd(type, static t =>
+    private void Compact()
     {
-        MethodInfo? m = t.GetMethod(nameof(Component.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m != null && m.DeclaringType != typeof(Component);
-    });
+        int kept = 0;
+        for (int i = 0; i < perFrame.Count; i++)
+        {
+            if (perFrame[i] is { } c)
+            {
+                c.frameSlot = kept;
+                perFrame[kept++] = c;
+            }
+        }
+        perFrame.RemoveRange(kept, perFrame.Count - kept);
+        removedCount = 0;
+    }
 }

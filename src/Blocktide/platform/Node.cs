@@ -15,6 +15,12 @@ public sealed class Node
     private readonly List<Component> components = new();
     private Node? parent;
     private bool activeSelf = true;
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
+    private float localRotation;
+
+    /// <summary>Shown hit areas on this node: the hit test's index hears of its moves.</summary>
+    internal int hitAreaCount;
 
     public Node(string name = "Node")
     {
@@ -33,12 +39,36 @@ public sealed class Node
     public Scene? Scene { get; private set; }
 
     /// <summary>Local position in layout units, relative to the parent's centre.</summary>
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            TransformChanged();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            TransformChanged();
+        }
+    }
 
     /// <summary>Rotation about the screen axis, in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            TransformChanged();
+        }
+    }
 
     /// <summary>The node's rectangle, in layout units, centred on its position.</summary>
     public Vector2 Size { get; set; }
@@ -87,6 +117,7 @@ public sealed class Node
         Vector3 world = LayoutPosition;
         bool wasActive = ActiveInHierarchy;
         Detach();
+        TransformChanged();
         parent = newParent;
         if (newParent != null)
         {
@@ -400,6 +431,14 @@ public sealed class Node
     {
         get => LayoutPosition / Space.LayoutUnitsPerWorldUnit;
         set => LayoutPosition = value * Space.LayoutUnitsPerWorldUnit;
+    }
+
+    private void TransformChanged()
+    {
+        if (hitAreaCount > 0)
+        {
+            Engine?.HitTest.AreasChanged();
+        }
     }
 
     /// <summary>Maps a point of this node's local space to the layout space.</summary>

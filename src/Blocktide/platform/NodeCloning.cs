@@ -1,30 +1,23 @@
-using System.Collections;
-using System.Reflection;
-
 namespace Blocktide.Platform;
 
 /// <summary>
-/// Makes a detached copy of a node and its subtree, components included. A component field that
-/// refers to a node or a component inside the copied subtree is pointed at its counterpart in the
-/// copy; references outside it are kept. Lists and arrays of nodes or components are copied the same way.
+/// Makes a detached copy of a node and its subtree, components included. Each component copies
+/// itself (<see cref="Component.Copy"/>), pointing its references through a <see cref="CloneMap"/>:
+/// a node or component inside the copied subtree becomes its counterpart in the copy, one outside it
+/// stays what it was.
 /// </summary>
 public static class NodeCloning
 {
     public static Node Clone(this Node source)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        Node copy = CopyTree(source, map);
-        foreach (object clone in map.Values)
-        {
-            if (clone is Component component)
-            {
-                Remap(component, map);
-            }
-        }
+        var map = new CloneMap();
+        Node copy = CopyNodes(source, map);
+        CopyComponents(source, map);
         return copy;
     }
 
-    private static Node CopyTree(Node source, Dictionary<object, object> map)
+    // The nodes first, so that every component copy can find any node of the subtree.
+    private static Node CopyNodes(Node source, CloneMap map)
     {
         var copy = new Node(source.Name)
         {
@@ -38,66 +31,113 @@ public static class NodeCloning
         {
             copy.SetActive(false);
         }
-        map[source] = copy;
-        foreach (Component c in source.Components)
-        {
-            Component cc = c.CopyForClone();
-            map[c] = cc;
-            copy.AddComponent(cc);
-        }
+        map.AddNode(source, copy);
         foreach (Node child in source.Children)
         {
-            CopyTree(child, map).SetParent(copy);
+            CopyNodes(child, map).SetParent(copy);
         }
         return copy;
     }
 
-    private static void Remap(Component component, Dictionary<object, object> map)
+    private static void CopyComponents(Node source, CloneMap map)
     {
-        for (Type? t = component.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+        Node copy = map.Of(source);
+        foreach (Component c in source.Components)
         {
-            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                object? value = f.GetValue(component);
-                if (value is Node or Component)
-                {
-                    if (map.TryGetValue(value, out object? counterpart))
-                    {
-                        f.SetValue(component, counterpart);
-                    }
-                }
-                else if (value is IList list && IsSceneObjectType(f.FieldType))
-                {
-                    f.SetValue(component, CopyList(list, f.FieldType, map));
-                }
-            }
+            copy.AddComponent(map.Of(c)!);
+        }
+        foreach (Node child in source.Children)
+        {
+            CopyComponents(child, map);
+        }
+    }
+}
+
+/// <summary>
+/// The counterparts of a clone under way. A component of the copied subtree is copied the first time
+/// it is asked for, so a copy may refer to components that come later in the tree; two components
+/// whose copies each need the other's cannot both be first, and are refused.
+/// </summary>
+public sealed class CloneMap
+{
+    private readonly Dictionary<Node, Node> nodes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, Component?> components = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Component> copying = new(ReferenceEqualityComparer.Instance);
+
+    internal CloneMap()
+    {
+    }
+
+    internal void AddNode(Node source, Node copy)
+    {
+        nodes[source] = copy;
+        foreach (Component c in source.Components)
+        {
+            components[c] = null;
         }
     }
 
-    private static bool IsSceneObjectType(Type listType)
+    /// <summary>The copy of a node of the cloned subtree; any other node as it is.</summary>
+    public Node Of(Node node) => nodes.GetValueOrDefault(node, node);
+
+    /// <summary>The copy of a node of the cloned subtree; any other node (or none) as it is.</summary>
+    public Node? OfNullable(Node? node) => node == null ? null : Of(node);
+
+    /// <summary>The copy of a component of the cloned subtree; any other component (or none) as it is.</summary>
+    public T? Of<T>(T? component) where T : Component
     {
-        Type? element = listType.IsArray ? listType.GetElementType() : listType.IsGenericType ? listType.GetGenericArguments()[0] : null;
-        return element != null && (typeof(Node).IsAssignableFrom(element) || typeof(Component).IsAssignableFrom(element));
+        if (component == null || !components.TryGetValue(component, out Component? copy))
+        {
+            return component;
+        }
+        if (copy == null)
+        {
+            copy = Copy(component);
+        }
+        return (T)copy;
     }
 
-    private static IList CopyList(IList source, Type listType, Dictionary<object, object> map)
+    /// <summary>A new list of the counterparts of <paramref name="list"/>.</summary>
+    public List<T> Of<T>(List<T> list) where T : Component
     {
-        IList copy = listType.IsArray
-            ? Array.CreateInstance(listType.GetElementType()!, source.Count)
-            : (IList)Activator.CreateInstance(listType)!;
-        for (int i = 0; i < source.Count; i++)
+        var copy = new List<T>(list.Count);
+        foreach (T item in list)
         {
-            object? item = source[i];
-            object? mapped = item != null && map.TryGetValue(item, out object? counterpart) ? counterpart : item;
-            if (listType.IsArray)
-            {
-                copy[i] = mapped;
-            }
-            else
-            {
-                copy.Add(mapped);
-            }
+            copy.Add(Of(item)!);
         }
+        return copy;
+    }
+
+    /// <summary>A new array of the counterparts of <paramref name="array"/>.</summary>
+    public T?[] Of<T>(T?[] array) where T : Component
+    {
+        var copy = new T?[array.Length];
+        for (int i = 0; i < array.Length; i++)
+        {
+            copy[i] = Of(array[i]);
+        }
+        return copy;
+    }
+
+    /// <summary>A new list of the counterparts of the nodes of <paramref name="list"/>.</summary>
+    public List<Node> Of(List<Node> list) => list.ConvertAll(Of);
+
+    /// <summary>A new array of the counterparts of the nodes of <paramref name="array"/>.</summary>
+    public Node[] Of(Node[] array) => Array.ConvertAll(array, Of);
+
+    private Component Copy(Component source)
+    {
+        if (!copying.Add(source))
+        {
+            throw new InvalidOperationException($"{source} cannot be cloned: its copy needs itself through the other components it refers to.");
+        }
+        Component copy = source.Copy(this);
+        copying.Remove(source);
+        if (copy.IsAttached || copy == source)
+        {
+            throw new InvalidOperationException($"{source.GetType().Name}.Copy must return a new, detached component.");
+        }
+        components[source] = copy;
         return copy;
     }
 }

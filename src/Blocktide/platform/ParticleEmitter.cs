@@ -22,12 +22,6 @@ public sealed class ParticleEmitter : Component
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
 
-    private protected override void OnCopiedForClone()
-    {
-        particles = Array.Empty<Particle>();
-        count = 0;
-    }
-
     public Sprite? sprite;
     public Color color = Color.White;
     public int burstCount = 12;
@@ -44,6 +38,19 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>Whether the emitter's particles are drawn; a disabled renderer also counts as finished.</summary>
     public bool rendererEnabled = true;
+
+    /// <summary>The copy has the settings; its particles are its own, none alive yet.</summary>
+    protected internal override Component Copy(CloneMap map) => new ParticleEmitter
+    {
+        sprite = sprite,
+        color = color,
+        burstCount = burstCount,
+        lifetimeSeconds = lifetimeSeconds,
+        speed = speed,
+        gravity = gravity,
+        startSize = startSize,
+        rendererEnabled = rendererEnabled,
+    };
 
     /// <summary>True while at least one particle is alive.</summary>
     public bool IsAlive => count > 0;

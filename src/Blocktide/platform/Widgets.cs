@@ -29,6 +29,15 @@ public abstract class Graphic : Component
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool raycastTarget = true;
+
+    /// <summary>Gives a copy this graphic's colour and switches.</summary>
+    private protected T CopyGraphicTo<T>(T copy) where T : Graphic
+    {
+        copy.color = color;
+        copy.enabled = enabled;
+        copy.raycastTarget = raycastTarget;
+        return copy;
+    }
 }
 
 public enum FillMethod
@@ -48,6 +57,9 @@ public sealed class Image : Graphic
 
     /// <summary>Whether <see cref="fillAmount"/> applies; off draws the whole picture.</summary>
     public bool filled;
+
+    protected internal override Component Copy(CloneMap map) =>
+        CopyGraphicTo(new Image { sprite = sprite, fillAmount = fillAmount, fillMethod = fillMethod, filled = filled });
 }
 
 public enum TextAlign
@@ -78,23 +90,28 @@ public sealed class Text : Graphic
     public TextAlign alignment = TextAlign.Center;
 
     public FontWeight weight = FontWeight.Regular;
+
+    protected internal override Component Copy(CloneMap map) =>
+        CopyGraphicTo(new Text { text = text, fontSize = fontSize, alignment = alignment, weight = weight });
 }
 
 /// <summary>Multiplies the alpha of everything drawn under its node.</summary>
 public sealed class CanvasGroup : Component
 {
     public float alpha = 1f;
+
+    protected internal override Component Copy(CloneMap map) => new CanvasGroup { alpha = alpha };
 }
 
 /// <summary>A clickable control: listeners run on a press and release over it while it is interactable.</summary>
 public sealed class Button : Component
 {
-    private List<Action> listeners = new();
-
-    /// <summary>Listeners added in code belong to the original; a clone starts with none.</summary>
-    private protected override void OnCopiedForClone() => listeners = new List<Action>();
+    private readonly List<Action> listeners = new();
 
     public bool interactable = true;
+
+    /// <summary>Listeners added in code belong to the original; a clone starts with none.</summary>
+    protected internal override Component Copy(CloneMap map) => new Button { interactable = interactable };
 
     /// <summary>True while the pointer holds it down; the drawing darkens it a little.</summary>
     public bool IsPressed { get; internal set; }
@@ -123,6 +140,9 @@ public sealed class CanvasScaler : Component
     /// <summary>0 scales by width, 1 by height, between them a blend in logarithmic space.</summary>
     public float matchWidthOrHeight = 1f;
 
+    protected internal override Component Copy(CloneMap map) =>
+        new CanvasScaler { referenceResolution = referenceResolution, matchWidthOrHeight = matchWidthOrHeight };
+
     public float ScaleFactor(float screenWidth, float screenHeight)
     {
         float logW = MathF.Log2(screenWidth / referenceResolution.X);
@@ -138,6 +158,17 @@ public sealed class Animator : Component
 
     public string? LastTrigger { get; private set; }
 
+    /// <summary>The clips play on whichever node their animator sits on, so the copy takes the same ones.</summary>
+    protected internal override Component Copy(CloneMap map)
+    {
+        var copy = new Animator();
+        foreach ((string trigger, Action<Node> play) in clips)
+        {
+            copy.clips[trigger] = play;
+        }
+        return copy;
+    }
+
     public Animator Clip(string trigger, Action<Node> play)
     {
         clips[trigger] = play;
@@ -151,51 +182,5 @@ public sealed class Animator : Component
         {
             play(Node);
         }
-    }
-}
-
-/// <summary>A rectangular hit area for the two-dimensional point test; cells enable or disable theirs.</summary>
-public sealed class HitArea : Component
-{
-    public bool enabled = true;
-
-    /// <summary>Size in layout units of the node's local space.</summary>
-    public Vector2 size;
-
-    protected internal override void OnShown() => Engine.HitTest.Add(this);
-
-    protected internal override void OnHidden() => Engine.HitTest.Remove(this);
-
-    internal bool Contains(Vector3 layoutPoint)
-    {
-        Vector3 c = Node.LayoutPosition;
-        Vector3 s = Node.LossyScale;
-        float hw = MathF.Abs(size.X * s.X) / 2f;
-        float hh = MathF.Abs(size.Y * s.Y) / 2f;
-        return layoutPoint.X >= c.X - hw && layoutPoint.X <= c.X + hw && layoutPoint.Y >= c.Y - hh && layoutPoint.Y <= c.Y + hh;
-    }
-}
-
-/// <summary>The two-dimensional point query over the enabled hit areas.</summary>
-public sealed class HitTest
-{
-    private readonly List<HitArea> areas = new();
-
-    internal void Add(HitArea area) => areas.Add(area);
-
-    internal void Remove(HitArea area) => areas.Remove(area);
-
-    /// <summary>The node of the first enabled hit area containing the world point, or null.</summary>
-    public Node? OverlapPoint(Vector3 worldPoint)
-    {
-        Vector3 layout = worldPoint * Space.LayoutUnitsPerWorldUnit;
-        foreach (HitArea a in areas)
-        {
-            if (a.enabled && a.Contains(layout))
-            {
-                return a.Node;
-            }
-        }
-        return null;
     }
 }

@@ -111,7 +111,19 @@ public static class ArtPaths
     public static bool IsGlyph(string path) =>
         path.StartsWith("Icons/", StringComparison.Ordinal) && path is not (IconCoin or IconCrown or IconTrophy or IconHand);
 
-    /// <summary>Every path above, blocks included: what the desktop app paints at start.</summary>
+    // Every named path above, in order.
+    private static readonly string[] Named =
+    [
+        BlockGrey, Cell, CellHighContrast, BoardFrame, BoardInner, Bomb, Panel, PanelHeader, Button,
+        ButtonRound, Bar, BarFill, Badge, Container, FocusRing, IconPause, IconHome, IconSettings, IconUndo,
+        IconExchange, IconSoundOn, IconSoundOff, IconMusicOn, IconMusicOff, IconVibesOn, IconVibesOff,
+        IconThemeOn, IconThemeOff, IconBack, IconClose, IconCoin, IconCrown, IconTrophy, IconTip, IconSkin,
+        IconStats, IconPlay, IconReplay, IconStar, IconHand, IconCheck, IconGift, IconShare, IconRank,
+        IconLanguage, IconTutorial, IconTimer, IconToggleOn, IconToggleOff, IconCalendar, Spark, Glow, Rays,
+        Flash, Shard, Shadow, LineGlow, Blast, Logo, TipLine, TipOpenArea, TipWaiting,
+    ];
+
+    /// <summary>Every path above, blocks included.</summary>
     public static IEnumerable<string> All()
     {
         for (int skin = 0; skin < BlockSkinCount; skin++)
@@ -121,12 +133,9 @@ public static class ArtPaths
                 yield return Block(skin, t);
             }
         }
-        foreach (System.Reflection.FieldInfo f in typeof(ArtPaths).GetFields())
+        foreach (string path in Named)
         {
-            if (f.IsLiteral && f.FieldType == typeof(string))
-            {
-                yield return (string)f.GetRawConstantValue()!;
-            }
+            yield return path;
         }
     }
 }

@@ -58,6 +58,9 @@ public sealed class LanguageButton : Component
     public Image? FlagImage;
     public Text? txtLanguageName;
 
+    protected internal override Component Copy(CloneMap map) =>
+        new LanguageButton { LanguageCode = LanguageCode, checkMarkImage = map.Of(checkMarkImage), FlagImage = map.Of(FlagImage), txtLanguageName = map.Of(txtLanguageName) };
+
     protected internal override void OnCreated() => btnLanguage = Node.GetComponent<Button>();
 
     protected internal override void OnFirstFrame() => ShowIfCurrent(LocalizationManager.Instance.getCurrentLanguageCode());

@@ -79,6 +79,8 @@ public sealed class UIFontColor : Component
     private Text? currentText;
     public string UIColorTag = "";
 
+    protected internal override Component Copy(CloneMap map) => new UIFontColor { UIColorTag = UIColorTag };
+
     protected internal override void OnCreated() => currentText = Node.GetComponent<Text>();
 
     protected internal override void OnShown()
@@ -106,6 +108,8 @@ public sealed class UIImageColor : Component
 {
     private Image? currentImage;
     public string UIColorTag = "";
+
+    protected internal override Component Copy(CloneMap map) => new UIImageColor { UIColorTag = UIColorTag };
 
     protected internal override void OnCreated() => currentImage = Node.GetComponent<Image>();
 

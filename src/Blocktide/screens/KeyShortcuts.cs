@@ -5,9 +5,14 @@ namespace Blocktide.Screens;
 /// <summary>Actions that press one of a window's buttons directly while the window is on top, such as undo on the game screen.</summary>
 public sealed class KeyShortcuts : Component
 {
-    private List<(InputAction Action, Button Button)> bindings = new();
+    private readonly List<(InputAction Action, Button Button)> bindings = new();
 
-    private protected override void OnCopiedForClone() => bindings = new(bindings);
+    protected internal override Component Copy(CloneMap map)
+    {
+        var copy = new KeyShortcuts();
+        copy.bindings.AddRange(bindings.Select(b => (b.Action, map.Of(b.Button)!)));
+        return copy;
+    }
 
     public KeyShortcuts Bind(InputAction action, Button button)
     {

@@ -23,6 +23,9 @@ public sealed class PressFeel : Component
     private float scale = 1f;
     private float velocity;
 
+    // A copy finds its own button when it is created: nothing of the original's spring carries over.
+    protected internal override Component Copy(CloneMap map) => new PressFeel();
+
     protected internal override void OnCreated() => button = Node.GetComponent<Button>();
 
     protected internal override void OnHidden()

@@ -11,6 +11,17 @@ public class ArtPainterTests
         ArtPaths.Panel, ArtPaths.PanelHeader, ArtPaths.Button, ArtPaths.Bar, ArtPaths.BarFill,
         ArtPaths.Badge, ArtPaths.Container, ArtPaths.BoardFrame);
 
+    [Fact]
+    public void The_list_of_paths_holds_every_named_path_once()
+    {
+        string[] named = typeof(ArtPaths).GetFields()
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .ToArray();
+        Assert.Subset(ArtPaths.All().ToHashSet(), named.ToHashSet());
+        Assert.Equal(ArtPaths.All().Count(), ArtPaths.All().Distinct().Count());
+    }
+
     [Theory]
     [MemberData(nameof(AllPaths))]
     public void Every_path_paints_a_real_picture_with_clear_corners(string path)
@@ -53,6 +64,54 @@ public class ArtPainterTests
                 AssertClose(Pixel(image, x, b), Pixel(image, x, y), 12, $"{path} column {x} varies at y {y}");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(ArtPaths.Cell, 0.5f)]
+    [InlineData(ArtPaths.Button, 0.25f)]
+    [InlineData(ArtPaths.IconCoin, 0.25f)]
+    [InlineData(ArtPaths.Spark, 0.5f)]
+    public void A_picture_painted_smaller_looks_like_the_full_one_shrunk(string path, float scale)
+    {
+        RgbaImage full = ArtPainter.Paint(path);
+        RgbaImage small = ArtPainter.Paint(path, scale);
+        Assert.Equal(((int)MathF.Round(full.Width * scale), (int)MathF.Round(full.Height * scale)), (small.Width, small.Height));
+
+        // Each small pixel against the premultiplied mean of the full pixels it covers: close on the
+        // whole, and its edges as soft (as many pixels partly covered).
+        int k = (int)MathF.Round(1f / scale);
+        double error = 0;
+        int partlyShrunk = 0, partlySmall = 0;
+        for (int y = 0; y < small.Height; y++)
+        {
+            for (int x = 0; x < small.Width; x++)
+            {
+                double[] mean = new double[4];
+                for (int dy = 0; dy < k; dy++)
+                {
+                    for (int dx = 0; dx < k; dx++)
+                    {
+                        byte[] p = Pixel(full, x * k + dx, y * k + dy);
+                        for (int c = 0; c < 3; c++)
+                        {
+                            mean[c] += p[c] * p[3] / 255.0;
+                        }
+                        mean[3] += p[3];
+                    }
+                }
+                byte[] q = Pixel(small, x, y);
+                partlyShrunk += mean[3] / (k * k) is > 20 and < 235 ? 1 : 0;
+                partlySmall += q[3] is > 20 and < 235 ? 1 : 0;
+                for (int c = 0; c < 4; c++)
+                {
+                    double expected = mean[c] / (k * k);
+                    double actual = c < 3 ? q[c] * q[3] / 255.0 : q[3];
+                    error += Math.Abs(expected - actual);
+                }
+            }
+        }
+        Assert.InRange(error / (small.Width * small.Height * 4), 0, 4);
+        Assert.InRange(partlySmall, partlyShrunk * 0.9, partlyShrunk * 1.1);
     }
 
     [Fact]

@@ -44,9 +44,20 @@ internal sealed class TextMeasure
         {
             return null;
         }
-        int[] codepoints = GlyphSet.ForGame();
+        int[] codepoints = GlyphSet.Collect(StringTables());
         Dictionary<int, float> regular = Advances(files.Regular, codepoints);
         return new TextMeasure(regular, files.Bold != null ? Advances(files.Bold, codepoints) : regular);
+    }
+
+    /// <summary>The text of every embedded string table ("strings-...") of the game library.</summary>
+    private static IEnumerable<string> StringTables()
+    {
+        System.Reflection.Assembly game = typeof(Blocktide.GameSetup).Assembly;
+        foreach (string name in game.GetManifestResourceNames().Where(n => n.StartsWith("strings-", StringComparison.Ordinal)))
+        {
+            using var reader = new StreamReader(game.GetManifestResourceStream(name)!);
+            yield return reader.ReadToEnd();
+        }
     }
 
     private static unsafe Dictionary<int, float> Advances(string path, int[] codepoints)

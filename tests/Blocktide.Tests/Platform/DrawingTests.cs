@@ -46,4 +46,60 @@ public class DrawingTests
             [("image", 2f, 0.5f), ("label", 2f, 0.5f), ("image", 6f, 0.25f), ("image", 5f, 0.5f), ("image", 1f, 0.5f)],
             sink.Draws.Select(d => (d.What, d.Center.X - Space.DesignWidth / 2f, d.Alpha)));
     }
+
+    private sealed class LayerSink(bool hasPicture) : ILayerSink
+    {
+        public List<string> Events { get; } = new();
+
+        public void DrawImage(in ImageDraw draw) => Add(draw.Center.X, draw.Color.a, draw.Layer);
+
+        public void DrawText(in TextDraw draw) => Add(draw.Center.X, draw.Color.a, draw.Layer);
+
+        public bool BeginLayer(CachedLayer layer)
+        {
+            Events.Add("begin " + layer.Node.Name);
+            return !hasPicture;
+        }
+
+        public void EndLayer(CachedLayer layer) => Events.Add("end " + layer.Node.Name);
+
+        private void Add(float x, float alpha, CachedLayer? layer) =>
+            Events.Add($"{x - Space.DesignWidth / 2f}{(layer == null ? "" : " in " + layer.Node.Name)}{(alpha < 1f ? " half" : "")}");
+    }
+
+    [Fact]
+    public void A_cached_layer_names_its_picture_draws_and_a_sink_with_the_picture_gets_only_the_live_ones()
+    {
+        var host = new HeadlessHost();
+        Node canvas = host.Scene.AddRoot("Canvas");
+        Picture(canvas, "Before", new Vector3(1, 0, 0));
+        Node layer = Child(canvas, "Board");
+        layer.AddComponent<CachedLayer>();
+        layer.AddComponent(new CanvasGroup { alpha = 0.5f });
+        Picture(layer, "Frame", new Vector3(2, 0, 0));
+        Node live = Picture(layer, "Content", new Vector3(3, 0, 0));
+        live.AddComponent<LiveInLayer>();
+        Picture(live, "Inner", new Vector3(1, 0, 0));
+        Picture(layer, "Raised", new Vector3(5, 0, 0)).SortingOrder = 1;
+        Node label = Child(layer, "Label");
+        label.LocalPosition = new Vector3(6, 0, 0);
+        label.Size = new Vector2(10, 10);
+        label.AddComponent(new Text { text = "6" });
+        Child(layer, "Nested").AddComponent<CachedLayer>().Node.AddComponent(new Image()).Node.Size = new Vector2(10, 10);
+        Picture(canvas, "After", new Vector3(8, 0, 0));
+
+        var drawing = new LayerSink(hasPicture: false);
+        host.Engine.Draw(drawing);
+        Assert.Equal(
+            ["1", "begin Board", "2 in Board half", "3 half", "4 half", "6 in Board half", "0 in Board half", "end Board", "8", "5 half"],
+            drawing.Events);
+
+        var blitting = new LayerSink(hasPicture: true);
+        host.Engine.Draw(blitting);
+        Assert.Equal(["1", "begin Board", "3 half", "4 half", "end Board", "8", "5 half"], blitting.Events);
+
+        var picture = new LayerSink(hasPicture: false);
+        host.Engine.DrawLayer(layer.GetComponent<CachedLayer>()!, picture);
+        Assert.Equal(["2 half", "6 half", "0 half"], picture.Events);
+    }
 }

@@ -46,6 +46,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Only_components_with_a_frame_hook_keep_their_per_frame_call()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        Node root = host.Scene.AddRoot("Root");
+        for (int i = 0; i < 50; i++)
+        {
+            Child(root, "Picture" + i).AddComponent<Image>();
+        }
+        Probe probe = root.AddComponent(new Probe(journal));
+        host.Step(2);
+        Assert.Equal(1, host.Engine.Frames.PerFrameCount);
+
+        // Hidden and shown again between two frames, the probe keeps its call; a new picture never gets one.
+        root.SetActive(false);
+        root.SetActive(true);
+        Child(root, "Late").AddComponent<Image>();
+        Assert.Equal(1, host.Engine.Frames.PerFrameCount);
+        host.Step();
+        Assert.Equal(3, probe.Frames);
+        Assert.Equal(1, host.Engine.Frames.PerFrameCount);
+    }
+
+    [Fact]
     public void A_component_under_an_inactive_node_waits_for_activation()
     {
         var journal = new List<string>();

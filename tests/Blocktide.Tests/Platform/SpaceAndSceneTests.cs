@@ -42,6 +42,86 @@ public class HitTestTests
         Assert.Null(hits.OverlapPoint(new Vector3(1f, 2f, 0)));
     }
 
+    /// <summary>What the hit test answers by definition: the first enabled area, in the order shown, that holds the point.</summary>
+    private static Node? FirstHolding(List<HitArea> shownInOrder, Vector3 world)
+    {
+        Vector3 layout = world * Space.LayoutUnitsPerWorldUnit;
+        foreach (HitArea a in shownInOrder)
+        {
+            Vector3 c = a.Node.LayoutPosition;
+            Vector3 s = a.Node.LossyScale;
+            float hw = MathF.Abs(a.size.X * s.X) / 2f, hh = MathF.Abs(a.size.Y * s.Y) / 2f;
+            if (a.enabled && a.ActiveInHierarchy && layout.X >= c.X - hw && layout.X <= c.X + hw && layout.Y >= c.Y - hh && layout.Y <= c.Y + hh)
+            {
+                return a.Node;
+            }
+        }
+        return null;
+    }
+
+    [Theory]
+    [InlineData(9, 0, 85)]
+    [InlineData(20, 0, 85)]
+    [InlineData(9, 6, 85)]
+    [InlineData(5, 0, 100)]
+    public void A_board_of_cells_answers_as_the_first_holding_area_wherever_the_point_falls(int side, int gap, int cell)
+    {
+        var host = new HeadlessHost();
+        Node board = host.Scene.AddRoot("Board");
+        board.LocalPosition = new Vector3(0, 80, 0);
+        board.LocalScale = new Vector3(0.8f);
+        var areas = new List<HitArea>();
+        for (int r = 0; r < side; r++)
+        {
+            for (int c = 0; c < side; c++)
+            {
+                Node n = Child(board, $"Cell-{r}-{c}");
+                n.LocalPosition = new Vector3((c - (side - 1) / 2f) * (cell + gap), ((side - 1) / 2f - r) * (cell + gap), 0);
+                areas.Add(n.AddComponent(new HitArea { size = new Vector2(cell, cell) }));
+            }
+        }
+        areas[side + 1].enabled = false;
+        HitTest hits = host.Engine.HitTest;
+        var rng = new Random(7);
+        float reach = side * (cell + gap) * 0.8f / Space.LayoutUnitsPerWorldUnit;
+
+        void AllAgree(string when)
+        {
+            var points = new List<Vector3>();
+            for (int i = 0; i < 400; i++)
+            {
+                points.Add(new Vector3((float)(rng.NextDouble() - 0.5) * reach * 1.2f, (float)(rng.NextDouble() - 0.5) * reach * 1.2f, 0) + board.Position);
+            }
+            // Exactly on the shared edges and corners of cells, where two or four areas hold the point.
+            for (int k = 0; k <= side; k++)
+            {
+                Vector3 corner = areas[0].Node.Position + new Vector3(k - 0.5f, 0.5f - k, 0) * (cell + gap) * board.LossyScale.X / Space.LayoutUnitsPerWorldUnit;
+                points.Add(corner);
+                points.Add(new Vector3(corner.X, areas[0].Node.Position.Y, 0));
+            }
+            foreach (Vector3 p in points)
+            {
+                Assert.True(FirstHolding(areas, p) == hits.OverlapPoint(p), $"{when}: at {p}");
+            }
+        }
+
+        AllAgree("as built");
+        Assert.True(hits.IsIndexed);
+        board.LocalPosition += new Vector3(40, -25, 0);
+        board.LocalScale = new Vector3(1.1f, 0.9f, 1f);
+        AllAgree("board moved and stretched");
+        Assert.True(hits.IsIndexed);
+        areas[3].Node.LocalPosition += new Vector3(cell / 3f, 0, 0);
+        AllAgree("one cell out of line");
+        Assert.False(hits.IsIndexed);
+        areas[3].Node.SetActive(false);
+        areas.RemoveAt(3);
+        AllAgree("that cell hidden");
+        Assert.True(hits.IsIndexed);
+        board.LocalRotation = 10f;
+        AllAgree("board turned");
+    }
+
     [Fact]
     public void A_screen_point_through_the_camera_hits_the_cell_drawn_there()
     {

@@ -90,6 +90,8 @@ public static class GamePlayLayout
         Ui.Image(root, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true).Themed("bg-game");
 
         Node content = Ui.Node(root, "Game-Content", BoardCentre.X, BoardCentre.Y, BoardFrameSize, BoardFrameSize);
+        // The frame and the empty cells are drawn once; the cells' contents and the effects over them are live.
+        content.AddComponent<CachedLayer>();
         Ui.Image(content, "BoardFrame", 0, 0, BoardFrameSize, BoardFrameSize, ArtPaths.BoardFrame, Palette.BoardBack, Ui.PanelCorner).Themed("bg-board-rim");
         Ui.Image(content, "BoardInner", 0, 0, BoardFrameSize - 12, BoardFrameSize - 12, ArtPaths.BoardInner, Palette.BoardBack, Ui.PanelCorner - 4).Themed("bg-board");
         Node board = Ui.Node(content, "BoardContent", 0, 0, BoardFrameSize, BoardFrameSize);
@@ -143,6 +145,7 @@ public static class GamePlayLayout
         cell.AddComponent<Block>();
         cell.AddComponent<HitArea>();
         var image = Ui.Image(cell, "Content", 0, 0, 80, 80, null, Color.Clear);
+        image.Node.AddComponent<LiveInLayer>();
         image.sprite = null;
         Text counter = Ui.Label(image.Node, "Counter", 0, -4, 80, 80, "", 44, Color.White, weight: FontWeight.Bold);
         counter.Node.SetActive(false);
@@ -156,15 +159,21 @@ public static class GamePlayLayout
     /// </summary>
     private static BoardEffects BoardEffectsLayer(Node content, GamePlay gamePlay)
     {
-        Node bands = Ui.Node(content, "LineBands", 0, 0, BoardFrameSize, BoardFrameSize);
-        Node pops = Ui.Node(content, "Bursts", 0, 0, BoardFrameSize, BoardFrameSize);
+        Node Live(Node node)
+        {
+            node.AddComponent<LiveInLayer>();
+            return node;
+        }
+        Node bands = Live(Ui.Node(content, "LineBands", 0, 0, BoardFrameSize, BoardFrameSize));
+        Node pops = Live(Ui.Node(content, "Bursts", 0, 0, BoardFrameSize, BoardFrameSize));
         for (int t = 0; t < ArtPaths.BlockTypeCount; t++)
         {
-            gamePlay.actionPanels.Add(Ui.Node(content, $"Effects-{t}", 0, 0, BoardFrameSize, BoardFrameSize));
+            gamePlay.actionPanels.Add(Live(Ui.Node(content, $"Effects-{t}", 0, 0, BoardFrameSize, BoardFrameSize)));
         }
-        Node sparks = Ui.Node(content, "Sparks", 0, 0, 0, 0);
-        Node fire = Ui.Node(content, "Fire", 0, 0, 0, 0);
+        Node sparks = Live(Ui.Node(content, "Sparks", 0, 0, 0, 0));
+        Node fire = Live(Ui.Node(content, "Fire", 0, 0, 0, 0));
         Image blast = Ui.Image(content, "Blast", 0, 0, CellPictureSize * 2.5f, CellPictureSize * 2.5f, ArtPaths.Blast, Palette.Sparkle);
+        Live(blast.Node);
         return content.AddComponent(new BoardEffects
         {
             play = gamePlay,

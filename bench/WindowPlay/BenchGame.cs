@@ -1,0 +1,105 @@
+using System.Numerics;
+using System.Text;
+using Blocktide.Board;
+using Blocktide.Core;
+using Blocktide.Platform;
+using Blocktide.Screens;
+using Blocktide.Screens.Layouts;
+using Blocktide.Shapes;
+using Blocktide.State;
+
+namespace Blocktide.Benchmarks;
+
+/// <summary>
+/// The real game, set up for measuring: a classic game on a board of a chosen side, today's daily
+/// reward already received, boards filled and shapes placed by hand, the pointer aimed at cells.
+/// Works on the engine of the calling thread, headless or in the window.
+/// </summary>
+public static class BenchGame
+{
+    /// <summary>A headless game on a <paramref name="side"/> × <paramref name="side"/> board, settled and waiting for the player.</summary>
+    public static HeadlessHost Start(int side = 9, float frameSeconds = 1f / 60f)
+    {
+        var preferences = new MemoryPreferences();
+        Prepare(preferences, DateTime.Now, side);
+        var host = new HeadlessHost(frameSeconds, preferences);
+        GameSetup.Start(host.Engine);
+        if (!host.StepUntil(() => host.Scene.Name == "MainScene" && IsBoardBuilt(), 10_000))
+        {
+            throw new InvalidOperationException("The game did not build its board.");
+        }
+        host.StepSeconds(0.5);
+        return host;
+    }
+
+    /// <summary>Today's reward marked received, and for a side other than the layout's a saved empty board of that side.</summary>
+    public static void Prepare(IPreferences preferences, DateTime today, int side)
+    {
+        preferences.SetString(PreferenceKeys.LoginTime, DateText.Format(today));
+        preferences.SetInt(PreferenceKeys.DailyRewardIndex, 0);
+        preferences.SetString(PreferenceKeys.DailyRewardReceive, "True,False,False,False,False");
+        if (side != GamePlayLayout.Rows)
+        {
+            preferences.SetString(PreferenceKeys.GameProgress(GameMode.CLASSIC), EmptyBoard(side));
+        }
+    }
+
+    public static bool IsBoardBuilt() => GamePlay.HasInstance && GamePlay.Instance.blockGrid.Count > 0 && BlockShapeSpawner.HasInstance;
+
+    /// <summary>A saved classic game with an empty board of the side and no waiting shapes.</summary>
+    private static string EmptyBoard(int side)
+    {
+        string row = string.Join(',', Enumerable.Repeat("-1", side));
+        var rows = new StringBuilder();
+        for (int r = 0; r < side; r++)
+        {
+            rows.Append("<Row>").Append(row).Append("</Row>");
+        }
+        return $"<GameProgress><ModeName>CLASSIC</ModeName><BlockData>{rows}</BlockData><BlockTypeData>{rows}</BlockTypeData>"
+            + "<ShapeInfo></ShapeInfo><Score>0</Score><TotalRescueDone>0</TotalRescueDone><TotalFreeRescueDone>0</TotalFreeRescueDone>"
+            + "<PlacedBombs /><RemainingTime /><MovesCount>0</MovesCount></GameProgress>";
+    }
+
+    /// <summary>Closes the daily reward window, should the game have opened it.</summary>
+    public static void CloseDailyReward() => StackManager.Instance.dailyRewardScreen?.Deactivate(false);
+
+    /// <summary>Fills the cells <paramref name="filled"/> picks, emptying the others; colours vary so that no line is one colour.</summary>
+    public static void SetBoard(Func<int, int, bool> filled)
+    {
+        foreach (Block cell in GamePlay.Instance.blockGrid)
+        {
+            cell.BreakBlock();
+            if (filled(cell.rowID, cell.columnID))
+            {
+                cell.SetBlockImage(1, (2 * cell.rowID + cell.columnID) % 5);
+            }
+        }
+    }
+
+    /// <summary>Takes the waiting shapes away and puts the given ones in the containers, in order.</summary>
+    public static List<ShapeInfo> SetShapes(params int[] shapeIDs)
+    {
+        BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
+        foreach (Node container in spawner.ShapeContainers)
+        {
+            BlockShapeSpawner.ShapeOf(container)?.Node.Destroy();
+        }
+        var shapes = new List<ShapeInfo>();
+        for (int i = 0; i < shapeIDs.Length; i++)
+        {
+            shapes.Add(spawner.CreateShapeWithID(spawner.ShapeContainers[i], shapeIDs[i], false, null)!);
+        }
+        return shapes;
+    }
+
+    /// <summary>The screen point of the shape waiting in a container.</summary>
+    public static Vector2 ContainerPoint(int container) => HeadlessHost.ScreenPointOf(BlockShapeSpawner.Instance.ShapeContainers[container]);
+
+    /// <summary>Where the pointer holds <paramref name="shape"/> so that its first block lands on the cell.</summary>
+    public static Vector2 PointerAt(ShapeInfo shape, int row, int column)
+    {
+        Block cell = GamePlay.Instance.CellAt(row, column)!;
+        Vector3 offset = shape.firstBlock!.block.LocalPosition * GamePlayLayout.BlockSize / Space.LayoutUnitsPerWorldUnit;
+        return Space.WorldToScreen(cell.Node.Position - offset - new Vector3(0, Const.SHAPE_LIFT, 0));
+    }
+}
