@@ -90,6 +90,21 @@ public sealed class EndOfGame
     public bool RescuePending => play.IsScheduled(nameof(GamePlay.ExecuteRescue));
 
     /// <summary>
+    /// The game is left for later (home, or the app closing): a rescue granted and the clears under way are
+    /// carried out at once, then the game is saved as it stands and a best score it passed is kept.
+    /// </summary>
+    public void KeepForLater(LineClearing clearing)
+    {
+        if (RescuePending)
+        {
+            Rescue();
+        }
+        clearing.FinishAll();
+        GameProgressManager.Instance.SaveGame();
+        Progression.ScoreManager.Instance.KeepBestScore();
+    }
+
+    /// <summary>
     /// The game goes on, its cells in colour again: the middle cleared, the bombs calmed, or time put back.
     /// A clock that has run out gets its seconds back whatever ended the game, so a rescue never leaves it empty.
     /// </summary>

@@ -3,7 +3,6 @@ using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
-using Blocktide.Progression;
 using Blocktide.Shapes;
 using Blocktide.State;
 
@@ -47,12 +46,14 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     private readonly LineClearing clearing;
     private readonly EndOfGame ending;
     private readonly UndoAvailability undo = new();
+    private readonly MoveUndo undoing;
 
     public GamePlay()
     {
         move = new ShapeMove(Grid);
         clearing = new LineClearing(this, undo);
         ending = new EndOfGame(this);
+        undoing = new MoveUndo(this, undo);
         Keys = new KeyMove(this);
     }
 
@@ -121,20 +122,9 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     public void PointerPressed(PointerEvent eventData)
     {
-        if (move.Press(eventData, GameBoardGenerator.Instance.BlockSize) is not { } shape)
-        {
-            return;
-        }
-        AudioManager.Instance.PlayPickSound();
-        if (InTutorial)
+        if (move.Press(eventData, GameBoardGenerator.Instance.BlockSize, Display) != null && InTutorial)
         {
             Lessons.StopGuide();
-        }
-        if (!shape.canPlace)
-        {
-            // The shape fits nowhere: say so while it is held; its release closes the alert.
-            Display.ShowDoesNotFitAlert();
-            AudioManager.Instance.PlayAlertSound();
         }
     }
 
@@ -148,12 +138,8 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     /// </summary>
     public void PointerReleased(PointerEvent eventData)
     {
-        if (move.Release(Display, Engine.HitTest, dropAllowed: !ending.UnderWay, out bool returnedFromBoard) is not { } shape)
+        if (move.Release(Display, Engine.HitTest, dropAllowed: !ending.UnderWay) is not { } shape)
         {
-            if (returnedFromBoard)
-            {
-                AudioManager.Instance.PlayInvalidDropSound();
-            }
             return;
         }
         posTouchUpShape = shape.Node.Position;
@@ -220,9 +206,7 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         bool any = false;
         foreach (ShapeInfo shape in OnBoardBlockShapes)
         {
-            shape.canPlace = FitCheck.FitsAnywhere(Grid, shape);
-            shape.TintForFit();
-            any |= shape.canPlace;
+            any |= shape.ExamineFit(Grid);
         }
         return any;
     }
@@ -249,11 +233,10 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     public void OnRescueDone(bool isFreeRescue) => ending.RescueGranted(isFreeRescue);
 
-    /// <summary>The rescue; the lost move cannot be undone any more, or the undo would bring the lost board back.</summary>
+    /// <summary>The rescue; the lost move cannot be undone any more.</summary>
     public void ExecuteRescue()
     {
-        undo.NoSnapshot();
-        CheckUndoCount();
+        undoing.EndForRescue();
         ending.Rescue();
     }
 
@@ -267,68 +250,26 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     /// <summary>The end-of-game sequence opens the game-over window: the game is over and its saved game goes.</summary>
     public void GameIsOver() => ending.Over();
 
-    /// <summary>
-    /// The game is left for later (home, or the app closing): a rescue granted and the clears under way are
-    /// carried out at once, then the game is saved as it stands and a best score it passed is kept.
-    /// </summary>
-    public void KeepForLater()
-    {
-        if (ending.RescuePending)
-        {
-            ending.Rescue();
-        }
-        clearing.FinishAll();
-        GameProgressManager.Instance.SaveGame();
-        ScoreManager.Instance.KeepBestScore();
-    }
+    /// <summary>The game is left for later (home, or the app closing): saved as it stands, with nothing under way lost.</summary>
+    public void KeepForLater() => ending.KeepForLater(clearing);
 
     // ---------- undo ----------
 
     /// <summary>The snapshot before a placement; a placement made while a clear breaks cells gives no undo at all.</summary>
-    public void SetCurrentState()
-    {
-        if (!undo.ClearingUnderWay)
-        {
-            gameStateData.Capture(this, BlockShapeSpawner.Instance, ScoreManager.Instance);
-            undo.SnapshotTaken();
-        }
-        else
-        {
-            undo.NoSnapshot();
-        }
-        CheckUndoCount();
-    }
+    public void SetCurrentState() => undoing.BeforeDrop();
 
     /// <summary>The last placement is taken back, and the saved game becomes the position before it.</summary>
-    public void Undo()
-    {
-        if (gameStateData.HasSnapshot && undo.CanUndo)
-        {
-            gameStateData.Restore(this, BlockShapeSpawner.Instance, ScoreManager.Instance);
-            undo.Undone();
-            CheckUndoCount();
-            GameProgressManager.Instance.SaveGame();
-        }
-    }
+    public void Undo() => undoing.Undo();
 
     /// <summary>The undo button works while an undo is available and no clearing is under way.</summary>
-    public void CheckUndoCount() => Display.SetActiveUndoButton(undo.CanUndo);
+    public void CheckUndoCount() => undoing.ShowButton();
 
     // ---------- bombs ----------
 
-    /// <summary>
-    /// The per-move bomb update: every bomb counts down, then a new bomb on the moves of the schedule. A
-    /// bomb in a line that is clearing is not counted: the clear takes it away.
-    /// </summary>
+    /// <summary>The per-move bomb update: every bomb counts down, then a new bomb on the moves of the schedule.</summary>
     public void UpdateBlockCount()
     {
-        foreach (Block cell in blockGrid)
-        {
-            if (!clearing.IsBreaking(cell))
-            {
-                cell.CountDownBomb();
-            }
-        }
+        clearing.CountDownBombs();
         if (IsBombMove(MoveCount))
         {
             PlaceAtRandomPlace();
@@ -351,20 +292,8 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     /// <summary>Prepares the board of the current tutorial step and shows its lesson; after the last one, the tutorial-complete window.</summary>
     public void SetTutorial() => TutorialBoard.ShowStep(Grid, tutorialStep, Lessons, Display);
 
-    public void OnHelpPopupClosed()
-    {
-        if (GameController.gameMode == GameMode.TIMED)
-        {
-            timeSlider?.ResumeTimer();
-        }
-        ShowBasicHelp();
-    }
+    /// <summary>The help pop-up is closed: a timed game's clock goes on, and the basic help shows once.</summary>
+    public void OnHelpPopupClosed() => InGameHelp.AfterHelpPopup(this);
 
-    public void ShowBasicHelp()
-    {
-        if (Engine.Preferences.GetInt(PreferenceKeys.IsBasicHelpShown) == 0)
-        {
-            Node.GetOrAddComponent<InGameHelp>().ShowBasicHelp();
-        }
-    }
+    public void ShowBasicHelp() => InGameHelp.ShowOnce(Node, Engine.Preferences);
 }

@@ -38,8 +38,17 @@ public sealed class LineClearing
         this.undo = undo;
     }
 
-    /// <summary>Whether a cell is in a line that a clear under way has still to break.</summary>
-    public bool IsBreaking(Block cell) => breaking.Contains(cell);
+    /// <summary>A move's count-down of every bomb but those in lines still clearing: the clear takes them away.</summary>
+    public void CountDownBombs()
+    {
+        foreach (Block cell in play.blockGrid)
+        {
+            if (!breaking.Contains(cell))
+            {
+                cell.CountDownBomb();
+            }
+        }
+    }
 
     /// <summary>The board of a game is built: a resumed game may begin above the best.</summary>
     public void BeginGame() => newBest.BeginGame(ScoreManager.Instance.Score, ScoreManager.Instance.bestScore);

@@ -21,9 +21,10 @@ public sealed class ShapeMove
 
     /// <summary>
     /// The press takes the single-pointer latch (even when it picks nothing up) and picks up the shape
-    /// under the pointer; null when another pointer holds the latch or there is no shape there.
+    /// under the pointer, with its sound (and the alert, when it fits nowhere); null when another pointer
+    /// holds the latch or there is no shape there.
     /// </summary>
-    public ShapeInfo? Press(PointerEvent eventData, float heldScale)
+    public ShapeInfo? Press(PointerEvent eventData, float heldScale, IGameDisplay display)
     {
         InputManager input = InputManager.Instance;
         if (input.isTouching)
@@ -37,6 +38,13 @@ public sealed class ShapeMove
         }
         Shape = shape;
         shape.PickUp(Space.ScreenToWorld(eventData.ScreenPosition), heldScale);
+        Presentation.AudioManager.Instance.PlayPickSound();
+        if (!shape.canPlace)
+        {
+            // The shape fits nowhere: say so while it is held; its release closes the alert.
+            display.ShowDoesNotFitAlert();
+            Presentation.AudioManager.Instance.PlayAlertSound();
+        }
         return shape;
     }
 
@@ -79,12 +87,11 @@ public sealed class ShapeMove
     /// <summary>
     /// The release opens the latch. With a preview standing and the drop allowed, the held shape is returned
     /// for the drop; otherwise it goes back to its container (closing the alert of a shape that fits nowhere)
-    /// and null is returned, with <paramref name="returnedFromBoard"/> telling whether it was let go over the
-    /// board (its first block over a cell) rather than over the tray.
+    /// and null is returned; let go over the board (its first block over a cell) rather than over the tray,
+    /// it says so with the invalid-drop sound.
     /// </summary>
-    public ShapeInfo? Release(IGameDisplay display, HitTest hitTest, bool dropAllowed, out bool returnedFromBoard)
+    public ShapeInfo? Release(IGameDisplay display, HitTest hitTest, bool dropAllowed)
     {
-        returnedFromBoard = false;
         InputManager input = InputManager.Instance;
         if (!input.isTouching)
         {
@@ -102,7 +109,10 @@ public sealed class ShapeMove
         }
         Preview.StopHighlighting();
         Preview.StopBreakMark();
-        returnedFromBoard = shape.firstBlock != null && hitTest.OverlapPoint(shape.firstBlock.block.Position) != null;
+        if (shape.firstBlock != null && hitTest.OverlapPoint(shape.firstBlock.block.Position) != null)
+        {
+            Presentation.AudioManager.Instance.PlayInvalidDropSound();
+        }
         shape.ReturnToContainer();
         if (!shape.canPlace)
         {

@@ -152,6 +152,14 @@ public sealed class ShapeInfo : Component, IShapeFootprint
     }
 
     /// <summary>The move check's tint: a shape that fits keeps its colours at their alpha, one that does not is greyed.</summary>
+    /// <summary>The move check of this shape: whether it fits anywhere on the board, kept in <c>canPlace</c> and shown in its tint.</summary>
+    public bool ExamineFit(BoardGrid<Block> grid)
+    {
+        canPlace = FitCheck.FitsAnywhere(grid, this);
+        TintForFit();
+        return canPlace;
+    }
+
     public void TintForFit()
     {
         for (int i = 0; i < Node.ChildCount; i++)
