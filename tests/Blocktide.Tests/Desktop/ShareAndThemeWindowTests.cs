@@ -52,14 +52,11 @@ public sealed class ShareAndThemeWindowTests(ITestOutputHelper output) : WindowT
         Assert.True(toast.DifferingPixels(card, note.Left, note.Top, note.Width, note.Height) > 2000, "No toast over the card.");
 
         // A tap closes the toast; a second picture takes a name of its own and leaves the first alone.
-        // On a loaded machine the first click can land inside the input gate of the Share press: a
-        // second is what a player would do.
-        int left = int.MaxValue;
-        for (int click = 0; click < 2 && left >= 50; click++)
-        {
-            session.Click(new Vector3(0, 500, 0));
-            left = session.SteadyShot().DifferingPixels(card, 0, 0, WindowSession.Width, WindowSession.Height);
-        }
+        // The toast fades out over several frames: on a loaded machine a frame can stall for longer than
+        // a steady picture needs to hold, so the wait is for the picture of the card itself.
+        session.Click(new Vector3(0, 500, 0));
+        int Left(XwdImage shot) => shot.DifferingPixels(card, 0, 0, WindowSession.Width, WindowSession.Height);
+        int left = Left(session.SteadyShot(until: shot => Left(shot) < 50));
         Assert.True(left < 50, $"The toast did not go ({left} pixels differ from the card before it).");
         byte[] first = File.ReadAllBytes(path);
         session.Click(GameOverShare);

@@ -40,8 +40,15 @@ internal sealed class WindowSession : IDisposable
     /// </summary>
     private static readonly TimeSpan ShotInterval = TimeSpan.FromMilliseconds(16);
 
+    /// <summary>
+    /// Windows open at once, across all tests: each draws on the CPU, and more of them than the machine
+    /// can keep at full frame rate turn the game's timings, and the pictures waited on, into a race.
+    /// </summary>
+    private static readonly SemaphoreSlim Slots = new(Math.Max(2, Environment.ProcessorCount / 3));
+
     private readonly ITestOutputHelper output;
     private readonly DesktopProcess app;
+    private bool slotHeld;
     private readonly Dictionary<string, string> x;
     private readonly string window;
     private readonly int pid;
@@ -50,6 +57,32 @@ internal sealed class WindowSession : IDisposable
     public WindowSession(string folder, string dataDir, ITestOutputHelper output, string[]? options = null, IDictionary<string, string?>? environment = null)
     {
         this.output = output;
+        Slots.Wait();
+        slotHeld = true;
+        app = null!;
+        x = null!;
+        window = "";
+        try
+        {
+            Start(folder, dataDir, options, environment, out app, out x, out window, out pid);
+            WindowRect size = Geometry();
+            letterbox = new Letterbox(size.Width, size.Height);
+            // The new shapes slide in, the opening fade ends, and a moment later the banner arrives.
+            Opened = SteadyShot(until: BannerShown);
+        }
+        catch
+        {
+            // A window that never came up is put away here: the test that asked for it gets no session to dispose.
+            output.WriteLine(app?.Output ?? "");
+            app?.Dispose();
+            ReleaseSlot();
+            throw;
+        }
+    }
+
+    private static void Start(string folder, string dataDir, string[]? options, IDictionary<string, string?>? environment,
+        out DesktopProcess app, out Dictionary<string, string> x, out string window, out int pid)
+    {
         var store = new Blocktide.Platform.Storage.FilePreferences(dataDir, new RecordingLog());
         // A login on the calendar's last day: whatever today's date, it is not a new day, and the
         // day's reward counts as received, so its window does not cover the game under test.
@@ -70,10 +103,15 @@ internal sealed class WindowSession : IDisposable
         Assert.True(app.WaitForLine(GameWindow.FirstFrameLine, StartTimeout) != null, "No first frame:\n" + app.Output);
         Assert.True(app.WaitForLine(GamePlayLayout.BuiltLine, StartTimeout) != null, "No game screen:\n" + app.Output);
         window = System.Text.Encoding.ASCII.GetString(Tools.Run("xdotool", x, "search", "--sync", "--name", "Blocktide")).Split('\n')[0].Trim();
-        WindowRect size = Geometry();
-        letterbox = new Letterbox(size.Width, size.Height);
-        // The new shapes slide in, the opening fade ends, and a moment later the banner arrives.
-        Opened = SteadyShot(until: BannerShown);
+    }
+
+    private void ReleaseSlot()
+    {
+        if (slotHeld)
+        {
+            slotHeld = false;
+            Slots.Release();
+        }
     }
 
     public DesktopProcess App => app;
@@ -275,6 +313,7 @@ internal sealed class WindowSession : IDisposable
     {
         output.WriteLine(app.Output);
         app.Dispose();
+        ReleaseSlot();
     }
 
     private void Move(Vector3 layout)
