@@ -49,13 +49,13 @@ public abstract class PlayFrame
 
 }
 
-/// <summary>A held shape moving round the board: a pointer move every frame.</summary>
+/// <summary>A held shape moving round the board, a pointer move every frame; and the same board waiting.</summary>
 [MemoryDiagnoser]
 public class HeldFrameBenchmarks : PlayFrame
 {
     private long frame;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(HeldShapeMoving))]
     public void Setup()
     {
         host = BenchGame.Start();
@@ -79,13 +79,25 @@ public class HeldFrameBenchmarks : PlayFrame
         host.PointerMove(PlayScenes.HeldPointer(frame++));
         Frame();
     }
+
+    [GlobalSetup(Target = nameof(Waiting))]
+    public void SetupWaiting()
+    {
+        host = BenchGame.Start();
+        PlayScenes.SetUpHeld();
+        host.Step(PlayScenes.HeldLapFrames);
+    }
+
+    /// <summary>The same board waiting for the player, nothing held: the yardstick of the frames in play.</summary>
+    [Benchmark(Baseline = true)]
+    public void Waiting() => Frame();
 }
 
 /// <summary>
 /// The frames of a four-line clear, from the drop until its last spark is gone; per frame. A clear a
 /// run: enough of them to warm up, so that the code measured is the code that plays. (No memory
 /// figure: the diagnoser's own run skips the set-up of each clear, and would show a clear that never
-/// happened.)
+/// happened; the tests' allocation check measures the frames of a clear.)
 /// </summary>
 [InvocationCount(1)]
 [WarmupCount(30)]

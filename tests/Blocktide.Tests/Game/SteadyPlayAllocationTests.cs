@@ -1,8 +1,9 @@
 using Blocktide.Platform;
+using Blocktide.Shapes;
 
 namespace Blocktide.Tests.Game;
 
-/// <summary>A memory check, not a timing test: the running game, waiting for the player, allocates nothing per frame.</summary>
+/// <summary>A memory check, not a timing test: the running game, waiting for the player or clearing lines, allocates nothing per frame.</summary>
 public class SteadyPlayAllocationTests
 {
     private sealed class CountingSink : IDrawSink
@@ -45,5 +46,38 @@ public class SteadyPlayAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(sink.Count > 100 * 300, "The game drew too little to mean anything.");
         Assert.True(allocated == 0, $"{why}: {allocated} bytes");
+    }
+
+    /// <summary>
+    /// Half a second of a four-line clear: lines flashing, 26 of its 32 cells breaking into bursts and
+    /// shards, the board shaking, the points and the word rising. The drop before it and the save after
+    /// it are moves, not frames of the animation. A first clear has run every path once.
+    /// </summary>
+    [Fact]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void The_frames_of_a_four_line_clear_with_their_drawing_allocate_nothing()
+    {
+        var game = new GameFixture(1f / 60f);
+        var sink = new CountingSink();
+        void DropIntoTheCross()
+        {
+            game.FillWhere((r, c) => (r is 3 or 4) != (c is 3 or 4));
+            game.SetWaitingShapes(9, ShapeCatalog.SingleID, 4);
+            game.Host.StepSeconds(0.5);
+            Assert.True(game.Drop(0, 3, 3));
+        }
+        DropIntoTheCross();
+        game.Host.StepSeconds(2);
+        DropIntoTheCross();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            game.Host.Step();
+            game.Host.Engine.Draw(sink);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(game.Play.ClearingUnderWay, "The clear was over before the frames measured.");
+        Assert.True(allocated == 0, $"a four-line clear: {allocated} bytes in 30 frames");
     }
 }
