@@ -1,12 +1,10 @@
 using System.Numerics;
-using System.Text;
 using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Screens;
 using Blocktide.Screens.Layouts;
 using Blocktide.Shapes;
-using Blocktide.State;
 
 namespace Blocktide.Benchmarks;
 
@@ -21,44 +19,45 @@ public static class BenchGame
     public static HeadlessHost Start(int side = 9, float frameSeconds = 1f / 60f)
     {
         var preferences = new MemoryPreferences();
-        Prepare(preferences, DateTime.Now, side);
+        Prepare(preferences, DateTime.Now);
         var host = new HeadlessHost(frameSeconds, preferences);
         GameSetup.Start(host.Engine);
         if (!host.StepUntil(() => host.Scene.Name == "MainScene" && IsBoardBuilt(), 10_000))
         {
             throw new InvalidOperationException("The game did not build its board.");
         }
+        if (side != GamePlayLayout.Rows)
+        {
+            // The game screen built again with a board of that side (the game refuses a saved game of another side).
+            host.Engine.Resources.RegisterTemplate(StackManager.GamePlayTemplatePath, () =>
+            {
+                Node screen = GamePlayLayout.Build();
+                GameBoardGenerator board = screen.GetComponent<GameBoardGenerator>()!;
+                board.TotalRows = side;
+                board.TotalColumns = side;
+                return screen;
+            });
+            StackManager.Instance.DeactivateGamePlay();
+            host.Step();
+            StackManager.Instance.ActivateGamePlay();
+            if (!host.StepUntil(() => IsBoardBuilt() && GamePlay.Instance.blockGrid.Count == side * side, 100))
+            {
+                throw new InvalidOperationException($"The game did not build a board of {side} x {side}.");
+            }
+        }
         host.StepSeconds(0.5);
         return host;
     }
 
-    /// <summary>Today's reward marked received, and for a side other than the layout's a saved empty board of that side.</summary>
-    public static void Prepare(IPreferences preferences, DateTime today, int side)
+    /// <summary>Today's reward marked received, so that its window does not cover the game.</summary>
+    public static void Prepare(IPreferences preferences, DateTime today)
     {
         preferences.SetString(PreferenceKeys.LoginTime, DateText.Format(today));
         preferences.SetInt(PreferenceKeys.DailyRewardIndex, 0);
         preferences.SetString(PreferenceKeys.DailyRewardReceive, "True,False,False,False,False");
-        if (side != GamePlayLayout.Rows)
-        {
-            preferences.SetString(PreferenceKeys.GameProgress(GameMode.CLASSIC), EmptyBoard(side));
-        }
     }
 
     public static bool IsBoardBuilt() => GamePlay.HasInstance && GamePlay.Instance.blockGrid.Count > 0 && BlockShapeSpawner.HasInstance;
-
-    /// <summary>A saved classic game with an empty board of the side and no waiting shapes.</summary>
-    private static string EmptyBoard(int side)
-    {
-        string row = string.Join(',', Enumerable.Repeat("-1", side));
-        var rows = new StringBuilder();
-        for (int r = 0; r < side; r++)
-        {
-            rows.Append("<Row>").Append(row).Append("</Row>");
-        }
-        return $"<GameProgress><ModeName>CLASSIC</ModeName><BlockData>{rows}</BlockData><BlockTypeData>{rows}</BlockTypeData>"
-            + "<ShapeInfo></ShapeInfo><Score>0</Score><TotalRescueDone>0</TotalRescueDone><TotalFreeRescueDone>0</TotalFreeRescueDone>"
-            + "<PlacedBombs /><RemainingTime /><MovesCount>0</MovesCount></GameProgress>";
-    }
 
     /// <summary>Closes the daily reward window, should the game have opened it.</summary>
     public static void CloseDailyReward() => StackManager.Instance.dailyRewardScreen?.Deactivate(false);

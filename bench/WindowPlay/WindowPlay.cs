@@ -38,7 +38,7 @@ public static class WindowPlay
         string dataDir = Path.Combine(Path.GetTempPath(), "blocktide-window-" + Guid.NewGuid().ToString("N"));
         DataPaths paths = DataPaths.Resolve(dataDir, Environment.GetEnvironmentVariable);
         var store = new Blocktide.Platform.Storage.FilePreferences(paths.StoreFolder, new RecordingLog());
-        BenchGame.Prepare(store, DateTime.Now, 9);
+        BenchGame.Prepare(store, DateTime.Now);
         store.Save();
         using var log = new FileLog(null, Environment.GetEnvironmentVariable("BENCH_LOG") == "1" ? Console.Error : TextWriter.Null);
         DrawRecorder? recorder = record == null ? null : new DrawRecorder(record);

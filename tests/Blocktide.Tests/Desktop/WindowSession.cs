@@ -253,22 +253,25 @@ internal sealed class WindowSession : IDisposable
         {
             Assert.True(clock.Elapsed < Timeout, "The press did not pick the shape up.");
         }
+        // The way there in steps; the game needs only to see the last of them before the release.
         for (int i = 1; i <= 4; i++)
         {
             Move(Vector3.Lerp(fromLayout, toLayout, i / 4f));
-            Pause();
         }
+        Pause();
         if (release)
         {
             Release();
         }
     }
 
-    /// <summary>Clicks the left button at a layout point, with the pauses a person leaves between the steps.</summary>
+    /// <summary>
+    /// Clicks the left button at a layout point. The button is held for a pause longer than a frame: a
+    /// press and a release between two frames would be one state the game never sees change.
+    /// </summary>
     public void Click(Vector3 layout)
     {
         Move(layout);
-        Pause();
         Tools.Run("xdotool", x, "mousedown", "1");
         Pause();
         Release();
@@ -324,6 +327,6 @@ internal sealed class WindowSession : IDisposable
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // The app reads the mouse once a frame: a position it never saw is a step of the drag lost.
+    // The app reads the mouse once a frame: a pause longer than one lets it see the state before the next step.
     private static void Pause() => Thread.Sleep(30);
 }
