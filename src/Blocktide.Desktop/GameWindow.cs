@@ -8,6 +8,8 @@ using Blocktide.Desktop.Store;
 using Blocktide.Desktop.Text;
 using Blocktide.Platform;
 using Blocktide.Platform.Storage;
+using Blocktide.Presentation;
+using Blocktide.Screens.Layouts;
 using Raylib_cs;
 
 namespace Blocktide.Desktop;
@@ -56,6 +58,8 @@ public sealed class GameWindow
         FilePreferences preferences = store.Result;
         var placement = WindowPlacement.Load(preferences, options, log);
         (int width, int height) = placement.StartSize(screenWidth, screenHeight);
+        // The first frame's one picture is painted while the window opens.
+        SpriteTextures.PaintedAhead logo = SpriteTextures.PaintAhead(ArtPaths.Logo, SplashLayout.LogoSize, new Letterbox(width, height).Scale);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, GameSetup.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -66,6 +70,7 @@ public sealed class GameWindow
 
         // Pictures are painted as they are first drawn; the sound opens once its device is ready.
         var textures = new SpriteTextures();
+        textures.Expect(logo);
         var audio = new AudioOnceOpen(sounds, log);
         var device = new DesktopDevice(log, paths, pictures);
         Fonts? fonts = null;

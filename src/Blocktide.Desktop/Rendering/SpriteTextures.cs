@@ -33,6 +33,31 @@ public sealed class SpriteTextures : IDisposable
     private readonly Dictionary<Sprite, SpriteRegion?[]> regions = new(ReferenceEqualityComparer.Instance);
     private readonly List<Page> pages = new();
     private readonly List<Texture2D> ownTextures = new();
+    private readonly Dictionary<string, PaintedAhead> paintedAhead = new(StringComparer.Ordinal);
+
+    /// <summary>A painting started before there is a window to put it in, and the scale it is made at.</summary>
+    public sealed class PaintedAhead(string path, int scaleIndex)
+    {
+        public string Path { get; } = path;
+
+        public int ScaleIndex { get; } = scaleIndex;
+
+        public Task<RgbaImage> Image { get; } = Task.Run(() => ArtPainter.Paint(path, Scales[scaleIndex]));
+    }
+
+    /// <summary>
+    /// Starts painting a picture the first frame will draw unsliced at <paramref name="drawnSize"/> design
+    /// units in a window of <paramref name="windowScale"/> pixels per unit, at the scale it will be asked for.
+    /// </summary>
+    public static PaintedAhead PaintAhead(string path, System.Numerics.Vector2 drawnSize, float windowScale)
+    {
+        (int w, int h) = ArtPainter.DesignSize(path);
+        float wanted = MathF.Max(drawnSize.X * windowScale / Math.Max(w, 1), drawnSize.Y * windowScale / Math.Max(h, 1));
+        return new PaintedAhead(path, ScaleIndex(wanted));
+    }
+
+    /// <summary>A painting started ahead, used when its picture is first asked for at its scale.</summary>
+    public void Expect(PaintedAhead painting) => paintedAhead[painting.Path] = painting;
 
     /// <summary>A shared texture, filled shelf by shelf from the top.</summary>
     private sealed class Page(Texture2D texture)
@@ -68,7 +93,10 @@ public sealed class SpriteTextures : IDisposable
                 return made;
             }
         }
-        SpriteRegion region = Place(ArtPainter.Paint(sprite.Path, Scales[wanted]), Scales[wanted]);
+        RgbaImage image = paintedAhead.Remove(sprite.Path, out PaintedAhead? ahead) && ahead.ScaleIndex == wanted
+            ? ahead.Image.Result
+            : ArtPainter.Paint(sprite.Path, Scales[wanted]);
+        SpriteRegion region = Place(image, Scales[wanted]);
         variants[wanted] = region;
         return region;
     }

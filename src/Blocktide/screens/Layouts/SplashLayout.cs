@@ -13,11 +13,14 @@ public static class SplashLayout
 {
     public const float FadeSeconds = 0.35f;
 
+    /// <summary>The emblem's size in the design: the one picture of the first frame.</summary>
+    public static readonly System.Numerics.Vector2 LogoSize = new(460, 288);
+
     /// <summary>The picture, filling the design, under <paramref name="parent"/> (null: a new root of no scene yet).</summary>
     public static Node Build(Node? parent, string name)
     {
         Image back = Ui.Image(parent, name, 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true);
-        Ui.Image(back.Node, "Logo", 0, 110, 460, 288, ArtPaths.Logo, Color.White);
+        Ui.Image(back.Node, "Logo", 0, 110, LogoSize.X, LogoSize.Y, ArtPaths.Logo, Color.White);
         Ui.Label(back.Node, "Title", 0, -110, 640, 140, Const.GAME_TITLE, 110, Palette.Title, weight: FontWeight.Bold);
         return back.Node;
     }
