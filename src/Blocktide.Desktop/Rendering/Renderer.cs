@@ -300,8 +300,7 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
         }
         else
         {
-            (int w, int h) = ArtPainter.DesignSize(sprite.Path);
-            wanted = MathF.Max(draw.Size.X * frame.Scale / Math.Max(w, 1), draw.Size.Y * frame.Scale / Math.Max(h, 1));
+            wanted = SpriteTextures.WantedScale(sprite.Path, draw.Size, frame.Scale);
         }
         return textures.Get(sprite, wanted);
     }

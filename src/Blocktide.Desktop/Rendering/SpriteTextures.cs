@@ -49,11 +49,14 @@ public sealed class SpriteTextures : IDisposable
     /// Starts painting a picture the first frame will draw unsliced at <paramref name="drawnSize"/> design
     /// units in a window of <paramref name="windowScale"/> pixels per unit, at the scale it will be asked for.
     /// </summary>
-    public static PaintedAhead PaintAhead(string path, System.Numerics.Vector2 drawnSize, float windowScale)
+    public static PaintedAhead PaintAhead(string path, System.Numerics.Vector2 drawnSize, float windowScale) =>
+        new(path, ScaleIndex(WantedScale(path, drawnSize, windowScale)));
+
+    /// <summary>Texture pixels per design pixel that a picture drawn unsliced at <paramref name="drawnSize"/> units wants.</summary>
+    public static float WantedScale(string path, System.Numerics.Vector2 drawnSize, float windowScale)
     {
         (int w, int h) = ArtPainter.DesignSize(path);
-        float wanted = MathF.Max(drawnSize.X * windowScale / Math.Max(w, 1), drawnSize.Y * windowScale / Math.Max(h, 1));
-        return new PaintedAhead(path, ScaleIndex(wanted));
+        return MathF.Max(drawnSize.X * windowScale / Math.Max(w, 1), drawnSize.Y * windowScale / Math.Max(h, 1));
     }
 
     /// <summary>A painting started ahead, used when its picture is first asked for at its scale.</summary>

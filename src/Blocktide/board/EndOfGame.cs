@@ -1,6 +1,7 @@
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
+using Blocktide.Progression;
 using Blocktide.Shapes;
 using Blocktide.State;
 
@@ -101,7 +102,7 @@ public sealed class EndOfGame
         }
         clearing.FinishAll();
         GameProgressManager.Instance.SaveGame();
-        Progression.ScoreManager.Instance.KeepBestScore();
+        ScoreManager.Instance.KeepBestScore();
     }
 
     /// <summary>

@@ -151,7 +151,6 @@ public sealed class ShapeInfo : Component, IShapeFootprint
         });
     }
 
-    /// <summary>The move check's tint: a shape that fits keeps its colours at their alpha, one that does not is greyed.</summary>
     /// <summary>The move check of this shape: whether it fits anywhere on the board, kept in <c>canPlace</c> and shown in its tint.</summary>
     public bool ExamineFit(BoardGrid<Block> grid)
     {
@@ -160,6 +159,7 @@ public sealed class ShapeInfo : Component, IShapeFootprint
         return canPlace;
     }
 
+    /// <summary>The move check's tint: a shape that fits keeps its colours at their alpha, one that does not is greyed.</summary>
     public void TintForFit()
     {
         for (int i = 0; i < Node.ChildCount; i++)

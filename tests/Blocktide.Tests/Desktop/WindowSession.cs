@@ -48,23 +48,39 @@ internal sealed class WindowSession : IDisposable
 
     private readonly ITestOutputHelper output;
     private readonly DesktopProcess app;
-    private bool slotHeld;
     private readonly Dictionary<string, string> x;
     private readonly string window;
     private readonly int pid;
     private Letterbox letterbox;
+    private bool slotHeld;
 
     public WindowSession(string folder, string dataDir, ITestOutputHelper output, string[]? options = null, IDictionary<string, string?>? environment = null)
     {
         this.output = output;
         Slots.Wait();
         slotHeld = true;
-        app = null!;
-        x = null!;
-        window = "";
         try
         {
-            Start(folder, dataDir, options, environment, out app, out x, out window, out pid);
+            var store = new Blocktide.Platform.Storage.FilePreferences(dataDir, new RecordingLog());
+            // A login on the calendar's last day: whatever today's date, it is not a new day, and the
+            // day's reward counts as received, so its window does not cover the game under test.
+            DailyGreeting.MarkReceivedToday(store, DateTime.MaxValue.Date);
+            store.Save();
+            string auth = Path.Combine(folder, "Xauthority-" + Guid.NewGuid().ToString("N"));
+            // The shell between xvfb-run and the app tells the display and the app's pid, then becomes the app.
+            app = DesktopProcess.StartProgram(
+                "xvfb-run",
+                ["-a", "-f", auth, "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", "sh", "-c", "echo \"xvfb display $DISPLAY pid $$\" >&2; exec dotnet \"$@\"", "sh",
+                 DesktopProcess.Dll, "--data-dir", dataDir, .. options ?? StandardWindow],
+                new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["LP_NUM_THREADS"] = "0" });
+            string? started = app.WaitForLine("xvfb display", StartTimeout);
+            Assert.True(started != null, "xvfb-run did not start the app:\n" + app.Output);
+            Match m = Regex.Match(started!, @"display (\S+) pid (\d+)");
+            x = new Dictionary<string, string> { ["DISPLAY"] = m.Groups[1].Value, ["XAUTHORITY"] = auth };
+            pid = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+            Assert.True(app.WaitForLine(GameWindow.FirstFrameLine, StartTimeout) != null, "No first frame:\n" + app.Output);
+            Assert.True(app.WaitForLine(GamePlayLayout.BuiltLine, StartTimeout) != null, "No game screen:\n" + app.Output);
+            window = System.Text.Encoding.ASCII.GetString(Tools.Run("xdotool", x, "search", "--sync", "--name", "Blocktide")).Split('\n')[0].Trim();
             WindowRect size = Geometry();
             letterbox = new Letterbox(size.Width, size.Height);
             // The new shapes slide in, the opening fade ends, and a moment later the banner arrives.
@@ -78,31 +94,6 @@ internal sealed class WindowSession : IDisposable
             ReleaseSlot();
             throw;
         }
-    }
-
-    private static void Start(string folder, string dataDir, string[]? options, IDictionary<string, string?>? environment,
-        out DesktopProcess app, out Dictionary<string, string> x, out string window, out int pid)
-    {
-        var store = new Blocktide.Platform.Storage.FilePreferences(dataDir, new RecordingLog());
-        // A login on the calendar's last day: whatever today's date, it is not a new day, and the
-        // day's reward counts as received, so its window does not cover the game under test.
-        DailyGreeting.MarkReceivedToday(store, DateTime.MaxValue.Date);
-        store.Save();
-        string auth = Path.Combine(folder, "Xauthority-" + Guid.NewGuid().ToString("N"));
-        // The shell between xvfb-run and the app tells the display and the app's pid, then becomes the app.
-        app = DesktopProcess.StartProgram(
-            "xvfb-run",
-            ["-a", "-f", auth, "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", "sh", "-c", "echo \"xvfb display $DISPLAY pid $$\" >&2; exec dotnet \"$@\"", "sh",
-             DesktopProcess.Dll, "--data-dir", dataDir, .. options ?? StandardWindow],
-            new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["LP_NUM_THREADS"] = "0" });
-        string? started = app.WaitForLine("xvfb display", StartTimeout);
-        Assert.True(started != null, "xvfb-run did not start the app:\n" + app.Output);
-        Match m = Regex.Match(started!, @"display (\S+) pid (\d+)");
-        x = new Dictionary<string, string> { ["DISPLAY"] = m.Groups[1].Value, ["XAUTHORITY"] = auth };
-        pid = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-        Assert.True(app.WaitForLine(GameWindow.FirstFrameLine, StartTimeout) != null, "No first frame:\n" + app.Output);
-        Assert.True(app.WaitForLine(GamePlayLayout.BuiltLine, StartTimeout) != null, "No game screen:\n" + app.Output);
-        window = System.Text.Encoding.ASCII.GetString(Tools.Run("xdotool", x, "search", "--sync", "--name", "Blocktide")).Split('\n')[0].Trim();
     }
 
     private void ReleaseSlot()
