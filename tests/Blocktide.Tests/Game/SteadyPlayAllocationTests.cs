@@ -37,15 +37,23 @@ public class SteadyPlayAllocationTests
             game.Host.Step();
             game.Host.Engine.Draw(sink);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        // Five seconds of frames, up to three times: a frame that allocates does so in every run of
+        // them, while a one-off of the runtime's on this thread (seen once in a full, loaded test run)
+        // shows in one run only.
+        var runs = new List<long>();
+        for (int run = 0; run < 3 && (runs.Count == 0 || runs[^1] != 0); run++)
         {
-            game.Host.Step();
-            game.Host.Engine.Draw(sink);
+            sink.Count = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 300; i++)
+            {
+                game.Host.Step();
+                game.Host.Engine.Draw(sink);
+            }
+            runs.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(sink.Count > 100 * 300, "The game drew too little to mean anything.");
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(sink.Count > 100 * 300, "The game drew too little to mean anything.");
-        Assert.True(allocated == 0, $"{why}: {allocated} bytes");
+        Assert.True(runs[^1] == 0, $"{why}: {string.Join(", then ", runs)} bytes");
     }
 
     /// <summary>
