@@ -114,7 +114,8 @@ public sealed class ClearScreenshotTests(ITestOutputHelper output) : ScreenshotT
         Keep(preview, "drag-preview");
 
         session.Release();
-        List<XwdImage> film = session.Film(TimeSpan.FromSeconds(1.6));
+        // The clear ends with its save: a first clear that compiles its code on a busy machine is filmed whole all the same.
+        List<XwdImage> film = session.Film(TimeSpan.FromSeconds(1.6), untilLog: "Game saved (CLASSIC, move 1).");
         session.WaitForLog("Game saved (CLASSIC, move 1).");
         Output.WriteLine($"{film.Count} distinct frames of the clear");
         KeepFilm(film, "clear", 12);

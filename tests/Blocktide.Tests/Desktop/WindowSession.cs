@@ -268,12 +268,16 @@ internal sealed class WindowSession : IDisposable
         Release();
     }
 
-    /// <summary>Shots taken one after another for <paramref name="duration"/>, each picture once: a film of what moved.</summary>
-    public List<XwdImage> Film(TimeSpan duration)
+    /// <summary>
+    /// Shots taken one after another for <paramref name="duration"/>, each picture once: a film of what
+    /// moved. With <paramref name="untilLog"/>, the film goes on until the app has logged that line too
+    /// (as the end of what is filmed), however long a loaded machine makes it take.
+    /// </summary>
+    public List<XwdImage> Film(TimeSpan duration, string? untilLog = null)
     {
         var frames = new List<XwdImage>();
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < duration)
+        while (clock.Elapsed < duration || (untilLog != null && clock.Elapsed < Timeout && !app.Output.Contains(untilLog, StringComparison.Ordinal)))
         {
             XwdImage next = Shot();
             if (frames.Count == 0 || !next.SameAs(frames[^1]))
