@@ -12,7 +12,11 @@ public sealed class BreakMark<TCell> where TCell : class, IBoardCell
     private readonly List<int> rows = new(5);
     private readonly List<int> columns = new(5);
     private readonly List<int> matchedTypes = new(4);
-    private readonly List<TCell> marks = new(32);
+
+    // The board index of a cell marked in this collection holds its number: a cell is added once in
+    // constant time, so a long line costs no more per cell than a short one.
+    private int[] markedIn = [];
+    private int collection;
 
     /// <summary>The rows that the last <see cref="Collect"/> found complete, in the order of the previewed cells.</summary>
     public IReadOnlyList<int> CompleteRows => rows;
@@ -23,82 +27,101 @@ public sealed class BreakMark<TCell> where TCell : class, IBoardCell
     /// <summary>Fills <paramref name="marked"/> with the marked cells, each once, in the order they were first marked.</summary>
     public void Collect(BoardGrid<TCell> grid, List<TCell> previewed, List<TCell> marked)
     {
-        marks.Clear();
+        marked.Clear();
         matchedTypes.Clear();
+        StartCollection(grid);
         BoardGrid<TCell>.DistinctLines(previewed, rows, columns);
-        KeepComplete(grid, rows, previewed, isRow: true);
-        KeepComplete(grid, columns, previewed, isRow: false);
-        MatchTypes(grid, rows, isRow: true);
-        MatchTypes(grid, columns, isRow: false);
+        KeepComplete(grid, rows, previewed, marked, isRow: true);
+        KeepComplete(grid, columns, previewed, marked, isRow: false);
         foreach (int t in matchedTypes)
         {
             foreach (TCell cell in grid.Cells)
             {
                 if (cell.IsFilled && cell.BlockType == t)
                 {
-                    marks.Add(cell);
+                    MarkOnce(grid, cell, marked);
                 }
             }
             foreach (TCell cell in previewed)
             {
                 if (cell.BlockType == t)
                 {
-                    marks.Add(cell);
+                    MarkOnce(grid, cell, marked);
                 }
-            }
-        }
-        marked.Clear();
-        foreach (TCell cell in marks)
-        {
-            if (!marked.Contains(cell))
-            {
-                marked.Add(cell);
             }
         }
     }
 
-    /// <summary>Marks the cells of the complete lines and drops the others from <paramref name="lines"/>.</summary>
-    private void KeepComplete(BoardGrid<TCell> grid, List<int> lines, List<TCell> previewed, bool isRow)
+    /// <summary>
+    /// Marks the cells of the complete lines and drops the others from <paramref name="lines"/>; notes the
+    /// type of each complete line whose cells all have the type of its first cell. One walk of each line.
+    /// </summary>
+    private void KeepComplete(BoardGrid<TCell> grid, List<int> lines, List<TCell> previewed, List<TCell> marked, bool isRow)
     {
         int length = isRow ? grid.Columns : grid.Rows;
         for (int i = 0; i < lines.Count; i++)
         {
             int line = lines[i];
-            if (!(isRow ? grid.IsRowComplete(line, previewed) : grid.IsColumnComplete(line, previewed)))
+            int firstMark = marked.Count;
+            int type = -1;
+            bool complete = true;
+            bool sameType = true;
+            for (int k = 0; k < length && complete; k++)
             {
+                TCell? cell = isRow ? grid.CellAt(line, k) : grid.CellAt(k, line);
+                complete = cell != null && (cell.IsFilled || previewed.Contains(cell));
+                if (complete)
+                {
+                    type = k == 0 ? cell!.BlockType : type;
+                    sameType &= cell!.BlockType == type;
+                    MarkOnce(grid, cell, marked);
+                }
+            }
+            if (!complete)
+            {
+                Unmark(grid, marked, firstMark);
                 lines.RemoveAt(i--);
-                continue;
             }
-            for (int k = 0; k < length; k++)
+            else if (sameType && type != -1 && !matchedTypes.Contains(type))
             {
-                marks.Add(Cell(grid, line, k, isRow));
+                matchedTypes.Add(type);
             }
         }
     }
 
-    /// <summary>Notes the type of each complete line whose cells all have the type of its first cell.</summary>
-    private void MatchTypes(BoardGrid<TCell> grid, List<int> lines, bool isRow)
+    private void StartCollection(BoardGrid<TCell> grid)
     {
-        int length = isRow ? grid.Columns : grid.Rows;
-        foreach (int line in lines)
+        int size = grid.Rows * grid.Columns;
+        if (markedIn.Length != size)
         {
-            int t = Cell(grid, line, 0, isRow).BlockType;
-            if (t == -1 || matchedTypes.Contains(t))
-            {
-                continue;
-            }
-            bool same = true;
-            for (int k = 0; k < length && same; k++)
-            {
-                same = Cell(grid, line, k, isRow).BlockType == t;
-            }
-            if (same)
-            {
-                matchedTypes.Add(t);
-            }
+            markedIn = new int[size];
+            collection = 0;
+        }
+        if (++collection == int.MaxValue)
+        {
+            Array.Clear(markedIn);
+            collection = 1;
         }
     }
 
-    // A complete line has every one of its cells.
-    private static TCell Cell(BoardGrid<TCell> grid, int line, int k, bool isRow) => (isRow ? grid.CellAt(line, k) : grid.CellAt(k, line))!;
+    private void MarkOnce(BoardGrid<TCell> grid, TCell cell, List<TCell> marked)
+    {
+        ref int stamp = ref markedIn[cell.Row * grid.Columns + cell.Column];
+        if (stamp != collection)
+        {
+            stamp = collection;
+            marked.Add(cell);
+        }
+    }
+
+    // A line found incomplete half-way gives back the cells it marked, all of them its own: the cells
+    // marked before it stay marked, as they were added before its first mark.
+    private void Unmark(BoardGrid<TCell> grid, List<TCell> marked, int firstMark)
+    {
+        for (int i = firstMark; i < marked.Count; i++)
+        {
+            markedIn[marked[i].Row * grid.Columns + marked[i].Column] = 0;
+        }
+        marked.RemoveRange(firstMark, marked.Count - firstMark);
+    }
 }

@@ -63,4 +63,27 @@ public class BreakMarkTests
         grid.At(0, 1).BlockType = grid.At(0, 2).BlockType = -1;
         Assert.Equal(Row(0, 4).ToHashSet(), Mark(grid, -1, (0, 3)));
     }
+
+    [Fact]
+    public void A_kept_mark_over_a_drag_marks_what_a_fresh_one_would_at_each_cell()
+    {
+        // Column 3 is filled above row 1 and empty below: previewing (1, 3) completes row 1 only, the
+        // column's walk marks (0, 3) before it fails and must give it back.
+        BoardGrid<Cell> grid = TestBoard.Of(
+            "1231",
+            "312.",
+            "23..",
+            "1...");
+        var kept = new BreakMark<Cell>();
+        foreach ((int, int) place in new[] { (1, 3), (2, 2), (1, 3), (3, 1) })
+        {
+            Cell cell = grid.At(place.Item1, place.Item2);
+            var previewed = new List<Cell> { cell };
+            var marked = new List<Cell>();
+            kept.Collect(grid, previewed, marked);
+            Assert.Equal(Mark(grid, cell.BlockType, place), marked.Places().ToHashSet());
+            Assert.Equal(marked.Count, marked.Distinct().Count());
+        }
+        Assert.Equal(Row(1, 4).ToHashSet(), Mark(grid, 9, (1, 3)));
+    }
 }
