@@ -48,10 +48,16 @@ public static class WindowPlay
             "firstclear" => new FirstClearScript(),
             _ => new HeldScript(frames, recorder),
         };
+        if (DisplayCheck.Probe(out DisplayCheck? display) is string problem)
+        {
+            Console.Error.WriteLine("No display: " + problem);
+            return 1;
+        }
+        using DisplayCheck openDisplay = display!;
         var window = new GameWindow(new AppOptions(dataDir, width, height, false), paths, log) { Script = script };
         try
         {
-            window.Run(width, height);
+            window.Run(openDisplay);
         }
         finally
         {

@@ -6,12 +6,30 @@ namespace Blocktide.Desktop;
 /// Asks X11 whether the display can be opened, and how big its screen is. Raylib's window creation
 /// crashes the process when there is no display, so the app checks first and can say so in one line.
 /// </summary>
-public static class DisplayCheck
+public sealed class DisplayCheck : IDisposable
 {
-    /// <summary>Null when a display can be opened, else why not; the size of its default screen.</summary>
-    public static string? Probe(out int screenWidth, out int screenHeight)
+    private IntPtr display;
+
+    private DisplayCheck(IntPtr display, int screenWidth, int screenHeight)
     {
-        screenWidth = screenHeight = 0;
+        this.display = display;
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+    }
+
+    /// <summary>The size of the display's default screen.</summary>
+    public int ScreenWidth { get; }
+
+    public int ScreenHeight { get; }
+
+    /// <summary>
+    /// Null when a display can be opened, else why not. The connection stays open until disposed,
+    /// once the window has its own: an X server left with no client resets itself, and the window
+    /// would wait for that.
+    /// </summary>
+    public static string? Probe(out DisplayCheck? opened)
+    {
+        opened = null;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
@@ -25,14 +43,21 @@ public static class DisplayCheck
                 return $"cannot open display '{name}'.";
             }
             int screen = XDefaultScreen(display);
-            screenWidth = XDisplayWidth(display, screen);
-            screenHeight = XDisplayHeight(display, screen);
-            _ = XCloseDisplay(display);
+            opened = new DisplayCheck(display, XDisplayWidth(display, screen), XDisplayHeight(display, screen));
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "libX11 is not installed (" + e.Message + ").";
+        }
+    }
+
+    public void Dispose()
+    {
+        if (display != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(display);
+            display = IntPtr.Zero;
         }
     }
 

@@ -35,7 +35,8 @@ public sealed class GameWindow
     /// <summary>Plays in place of a person (the measuring scripts); null for a person at the mouse.</summary>
     internal IPlayScript? Script { get; init; }
 
-    public int Run(int screenWidth, int screenHeight)
+    /// <summary>Plays until the window closes; <paramref name="display"/> is closed once the window is open.</summary>
+    public int Run(DisplayCheck display)
     {
         var clock = Stopwatch.StartNew();
         CAllocator.GiveBackLargeBlocks();
@@ -57,11 +58,12 @@ public sealed class GameWindow
         using var signals = new ShutdownSignals();
         FilePreferences preferences = store.Result;
         var placement = WindowPlacement.Load(preferences, options, log);
-        (int width, int height) = placement.StartSize(screenWidth, screenHeight);
+        (int width, int height) = placement.StartSize(display.ScreenWidth, display.ScreenHeight);
         // The first frame's one picture is painted while the window opens.
         SpriteTextures.PaintedAhead logo = SpriteTextures.PaintAhead(ArtPaths.Logo, SplashLayout.LogoSize, new Letterbox(width, height).Scale);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, GameSetup.Title);
+        display.Dispose();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(FramesPerSecond);

@@ -40,14 +40,15 @@ public static class Program
             Console.Error.WriteLine(lockProblem);
         }
         using SingleInstanceLock heldLock = instanceLock;
-        if (DisplayCheck.Probe(out int screenWidth, out int screenHeight) is string problem)
+        if (DisplayCheck.Probe(out DisplayCheck? display) is string problem)
         {
             Console.Error.WriteLine("No display: " + problem);
             return 1;
         }
+        using DisplayCheck openDisplay = display!;
         using var log = new FileLog(paths.LogFile);
         log.Info($"Blocktide starting: store in {paths.StoreFolder}, log in {paths.LogFile}.");
-        return new GameWindow(options, paths, log).Run(screenWidth, screenHeight);
+        return new GameWindow(options, paths, log).Run(openDisplay);
     }
 
     // For the installer: the icon theme's files, one line per file written.
