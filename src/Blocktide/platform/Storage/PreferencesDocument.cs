@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Security.Cryptography;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -15,7 +14,7 @@ internal sealed class PreferencesDocument
 {
     public const int Format = 1;
 
-    private const int ChecksumChars = SHA256.HashSizeInBytes * 2;
+    private const int ChecksumChars = Sha256.HashSizeInBytes * 2;
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
@@ -102,8 +101,8 @@ internal sealed class PreferencesDocument
         WriteValues(canonicalWriter);
         canonicalWriter.WriteEndObject();
         canonicalWriter.Flush();
-        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(canonical.WrittenSpan, hash);
+        Span<byte> hash = stackalloc byte[Sha256.HashSizeInBytes];
+        Sha256.HashData(canonical.WrittenSpan, hash);
         Convert.TryToHexStringLower(hash, hex, out _);
     }
 
