@@ -51,7 +51,7 @@ public sealed class GameWindow
         Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
         // The paths the game shows are the machine's, in whatever script its folders are named.
-        Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(), Environment.GetEnvironmentVariable));
+        Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable));
         Task warmUp = RuntimeFeature.IsDynamicCodeCompiled ? Task.Run(() => WarmUp(log)) : Task.CompletedTask;
         Task<byte[][]> icon = Task.Run(WindowIcon.Paint);
 
@@ -212,6 +212,11 @@ public sealed class GameWindow
             }
             Script?.AfterFrame(engine, frame, drawn);
             frame++;
+            if (frame == 150)
+            {
+                var gi = GC.GetGCMemoryInfo();
+                Console.Error.WriteLine($"M heap {GC.GetTotalMemory(false) / 1048576.0:F2} committed {gi.TotalCommittedBytes / 1048576.0:F2} heapsize {gi.HeapSizeBytes / 1048576.0:F2} gcs {GC.CollectionCount(0)} threads {System.Diagnostics.Process.GetCurrentProcess().Threads.Count}");
+            }
             if (frame == 1)
             {
                 // Work that can wait for the first screen to be up: both faces with the common glyphs.

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Blocktide.Desktop.Pictures;
 
 /// <summary>Where the game's pictures go: a folder of its own in the player's pictures folder.</summary>
@@ -7,49 +5,82 @@ public static class PictureFolder
 {
     public const string GameFolderName = "Blocktide";
 
-    // The desktop answers at once; a tool that hangs must not hold the frame for long.
-    private static readonly TimeSpan AskTimeout = TimeSpan.FromSeconds(2);
+    private const string PicturesKey = "XDG_PICTURES_DIR=";
 
     /// <summary>
-    /// The pictures folder the desktop names (<c>xdg-user-dir PICTURES</c>), else ~/Pictures, with the
-    /// game's folder in it. <paramref name="named"/> is the desktop's answer, null when it gave none.
+    /// The pictures folder the desktop names, else ~/Pictures, with the game's folder in it.
+    /// <paramref name="named"/> is the desktop's name for it, null when it has none.
     /// </summary>
     public static string Resolve(string? named, Func<string, string?> getEnv)
     {
-        string home = getEnv("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string home = Home(getEnv);
         string pictures = IsPicturesFolder(named, home) ? named! : Path.Combine(home, "Pictures");
         return Path.Combine(pictures, GameFolderName);
     }
 
-    // For a folder it has no name for, xdg-user-dir answers the home folder itself.
-    private static bool IsPicturesFolder(string? folder, string home) =>
-        folder is { Length: > 0 } && Path.IsPathRooted(folder)
-        && !string.Equals(Path.TrimEndingDirectorySeparator(folder), Path.TrimEndingDirectorySeparator(home), StringComparison.Ordinal);
-
-    /// <summary>Asks <c>xdg-user-dir PICTURES</c>, without a shell; null when it is missing, fails or takes too long.</summary>
-    public static string? AskDesktop()
+    /// <summary>
+    /// The pictures folder named in the desktop's user-dirs.dirs, which the desktop's own tools read
+    /// and write; null when the file or the entry is missing or cannot be read.
+    /// </summary>
+    public static string? AskDesktop(Func<string, string?> getEnv)
     {
+        string home = Home(getEnv);
+        string config = getEnv("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathRooted(c) ? c : Path.Combine(home, ".config");
         try
         {
-            var start = new ProcessStartInfo("xdg-user-dir") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add("PICTURES");
-            using Process? p = Process.Start(start);
-            if (p == null)
-            {
-                return null;
-            }
-            Task<string> output = p.StandardOutput.ReadToEndAsync();
-            _ = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(AskTimeout))
-            {
-                p.Kill();
-                return null;
-            }
-            return p.ExitCode == 0 ? output.Result.Trim() : null;
+            return ParseUserDirs(File.ReadAllText(Path.Combine(config, "user-dirs.dirs")), home);
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
     }
+
+    /// <summary>
+    /// The pictures entry of a user-dirs.dirs text: <c>XDG_PICTURES_DIR="$HOME/Pictures"</c>, a path
+    /// in double quotes, either absolute or starting with $HOME, backslash escaping the next character.
+    /// </summary>
+    public static string? ParseUserDirs(string text, string home)
+    {
+        string? found = null;
+        foreach (string raw in text.Split('\n'))
+        {
+            string line = raw.Trim();
+            if (!line.StartsWith(PicturesKey, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            string value = line[PicturesKey.Length..];
+            if (value.Length < 2 || value[0] != '"' || value[^1] != '"')
+            {
+                continue;
+            }
+            string path = Unescape(value[1..^1]);
+            // As in a shell, the last assignment stands.
+            found = path.StartsWith("$HOME", StringComparison.Ordinal) ? home + path["$HOME".Length..] : path;
+        }
+        return found;
+    }
+
+    private static string Unescape(string quoted)
+    {
+        var path = new System.Text.StringBuilder(quoted.Length);
+        for (int i = 0; i < quoted.Length; i++)
+        {
+            if (quoted[i] == '\\' && i + 1 < quoted.Length)
+            {
+                i++;
+            }
+            path.Append(quoted[i]);
+        }
+        return path.ToString();
+    }
+
+    private static string Home(Func<string, string?> getEnv) =>
+        getEnv("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    // A folder the desktop has no name for is set to the home folder itself.
+    private static bool IsPicturesFolder(string? folder, string home) =>
+        folder is { Length: > 0 } && Path.IsPathRooted(folder)
+        && !string.Equals(Path.TrimEndingDirectorySeparator(folder), Path.TrimEndingDirectorySeparator(home), StringComparison.Ordinal);
 }

@@ -27,6 +27,31 @@ public sealed class PictureFilesTests : IDisposable
         Assert.Equal(expected, PictureFolder.Resolve(named, name => name == "HOME" ? "/home/ann" : null));
     }
 
+    [Theory]
+    [InlineData("XDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"$HOME/Bilder\"\n", "/home/ann/Bilder")]
+    [InlineData("# XDG_PICTURES_DIR=\"$HOME/Old\"\n  XDG_PICTURES_DIR=\"/data/photos\"  \n", "/data/photos")]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/My \\\"best\\\" shots\"", "/home/ann/My \"best\" shots")]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/A\"\nXDG_PICTURES_DIR=\"$HOME/B\"", "/home/ann/B")]
+    [InlineData("XDG_PICTURES_DIR=\"$HOME/\"", "/home/ann/")]
+    [InlineData("XDG_PICTURES_DIR=$HOME/Unquoted\nXDG_MUSIC_DIR=\"$HOME/Music\"", null)]
+    [InlineData("", null)]
+    public void The_desktops_pictures_folder_is_read_from_its_user_dirs_file(string text, string? expected)
+    {
+        Assert.Equal(expected, PictureFolder.ParseUserDirs(text, "/home/ann"));
+    }
+
+    [Fact]
+    public void The_user_dirs_file_is_found_in_the_config_folder_and_its_absence_is_no_answer()
+    {
+        string config = Path.Combine(folder, "config");
+        Directory.CreateDirectory(config);
+        string? Env(string name) => name switch { "HOME" => "/home/ann", "XDG_CONFIG_HOME" => config, _ => null };
+        Assert.Null(PictureFolder.AskDesktop(Env));
+
+        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "XDG_PICTURES_DIR=\"$HOME/Bilder\"\n");
+        Assert.Equal("/home/ann/Bilder/Blocktide", PictureFolder.Resolve(PictureFolder.AskDesktop(Env), Env));
+    }
+
     [Fact]
     public void A_new_picture_never_takes_the_name_of_a_file_or_folder_that_is_there()
     {
