@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Blocktide.Desktop.Art;
@@ -9,15 +8,14 @@ namespace Blocktide.Desktop.Art;
 /// Shapes, paints and feathers are given in design pixels; the picture itself has
 /// <see cref="PixelsPerUnit"/> pixels for each (set around a painting with <see cref="Scaled"/>), so
 /// one painter paints any size, each sharp at its own.
-/// Its float buffer is borrowed from a pool and given back by <see cref="ToImage"/>, which ends the
-/// canvas: a picture's quarter-megabyte buffer would otherwise wait for a full collection.
+/// Its float buffer lives outside the managed heap and is freed by <see cref="ToImage"/>, which ends the canvas.
 /// </summary>
 internal sealed class Canvas
 {
     [ThreadStatic]
     private static float ambientScale;
 
-    private readonly float[] px;
+    private readonly NativeFloats px;
     private readonly int length;
     private readonly float scale;
 
@@ -31,8 +29,7 @@ internal sealed class Canvas
         PixelWidth = Math.Max(1, (int)MathF.Round(width * scale));
         PixelHeight = Math.Max(1, (int)MathF.Round(height * scale));
         length = PixelWidth * PixelHeight * 4;
-        px = ArrayPool<float>.Shared.Rent(length);
-        Array.Clear(px, 0, length);
+        px = new NativeFloats(length);
     }
 
     /// <summary>Size in design pixels.</summary>
@@ -69,7 +66,7 @@ internal sealed class Canvas
     /// </summary>
     public Canvas Fill(Shape shape, Paint paint, float feather = 1f, float opacity = 1f)
     {
-        var over = new Over(px, paint, opacity);
+        var over = new Over(px.Span, paint, opacity);
         Cover(shape, feather, ref over);
         return this;
     }
@@ -77,7 +74,7 @@ internal sealed class Canvas
     /// <summary>Cuts <paramref name="shape"/> out of what is painted so far.</summary>
     public Canvas Erase(Shape shape, float feather = 1f)
     {
-        var cut = new Cut(px);
+        var cut = new Cut(px.Span);
         Cover(shape, feather, ref cut);
         return this;
     }
@@ -97,6 +94,7 @@ internal sealed class Canvas
     {
         var image = new RgbaImage(PixelWidth, PixelHeight) { DesignWidth = Width, DesignHeight = Height };
         byte[] o = image.Pixels;
+        Span<float> px = this.px.Span;
         for (int i = 0; i < length; i += 4)
         {
             float a = px[i + 3];
@@ -109,7 +107,7 @@ internal sealed class Canvas
             o[i + 2] = ToByte(px[i + 2] / a);
             o[i + 3] = ToByte(a);
         }
-        ArrayPool<float>.Shared.Return(px);
+        this.px.Dispose();
         BleedIntoClear(image);
         return image;
     }
@@ -118,20 +116,20 @@ internal sealed class Canvas
 
     /// <summary>
     /// Gives clear pixels next to painted ones their neighbours' colour, so bilinear filtering
-    /// does not pull a dark fringe in from the transparent black around a shape.
+    /// does not pull a dark fringe in from the transparent black around a shape. In place: only clear
+    /// pixels are written, they stay clear, and only painted ones are read.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BleedIntoClear(RgbaImage image)
     {
         int w = image.Width, h = image.Height;
         byte[] p = image.Pixels;
-        byte[] src = (byte[])p.Clone();
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
                 int i = (y * w + x) * 4;
-                if (src[i + 3] != 0)
+                if (p[i + 3] != 0)
                 {
                     continue;
                 }
@@ -141,11 +139,11 @@ internal sealed class Canvas
                     for (int nx = Math.Max(x - 1, 0); nx <= Math.Min(x + 1, w - 1); nx++)
                     {
                         int j = (ny * w + nx) * 4;
-                        if (src[j + 3] != 0)
+                        if (p[j + 3] != 0)
                         {
-                            r += src[j];
-                            g += src[j + 1];
-                            b += src[j + 2];
+                            r += p[j];
+                            g += p[j + 1];
+                            b += p[j + 2];
                             n++;
                         }
                     }
@@ -160,7 +158,7 @@ internal sealed class Canvas
         }
     }
 
-    /// <summary>What happens to a pixel the shape covers; a struct so the loop is compiled for each.</summary>
+    /// <summary>What happens to a pixel the shape covers; a struct so the loop is compiled for each, holding the buffer's span.</summary>
     private interface ICoverAction
     {
         void Apply(int index, float x, float y, float d, float cover);
@@ -168,7 +166,7 @@ internal sealed class Canvas
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Cover<T>(Shape shape, float feather, ref T action)
-        where T : struct, ICoverAction
+        where T : struct, ICoverAction, allows ref struct
     {
         // The edge ramp is at least one picture pixel wide, whatever the scale: edges stay anti-aliased.
         float featherPixels = MathF.Max(feather * scale, 1f);
@@ -196,8 +194,10 @@ internal sealed class Canvas
         }
     }
 
-    private readonly struct Over(float[] px, Paint paint, float opacity) : ICoverAction
+    private readonly ref struct Over(Span<float> px, Paint paint, float opacity) : ICoverAction
     {
+        private readonly Span<float> px = px;
+
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Apply(int i, float x, float y, float d, float cover)
         {
@@ -222,8 +222,10 @@ internal sealed class Canvas
         }
     }
 
-    private readonly struct Cut(float[] px) : ICoverAction
+    private readonly ref struct Cut(Span<float> px) : ICoverAction
     {
+        private readonly Span<float> px = px;
+
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Apply(int i, float x, float y, float d, float cover)
         {

@@ -35,6 +35,10 @@ public sealed class SpriteTextures : IDisposable
     private readonly List<Texture2D> ownTextures = new();
     private readonly Dictionary<string, PaintedAhead> paintedAhead = new(StringComparer.Ordinal);
 
+    // Rows on their way to a shared texture; under the large-object size, so it is no garbage that
+    // only a full collection frees.
+    private readonly byte[] band = new byte[64 * 1024];
+
     /// <summary>A painting started before there is a window to put it in, and the scale it is made at.</summary>
     public sealed class PaintedAhead(string path, int scaleIndex)
     {
@@ -166,22 +170,26 @@ public sealed class SpriteTextures : IDisposable
 
     /// <summary>
     /// Puts the painting at (x + 1, y + 1) with its edge pixels repeated one pixel round it: sampled at
-    /// its border, it blends with itself as a texture of its own would, not with its neighbours.
+    /// its border, it blends with itself as a texture of its own would, not with its neighbours. Sent
+    /// in bands of rows through one small buffer, not as a padded copy of the whole picture.
     /// </summary>
-    private static SpriteRegion Upload(Page page, RgbaImage image, int x, int y, float pixelsPerUnit, int key)
+    private SpriteRegion Upload(Page page, RgbaImage image, int x, int y, float pixelsPerUnit, int key)
     {
         int w = image.Width, h = image.Height, pw = w + 2, ph = h + 2;
-        byte[] padded = new byte[pw * ph * 4];
-        for (int py = 0; py < ph; py++)
+        int rowsPerBand = Math.Max(1, band.Length / (pw * 4));
+        for (int top = 0; top < ph; top += rowsPerBand)
         {
-            int sy = Math.Clamp(py - 1, 0, h - 1);
-            for (int px = 0; px < pw; px++)
+            int rows = Math.Min(rowsPerBand, ph - top);
+            for (int row = 0; row < rows; row++)
             {
-                int sx = Math.Clamp(px - 1, 0, w - 1);
-                Buffer.BlockCopy(image.Pixels, (sy * w + sx) * 4, padded, (py * pw + px) * 4, 4);
+                int sy = Math.Clamp(top + row - 1, 0, h - 1);
+                int to = row * pw * 4;
+                Buffer.BlockCopy(image.Pixels, sy * w * 4, band, to, 4);
+                Buffer.BlockCopy(image.Pixels, sy * w * 4, band, to + 4, w * 4);
+                Buffer.BlockCopy(image.Pixels, (sy * w + w - 1) * 4, band, to + (pw - 1) * 4, 4);
             }
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y + top, pw, rows), band);
         }
-        Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, pw, ph), padded);
         return new SpriteRegion(page.Texture, new Rectangle(x + 1, y + 1, w, h), pixelsPerUnit, key);
     }
 
