@@ -46,7 +46,8 @@ public sealed class GameWindow
         // so it starts first; everything else that needs no window starts beside it and runs while the
         // window opens: the font files are found, the audio device opened and the sounds made (only
         // when there is a device to play them: without one the music's buffers would be memory spent
-        // for nothing), the icon painted, and, where the code is compiled as it runs, the first frames' code.
+        // for nothing), the icon painted (it is set once the first frame is up), and, where the code is
+        // compiled as it runs, the first frames' code.
         Task<FilePreferences> store = Task.Run(() => StoreFactory.Open(paths.StoreFolder, log));
         Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
@@ -68,7 +69,6 @@ public sealed class GameWindow
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(FramesPerSecond);
         placement.Apply();
-        WindowIcon.Set(icon, log);
 
         // Pictures are painted as they are first drawn; the sound opens once its device is ready.
         var textures = new SpriteTextures();
@@ -97,7 +97,7 @@ public sealed class GameWindow
                 return made;
             }
             // The paths the game shows are the machine's, in whatever script its folders are named.
-            reason = Loop(engine, renderer, audio, device, signals, placement, clock, MakeFonts, () => [paths.StoreFolder, paths.LogFile, pictures.Result]);
+            reason = Loop(engine, renderer, audio, device, signals, placement, clock, MakeFonts, () => [paths.StoreFolder, paths.LogFile, pictures.Result], icon);
         }
         finally
         {
@@ -159,7 +159,7 @@ public sealed class GameWindow
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
-    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock, Func<int[], Fonts> makeFonts, Func<string[]> machineTexts)
+    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock, Func<int[], Fonts> makeFonts, Func<string[]> machineTexts, Task<byte[][]> icon)
     {
         var input = new PointerInput();
         var keys = new KeyPresses();
@@ -219,7 +219,8 @@ public sealed class GameWindow
             }
             if (frame == 1)
             {
-                // Work that can wait for the first screen to be up: both faces with the common glyphs.
+                // Work that can wait for the first screen to be up: the icon, and both faces with the common glyphs.
+                WindowIcon.Set(icon, log);
                 Fonts first = renderer.Fonts;
                 renderer.UseFonts(makeFonts(GlyphSet.Common(first.Regular.Codepoints, machineTexts())));
                 renderer.FontMaker = makeFonts;

@@ -39,22 +39,25 @@ public sealed class SpriteTextures : IDisposable
     // only a full collection frees.
     private readonly byte[] band = new byte[64 * 1024];
 
-    /// <summary>A painting started before there is a window to put it in, and the scale it is made at.</summary>
-    public sealed class PaintedAhead(string path, int scaleIndex)
+    /// <summary>A painting started before there is a window to put it in, with the scale it is made at.</summary>
+    public sealed class PaintedAhead(string path, Task<(int ScaleIndex, RgbaImage Image)> painting)
     {
         public string Path { get; } = path;
 
-        public int ScaleIndex { get; } = scaleIndex;
-
-        public Task<RgbaImage> Image { get; } = Task.Run(() => ArtPainter.Paint(path, Scales[scaleIndex]));
+        public Task<(int ScaleIndex, RgbaImage Image)> Painting { get; } = painting;
     }
 
     /// <summary>
     /// Starts painting a picture the first frame will draw unsliced at <paramref name="drawnSize"/> design
-    /// units in a window of <paramref name="windowScale"/> pixels per unit, at the scale it will be asked for.
+    /// units in a window of <paramref name="windowScale"/> pixels per unit, at the scale it will be asked
+    /// for. The scale, which needs the picture's design size, is found on the painting's thread too.
     /// </summary>
     public static PaintedAhead PaintAhead(string path, System.Numerics.Vector2 drawnSize, float windowScale) =>
-        new(path, ScaleIndex(WantedScale(path, drawnSize, windowScale)));
+        new(path, Task.Run(() =>
+        {
+            int scaleIndex = ScaleIndex(WantedScale(path, drawnSize, windowScale));
+            return (scaleIndex, ArtPainter.Paint(path, Scales[scaleIndex]));
+        }));
 
     /// <summary>Texture pixels per design pixel that a picture drawn unsliced at <paramref name="drawnSize"/> units wants.</summary>
     public static float WantedScale(string path, System.Numerics.Vector2 drawnSize, float windowScale)
@@ -100,8 +103,8 @@ public sealed class SpriteTextures : IDisposable
                 return made;
             }
         }
-        RgbaImage image = paintedAhead.Remove(sprite.Path, out PaintedAhead? ahead) && ahead.ScaleIndex == wanted
-            ? ahead.Image.Result
+        RgbaImage image = paintedAhead.Remove(sprite.Path, out PaintedAhead? ahead) && ahead.Painting.Result.ScaleIndex == wanted
+            ? ahead.Painting.Result.Image
             : ArtPainter.Paint(sprite.Path, Scales[wanted]);
         SpriteRegion region = Place(image, Scales[wanted]);
         variants[wanted] = region;
