@@ -39,14 +39,14 @@ public sealed class BreakMark<TCell> where TCell : class, IBoardCell
             {
                 if (cell.IsFilled && cell.BlockType == t)
                 {
-                    MarkOnce(grid, cell, marked);
+                    MarkOnce(cell.Row * grid.Columns + cell.Column, cell, marked);
                 }
             }
             foreach (TCell cell in previewed)
             {
                 if (cell.BlockType == t)
                 {
-                    MarkOnce(grid, cell, marked);
+                    MarkOnce(cell.Row * grid.Columns + cell.Column, cell, marked);
                 }
             }
         }
@@ -68,13 +68,15 @@ public sealed class BreakMark<TCell> where TCell : class, IBoardCell
             bool sameType = true;
             for (int k = 0; k < length && complete; k++)
             {
-                TCell? cell = isRow ? grid.CellAt(line, k) : grid.CellAt(k, line);
+                (int row, int column) = isRow ? (line, k) : (k, line);
+                TCell? cell = grid.CellAt(row, column);
                 complete = cell != null && (cell.IsFilled || previewed.Contains(cell));
                 if (complete)
                 {
-                    type = k == 0 ? cell!.BlockType : type;
-                    sameType &= cell!.BlockType == type;
-                    MarkOnce(grid, cell, marked);
+                    int cellType = cell!.BlockType;
+                    type = k == 0 ? cellType : type;
+                    sameType &= cellType == type;
+                    MarkOnce(row * grid.Columns + column, cell, marked);
                 }
             }
             if (!complete)
@@ -104,9 +106,10 @@ public sealed class BreakMark<TCell> where TCell : class, IBoardCell
         }
     }
 
-    private void MarkOnce(BoardGrid<TCell> grid, TCell cell, List<TCell> marked)
+    /// <summary>Marks <paramref name="cell"/>, at <paramref name="index"/> of the board in row-major order, unless it is already.</summary>
+    private void MarkOnce(int index, TCell cell, List<TCell> marked)
     {
-        ref int stamp = ref markedIn[cell.Row * grid.Columns + cell.Column];
+        ref int stamp = ref markedIn[index];
         if (stamp != collection)
         {
             stamp = collection;
