@@ -212,11 +212,6 @@ public sealed class GameWindow
             }
             Script?.AfterFrame(engine, frame, drawn);
             frame++;
-            if (frame == 150)
-            {
-                var gi = GC.GetGCMemoryInfo();
-                Console.Error.WriteLine($"M heap {GC.GetTotalMemory(false) / 1048576.0:F2} committed {gi.TotalCommittedBytes / 1048576.0:F2} heapsize {gi.HeapSizeBytes / 1048576.0:F2} gcs {GC.CollectionCount(0)} threads {System.Diagnostics.Process.GetCurrentProcess().Threads.Count}");
-            }
             if (frame == 1)
             {
                 // Work that can wait for the first screen to be up: the icon, and both faces with the common glyphs.
