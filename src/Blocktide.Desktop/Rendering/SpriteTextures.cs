@@ -42,9 +42,24 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>A painting started before there is a window to put it in, with the scale it is made at.</summary>
     public sealed class PaintedAhead(string path, Task<(int ScaleIndex, RgbaImage Image)> painting)
     {
+        private Task<(int ScaleIndex, RgbaImage Image)>? painting = painting;
+
         public string Path { get; } = path;
 
-        public Task<(int ScaleIndex, RgbaImage Image)> Painting { get; } = painting;
+        /// <summary>
+        /// The painting once it is done, if it was made at <paramref name="scaleIndex"/>. Once only: the
+        /// picture is on the GPU afterwards, and its pixels are not kept alive by whoever started it.
+        /// </summary>
+        public RgbaImage? Take(int scaleIndex)
+        {
+            if (painting == null)
+            {
+                return null;
+            }
+            (int made, RgbaImage image) = painting.Result;
+            painting = null;
+            return made == scaleIndex ? image : null;
+        }
     }
 
     /// <summary>
@@ -103,9 +118,8 @@ public sealed class SpriteTextures : IDisposable
                 return made;
             }
         }
-        RgbaImage image = paintedAhead.Remove(sprite.Path, out PaintedAhead? ahead) && ahead.Painting.Result.ScaleIndex == wanted
-            ? ahead.Painting.Result.Image
-            : ArtPainter.Paint(sprite.Path, Scales[wanted]);
+        RgbaImage image = (paintedAhead.Remove(sprite.Path, out PaintedAhead? ahead) ? ahead.Take(wanted) : null)
+            ?? ArtPainter.Paint(sprite.Path, Scales[wanted]);
         SpriteRegion region = Place(image, Scales[wanted]);
         variants[wanted] = region;
         return region;
