@@ -145,12 +145,15 @@ public sealed class Block : Component, IBoardCell
     /// <summary>Shows the break mark: the mark's sprite over the cell's own, colour and scale kept.</summary>
     public void SetBreakMark(Sprite? mark) => blockImage.sprite = mark;
 
-    /// <summary>Gives a marked cell back the sprite of its own type; a cell without a type keeps what it shows.</summary>
-    public void StopBreakMark()
+    /// <summary>
+    /// Gives a marked cell back the sprite of its own type from <paramref name="typeSprites"/> (the
+    /// spawner's, handed down once for a whole mark); a cell without a type keeps what it shows.
+    /// </summary>
+    public void StopBreakMark(Sprite?[] typeSprites)
     {
         if (blockType >= 0)
         {
-            blockImage.sprite = Sprites[blockType];
+            blockImage.sprite = typeSprites[blockType];
         }
     }
 

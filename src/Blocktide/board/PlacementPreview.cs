@@ -21,6 +21,9 @@ public sealed class PlacementPreview
     /// <summary>The cells showing the break mark.</summary>
     public List<Block> Marked { get; } = new();
 
+    // The type sprites the standing mark was made with: the cells take their own back from them.
+    private Sprite?[] markSprites = [];
+
     private readonly List<int> rowsToClear = new(5);
     private readonly List<int> columnsToClear = new(5);
 
@@ -63,6 +66,7 @@ public sealed class PlacementPreview
     /// <summary>Marks the cells the drop would clear with the sprite of the shape's type, that of type 0 without one.</summary>
     public void Mark(ShapeInfo? shape, Sprite?[] blockTypeSprites)
     {
+        markSprites = blockTypeSprites;
         breakMark.Collect(grid, Targets, Marked);
         Copy(breakMark.CompleteRows, rowsToClear);
         Copy(breakMark.CompleteColumns, columnsToClear);
@@ -78,7 +82,7 @@ public sealed class PlacementPreview
     {
         foreach (Block cell in Marked)
         {
-            cell.StopBreakMark();
+            cell.StopBreakMark(markSprites);
         }
         Marked.Clear();
         rowsToClear.Clear();
