@@ -162,6 +162,27 @@ public class PlacementTests
         Assert.True(game.Cell(7, 1).isFilled);
     }
 
+    [Fact]
+    public void A_marked_cell_shows_its_own_sprite_again_once_the_shape_leaves_the_line()
+    {
+        var game = new GameFixture(frameSeconds: 0.01f);
+        game.SetWaitingShapes(ShapeCatalog.SingleID, -1, -1);
+        Sprite?[] sprites = game.Spawner.blockTypeSprites;
+        // The mark has the held shape's colour; the row's own is another.
+        int markType = Math.Max(game.WaitingShape(0)!.blockType, 0);
+        int rowType = (markType + 1) % sprites.Length;
+        game.FillRow(0, rowType, exceptColumns: 8);
+
+        game.DragShape(0, 0, 8);
+        Assert.All(Enumerable.Range(0, 8), c => Assert.Same(sprites[markType], game.Cell(0, c).blockImage.sprite));
+
+        // Back over the tray: no preview, no mark.
+        game.Host.PointerMove(HeadlessHost.ScreenPointOf(game.Spawner.ShapeContainers[0]));
+        game.Host.Step();
+        Assert.Empty(game.Play.breakMarkBlocks);
+        Assert.All(Enumerable.Range(0, 8), c => Assert.Same(sprites[rowType], game.Cell(0, c).blockImage.sprite));
+    }
+
     private static string BoardText(GameFixture game) =>
         string.Join(",", game.Play.blockGrid.Select(c => $"{c.blockID}:{c.blockType}:{c.isFilled}"));
 }
