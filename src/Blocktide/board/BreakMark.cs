@@ -39,14 +39,14 @@ public sealed class BreakMark<TCell> where TCell : class, IBoardCell
             {
                 if (cell.IsFilled && cell.BlockType == t)
                 {
-                    MarkOnce(cell.Row * grid.Columns + cell.Column, cell, marked);
+                    MarkOnce(IndexOf(grid, cell), cell, marked);
                 }
             }
             foreach (TCell cell in previewed)
             {
                 if (cell.BlockType == t)
                 {
-                    MarkOnce(cell.Row * grid.Columns + cell.Column, cell, marked);
+                    MarkOnce(IndexOf(grid, cell), cell, marked);
                 }
             }
         }
@@ -117,13 +117,15 @@ public sealed class BreakMark<TCell> where TCell : class, IBoardCell
         }
     }
 
+    private static int IndexOf(BoardGrid<TCell> grid, TCell cell) => cell.Row * grid.Columns + cell.Column;
+
     // A line found incomplete half-way gives back the cells it marked, all of them its own: the cells
     // marked before it stay marked, as they were added before its first mark.
     private void Unmark(BoardGrid<TCell> grid, List<TCell> marked, int firstMark)
     {
         for (int i = firstMark; i < marked.Count; i++)
         {
-            markedIn[marked[i].Row * grid.Columns + marked[i].Column] = 0;
+            markedIn[IndexOf(grid, marked[i])] = 0;
         }
         marked.RemoveRange(firstMark, marked.Count - firstMark);
     }
