@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
+using System.Runtime;
 using Blocktide.Core;
 using Blocktide.Desktop.Pictures;
 using Blocktide.Desktop.Rendering;
@@ -53,7 +53,9 @@ public sealed class GameWindow
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
         // The paths the game shows are the machine's, in whatever script its folders are named.
         Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable));
-        Task warmUp = RuntimeFeature.IsDynamicCodeCompiled ? Task.Run(() => WarmUp(log)) : Task.CompletedTask;
+        // The published program has no JIT. Not RuntimeFeature.IsDynamicCodeCompiled: the native build's
+        // settings turn that off for dotnet run as well, where the code is compiled as it runs all the same.
+        Task warmUp = JitInfo.GetCompiledMethodCount() > 0 ? Task.Run(() => WarmUp(log)) : Task.CompletedTask;
         Task<byte[][]> icon = Task.Run(WindowIcon.Paint);
 
         using var signals = new ShutdownSignals();
