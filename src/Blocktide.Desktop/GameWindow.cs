@@ -44,15 +44,20 @@ public sealed class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The store is read before the window opens (the window opens at the size it was closed with),
         // so it starts first; everything else that needs no window starts beside it and runs while the
-        // window opens: the font files are found, the audio device opened and the sounds made (only
-        // when there is a device to play them: without one the music's buffers would be memory spent
-        // for nothing), the icon painted (it is set once the first frame is up), and, where the code is
-        // compiled as it runs, the first frames' code.
+        // window opens: the fonts are found and rasterised, the audio device opened and the sounds made
+        // (only when there is a device to play them: without one the music's buffers would be memory
+        // spent for nothing), the icon painted (it is set once the first frame is up), and, where the
+        // code is compiled as it runs, the first frames' code.
         Task<FilePreferences> store = Task.Run(() => StoreFactory.Open(paths.StoreFolder, log));
         Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
         // The paths the game shows are the machine's, in whatever script its folders are named.
         Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable));
+        // Both faces with the common characters and those of the paths the game shows; the window's
+        // thread only gives their atlases to the GPU.
+        Task<Fonts> rasterised = Task.WhenAll(fontFiles, pictures).ContinueWith(
+            _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(paths.StoreFolder, paths.LogFile, pictures.Result), log),
+            TaskScheduler.Default);
         // The published program has no JIT. Not RuntimeFeature.IsDynamicCodeCompiled: the native build's
         // settings turn that off for dotnet run as well, where the code is compiled as it runs all the same.
         Task warmUp = JitInfo.GetCompiledMethodCount() > 0 ? Task.Run(() => WarmUp(log)) : Task.CompletedTask;
@@ -77,7 +82,6 @@ public sealed class GameWindow
         textures.Expect(logo);
         var audio = new AudioOnceOpen(sounds, log);
         var device = new DesktopDevice(log, paths, pictures);
-        Fonts? fonts = null;
         Renderer? renderer = null;
         string reason;
         Engine? engine = null;
@@ -87,19 +91,12 @@ public sealed class GameWindow
             engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}.");
             GameSetup.Start(engine);
-            // The first screen needs a few glyphs of its bold face; the common set is rasterised once it
-            // is on screen, and any other character the first time a text asks for it.
-            fonts = Fonts.LoadBold(fontFiles.Result, GlyphSet.Only(ScreenTexts(engine)), log);
-            renderer = new Renderer(textures, fonts);
+            Fonts fonts = rasterised.Result;
+            fonts.Upload();
+            // Any other character is rasterised the first time a text asks for it.
+            renderer = new Renderer(textures, fonts) { FontMaker = codepoints => Fonts.Load(fontFiles.Result, codepoints, log) };
             device.Capture = new ScreenCapture(engine, renderer);
-            Fonts MakeFonts(int[] codepoints)
-            {
-                Fonts made = Fonts.Load(fontFiles.Result, codepoints, log);
-                made.AddMipmaps();
-                return made;
-            }
-            // The paths the game shows are the machine's, in whatever script its folders are named.
-            reason = Loop(engine, renderer, audio, device, signals, placement, clock, MakeFonts, () => [paths.StoreFolder, paths.LogFile, pictures.Result], icon);
+            reason = Loop(engine, renderer, audio, device, signals, placement, clock, icon);
         }
         finally
         {
@@ -113,32 +110,13 @@ public sealed class GameWindow
             preferences.Dispose();
             audio.Dispose();
             renderer?.Dispose();
-            // The first screen's fonts are given back by the loop once it has all the others.
-            (renderer?.Fonts ?? fonts)?.Dispose();
+            // Rasterised for a window that never drew them, they are given back all the same.
+            (renderer?.Fonts ?? (rasterised.IsCompletedSuccessfully ? rasterised.Result : null))?.Dispose();
             textures.Dispose();
             Raylib.CloseWindow();
         }
         log.Info($"Closed ({reason}).");
         return 0;
-    }
-
-    /// <summary>Every text the scene would draw now.</summary>
-    private static List<string> ScreenTexts(Engine engine)
-    {
-        var texts = new TextCollector();
-        engine.Draw(texts);
-        return texts.Texts;
-    }
-
-    private sealed class TextCollector : IDrawSink
-    {
-        public List<string> Texts { get; } = new();
-
-        public void DrawImage(in ImageDraw draw)
-        {
-        }
-
-        public void DrawText(in TextDraw draw) => Texts.Add(draw.Text);
     }
 
     /// <summary>
@@ -161,7 +139,7 @@ public sealed class GameWindow
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
-    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock, Func<int[], Fonts> makeFonts, Func<string[]> machineTexts, Task<byte[][]> icon)
+    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock, Task<byte[][]> icon)
     {
         var input = new PointerInput();
         var keys = new KeyPresses();
@@ -216,13 +194,8 @@ public sealed class GameWindow
             frame++;
             if (frame == 1)
             {
-                // Work that can wait for the first screen to be up: the icon, and both faces with the common glyphs.
+                // It can wait for the first screen to be up.
                 WindowIcon.Set(icon, log);
-                Fonts first = renderer.Fonts;
-                renderer.UseFonts(makeFonts(GlyphSet.Common(first.Regular.Codepoints, machineTexts())));
-                renderer.FontMaker = makeFonts;
-                first.Dispose();
-                skipper.Invalidate();
             }
         }
         log.Info($"{skipper.DrawnFrames} frames drawn, {skipper.SkippedFrames} unchanged ones left out; {renderer.Layers.Blits} layers put on screen from {renderer.Layers.PicturesDrawn} pictures.");

@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using System.Numerics;
 using System.Text;
 using Blocktide.Platform;
@@ -22,18 +23,23 @@ public sealed class FontFace : IDisposable
     /// <summary>Atlas size in pixels: large enough that scaled-up text stays sharp, mipmapped for small text.</summary>
     public const int AtlasPixelSize = 48;
 
+    // raylib's padding round each glyph of a loaded font's atlas.
+    private const int GlyphPadding = 4;
+
     private readonly Dictionary<int, Glyph> glyphs = new();
     private readonly HashSet<int> missing = new();
     private readonly Glyph fallback;
     private readonly bool owned;
+    private Raylib_cs.Image? atlas;
 
     /// <summary>A glyph's part of the atlas (padding included), where it sits from the pen, and how far it moves the pen.</summary>
     private readonly record struct Glyph(Rectangle Source, float OffsetX, float OffsetY, float Advance);
 
-    private FontFace(Font font, bool owned, int[] codepoints)
+    private FontFace(Font font, bool owned, int[] codepoints, Raylib_cs.Image? atlas = null)
     {
         Font = font;
         this.owned = owned;
+        this.atlas = atlas;
         Codepoints = codepoints;
         float pad = font.GlyphPadding;
         foreach (int cp in codepoints)
@@ -62,37 +68,81 @@ public sealed class FontFace : IDisposable
 
     public bool IsDefault => !owned;
 
-    /// <summary>Loads the file with the code points; null when it is not a usable font.</summary>
-    public static FontFace? Load(string path, int[] codepoints)
+    /// <summary>
+    /// Rasterises the file's glyphs for the code points into an atlas on the CPU, on any thread; null
+    /// when it is not a usable font. <see cref="Upload"/> gives the atlas to the GPU, on the window's thread.
+    /// <paramref name="mipmaps"/> adds mipmaps for trilinear filtering, which keep small text smooth:
+    /// made here, because the software renderer's own way compiles shaders for it, some 100 ms and
+    /// megabytes the first time.
+    /// </summary>
+    public static unsafe FontFace? Rasterize(string path, int[] codepoints, bool mipmaps)
     {
-        Font font = Raylib.LoadFontEx(path, AtlasPixelSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        if (codepoints.Length == 0)
         {
             return null;
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new FontFace(font, owned: true, codepoints);
+        GlyphInfo* glyphInfos;
+        try
+        {
+            // Mapped, not read: only the tables and outlines of the glyphs asked for are ever touched.
+            using FileStream stream = File.OpenRead(path);
+            if (stream.Length is 0 or > int.MaxValue)
+            {
+                return null;
+            }
+            int length = (int)stream.Length;
+            using var file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
+            using MemoryMappedViewAccessor view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+            byte* data = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
+            try
+            {
+                fixed (int* points = codepoints)
+                {
+                    glyphInfos = Raylib.LoadFontData(data + view.PointerOffset, length, AtlasPixelSize, points, codepoints.Length, FontType.Default);
+                }
+            }
+            finally
+            {
+                view.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (glyphInfos == null)
+        {
+            return null;
+        }
+        Rectangle* recs = null;
+        Raylib_cs.Image image = Raylib.GenImageFontAtlas(glyphInfos, &recs, codepoints.Length, AtlasPixelSize, GlyphPadding, 0);
+        // Each glyph's own picture is in the atlas now.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphInfos[i].Image);
+            glyphInfos[i].Image = default;
+        }
+        if (mipmaps)
+        {
+            Raylib.ImageMipmaps(&image);
+        }
+        var font = new Font { BaseSize = AtlasPixelSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphInfos, Recs = recs };
+        return new FontFace(font, owned: true, codepoints, image);
     }
 
-    /// <summary>
-    /// Adds mipmaps and trilinear filtering, which keep small text smooth. They are made from the
-    /// atlas on the CPU: the software renderer's own way compiles shaders for it, some 100 ms and
-    /// megabytes the first time.
-    /// </summary>
-    public void AddMipmaps()
+    /// <summary>Gives a rasterised atlas to the GPU; on the window's thread, once it is open.</summary>
+    public void Upload()
     {
-        if (!owned || Font.Texture.Mipmaps > 1)
+        if (atlas is not Raylib_cs.Image image)
         {
             return;
         }
         Font font = Font;
-        Raylib_cs.Image atlas = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageMipmaps(ref atlas);
-        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.UnloadTexture(font.Texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
+        font.Texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(font.Texture, image.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.UnloadImage(image);
+        atlas = null;
         Font = font;
     }
 
@@ -145,6 +195,11 @@ public sealed class FontFace : IDisposable
 
     public void Dispose()
     {
+        if (atlas is Raylib_cs.Image image)
+        {
+            Raylib.UnloadImage(image);
+            atlas = null;
+        }
         if (owned)
         {
             Raylib.UnloadFont(Font);

@@ -21,40 +21,25 @@ public sealed class Fonts : IDisposable
     public FontFace For(FontWeight weight) => weight == FontWeight.Bold ? Bold : Regular;
 
     /// <summary>
-    /// Loads the located files with the code points; a face that fails falls back to the regular one,
-    /// and that to raylib's font. <paramref name="announce"/> false loads without a log line (the first
-    /// screen's few glyphs).
+    /// Rasterises the located files' glyphs for the code points on the CPU, on any thread, with
+    /// mipmaps; <see cref="Upload"/> gives them to the GPU. A face that fails falls back to the regular
+    /// one, and that to raylib's font.
     /// </summary>
-    public static Fonts Load(FontFiles files, int[] codepoints, ILog log, bool announce = true)
+    public static Fonts Rasterize(FontFiles files, int[] codepoints, ILog log)
     {
-        return LoadFaces(files, codepoints, log, announce, boldOnly: false);
-    }
-
-    /// <summary>The bold face alone, serving both weights, without a log line: enough for a first screen of bold text.</summary>
-    public static Fonts LoadBold(FontFiles files, int[] codepoints, ILog log) => LoadFaces(files, codepoints, log, announce: false, boldOnly: true);
-
-    private static Fonts LoadFaces(FontFiles files, int[] codepoints, ILog log, bool announce, bool boldOnly)
-    {
-        if (boldOnly && files.Bold != null)
-        {
-            files = files with { Regular = files.Bold };
-        }
         if (files.HasHangul && Array.BinarySearch(codepoints, HangulProbe) < 0)
         {
             codepoints = [.. codepoints, HangulProbe];
             Array.Sort(codepoints);
         }
-        FontFace? regular = files.Regular != null ? FontFace.Load(files.Regular, codepoints) : null;
+        FontFace? regular = files.Regular != null ? FontFace.Rasterize(files.Regular, codepoints, mipmaps: true) : null;
         if (regular == null)
         {
-            if (announce)
-            {
-                log.Info("No usable system font found: using raylib's built-in font.");
-            }
+            log.Info("No usable system font found: using raylib's built-in font.");
             FontFace fallback = FontFace.Default();
             return new Fonts(fallback, fallback);
         }
-        FontFace? bold = files.Bold != null && files.Bold != files.Regular ? FontFace.Load(files.Bold, codepoints) : null;
+        FontFace? bold = files.Bold != null && files.Bold != files.Regular ? FontFace.Rasterize(files.Bold, codepoints, mipmaps: true) : null;
         // A bold face that lacks Hangul would draw Korean text invisible.
         if (bold != null && files.HasHangul && !bold.Covers(HangulProbe))
         {
@@ -62,11 +47,23 @@ public sealed class Fonts : IDisposable
             bold = null;
         }
         string hangul = files.HasHangul && regular.Covers(HangulProbe) ? "with Hangul" : "without Hangul";
-        if (announce)
-        {
-            log.Info($"Fonts: {files.Regular}, bold {(bold != null ? files.Bold : "= regular")}; {codepoints.Length} characters, {hangul}.");
-        }
+        log.Info($"Fonts: {files.Regular}, bold {(bold != null ? files.Bold : "= regular")}; {codepoints.Length} characters, {hangul}.");
         return new Fonts(regular, bold ?? regular);
+    }
+
+    /// <summary>Rasterises and uploads at once, on the window's thread.</summary>
+    public static Fonts Load(FontFiles files, int[] codepoints, ILog log)
+    {
+        Fonts fonts = Rasterize(files, codepoints, log);
+        fonts.Upload();
+        return fonts;
+    }
+
+    /// <summary>Gives both faces' atlases to the GPU; on the window's thread, once it is open.</summary>
+    public void Upload()
+    {
+        Regular.Upload();
+        Bold.Upload();
     }
 
     /// <summary>Whether a text asked for a character that the atlases do not hold.</summary>
@@ -74,16 +71,6 @@ public sealed class Fonts : IDisposable
 
     /// <summary>The characters of the atlases with the missing ones added, sorted.</summary>
     public int[] WithMissing() => Regular.Codepoints.Concat(Regular.Missing).Concat(Bold.Missing).Distinct().Order().ToArray();
-
-    /// <summary>Mipmaps for both faces (see <see cref="FontFace.AddMipmaps"/>).</summary>
-    public void AddMipmaps()
-    {
-        Regular.AddMipmaps();
-        if (Bold != Regular)
-        {
-            Bold.AddMipmaps();
-        }
-    }
 
     public void Dispose()
     {

@@ -13,11 +13,10 @@ public static class GlyphSet
     public const string Extra = "×·…•©®°±÷←→↑↓★☆♪✓✔✕✖€£¥₩";
 
     /// <summary>
-    /// What every atlas holds from the start, with <paramref name="seen"/> added and the characters of
-    /// <paramref name="machineTexts"/>: the paths the game shows, which may be in any script.
+    /// What every atlas holds from the start, with the characters of <paramref name="machineTexts"/>:
+    /// the paths the game shows, which may be in any script.
     /// </summary>
-    public static int[] Common(IEnumerable<int> seen, params string[] machineTexts) =>
-        Collect([Extra, GameSetup.Title, .. machineTexts]).Concat(seen).Distinct().Order().ToArray();
+    public static int[] Common(params string[] machineTexts) => Collect([Extra, GameSetup.Title, .. machineTexts]);
 
     /// <summary>Printable ASCII plus every rune of <paramref name="texts"/> from the space up, sorted, once each.</summary>
     public static int[] Collect(IEnumerable<string> texts)
@@ -27,23 +26,6 @@ public static class GlyphSet
         {
             set.Add(c);
         }
-        foreach (string text in texts)
-        {
-            foreach (Rune r in text.EnumerateRunes())
-            {
-                if (r.Value >= 32 && r.Value != 0x7F)
-                {
-                    set.Add(r.Value);
-                }
-            }
-        }
-        return set.ToArray();
-    }
-
-    /// <summary>Just the runes of <paramref name="texts"/>, and '?' that stands in for any other: the glyphs of one screen.</summary>
-    public static int[] Only(IEnumerable<string> texts)
-    {
-        var set = new SortedSet<int> { '?' };
         foreach (string text in texts)
         {
             foreach (Rune r in text.EnumerateRunes())

@@ -85,7 +85,7 @@ public sealed class PictureFilesTests : IDisposable
     public void A_folder_named_in_another_script_is_drawn_with_its_own_characters()
     {
         // A Korean desktop names the pictures folder 사진; the toast and the privacy window show such paths.
-        int[] glyphs = GlyphSet.Common([], "/home/김/사진/Blocktide");
+        int[] glyphs = GlyphSet.Common("/home/김/사진/Blocktide");
         Assert.All("김사진".EnumerateRunes(), r => Assert.Contains(r.Value, glyphs));
     }
 }
