@@ -53,10 +53,11 @@ public sealed class GameWindow
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
         // The paths the game shows are the machine's, in whatever script its folders are named.
         Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable));
-        // Both faces with the common characters and those of the paths the game shows; the window's
-        // thread only gives their atlases to the GPU.
-        Task<Fonts> rasterised = Task.WhenAll(fontFiles, pictures).ContinueWith(
-            _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(paths.StoreFolder, paths.LogFile, pictures.Result), log),
+        var device = new DesktopDevice(log, paths, pictures);
+        // Both faces with the common characters, those of the language the game starts in and those of
+        // the paths the game shows; the window's thread only gives their atlases to the GPU.
+        Task<Fonts> rasterised = Task.WhenAll(fontFiles, pictures, store).ContinueWith(
+            _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(LocalizationManager.StartingTable(store.Result, device.SystemLanguageName) ?? "", paths.StoreFolder, paths.LogFile, pictures.Result), log),
             TaskScheduler.Default);
         // The published program has no JIT. Not RuntimeFeature.IsDynamicCodeCompiled: the native build's
         // settings turn that off for dotnet run as well, where the code is compiled as it runs all the same.
@@ -81,7 +82,6 @@ public sealed class GameWindow
         var textures = new SpriteTextures();
         textures.Expect(logo);
         var audio = new AudioOnceOpen(sounds, log);
-        var device = new DesktopDevice(log, paths, pictures);
         Renderer? renderer = null;
         string reason;
         Engine? engine = null;

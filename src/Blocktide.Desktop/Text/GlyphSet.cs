@@ -13,10 +13,10 @@ public static class GlyphSet
     public const string Extra = "×·…•©®°±÷←→↑↓★☆♪✓✔✕✖€£¥₩";
 
     /// <summary>
-    /// What every atlas holds from the start, with the characters of <paramref name="machineTexts"/>:
-    /// the paths the game shows, which may be in any script.
+    /// What every atlas holds from the start, with the characters of <paramref name="texts"/>: the
+    /// string table the game starts in, and the paths the game shows, which may be in any script.
     /// </summary>
-    public static int[] Common(params string[] machineTexts) => Collect([Extra, GameSetup.Title, .. machineTexts]);
+    public static int[] Common(params string[] texts) => Collect([Extra, GameSetup.Title, .. texts]);
 
     /// <summary>Printable ASCII plus every rune of <paramref name="texts"/> from the space up, sorted, once each.</summary>
     public static int[] Collect(IEnumerable<string> texts)

@@ -56,11 +56,8 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
             return;
         }
         loaded = true;
-        IPreferences prefs = Engine.Preferences;
         // The choice is not written back: nothing is stored until the player picks a language.
-        string code = prefs.HasKey(PreferenceKeys.CurrentLangCode)
-            ? prefs.GetString(PreferenceKeys.CurrentLangCode, defaultLangCode)
-            : GetSystemLanguageCode();
+        string code = StartingLanguageCode(Engine.Preferences, Engine.Device.SystemLanguageName, defaultLangCode);
         currentLangCode = code;
         InitLanguageXML(code, ref xDocLocalizedText);
         UseTable(xDocLocalizedText);
@@ -97,9 +94,27 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         return Engine.Resources.FindSprite(LocalizedImagesPrefix + currentLangCode.ToUpperInvariant() + "/" + tag);
     }
 
-    public string GetSystemLanguageCode()
+    public string GetSystemLanguageCode() => SystemLanguageCode(Engine.Device.SystemLanguageName);
+
+    /// <summary>Loads the table of the language, English when it has none; a table that does not parse leaves the document empty.</summary>
+    public void InitLanguageXML(string langCode, ref XDocument? document) => document = SafeXml.TryParse(TableText(Engine.Resources, langCode), out _);
+
+    /// <summary>
+    /// The text of the string table a game on these preferences starts in, known before any game runs:
+    /// the desktop has its characters' glyphs made while the window opens.
+    /// </summary>
+    public static string? StartingTable(IPreferences prefs, string? systemLanguageName, string defaultLangCode = "en") =>
+        TableText(new ResourceLibrary(), StartingLanguageCode(prefs, systemLanguageName, defaultLangCode));
+
+    /// <summary>The stored choice, else the device's language.</summary>
+    private static string StartingLanguageCode(IPreferences prefs, string? systemLanguageName, string defaultLangCode) =>
+        prefs.HasKey(PreferenceKeys.CurrentLangCode)
+            ? prefs.GetString(PreferenceKeys.CurrentLangCode, defaultLangCode)
+            : SystemLanguageCode(systemLanguageName);
+
+    private static string SystemLanguageCode(string? name)
     {
-        string name = Engine.Device.SystemLanguageName ?? "";
+        name ??= "";
         if (name.Contains("English", StringComparison.Ordinal))
         {
             return "EN";
@@ -107,13 +122,8 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         return name.Contains("Korean", StringComparison.Ordinal) ? "KO" : "EN";
     }
 
-    /// <summary>Loads the table of the language, English when it has none; a table that does not parse leaves the document empty.</summary>
-    public void InitLanguageXML(string langCode, ref XDocument? document)
-    {
-        ResourceLibrary resources = Engine.Resources;
-        string? text = resources.LoadText(TablePrefix + langCode.ToLowerInvariant()) ?? resources.LoadText(FallbackTable);
-        document = SafeXml.TryParse(text, out _);
-    }
+    private static string? TableText(ResourceLibrary resources, string langCode) =>
+        resources.LoadText(TablePrefix + langCode.ToLowerInvariant()) ?? resources.LoadText(FallbackTable);
 
     private void UseTable(XDocument? document)
     {

@@ -54,6 +54,8 @@ public sealed class LocalizationTests
         Assert.Equal(code, manager.getCurrentLanguageCode());
         Assert.Equal(playText, manager.GetLocalizedTextForTag("txt-play"));
         Assert.Same(picture, manager.GetLocalizedImageForTag("banner"));
+        // The desktop has the table's glyphs made before the game runs: it must be the same table.
+        Assert.Contains($"text=\"{playText}\"", LocalizationManager.StartingTable(host.Preferences, systemLanguage));
         // The choice made at start is never written back.
         Assert.Equal(stored != null, host.Preferences.HasKey(PreferenceKeys.CurrentLangCode));
         Assert.Equal(stored ?? "", host.Preferences.GetString(PreferenceKeys.CurrentLangCode));
