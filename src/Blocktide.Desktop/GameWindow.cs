@@ -93,8 +93,12 @@ public sealed class GameWindow
             GameSetup.Start(engine);
             Fonts fonts = rasterised.Result;
             fonts.Upload();
-            // Any other character is rasterised the first time a text asks for it.
-            renderer = new Renderer(textures, fonts) { FontMaker = codepoints => Fonts.Load(fontFiles.Result, codepoints, log) };
+            // Any other character is rasterised the first time a text asks for it, with the rest of the
+            // string table now in use: after a change of language, once, not again on every new screen.
+            renderer = new Renderer(textures, fonts)
+            {
+                FontMaker = codepoints => Fonts.Load(fontFiles.Result, GlyphSet.With(codepoints, LocalizationManager.StartingTable(preferences, device.SystemLanguageName) ?? ""), log),
+            };
             device.Capture = new ScreenCapture(engine, renderer);
             reason = Loop(engine, renderer, audio, device, signals, placement, clock, icon);
         }

@@ -18,6 +18,9 @@ public static class GlyphSet
     /// </summary>
     public static int[] Common(params string[] texts) => Collect([Extra, GameSetup.Title, .. texts]);
 
+    /// <summary>The code points with every rune of <paramref name="texts"/> (and printable ASCII) added, sorted, once each.</summary>
+    public static int[] With(int[] codepoints, params string[] texts) => Collect(texts).Union(codepoints).Order().ToArray();
+
     /// <summary>Printable ASCII plus every rune of <paramref name="texts"/> from the space up, sorted, once each.</summary>
     public static int[] Collect(IEnumerable<string> texts)
     {
