@@ -61,7 +61,7 @@ public sealed class GameWindow
             TaskScheduler.Default);
         // The published program has no JIT. Not RuntimeFeature.IsDynamicCodeCompiled: the native build's
         // settings turn that off for dotnet run as well, where the code is compiled as it runs all the same.
-        Task warmUp = JitInfo.GetCompiledMethodCount() > 0 ? Task.Run(() => WarmUp(log)) : Task.CompletedTask;
+        Task warmUp = JitInfo.GetCompiledMethodCount() > 0 ? Task.Run(() => WarmUp.Run(log)) : Task.CompletedTask;
         Task<byte[][]> icon = Task.Run(WindowIcon.Paint);
 
         using var signals = new ShutdownSignals();
@@ -121,25 +121,6 @@ public sealed class GameWindow
         }
         log.Info($"Closed ({reason}).");
         return 0;
-    }
-
-    /// <summary>
-    /// Builds the game once in a throwaway headless engine while the window opens, so that the code of
-    /// the first frames is compiled by the time the real game starts. Nothing of it is kept or stored.
-    /// </summary>
-    private static void WarmUp(ILog log)
-    {
-        try
-        {
-            var host = new HeadlessHost();
-            GameSetup.Start(host.Engine);
-            host.Step(3);
-        }
-        catch (Exception e)
-        {
-            // Only a head start is lost: the real game compiles the same code as it runs.
-            log.Error($"Warm-up failed: {e.Message}");
-        }
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
