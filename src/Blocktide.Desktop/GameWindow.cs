@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime;
 using Blocktide.Core;
+using Blocktide.Desktop.Art;
 using Blocktide.Desktop.Pictures;
 using Blocktide.Desktop.Rendering;
 using Blocktide.Desktop.Sound;
@@ -62,7 +63,7 @@ public sealed class GameWindow
         // The published program has no JIT. Not RuntimeFeature.IsDynamicCodeCompiled: the native build's
         // settings turn that off for dotnet run as well, where the code is compiled as it runs all the same.
         Task warmUp = JitInfo.GetCompiledMethodCount() > 0 ? Task.Run(() => WarmUp.Run(log)) : Task.CompletedTask;
-        Task<byte[][]> icon = Task.Run(WindowIcon.Paint);
+        Task<RgbaImage[]> icon = Task.Run(WindowIcon.Paint);
 
         using var signals = new ShutdownSignals();
         FilePreferences preferences = store.Result;
@@ -124,7 +125,7 @@ public sealed class GameWindow
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
-    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock, Task<byte[][]> icon)
+    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock, Task<RgbaImage[]> icon)
     {
         var input = new PointerInput();
         var keys = new KeyPresses();

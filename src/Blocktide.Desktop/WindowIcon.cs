@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Runtime.InteropServices;
 using Blocktide.Desktop.Art;
 using Raylib_cs;
@@ -11,31 +10,54 @@ public static class WindowIcon
     // Bigger ones would put megabytes into a window property for every start.
     public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128];
 
-    /// <summary>The icon at each size as PNG files in memory; CPU only, so it is made while the window opens.</summary>
-    public static byte[][] Paint() => Sizes.Select(size => Png.Encode(AppIcon.Draw(size), CompressionLevel.Fastest)).ToArray();
+    /// <summary>The icon at each size; CPU only, so it is painted while the window opens.</summary>
+    public static RgbaImage[] Paint() => Sizes.Select(AppIcon.Draw).ToArray();
 
     /// <summary>Gives the open window the painted icon; without one the window keeps the system's.</summary>
-    public static void Set(Task<byte[][]> painted, Blocktide.Platform.ILog log)
+    public static unsafe void Set(Task<RgbaImage[]> painted, Blocktide.Platform.ILog log)
     {
-        byte[][] pngs;
+        RgbaImage[] icons;
         try
         {
-            pngs = painted.Result;
+            icons = painted.Result;
         }
         catch (AggregateException e)
         {
             log.Error($"The window icon could not be painted: {e.InnerException?.Message}");
             return;
         }
-        Image[] images = pngs.Select(png => Raylib.LoadImageFromMemory(".png", png)).Where(image => Raylib.IsImageValid(image)).ToArray();
-        SetWindowIcons(images, images.Length);
-        foreach (Image image in images)
+        // The pixels are pinned for the call only: the window system keeps its own copy.
+        var pins = new GCHandle[icons.Length];
+        var images = new Image[icons.Length];
+        try
         {
-            Raylib.UnloadImage(image);
+            for (int i = 0; i < icons.Length; i++)
+            {
+                pins[i] = GCHandle.Alloc(icons[i].Pixels, GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(),
+                    Width = icons[i].Width,
+                    Height = icons[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            SetWindowIcons(images, images.Length);
+        }
+        finally
+        {
+            foreach (GCHandle pin in pins)
+            {
+                if (pin.IsAllocated)
+                {
+                    pin.Free();
+                }
+            }
         }
     }
 
-    // The binding takes the array only as a pointer; as an array it marshals pinned, without unsafe code.
+    // The binding takes the array only as a pointer; as an array it marshals pinned.
     [DllImport(Raylib.NativeLibName)]
     private static extern void SetWindowIcons([In] Image[] images, int count);
 }
