@@ -35,7 +35,9 @@ public sealed class ShareAndThemeWindowTests(ITestOutputHelper output) : WindowT
         Vector3 corner = BoardCentre + new Vector3(-4, 4, 0) * 85 * GamePlayLayout.BoardScale;
         session.Drag(Container(0), corner - new Vector3(0, Const.SHAPE_LIFT * Space.LayoutUnitsPerWorldUnit, 0));
         session.WaitForLog($"Window opened: {ScreenNames.GameOver}.");
-        XwdImage card = session.SteadyShot();
+        // A new best holds still on its own picture for a moment before the window turns to the score:
+        // only a hold as long as the record is shown is sure to see the window's last picture.
+        XwdImage card = session.SteadyShot(holdFor: TimeSpan.FromSeconds(GameOver.RecordShowSeconds));
 
         session.Click(GameOverShare);
         string path = SavedPath(session.WaitForLog(SavedLine));
