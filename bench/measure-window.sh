@@ -3,13 +3,14 @@
 # its yardstick one after the other, every run), and prints the medians of the values and of the
 # per-run ratios.
 #
-# Usage: bench/measure-window.sh [start|held|clear|firstclear|gc|all] [runs, default 7]
+# Usage: bench/measure-window.sh [start|held|clear|firstclear|firstwindow|gc|all] [runs, default 7]
 #   start       launch to first drawn frame, idle CPU and peak resident memory: the game against a bare
 #               window, both run with dotnet and both published as native programs
 #   held        CPU per frame with a shape held and moving round the board, against a bare loop that
 #               replays the game's own draw calls for that scene (written down by a first run)
 #   clear       the same during four-line clears
 #   firstclear  frame intervals during the first clear after a fresh start (published build)
+#   firstwindow the same as the first window opens (the pause window, from the back key)
 #   gc          garbage collections over 60 s of holding a shape (published build)
 # The window is 450 x 800 (SIZE=WxH to change it); LP_NUM_THREADS=0 keeps llvmpipe on one thread.
 # BUILD=aot measures held and clear with the published programs instead of dotnet; VERBOSE=1 prints
@@ -111,16 +112,17 @@ measure_scene() {
     "$scene" "$RUNS" "$FRAMES" "$SIZE" "$BUILD" "$(column game 2 "$out")" "$(column replay 2 "$out")" "$(ratio game replay 2 "$out")"
 }
 
-measure_firstclear() {
-  local out=$WORK/firstclear.txt
+# The first clear, or the first window, after a fresh start: the longest frame interval and those over 20 ms.
+measure_first() {
+  local scene=$1 out=$WORK/$1.txt
   xvfb-run -a -s "-screen 0 1280x1400x24" bash -c "
-    for run in \$(seq $RUNS); do $PLAY_AOT firstclear --size $SIZE 2>/dev/null | grep '^RESULT'; done" >"$out"
-  awk '{ for (i = 2; i <= NF; i++) { split($i, kv, "="); print kv[1], kv[2] } }' "$out" >"$WORK/firstclear-values.txt"
+    for run in \$(seq $RUNS); do $PLAY_AOT $scene --size $SIZE 2>/dev/null | grep '^RESULT'; done" >"$out"
+  awk '{ for (i = 2; i <= NF; i++) { split($i, kv, "="); print kv[1], kv[2] } }' "$out" >"$WORK/$scene-values.txt"
   local max_longest max_over
-  max_longest=$(awk '$1 == "longest_ms" { print $2 }' "$WORK/firstclear-values.txt" | sort -g | tail -1)
-  max_over=$(awk '$1 == "over20" { print $2 }' "$WORK/firstclear-values.txt" | sort -g | tail -1)
-  printf "firstclear, %s fresh starts at %s (published build): longest frame interval median %s ms, worst %s ms; intervals over 20 ms per clear: median %s, worst %s\n" \
-    "$RUNS" "$SIZE" "$(column longest_ms 2 "$WORK/firstclear-values.txt")" "$max_longest" "$(column over20 2 "$WORK/firstclear-values.txt")" "$max_over"
+  max_longest=$(awk '$1 == "longest_ms" { print $2 }' "$WORK/$scene-values.txt" | sort -g | tail -1)
+  max_over=$(awk '$1 == "over20" { print $2 }' "$WORK/$scene-values.txt" | sort -g | tail -1)
+  printf "%s, %s fresh starts at %s (published build): longest frame interval median %s ms, worst %s ms; intervals over 20 ms per start: median %s, worst %s\n" \
+    "$scene" "$RUNS" "$SIZE" "$(column longest_ms 2 "$WORK/$scene-values.txt")" "$max_longest" "$(column over20 2 "$WORK/$scene-values.txt")" "$max_over"
 }
 
 measure_gc() {
@@ -131,8 +133,8 @@ case "$WHAT" in
   start) measure_start ;;
   held) measure_scene held ;;
   clear) measure_scene clear ;;
-  firstclear) measure_firstclear ;;
+  firstclear|firstwindow) measure_first "$WHAT" ;;
   gc) measure_gc ;;
-  all) measure_start; measure_scene held; measure_scene clear; measure_firstclear; measure_gc ;;
-  *) echo "usage: $0 [start|held|clear|firstclear|gc|all] [runs]" >&2; exit 2 ;;
+  all) measure_start; measure_scene held; measure_scene clear; measure_first firstclear; measure_first firstwindow; measure_gc ;;
+  *) echo "usage: $0 [start|held|clear|firstclear|firstwindow|gc|all] [runs]" >&2; exit 2 ;;
 esac

@@ -11,7 +11,7 @@ namespace Blocktide.Benchmarks;
 /// The real game window played by a script, for bench/measure-window.sh: one of the measured scenes,
 /// the process's CPU time per frame over its frames, and on request the frames' draw calls written
 /// down for the bare loop to replay.
-/// Usage: WindowPlay held|clear [--size WxH] [--frames N] [--record DIR]
+/// Usage: WindowPlay held|clear|firstclear|firstwindow [--size WxH] [--frames N] [--record DIR]
 /// </summary>
 public static class WindowPlay
 {
@@ -45,7 +45,14 @@ public static class WindowPlay
         PlayScript script = scene switch
         {
             "clear" => new ClearScript(frames, recorder),
-            "firstclear" => new FirstClearScript(),
+            "firstclear" => new FirstTimeScript(scene, () =>
+            {
+                ShapeInfo square = PlayScenes.SetUpClear();
+                Vector2 drop = PlayScenes.ClearPointer(square);
+                return [e => e.PointerDown(BenchGame.ContainerPoint(0)), e => e.PointerMove(drop), e => e.PointerUp(drop)];
+            }),
+            // The back key in play opens the pause window.
+            "firstwindow" => new FirstTimeScript(scene, () => [e => e.KeyDown(GameKey.Escape)]),
             _ => new HeldScript(frames, recorder),
         };
         if (DisplayCheck.Probe(out DisplayCheck? display) is string problem)
@@ -226,38 +233,31 @@ public static class WindowPlay
     }
 
     /// <summary>
-    /// One four-line clear, the first of the process: the wall-clock interval between frames from the
-    /// drop until a second after the clear, the longest and how many go over 20 ms.
+    /// The frame intervals from the first time something happens after a fresh start: the inputs that
+    /// <paramref name="setUp"/> returns are given one a frame, and the watch starts with the last.
     /// </summary>
-    private sealed class FirstClearScript() : PlayScript(null)
+    private sealed class FirstTimeScript(string name, Func<Action<Engine>[]> setUp) : PlayScript(null)
     {
         private const int SetUpFrames = 30;
         private const int WatchedFrames = PlayScenes.ClearFrames + 60;
         private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
         private readonly List<double> starts = new();
-        private ShapeInfo? square;
+        private Action<Engine>[] inputs = [];
 
-        protected override string Name => "firstclear";
+        protected override string Name => name;
 
         protected override bool Step(Engine engine, long f)
         {
             if (f == 0)
             {
-                square = PlayScenes.SetUpClear();
+                inputs = setUp();
             }
-            else if (f == SetUpFrames)
+            long input = f - SetUpFrames;
+            if (input >= 0 && input < inputs.Length)
             {
-                engine.PointerDown(BenchGame.ContainerPoint(0));
+                inputs[input](engine);
             }
-            else if (f == SetUpFrames + 1)
-            {
-                engine.PointerMove(PlayScenes.ClearPointer(square!));
-            }
-            else if (f == SetUpFrames + 2)
-            {
-                engine.PointerUp(PlayScenes.ClearPointer(square!));
-            }
-            if (f >= SetUpFrames + 2)
+            if (input >= inputs.Length - 1)
             {
                 starts.Add(clock.Elapsed.TotalMilliseconds);
             }
@@ -268,7 +268,7 @@ public static class WindowPlay
         {
             var intervals = starts.Zip(starts.Skip(1), (a, b) => b - a).ToList();
             int longest = intervals.IndexOf(intervals.Max());
-            return $"RESULT firstclear longest_ms={intervals[longest]:F1} at_frame={longest} over20={intervals.Count(i => i > 20)} "
+            return $"RESULT {name} longest_ms={intervals[longest]:F1} at_frame={longest} over20={intervals.Count(i => i > 20)} "
                 + $"over17={intervals.Count(i => i > 17)} frames={intervals.Count}";
         }
     }
