@@ -55,11 +55,6 @@ public sealed class GameWindow
         // The paths the game shows are the machine's, in whatever script its folders are named.
         Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable));
         var device = new DesktopDevice(log, paths, pictures);
-        // Both faces with the common characters, those of the language the game starts in and those of
-        // the paths the game shows; the window's thread only gives their atlases to the GPU.
-        Task<Fonts> rasterised = Task.WhenAll(fontFiles, pictures, store).ContinueWith(
-            _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(LocalizationManager.StartingTable(store.Result, device.SystemLanguageName) ?? "", paths.StoreFolder, paths.LogFile, pictures.Result), log),
-            TaskScheduler.Default);
         // The published program has no JIT. Not RuntimeFeature.IsDynamicCodeCompiled: the native build's
         // settings turn that off for dotnet run as well, where the code is compiled as it runs all the same.
         Task warmUp = JitInfo.GetCompiledMethodCount() > 0 ? Task.Run(() => WarmUp.Run(log)) : Task.CompletedTask;
@@ -67,6 +62,13 @@ public sealed class GameWindow
 
         using var signals = new ShutdownSignals();
         FilePreferences preferences = store.Result;
+        // Both faces with the common characters, those of the language the game starts in and those of
+        // the paths the game shows; the window's thread only gives their atlases to the GPU. The
+        // language is read here: the store is for the game's thread alone.
+        string language = LocalizationManager.LanguageCodeFor(preferences, device.SystemLanguageName);
+        Task<Fonts> rasterised = Task.WhenAll(fontFiles, pictures).ContinueWith(
+            _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(LocalizationManager.ShippedTable(language) ?? "", paths.StoreFolder, paths.LogFile, pictures.Result), log),
+            TaskScheduler.Default);
         var placement = WindowPlacement.Load(preferences, options, log);
         (int width, int height) = placement.StartSize(display.ScreenWidth, display.ScreenHeight);
         // The first frame's one picture is painted while the window opens.
@@ -96,10 +98,12 @@ public sealed class GameWindow
             fonts.Upload();
             // Any other character is rasterised the first time a text asks for it, with the rest of the
             // string table now in use: after a change of language, once, not again on every new screen.
-            renderer = new Renderer(textures, fonts)
+            Fonts MakeFonts(int[] codepoints)
             {
-                FontMaker = codepoints => Fonts.Load(fontFiles.Result, GlyphSet.With(codepoints, LocalizationManager.StartingTable(preferences, device.SystemLanguageName) ?? ""), log),
-            };
+                string? table = LocalizationManager.ShippedTable(LocalizationManager.LanguageCodeFor(preferences, device.SystemLanguageName));
+                return Fonts.Load(fontFiles.Result, GlyphSet.With(codepoints, table ?? ""), log);
+            }
+            renderer = new Renderer(textures, fonts) { FontMaker = MakeFonts };
             device.Capture = new ScreenCapture(engine, renderer);
             reason = Loop(engine, renderer, audio, device, signals, placement, clock, icon);
         }

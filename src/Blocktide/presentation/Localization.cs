@@ -57,7 +57,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         }
         loaded = true;
         // The choice is not written back: nothing is stored until the player picks a language.
-        string code = StartingLanguageCode(Engine.Preferences, Engine.Device.SystemLanguageName, defaultLangCode);
+        string code = LanguageCodeFor(Engine.Preferences, Engine.Device.SystemLanguageName, defaultLangCode);
         currentLangCode = code;
         InitLanguageXML(code, ref xDocLocalizedText);
         UseTable(xDocLocalizedText);
@@ -100,14 +100,13 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     public void InitLanguageXML(string langCode, ref XDocument? document) => document = SafeXml.TryParse(TableText(Engine.Resources, langCode), out _);
 
     /// <summary>
-    /// The text of the string table a game on these preferences starts in, known before any game runs:
-    /// the desktop has its characters' glyphs made while the window opens.
+    /// The text of the language's string table as the game ships it, English when it has none, known
+    /// before any game runs: the desktop has its characters' glyphs made while the window opens.
     /// </summary>
-    public static string? StartingTable(IPreferences prefs, string? systemLanguageName, string defaultLangCode = "en") =>
-        TableText(new ResourceLibrary(), StartingLanguageCode(prefs, systemLanguageName, defaultLangCode));
+    public static string? ShippedTable(string langCode) => TableText(new ResourceLibrary(), langCode);
 
-    /// <summary>The stored choice, else the device's language.</summary>
-    private static string StartingLanguageCode(IPreferences prefs, string? systemLanguageName, string defaultLangCode) =>
+    /// <summary>The language of a game on these preferences: the stored choice, else the device's.</summary>
+    public static string LanguageCodeFor(IPreferences prefs, string? systemLanguageName, string defaultLangCode = "en") =>
         prefs.HasKey(PreferenceKeys.CurrentLangCode)
             ? prefs.GetString(PreferenceKeys.CurrentLangCode, defaultLangCode)
             : SystemLanguageCode(systemLanguageName);

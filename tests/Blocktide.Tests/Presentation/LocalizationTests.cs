@@ -55,7 +55,8 @@ public sealed class LocalizationTests
         Assert.Equal(playText, manager.GetLocalizedTextForTag("txt-play"));
         Assert.Same(picture, manager.GetLocalizedImageForTag("banner"));
         // The desktop has the table's glyphs made before the game runs: it must be the same table.
-        Assert.Contains($"text=\"{playText}\"", LocalizationManager.StartingTable(host.Preferences, systemLanguage));
+        Assert.Equal(code, LocalizationManager.LanguageCodeFor(host.Preferences, systemLanguage));
+        Assert.Contains($"text=\"{playText}\"", LocalizationManager.ShippedTable(code));
         // The choice made at start is never written back.
         Assert.Equal(stored != null, host.Preferences.HasKey(PreferenceKeys.CurrentLangCode));
         Assert.Equal(stored ?? "", host.Preferences.GetString(PreferenceKeys.CurrentLangCode));
