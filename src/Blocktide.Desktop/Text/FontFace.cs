@@ -70,12 +70,12 @@ public sealed class FontFace : IDisposable
 
     /// <summary>
     /// Rasterises the file's glyphs for the code points into an atlas on the CPU, on any thread; null
-    /// when it is not a usable font. <see cref="Upload"/> gives the atlas to the GPU, on the window's thread.
-    /// <paramref name="mipmaps"/> adds mipmaps for trilinear filtering, which keep small text smooth:
-    /// made here, because the software renderer's own way compiles shaders for it, some 100 ms and
-    /// megabytes the first time.
+    /// when it is not a usable font. <see cref="Upload"/> gives the atlas to the GPU, on the window's
+    /// thread. The atlas has mipmaps for trilinear filtering, which keep small text smooth: made here,
+    /// because the software renderer's own way compiles shaders for it, some 100 ms and megabytes the
+    /// first time.
     /// </summary>
-    public static unsafe FontFace? Rasterize(string path, int[] codepoints, bool mipmaps)
+    public static unsafe FontFace? Rasterize(string path, int[] codepoints)
     {
         if (codepoints.Length == 0)
         {
@@ -123,10 +123,7 @@ public sealed class FontFace : IDisposable
             Raylib.UnloadImage(glyphInfos[i].Image);
             glyphInfos[i].Image = default;
         }
-        if (mipmaps)
-        {
-            Raylib.ImageMipmaps(&image);
-        }
+        Raylib.ImageMipmaps(&image);
         var font = new Font { BaseSize = AtlasPixelSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphInfos, Recs = recs };
         return new FontFace(font, owned: true, codepoints, image);
     }
@@ -140,7 +137,7 @@ public sealed class FontFace : IDisposable
         }
         Font font = Font;
         font.Texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(font.Texture, image.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Raylib.UnloadImage(image);
         atlas = null;
         Font = font;

@@ -21,8 +21,8 @@ public sealed class Fonts : IDisposable
     public FontFace For(FontWeight weight) => weight == FontWeight.Bold ? Bold : Regular;
 
     /// <summary>
-    /// Rasterises the located files' glyphs for the code points on the CPU, on any thread, with
-    /// mipmaps; <see cref="Upload"/> gives them to the GPU. A face that fails falls back to the regular
+    /// Rasterises the located files' glyphs for the code points on the CPU, on any thread;
+    /// <see cref="Upload"/> gives them to the GPU. A face that fails falls back to the regular
     /// one, and that to raylib's font.
     /// </summary>
     public static Fonts Rasterize(FontFiles files, int[] codepoints, ILog log)
@@ -32,14 +32,14 @@ public sealed class Fonts : IDisposable
             codepoints = [.. codepoints, HangulProbe];
             Array.Sort(codepoints);
         }
-        FontFace? regular = files.Regular != null ? FontFace.Rasterize(files.Regular, codepoints, mipmaps: true) : null;
+        FontFace? regular = files.Regular != null ? FontFace.Rasterize(files.Regular, codepoints) : null;
         if (regular == null)
         {
             log.Info("No usable system font found: using raylib's built-in font.");
             FontFace fallback = FontFace.Default();
             return new Fonts(fallback, fallback);
         }
-        FontFace? bold = files.Bold != null && files.Bold != files.Regular ? FontFace.Rasterize(files.Bold, codepoints, mipmaps: true) : null;
+        FontFace? bold = files.Bold != null && files.Bold != files.Regular ? FontFace.Rasterize(files.Bold, codepoints) : null;
         // A bold face that lacks Hangul would draw Korean text invisible.
         if (bold != null && files.HasHangul && !bold.Covers(HangulProbe))
         {
