@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Blocktide.Desktop.Text;
 
 /// <summary>The system's font files for the game, as fontconfig names them.</summary>
@@ -10,11 +8,15 @@ public static class FontLocator
 {
     public static FontFiles Find()
     {
-        // fc-match always answers, Hangul or not; fc-list tells which files really cover it.
-        string[] hangulFiles = ParseList(Run("fc-list", ":lang=ko", "file"));
-        string? regular = Usable(Run("fc-match", "-f", "%{file}", "sans:lang=ko"));
-        string? bold = Usable(Run("fc-match", "-f", "%{file}", "sans:bold:lang=ko"));
-        return Choose(regular, bold, hangulFiles);
+        using Fontconfig? fontconfig = Fontconfig.Open();
+        if (fontconfig == null)
+        {
+            return Choose(null, null, []);
+        }
+        // A match always comes, Hangul or not; the list tells which files really cover it.
+        List<string> hangulFiles = fontconfig.List(":lang=ko");
+        hangulFiles.Sort(StringComparer.Ordinal);
+        return Choose(Usable(fontconfig.Match("sans:lang=ko")), Usable(fontconfig.Match("sans:bold:lang=ko")), hangulFiles);
     }
 
     /// <summary>Keeps fontconfig's choice when it covers Hangul, else takes a file that does.</summary>
@@ -36,16 +38,6 @@ public static class FontLocator
         return new FontFiles(regular, bold, HasHangul: true);
     }
 
-    /// <summary>The file names of "fc-list ... file" output: one "path: " a line.</summary>
-    public static string[] ParseList(string? output) =>
-        output == null
-            ? []
-            : output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-                .Select(line => line.TrimEnd(':', ' '))
-                .Where(line => line.Length > 0)
-                .Order(StringComparer.Ordinal)
-                .ToArray();
-
     // The font loader reads single TrueType and OpenType files, not collections.
     private static bool IsLoadable(string path) =>
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
@@ -57,30 +49,4 @@ public static class FontLocator
 
     private static bool SameFamily(string a, string b) =>
         string.Equals(Path.GetDirectoryName(a), Path.GetDirectoryName(b), StringComparison.Ordinal);
-
-    private static string? Run(string program, params string[] args)
-    {
-        try
-        {
-            var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (string a in args)
-            {
-                start.ArgumentList.Add(a);
-            }
-            using Process? p = Process.Start(start);
-            if (p == null)
-            {
-                return null;
-            }
-            // Read one after the other: fontconfig's answers are far below a pipe's buffer, and reading
-            // without waiting would start the runtime's socket engine, a thread and its memory, for this.
-            string output = p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
-            return p.WaitForExit(5000) && p.ExitCode == 0 ? output.Trim() : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
-    }
 }

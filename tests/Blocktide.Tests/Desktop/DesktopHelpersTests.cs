@@ -83,10 +83,31 @@ public class FontChoiceTests
     private const string Noto = "/f/noto/NotoSansCJK-Regular.ttc";
 
     [Fact]
-    public void Fontconfig_output_lists_file_names()
+    public void Fontconfig_in_the_process_answers_as_its_own_tools_do()
     {
-        Assert.Equal([Nanum, NanumBold], FontLocator.ParseList(Nanum + ": \n" + NanumBold + ":\n\n"));
-        Assert.Empty(FontLocator.ParseList(null));
+        using Fontconfig? fontconfig = Fontconfig.Open();
+        Assert.NotNull(fontconfig);
+        foreach (string pattern in (string[])["sans:lang=ko", "sans:bold:lang=ko", "serif"])
+        {
+            Assert.Equal(Tool("fc-match", "-f", "%{file}", pattern), fontconfig.Match(pattern));
+        }
+        string[] listed = Tool("fc-list", ":lang=ko", "file").Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd(':', ' ')).Order(StringComparer.Ordinal).ToArray();
+        Assert.NotEmpty(listed);
+        Assert.Equal(listed, fontconfig.List(":lang=ko").Order(StringComparer.Ordinal));
+        Assert.Empty(fontconfig.List(":lang=xx-nowhere"));
+    }
+
+    private static string Tool(string program, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(program) { RedirectStandardOutput = true };
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var p = System.Diagnostics.Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output.Trim();
     }
 
     [Fact]
