@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Blocktide.Desktop.Art;
 
 /// <summary>Paints every picture of the game by its path.</summary>
@@ -19,14 +17,30 @@ public static class ArtPainter
         .Concat(PictureArt.Pictures())
         .ToDictionary(p => p.Path, p => p.Paint, StringComparer.Ordinal);
 
-    private static readonly ConcurrentDictionary<string, (int Width, int Height)> DesignSizes = new(StringComparer.Ordinal);
+    // Asked by the painting tasks and by the window's thread. A dictionary under a lock: the
+    // concurrent one would load an assembly of its own at start for a few dozen entries.
+    private static readonly Dictionary<string, (int Width, int Height)> DesignSizes = new(StringComparer.Ordinal);
+    private static readonly Lock DesignSizesLock = new();
 
     /// <summary>The size a picture is designed at, found once by painting it a few pixels small.</summary>
-    public static (int Width, int Height) DesignSize(string spritePath) => DesignSizes.GetOrAdd(spritePath, static path =>
+    public static (int Width, int Height) DesignSize(string spritePath)
     {
-        RgbaImage probe = Paint(path, 1f / 64f);
-        return (probe.DesignWidth, probe.DesignHeight);
-    });
+        lock (DesignSizesLock)
+        {
+            if (DesignSizes.TryGetValue(spritePath, out (int Width, int Height) known))
+            {
+                return known;
+            }
+        }
+        // Painted outside the lock; two threads asking at once both paint the same small probe.
+        RgbaImage probe = Paint(spritePath, 1f / 64f);
+        (int Width, int Height) size = (probe.DesignWidth, probe.DesignHeight);
+        lock (DesignSizesLock)
+        {
+            DesignSizes[spritePath] = size;
+        }
+        return size;
+    }
 
     /// <summary>Whether <paramref name="spritePath"/> has a painter of its own.</summary>
     public static bool Knows(string spritePath) => Painters.ContainsKey(spritePath);
