@@ -43,47 +43,46 @@ public sealed class GameWindow
         CAllocator.GiveBackLargeBlocks();
         // Before the audio device opens beside the window: it quiets raylib only for its own start.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The store is read before the window opens (the window opens at the size it was closed with),
-        // so it starts first; everything else that needs no window starts beside it and runs while the
-        // window opens: the fonts are found and rasterised, the audio device opened and the sounds made
-        // (only when there is a device to play them: without one the music's buffers would be memory
-        // spent for nothing), the icon painted (it is set once the first frame is up), and, where the
-        // code is compiled as it runs, the first frames' code.
-        Task<FilePreferences> store = Task.Run(() => StoreFactory.Open(paths.StoreFolder, log));
+        // Everything that needs no window starts first and runs while the window opens: the store is
+        // read, the fonts are found and rasterised, the audio device opened and the sounds made (only
+        // when there is a device to play them: without one the music's buffers would be memory spent
+        // for nothing), the icon painted (it is set once the first frame is up), and, where the code is
+        // compiled as it runs, the first frames' code.
         Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
         // The paths the game shows are the machine's, in whatever script its folders are named.
         Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable));
         var device = new DesktopDevice(log, paths, pictures);
+        (int screenWidth, int screenHeight) = (display.ScreenWidth, display.ScreenHeight);
+        Task<Opening> opening = Task.Run(() => Open(device, screenWidth, screenHeight));
         // The published program has no JIT. Not RuntimeFeature.IsDynamicCodeCompiled: the native build's
         // settings turn that off for dotnet run as well, where the code is compiled as it runs all the same.
         Task warmUp = JitInfo.GetCompiledMethodCount() > 0 ? Task.Run(() => WarmUp.Run(log)) : Task.CompletedTask;
         Task<RgbaImage[]> icon = Task.Run(WindowIcon.Paint);
+        // Both faces with the common characters, those of the language the game starts in and those of
+        // the paths the game shows; the window's thread only gives their atlases to the GPU.
+        Task<Fonts> rasterised = Task.WhenAll(opening, fontFiles, pictures).ContinueWith(
+            _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(LocalizationManager.ShippedTable(opening.Result.Language) ?? "", paths.StoreFolder, paths.LogFile, pictures.Result), log),
+            TaskScheduler.Default);
 
         using var signals = new ShutdownSignals();
-        FilePreferences preferences = store.Result;
-        // Both faces with the common characters, those of the language the game starts in and those of
-        // the paths the game shows; the window's thread only gives their atlases to the GPU. The
-        // language is read here: the store is for the game's thread alone.
-        string language = LocalizationManager.LanguageCodeFor(preferences, device.SystemLanguageName);
-        Task<Fonts> rasterised = Task.WhenAll(fontFiles, pictures).ContinueWith(
-            _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(LocalizationManager.ShippedTable(language) ?? "", paths.StoreFolder, paths.LogFile, pictures.Result), log),
-            TaskScheduler.Default);
-        var placement = WindowPlacement.Load(preferences, options, log);
-        (int width, int height) = placement.StartSize(display.ScreenWidth, display.ScreenHeight);
-        // The first frame's one picture is painted while the window opens.
-        SpriteTextures.PaintedAhead logo = SpriteTextures.PaintAhead(ArtPaths.Logo, SplashLayout.LogoSize, new Letterbox(width, height).Scale);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Opened hidden at a first start's size while the store is read; sized and placed as the store
+        // says once it is, then shown.
+        (int width, int height) = WindowPlacement.OpeningSize(options, screenWidth, screenHeight);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, GameSetup.Title);
         display.Dispose();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(FramesPerSecond);
-        placement.Apply();
+        Opening opened = opening.Result;
+        FilePreferences preferences = opened.Preferences;
+        WindowPlacement placement = opened.Placement;
+        placement.Apply(opened.StartSize);
 
         // Pictures are painted as they are first drawn; the sound opens once its device is ready.
         var textures = new SpriteTextures();
-        textures.Expect(logo);
+        textures.Expect(opened.Logo);
         var audio = new AudioOnceOpen(sounds, log);
         Renderer? renderer = null;
         string reason;
@@ -126,6 +125,23 @@ public sealed class GameWindow
         }
         log.Info($"Closed ({reason}).");
         return 0;
+    }
+
+    /// <summary>What the store decides about the start, and the logo painted at the size the window starts at.</summary>
+    private sealed record Opening(FilePreferences Preferences, string Language, WindowPlacement Placement, (int Width, int Height) StartSize, SpriteTextures.PaintedAhead Logo);
+
+    /// <summary>
+    /// Opens the store and reads from it what the start needs. Read by the thread that opened it,
+    /// before the game's thread takes it over: the store is for one thread at a time.
+    /// </summary>
+    private Opening Open(DesktopDevice device, int screenWidth, int screenHeight)
+    {
+        FilePreferences preferences = StoreFactory.Open(paths.StoreFolder, log);
+        var placement = WindowPlacement.Load(preferences, options, log);
+        (int width, int height) = placement.StartSize(screenWidth, screenHeight);
+        // The first frame's one picture, painted while the window opens.
+        SpriteTextures.PaintedAhead logo = SpriteTextures.PaintAhead(ArtPaths.Logo, SplashLayout.LogoSize, new Letterbox(width, height).Scale);
+        return new Opening(preferences, LocalizationManager.LanguageCodeFor(preferences, device.SystemLanguageName), placement, (width, height), logo);
     }
 
     /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>

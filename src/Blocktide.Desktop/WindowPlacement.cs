@@ -59,7 +59,6 @@ public sealed class WindowPlacement
     /// <summary>Reads what the last run left; values no run would have written are logged and left out.</summary>
     public static WindowPlacement Load(IPreferences preferences, AppOptions options, ILog log)
     {
-        (int, int)? asked = options.Width is int w && options.Height is int h ? (w, h) : null;
         (int, int)? size = null;
         (int, int)? position = null;
         if (preferences.HasKey(WidthKey) || preferences.HasKey(HeightKey))
@@ -88,8 +87,17 @@ public sealed class WindowPlacement
                 log.Info($"The saved window position {x},{y} is off any screen; the window opens where the system puts it.");
             }
         }
-        return new WindowPlacement(asked, size, position, preferences.GetInt(FullscreenKey) == 1, log);
+        return new WindowPlacement(Asked(options), size, position, preferences.GetInt(FullscreenKey) == 1, log);
     }
+
+    /// <summary>
+    /// The size the window is opened at, hidden, while the preferences are still being read: the one
+    /// a first start gets. <see cref="Apply"/> then gives it the size it is to start at.
+    /// </summary>
+    public static (int Width, int Height) OpeningSize(AppOptions options, int screenWidth, int screenHeight) =>
+        Asked(options) ?? Letterbox.FitScreen(screenWidth, screenHeight);
+
+    private static (int Width, int Height)? Asked(AppOptions options) => options.Width is int w && options.Height is int h ? (w, h) : null;
 
     /// <summary>The size to open the window at, before the monitors can be asked.</summary>
     public (int Width, int Height) StartSize(int screenWidth, int screenHeight)
@@ -108,27 +116,36 @@ public sealed class WindowPlacement
         return Letterbox.FitScreen(screenWidth, screenHeight);
     }
 
-    /// <summary>Fits the open window to the monitors, moves it where it was and goes full screen if it was.</summary>
-    public void Apply()
+    /// <summary>
+    /// Gives the hidden window the size it starts at (<see cref="StartSize"/>), fits it to the monitors,
+    /// moves it where it was, shows it and goes full screen if it was. Placed before it is shown, it
+    /// does not appear in one place and jump to another.
+    /// </summary>
+    public void Apply((int Width, int Height) startSize)
     {
         List<WindowRect> monitors = Monitors();
         int current = Raylib.GetCurrentMonitor();
-        (int width, int height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        (int width, int height) = startSize;
+        WindowRect at = Live();
         WindowRect rect;
         if (askedSize == null && savedSize == null)
         {
             // First run: 85% of the height of the monitor it opened on (the X screen may span several).
             WindowRect screen = current >= 0 && current < monitors.Count ? monitors[current] : new WindowRect(0, 0, 0, 0);
             (int fitWidth, int fitHeight) = Letterbox.FitScreen(screen.Width, screen.Height);
-            rect = screen.Height > 0 && fitHeight < height ? Fit(new WindowRect(0, 0, fitWidth, fitHeight), false, monitors, current) : Live();
+            rect = screen.Height > 0 && fitHeight < height ? Fit(new WindowRect(0, 0, fitWidth, fitHeight), false, monitors, current) : at with { Width = width, Height = height };
         }
         else
         {
-            WindowRect at = Live();
             (int x, int y) = savedPosition ?? (at.X, at.Y);
             rect = Fit(new WindowRect(x, y, width, height), savedPosition != null, monitors, current, shrink: askedSize == null);
         }
-        Place(rect);
+        bool resized = Place(rect);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (resized)
+        {
+            AwaitRenderSize(rect.Width, rect.Height);
+        }
         log.Info($"Window at {rect.X},{rect.Y}, {rect.Width}x{rect.Height}, on {monitors.Count} monitor(s).");
         if (askedSize == null && savedFullscreen)
         {
@@ -230,13 +247,36 @@ public sealed class WindowPlacement
         return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private void Place(WindowRect rect)
+    /// <summary>Moves and sizes the window; true when its size changed.</summary>
+    private bool Place(WindowRect rect)
     {
-        if (rect.Width != Raylib.GetScreenWidth() || rect.Height != Raylib.GetScreenHeight())
+        bool resize = rect.Width != Raylib.GetScreenWidth() || rect.Height != Raylib.GetScreenHeight();
+        if (resize)
         {
             Raylib.SetWindowSize(rect.Width, rect.Height);
         }
         Raylib.SetWindowPosition(rect.X, rect.Y);
         windowed = rect;
+        return resize;
+    }
+
+    /// <summary>
+    /// Raylib learns the new size of what it draws into from the window's events: without them the
+    /// first frame would be drawn at the old size. A window manager that will not grant the size is
+    /// waited for a tenth of a second at most.
+    /// </summary>
+    private static void AwaitRenderSize(int width, int height)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        do
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height)
+            {
+                return;
+            }
+            Thread.Sleep(1);
+        }
+        while (waited.ElapsedMilliseconds < 100);
     }
 }

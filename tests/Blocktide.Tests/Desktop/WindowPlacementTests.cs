@@ -106,7 +106,9 @@ public sealed class RememberedWindowTests(ITestOutputHelper output) : WindowTest
 
         using (WindowSession session = Open([]))
         {
+            // Opened hidden at a first run's size, it is drawn at the remembered one from its first frame.
             session.WaitForGeometry(placed);
+            Assert.Contains($"Window {placed.Width}x{placed.Height} on ", session.App.Output);
             session.Key("F11");
             session.WaitForGeometry(FullScreen);
             session.Terminate();
