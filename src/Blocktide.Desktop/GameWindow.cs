@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime;
 using Blocktide.Core;
 using Blocktide.Desktop.Art;
 using Blocktide.Desktop.Pictures;
@@ -55,9 +54,7 @@ public sealed class GameWindow
         var device = new DesktopDevice(log, paths, pictures);
         (int screenWidth, int screenHeight) = (display.ScreenWidth, display.ScreenHeight);
         Task<Opening> opening = Task.Run(() => Open(device, screenWidth, screenHeight));
-        // The published program has no JIT. Not RuntimeFeature.IsDynamicCodeCompiled: the native build's
-        // settings turn that off for dotnet run as well, where the code is compiled as it runs all the same.
-        Task warmUp = JitInfo.GetCompiledMethodCount() > 0 ? Task.Run(() => WarmUp.Run(log)) : Task.CompletedTask;
+        Task warmUp = WarmUp.Begin();
         Task<RgbaImage[]> icon = Task.Run(WindowIcon.Paint);
         // Both faces with the common characters, those of the language the game starts in and those of
         // the paths the game shows; the window's thread only gives their atlases to the GPU.
@@ -89,7 +86,7 @@ public sealed class GameWindow
         Engine? engine = null;
         try
         {
-            warmUp.Wait();
+            WaitFor(warmUp);
             engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}.");
             GameSetup.Start(engine);
@@ -125,6 +122,19 @@ public sealed class GameWindow
         }
         log.Info($"Closed ({reason}).");
         return 0;
+    }
+
+    private void WaitFor(Task warmUp)
+    {
+        try
+        {
+            warmUp.Wait();
+        }
+        catch (AggregateException e)
+        {
+            // Only a head start is lost: the game compiles the same code as it runs.
+            log.Error($"Warm-up failed: {e.InnerException?.Message}");
+        }
     }
 
     /// <summary>What the store decides about the start, and the logo painted at the size the window starts at.</summary>

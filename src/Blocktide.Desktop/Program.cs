@@ -28,6 +28,8 @@ public static class Program
         {
             return WriteIcons(options.IconFolder);
         }
+        // Where the code is compiled as it runs, what follows is compiled ahead of this thread.
+        WarmUp.Begin();
         DataPaths paths = DataPaths.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         // A second copy on the same folder would overwrite the first one's saves.
         if (!SingleInstanceLock.TryAcquire(paths.StoreFolder, out SingleInstanceLock? instanceLock, out string lockProblem))
