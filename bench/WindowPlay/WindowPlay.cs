@@ -40,7 +40,7 @@ public static class WindowPlay
         var store = new Blocktide.Platform.Storage.FilePreferences(paths.StoreFolder, new RecordingLog());
         BenchGame.Prepare(store, DateTime.Now);
         store.Save();
-        using var log = new FileLog(null, Environment.GetEnvironmentVariable("BENCH_LOG") == "1" ? Console.Error : TextWriter.Null);
+        var log = new FileLog(null, Environment.GetEnvironmentVariable("BENCH_LOG") == "1" ? Console.Error : TextWriter.Null);
         DrawRecorder? recorder = record == null ? null : new DrawRecorder(record);
         PlayScript script = scene switch
         {
@@ -61,7 +61,7 @@ public static class WindowPlay
             return 1;
         }
         using DisplayCheck openDisplay = display!;
-        var window = new GameWindow(new AppOptions(dataDir, width, height, false), paths, log) { Script = script };
+        var window = new GameWindow(new AppOptions(dataDir, width, height, false), Task.FromResult(Footing.Given(paths, log))) { Script = script };
         try
         {
             window.Run(openDisplay);

@@ -22,14 +22,16 @@ public sealed class GameWindow
     private const int FramesPerSecond = 60;
 
     private readonly AppOptions options;
-    private readonly DataPaths paths;
-    private readonly ILog log;
+    private readonly Task<Footing> footing;
 
-    public GameWindow(AppOptions options, DataPaths paths, ILog log)
+    // The footing's, once it has been taken.
+    private ILog log = null!;
+
+    /// <param name="footing">Being taken beside the window's opening; the window owns it once taken.</param>
+    public GameWindow(AppOptions options, Task<Footing> footing)
     {
         this.options = options;
-        this.paths = paths;
-        this.log = log;
+        this.footing = footing;
     }
 
     /// <summary>Plays in place of a person (the measuring scripts); null for a person at the mouse.</summary>
@@ -42,25 +44,10 @@ public sealed class GameWindow
         CAllocator.GiveBackLargeBlocks();
         // Before the audio device opens beside the window: it quiets raylib only for its own start.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Everything that needs no window starts first and runs while the window opens: the store is
-        // read, the fonts are found and rasterised, the audio device opened and the sounds made (only
-        // when there is a device to play them: without one the music's buffers would be memory spent
-        // for nothing), the icon painted (it is set once the first frame is up), and, where the code is
-        // compiled as it runs, the first frames' code.
-        Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
-        Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
-        // The paths the game shows are the machine's, in whatever script its folders are named.
-        Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable));
-        var device = new DesktopDevice(log, paths, pictures);
         (int screenWidth, int screenHeight) = (display.ScreenWidth, display.ScreenHeight);
-        Task<Opening> opening = Task.Run(() => Open(device, screenWidth, screenHeight));
+        // The rest of the start runs on workers while the window opens, once the folders are held.
+        Task<Beside?> beside = footing.ContinueWith(f => f.Result.Refusal == null ? Begin(f.Result, screenWidth, screenHeight) : null, TaskScheduler.Default);
         Task warmUp = WarmUp.Begin();
-        Task<RgbaImage[]> icon = Task.Run(WindowIcon.Paint);
-        // Both faces with the common characters, those of the language the game starts in and those of
-        // the paths the game shows; the window's thread only gives their atlases to the GPU.
-        Task<Fonts> rasterised = Task.WhenAll(opening, fontFiles, pictures).ContinueWith(
-            _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(LocalizationManager.ShippedTable(opening.Result.Language) ?? "", paths.StoreFolder, paths.LogFile, pictures.Result), log),
-            TaskScheduler.Default);
 
         using var signals = new ShutdownSignals();
         // Opened hidden at a first start's size while the store is read; sized and placed as the store
@@ -72,6 +59,15 @@ public sealed class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(FramesPerSecond);
+        using Footing stood = footing.Result;
+        if (beside.Result is not Beside started)
+        {
+            Raylib.CloseWindow();
+            Console.Error.WriteLine(stood.Refusal);
+            return 1;
+        }
+        log = stood.Log;
+        (DesktopDevice device, Task<SoundBank?> sounds, Task<FontFiles> fontFiles, Task<Opening> opening, Task<RgbaImage[]> icon, Task<Fonts> rasterised) = started;
         Opening opened = opening.Result;
         FilePreferences preferences = opened.Preferences;
         WindowPlacement placement = opened.Placement;
@@ -137,6 +133,35 @@ public sealed class GameWindow
         }
     }
 
+    /// <summary>What the start runs beside the window's opening.</summary>
+    private sealed record Beside(DesktopDevice Device, Task<SoundBank?> Sounds, Task<FontFiles> FontFiles, Task<Opening> Opening, Task<RgbaImage[]> Icon, Task<Fonts> Rasterised);
+
+    /// <summary>
+    /// Starts all that needs no window: the store is read, the fonts are found and rasterised, the
+    /// audio device opened and the sounds made (only when there is a device to play them: without one
+    /// the music's buffers would be memory spent for nothing) and the icon painted (it is set once the
+    /// first frame is up).
+    /// </summary>
+    private Beside Begin(Footing stood, int screenWidth, int screenHeight)
+    {
+        DataPaths paths = stood.Paths;
+        ILog startLog = stood.Log;
+        startLog.Info($"Blocktide starting: store in {paths.StoreFolder}, log in {paths.LogFile}.");
+        Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
+        Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
+        // The paths the game shows are the machine's, in whatever script its folders are named.
+        Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable));
+        var device = new DesktopDevice(startLog, paths, pictures);
+        Task<Opening> opening = Task.Run(() => Open(stood, device, screenWidth, screenHeight));
+        Task<RgbaImage[]> icon = Task.Run(WindowIcon.Paint);
+        // Both faces with the common characters, those of the language the game starts in and those of
+        // the paths the game shows; the window's thread only gives their atlases to the GPU.
+        Task<Fonts> rasterised = Task.WhenAll(opening, fontFiles, pictures).ContinueWith(
+            _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(LocalizationManager.ShippedTable(opening.Result.Language) ?? "", paths.StoreFolder, paths.LogFile, pictures.Result), startLog),
+            TaskScheduler.Default);
+        return new Beside(device, sounds, fontFiles, opening, icon, rasterised);
+    }
+
     /// <summary>What the store decides about the start, and the logo painted at the size the window starts at.</summary>
     private sealed record Opening(FilePreferences Preferences, string Language, WindowPlacement Placement, (int Width, int Height) StartSize, SpriteTextures.PaintedAhead Logo);
 
@@ -144,10 +169,10 @@ public sealed class GameWindow
     /// Opens the store and reads from it what the start needs. Read by the thread that opened it,
     /// before the game's thread takes it over: the store is for one thread at a time.
     /// </summary>
-    private Opening Open(DesktopDevice device, int screenWidth, int screenHeight)
+    private Opening Open(Footing stood, DesktopDevice device, int screenWidth, int screenHeight)
     {
-        FilePreferences preferences = StoreFactory.Open(paths.StoreFolder, log);
-        var placement = WindowPlacement.Load(preferences, options, log);
+        FilePreferences preferences = StoreFactory.Open(stood.Paths.StoreFolder, stood.Log);
+        var placement = WindowPlacement.Load(preferences, options, stood.Log);
         (int width, int height) = placement.StartSize(screenWidth, screenHeight);
         // The first frame's one picture, painted while the window opens.
         SpriteTextures.PaintedAhead logo = SpriteTextures.PaintAhead(ArtPaths.Logo, SplashLayout.LogoSize, new Letterbox(width, height).Scale);

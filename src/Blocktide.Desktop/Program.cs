@@ -1,6 +1,5 @@
 using Blocktide.Core;
 using Blocktide.Desktop.Art;
-using Blocktide.Platform.Storage;
 
 namespace Blocktide.Desktop;
 
@@ -30,27 +29,18 @@ public static class Program
         }
         // Where the code is compiled as it runs, what follows is compiled ahead of this thread.
         WarmUp.Begin();
-        DataPaths paths = DataPaths.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        // A second copy on the same folder would overwrite the first one's saves.
-        if (!SingleInstanceLock.TryAcquire(paths.StoreFolder, out SingleInstanceLock? instanceLock, out string lockProblem))
-        {
-            Console.Error.WriteLine(lockProblem);
-            return 1;
-        }
-        if (!instanceLock.Held)
-        {
-            Console.Error.WriteLine(lockProblem);
-        }
-        using SingleInstanceLock heldLock = instanceLock;
+        // The folders are locked and the log opened on a worker while the display is asked and the
+        // window opens.
+        Task<Footing> footing = Task.Run(() => Footing.Take(options));
         if (DisplayCheck.Probe(out DisplayCheck? display) is string problem)
         {
-            Console.Error.WriteLine("No display: " + problem);
+            // A second copy is told so first: a display would not let it start either.
+            using Footing stood = footing.Result;
+            Console.Error.WriteLine(stood.Refusal ?? "No display: " + problem);
             return 1;
         }
         using DisplayCheck openDisplay = display!;
-        using var log = new FileLog(paths.LogFile);
-        log.Info($"Blocktide starting: store in {paths.StoreFolder}, log in {paths.LogFile}.");
-        return new GameWindow(options, paths, log).Run(openDisplay);
+        return new GameWindow(options, footing).Run(openDisplay);
     }
 
     // For the installer: the icon theme's files, one line per file written.

@@ -5,7 +5,6 @@ using System.Runtime.CompilerServices;
 using Blocktide.Desktop.Rendering;
 using Blocktide.Desktop.Text;
 using Blocktide.Platform;
-using Blocktide.Platform.Storage;
 
 namespace Blocktide.Desktop;
 
@@ -32,14 +31,8 @@ internal static class WarmUp
 
     private static void Run()
     {
-        // The start's own path first, ahead of the game's thread that is about to take it; the log's
-        // first line reads the time zone and opens the console's stream.
-        _ = TimeZoneInfo.Local;
-        _ = Console.Error;
-        Compile(typeof(DataPaths));
-        Compile(typeof(SingleInstanceLock));
+        // The start's own path first, ahead of the game's thread that is about to take it.
         Compile(typeof(DisplayCheck));
-        Compile(typeof(FileLog));
         Compile(typeof(GameWindow));
         Compile(typeof(DesktopDevice));
         Compile(typeof(ShutdownSignals));
