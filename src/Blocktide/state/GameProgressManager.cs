@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
-using System.Xml.Linq;
 using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
+using Blocktide.Platform.Xml;
 using Blocktide.Progression;
 using Blocktide.Shapes;
 
@@ -55,16 +55,14 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         {
             return;
         }
-        XDocument? document = SafeXml.TryParse(Engine.Resources.LoadText(TemplateResource), out string? error);
+        XmlTree? document = XmlTree.TryParse(Engine.Resources.LoadText(TemplateResource), out string? error);
         if (document?.Root is not { } root)
         {
             Engine.Log.Error($"The saved-game template '{TemplateResource}' cannot be read ({error}); the game is not saved.");
             return;
         }
-        // The template's own line breaks would stop the writer from indenting the rows.
-        root.DescendantNodes().OfType<XText>().Where(t => string.IsNullOrWhiteSpace(t.Value)).ToList().ForEach(t => t.Remove());
         Fill(root, mode, game);
-        Engine.Preferences.SetString(PreferenceKeys.GameProgress(mode), SafeXml.ToIndentedText(document));
+        Engine.Preferences.SetString(PreferenceKeys.GameProgress(mode), document.ToIndentedText());
         Engine.Preferences.Save();
         Engine.Log.Info($"Game saved ({mode.StoredName()}, move {game.Play.MoveCount}).");
     }
@@ -106,7 +104,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     // ---------- the document's parts ----------
 
     /// <summary>A bomb from its element, or null when an attribute is missing.</summary>
-    public static PlacedBomb? ConverToPlacedBombInfo(XElement bombElement)
+    public static PlacedBomb? ConverToPlacedBombInfo(XmlElement bombElement)
     {
         if (bombElement.Attribute(RowIDAttribute) is not { } row
             || bombElement.Attribute(ColumnIDAttribute) is not { } column
@@ -114,16 +112,19 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         {
             return null;
         }
-        return new PlacedBomb(row.Value.TryParseInt(), column.Value.TryParseInt(), counter.Value.TryParseInt());
+        return new PlacedBomb(row.TryParseInt(), column.TryParseInt(), counter.TryParseInt());
     }
 
-    public static XElement CreateXElement(string elementName, string value) => new(elementName, value);
+    public static XmlElement CreateXElement(string elementName, string value) => new(elementName, value);
 
-    public static XElement CreateBombElement(int rowID, int columnID, int bombCounter) =>
-        new(BombElement,
-            new XAttribute(RowIDAttribute, rowID.ToText()),
-            new XAttribute(ColumnIDAttribute, columnID.ToText()),
-            new XAttribute(BombCounterAttribute, bombCounter.ToText()));
+    public static XmlElement CreateBombElement(int rowID, int columnID, int bombCounter)
+    {
+        var bomb = new XmlElement(BombElement);
+        bomb.SetAttribute(RowIDAttribute, rowID.ToText());
+        bomb.SetAttribute(ColumnIDAttribute, columnID.ToText());
+        bomb.SetAttribute(BombCounterAttribute, bombCounter.ToText());
+        return bomb;
+    }
 
     // ---------- writing ----------
 
@@ -153,14 +154,14 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         return true;
     }
 
-    private static void Fill(XElement root, GameMode mode, Game game)
+    private static void Fill(XmlElement root, GameMode mode, Game game)
     {
         GamePlay play = game.Play;
         int rows = game.Board.TotalRows;
         int columns = game.Board.TotalColumns;
         Child(root, ModeNameElement).Value = mode.StoredName();
-        XElement blockData = Child(root, BlockDataElement);
-        XElement blockTypeData = Child(root, BlockTypeDataElement);
+        XmlElement blockData = Child(root, BlockDataElement);
+        XmlElement blockTypeData = Child(root, BlockTypeDataElement);
         var line = new StringBuilder(columns * 4);
         for (int r = 0; r < rows; r++)
         {
@@ -176,7 +177,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         Child(root, TotalFreeRescueDoneElement).Value = play.TotalFreeRescueDone.ToText();
         if (mode.HasBombs())
         {
-            XElement bombs = Child(root, PlacedBombsElement);
+            XmlElement bombs = Child(root, PlacedBombsElement);
             for (int r = 0; r < rows; r++)
             {
                 for (int c = 0; c < columns; c++)
@@ -197,14 +198,14 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     }
 
     /// <summary>The seed, the generator's state and the tickets left, so that a resumed game deals on as it would have.</summary>
-    private static void WriteSupply(XElement element, BlockShapeSpawner spawner)
+    private static void WriteSupply(XmlElement element, BlockShapeSpawner spawner)
     {
         ShapeSupply supply = spawner.Supply;
-        element.SetAttributeValue(SeedAttribute, GameSeed.Text(supply.Seed));
-        element.SetAttributeValue(StateAttribute, supply.Random.State.ToString(CultureInfo.InvariantCulture));
+        element.SetAttribute(SeedAttribute, GameSeed.Text(supply.Seed));
+        element.SetAttribute(StateAttribute, supply.Random.State.ToString(CultureInfo.InvariantCulture));
         if (spawner.Day is DateTime day)
         {
-            element.SetAttributeValue(DayAttribute, DailyPuzzle.DayText(day));
+            element.SetAttribute(DayAttribute, DailyPuzzle.DayText(day));
         }
         element.Value = string.Join(",", supply.Bag.Tickets ?? new List<int>());
     }
@@ -227,13 +228,13 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     }
 
     /// <summary>The template's element of that name; one is appended should the template lack it.</summary>
-    private static XElement Child(XElement root, string name)
+    private static XmlElement Child(XmlElement root, string name)
     {
         if (root.Element(name) is { } element)
         {
             return element;
         }
-        element = new XElement(name);
+        element = new XmlElement(name);
         root.Add(element);
         return element;
     }
@@ -256,30 +257,30 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             problem = $"{text.Length} characters";
             return null;
         }
-        if (SafeXml.TryParse(text, out string? error)?.Root is not { } root)
+        if (XmlTree.TryParse(text, out string? error)?.Root is not { } root)
         {
             problem = "not a readable XML document: " + error;
             return null;
         }
         var missing = new List<string>();
-        XElement? Need(string name)
+        XmlElement? Need(string name)
         {
-            XElement? e = root.Element(name);
+            XmlElement? e = root.Element(name);
             if (e == null)
             {
                 missing.Add(name);
             }
             return e;
         }
-        XElement? modeName = Need(ModeNameElement);
-        XElement? blockData = Need(BlockDataElement);
-        XElement? blockTypeData = Need(BlockTypeDataElement);
-        XElement? shapeInfo = Need(ShapeInfoElement);
-        XElement? score = Need(ScoreElement);
-        XElement? rescue = Need(TotalRescueDoneElement);
-        XElement? freeRescue = Need(TotalFreeRescueDoneElement);
-        XElement? remainingTime = mode.HasClock() ? Need(RemainingTimeElement) : null;
-        XElement? moves = Need(MovesCountElement);
+        XmlElement? modeName = Need(ModeNameElement);
+        XmlElement? blockData = Need(BlockDataElement);
+        XmlElement? blockTypeData = Need(BlockTypeDataElement);
+        XmlElement? shapeInfo = Need(ShapeInfoElement);
+        XmlElement? score = Need(ScoreElement);
+        XmlElement? rescue = Need(TotalRescueDoneElement);
+        XmlElement? freeRescue = Need(TotalFreeRescueDoneElement);
+        XmlElement? remainingTime = mode.HasClock() ? Need(RemainingTimeElement) : null;
+        XmlElement? moves = Need(MovesCountElement);
         if (missing.Count > 0)
         {
             problem = "no " + string.Join(", ", missing);
@@ -292,11 +293,11 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         }
 
         var data = new PreviousSessionData { currentMode = savedMode };
-        foreach (XElement row in blockData!.Elements(RowElement))
+        foreach (XmlElement row in blockData!.Elements(RowElement))
         {
             data.blockGridInfo.Add(row.Value);
         }
-        foreach (XElement row in blockTypeData!.Elements(RowElement))
+        foreach (XmlElement row in blockTypeData!.Elements(RowElement))
         {
             data.blockGridTypeInfo.Add(row.Value);
         }
@@ -306,7 +307,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         data.totalFreeRescueDone = freeRescue!.Value.TryParseInt();
         if (mode.HasBombs() && root.Element(PlacedBombsElement) is { } bombs)
         {
-            foreach (XElement bomb in bombs.Elements(BombElement))
+            foreach (XmlElement bomb in bombs.Elements(BombElement))
             {
                 if (ConverToPlacedBombInfo(bomb) is not { } placed)
                 {
@@ -337,7 +338,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     /// A game saved before supplies were kept has none, and goes on with a new one; the day's puzzle
     /// always has one.
     /// </summary>
-    private static SavedSupply? ReadSupply(XElement root, GameMode mode, out string? problem)
+    private static SavedSupply? ReadSupply(XmlElement root, GameMode mode, out string? problem)
     {
         problem = null;
         if (root.Element(SupplyElement) is not { } element)
@@ -345,22 +346,22 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             problem = mode == GameMode.DAILY ? "no " + SupplyElement : null;
             return null;
         }
-        if (!GameSeed.TryParse(element.Attribute(SeedAttribute)?.Value, out int seed))
+        if (!GameSeed.TryParse(element.Attribute(SeedAttribute), out int seed))
         {
-            problem = $"supply seed '{Shorten(element.Attribute(SeedAttribute)?.Value ?? "")}'";
+            problem = $"supply seed '{Shorten(element.Attribute(SeedAttribute) ?? "")}'";
             return null;
         }
-        if (!ulong.TryParse(element.Attribute(StateAttribute)?.Value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong state))
+        if (!ulong.TryParse(element.Attribute(StateAttribute), NumberStyles.None, CultureInfo.InvariantCulture, out ulong state))
         {
-            problem = $"supply state '{Shorten(element.Attribute(StateAttribute)?.Value ?? "")}'";
+            problem = $"supply state '{Shorten(element.Attribute(StateAttribute) ?? "")}'";
             return null;
         }
         DateTime? day = null;
         if (mode == GameMode.DAILY)
         {
-            if (!DailyPuzzle.TryParseDay(element.Attribute(DayAttribute)?.Value, out DateTime date))
+            if (!DailyPuzzle.TryParseDay(element.Attribute(DayAttribute), out DateTime date))
             {
-                problem = $"daily date '{Shorten(element.Attribute(DayAttribute)?.Value ?? "")}'";
+                problem = $"daily date '{Shorten(element.Attribute(DayAttribute) ?? "")}'";
                 return null;
             }
             day = date;

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using System.Xml.Linq;
 using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Platform.Xml;
 using Blocktide.Presentation;
 
 namespace Blocktide.Tests.Presentation;
@@ -45,13 +45,13 @@ public sealed class AuthoredTablesTests
 
     private static Dictionary<string, string?> Table(string name)
     {
-        XDocument? doc = SafeXml.TryParse(new ResourceLibrary().LoadText(name), out string? error);
+        XmlTree? doc = XmlTree.TryParse(new ResourceLibrary().LoadText(name), out string? error);
         Assert.True(doc != null, $"{name}: {error}");
-        Assert.Equal("Resources", doc.Root!.Name.LocalName);
+        Assert.Equal("Resources", doc.Root.Name);
         var entries = new Dictionary<string, string?>();
-        foreach (XElement e in doc.Root.Descendants("string"))
+        foreach (XmlElement e in doc.Root.Descendants("string"))
         {
-            Assert.True(entries.TryAdd(e.Attribute("name")!.Value, e.Attribute("text")?.Value), $"{name}: {e.Attribute("name")!.Value} twice");
+            Assert.True(entries.TryAdd(e.Attribute("name")!, e.Attribute("text")), $"{name}: {e.Attribute("name")} twice");
         }
         return entries;
     }
