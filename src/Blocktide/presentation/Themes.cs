@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Blocktide.Core;
 using Blocktide.Platform;
@@ -14,6 +15,8 @@ public sealed record UIThemeTag(string tagName, Color UIColor);
 /// </summary>
 public sealed class UITheme
 {
+    private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789ABCDEFabcdef");
+
     public List<UIThemeTag> UIStyle = new();
 
     /// <summary>The colour of the first entry with the tag (exact, case-sensitive), or null.</summary>
@@ -71,7 +74,7 @@ public sealed class UITheme
         }
         string hex = colour.GetString()!;
         string digits = hex.StartsWith('#') ? hex[1..] : hex;
-        if ((digits.Length != 6 && digits.Length != 8) || !digits.All(Uri.IsHexDigit))
+        if ((digits.Length != 6 && digits.Length != 8) || digits.AsSpan().ContainsAnyExcept(HexDigits))
         {
             return null;
         }
