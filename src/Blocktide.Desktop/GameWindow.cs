@@ -47,7 +47,6 @@ public sealed class GameWindow
         (int screenWidth, int screenHeight) = (display.ScreenWidth, display.ScreenHeight);
         // The rest of the start runs on workers while the window opens, once the folders are held.
         Task<Beside?> beside = footing.ContinueWith(f => f.Result.Refusal == null ? Begin(f.Result, screenWidth, screenHeight) : null, TaskScheduler.Default);
-        Task warmUp = WarmUp.Begin();
 
         using var signals = new ShutdownSignals();
         // Opened hidden at a first start's size while the store is read; sized and placed as the store
@@ -82,7 +81,6 @@ public sealed class GameWindow
         Engine? engine = null;
         try
         {
-            WaitFor(warmUp);
             engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}.");
             GameSetup.Start(engine);
@@ -118,19 +116,6 @@ public sealed class GameWindow
         }
         log.Info($"Closed ({reason}).");
         return 0;
-    }
-
-    private void WaitFor(Task warmUp)
-    {
-        try
-        {
-            warmUp.Wait();
-        }
-        catch (AggregateException e)
-        {
-            // Only a head start is lost: the game compiles the same code as it runs.
-            log.Error($"Warm-up failed: {e.InnerException?.Message}");
-        }
     }
 
     /// <summary>What the start runs beside the window's opening.</summary>

@@ -27,8 +27,6 @@ public static class Program
         {
             return WriteIcons(options.IconFolder);
         }
-        // Where the code is compiled as it runs, what follows is compiled ahead of this thread.
-        WarmUp.Begin();
         // The folders are locked and the log opened on a worker while the display is asked and the
         // window opens.
         Task<Footing> footing = Task.Run(() => Footing.Take(options));
