@@ -245,15 +245,7 @@ internal sealed class XmlReading
             {
                 throw Fail("']]>' in text");
             }
-            if (text[pos] == '\r')
-            {
-                pos += At("\r\n") ? 2 : 1;
-                content.Append('\n');
-            }
-            else
-            {
-                AppendChar(content);
-            }
+            AppendTextChar(content);
         }
     }
 
@@ -266,15 +258,7 @@ internal sealed class XmlReading
             {
                 throw Fail("the end of the text inside a CDATA section");
             }
-            if (text[pos] == '\r')
-            {
-                pos += At("\r\n") ? 2 : 1;
-                content.Append('\n');
-            }
-            else
-            {
-                AppendChar(content);
-            }
+            AppendTextChar(content);
         }
         pos += 3;
     }
@@ -457,6 +441,20 @@ internal sealed class XmlReading
             SkipChar();
         }
         pos += end.Length;
+    }
+
+    /// <summary>One character of text, a line end of one or two characters appended as "\n".</summary>
+    private void AppendTextChar(StringBuilder into)
+    {
+        if (text[pos] == '\r')
+        {
+            pos += At("\r\n") ? 2 : 1;
+            into.Append('\n');
+        }
+        else
+        {
+            AppendChar(into);
+        }
     }
 
     private void AppendChar(StringBuilder into)
