@@ -22,7 +22,7 @@ internal sealed class XmlReading
         this.maxDepth = maxDepth;
     }
 
-    /// <summary>The document's root element; <see cref="XmlSyntaxException"/> where the text is not a document.</summary>
+    /// <summary>The document's root element; <see cref="TextSyntaxException"/> where the text is not a document.</summary>
     public static XmlElement Parse(string text, int maxDepth) => new XmlReading(text, maxDepth).Document();
 
     private XmlElement Document()
@@ -524,22 +524,6 @@ internal sealed class XmlReading
     }
 
     /// <summary>What was found, and where: line and column counted from 1, as editors show them.</summary>
-    private XmlSyntaxException Fail(string found)
-    {
-        int line = 1;
-        int lineStart = 0;
-        int end = Math.Min(pos, text.Length);
-        for (int i = 0; i < end; i++)
-        {
-            if (text[i] == '\n')
-            {
-                line++;
-                lineStart = i + 1;
-            }
-        }
-        return new XmlSyntaxException($"{found} (line {line}, column {end - lineStart + 1})");
-    }
+    private TextSyntaxException Fail(string found) => TextSyntaxException.At(text, pos, found);
 }
 
-/// <summary>Text that is not a well-formed document; the message says what was found and where.</summary>
-internal sealed class XmlSyntaxException(string message) : Exception(message);

@@ -27,7 +27,7 @@ public sealed class XmlTree(XmlElement root)
         {
             return new XmlTree(XmlReading.Parse(text, MaxDepth));
         }
-        catch (XmlSyntaxException e)
+        catch (TextSyntaxException e)
         {
             error = e.Message;
             return null;
