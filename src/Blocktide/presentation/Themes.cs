@@ -1,7 +1,7 @@
 using System.Buffers;
-using System.Text.Json;
 using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Platform.Json;
 
 namespace Blocktide.Presentation;
 
@@ -15,6 +15,9 @@ public sealed record UIThemeTag(string tagName, Color UIColor);
 /// </summary>
 public sealed class UITheme
 {
+    // A palette is a list of flat entries.
+    private const int MaxDepth = 8;
+
     private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789ABCDEFabcdef");
 
     public List<UIThemeTag> UIStyle = new();
@@ -39,46 +42,36 @@ public sealed class UITheme
         {
             return null;
         }
-        try
-        {
-            using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("UIStyle", out JsonElement style)
-                || style.ValueKind != JsonValueKind.Array)
-            {
-                return null;
-            }
-            var theme = new UITheme();
-            foreach (JsonElement entry in style.EnumerateArray())
-            {
-                if (ReadEntry(entry) is { } tag)
-                {
-                    theme.UIStyle.Add(tag);
-                }
-            }
-            return theme;
-        }
-        catch (JsonException)
+        if (JsonValue.TryParse(json, MaxDepth, out _) is not { Kind: JsonKind.Object } root
+            || !root.TryGetProperty("UIStyle", out JsonValue? style) || style.Kind != JsonKind.Array)
         {
             return null;
         }
+        var theme = new UITheme();
+        foreach (JsonValue entry in style.Items)
+        {
+            if (ReadEntry(entry) is { } tag)
+            {
+                theme.UIStyle.Add(tag);
+            }
+        }
+        return theme;
     }
 
-    private static UIThemeTag? ReadEntry(JsonElement entry)
+    private static UIThemeTag? ReadEntry(JsonValue entry)
     {
-        if (entry.ValueKind != JsonValueKind.Object
-            || !entry.TryGetProperty("tagName", out JsonElement name) || name.ValueKind != JsonValueKind.String
-            || !entry.TryGetProperty("UIColor", out JsonElement colour) || colour.ValueKind != JsonValueKind.String)
+        if (!entry.TryGetProperty("tagName", out JsonValue? name) || name.Kind != JsonKind.String
+            || !entry.TryGetProperty("UIColor", out JsonValue? colour) || colour.Kind != JsonKind.String)
         {
             return null;
         }
-        string hex = colour.GetString()!;
+        string hex = colour.Text;
         string digits = hex.StartsWith('#') ? hex[1..] : hex;
         if ((digits.Length != 6 && digits.Length != 8) || digits.AsSpan().ContainsAnyExcept(HexDigits))
         {
             return null;
         }
-        return new UIThemeTag(name.GetString()!, Color.FromHex(hex));
+        return new UIThemeTag(name.Text, Color.FromHex(hex));
     }
 }
 

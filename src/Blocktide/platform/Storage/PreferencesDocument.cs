@@ -1,6 +1,5 @@
-using System.Buffers;
-using System.Text.Encodings.Web;
-using System.Text.Json;
+using System.Text;
+using Blocktide.Platform.Json;
 
 namespace Blocktide.Platform.Storage;
 
@@ -16,24 +15,17 @@ internal sealed class PreferencesDocument
 
     private const int ChecksumChars = Sha256.HashSizeInBytes * 2;
 
+    // Far deeper than the document's two levels.
+    private const int MaxDepth = 64;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    // Saved games are XML inside strings; escaping every angle bracket would only bloat the file.
-    private static readonly JsonWriterOptions CanonicalOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-    private static readonly JsonWriterOptions FileOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = true };
-
-    private readonly ArrayBufferWriter<byte> canonical = new(4096);
-    private readonly ArrayBufferWriter<byte> file = new(4096);
-    private readonly Utf8JsonWriter canonicalWriter;
-    private readonly Utf8JsonWriter fileWriter;
+    // Kept for the life of the store: a save writes into the same buffers.
+    private readonly JsonWriter canonical = new(indented: false);
+    private readonly JsonWriter file = new(indented: true);
     private string[] keyBuffer = new string[32];
-
-    public PreferencesDocument()
-    {
-        // Kept for the life of the store: they hold only managed buffers.
-        canonicalWriter = new Utf8JsonWriter(canonical, CanonicalOptions);
-        fileWriter = new Utf8JsonWriter(file, FileOptions);
-    }
 
     public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
 
@@ -44,15 +36,13 @@ internal sealed class PreferencesDocument
     {
         Span<char> checksum = stackalloc char[ChecksumChars];
         Checksum(checksum);
-        file.ResetWrittenCount();
-        fileWriter.Reset();
-        fileWriter.WriteStartObject();
-        fileWriter.WriteNumber("format", Format);
-        WriteValues(fileWriter);
-        fileWriter.WriteString("sha256", checksum);
-        fileWriter.WriteEndObject();
-        fileWriter.Flush();
-        return file.WrittenMemory;
+        file.Reset();
+        file.StartObject();
+        file.Number("format", Format);
+        WriteValues(file);
+        file.String("sha256", checksum);
+        file.EndObject();
+        return file.Written;
     }
 
     /// <summary>
@@ -68,16 +58,18 @@ internal sealed class PreferencesDocument
             bytes = bytes[Utf8Bom.Length..];
         }
 
+        string text;
         try
         {
-            using JsonDocument json = JsonDocument.Parse(bytes);
-            problem = document.Read(json.RootElement, out storedHash);
+            text = StrictUtf8.GetString(bytes.Span);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (DecoderFallbackException)
         {
-            // InvalidOperationException: a string that is not valid UTF-8.
-            problem = "not valid JSON (" + e.Message + ")";
+            problem = "not valid JSON (not UTF-8 text)";
+            return false;
         }
+        JsonValue? root = JsonValue.TryParse(text, MaxDepth, out string? error);
+        problem = root == null ? "not valid JSON (" + error + ")" : document.Read(root, out storedHash);
         if (problem.Length > 0)
         {
             return false;
@@ -95,92 +87,89 @@ internal sealed class PreferencesDocument
 
     private void Checksum(Span<char> hex)
     {
-        canonical.ResetWrittenCount();
-        canonicalWriter.Reset();
-        canonicalWriter.WriteStartObject();
-        WriteValues(canonicalWriter);
-        canonicalWriter.WriteEndObject();
-        canonicalWriter.Flush();
+        canonical.Reset();
+        canonical.StartObject();
+        WriteValues(canonical);
+        canonical.EndObject();
         Span<byte> hash = stackalloc byte[Sha256.HashSizeInBytes];
-        Sha256.HashData(canonical.WrittenSpan, hash);
+        Sha256.HashData(canonical.Written.Span, hash);
         Convert.TryToHexStringLower(hash, hex, out _);
     }
 
-    private string Read(JsonElement root, out string storedHash)
+    private string Read(JsonValue root, out string storedHash)
     {
         storedHash = "";
-        if (root.ValueKind != JsonValueKind.Object)
+        if (root.Kind != JsonKind.Object)
         {
             return "not a JSON object";
         }
 
-        if (!root.TryGetProperty("format", out JsonElement format) || format.ValueKind != JsonValueKind.Number
-            || !format.TryGetInt32(out int formatNumber) || formatNumber != Format)
+        if (!root.TryGetProperty("format", out JsonValue? format) || !format.TryGetInt32(out int formatNumber) || formatNumber != Format)
         {
             return "unknown format";
         }
 
-        if (!root.TryGetProperty("ints", out JsonElement ints) || ints.ValueKind != JsonValueKind.Object)
+        if (!root.TryGetProperty("ints", out JsonValue? ints) || ints.Kind != JsonKind.Object)
         {
             return "no \"ints\" object";
         }
 
-        if (!root.TryGetProperty("strings", out JsonElement strings) || strings.ValueKind != JsonValueKind.Object)
+        if (!root.TryGetProperty("strings", out JsonValue? strings) || strings.Kind != JsonKind.Object)
         {
             return "no \"strings\" object";
         }
 
-        if (!root.TryGetProperty("sha256", out JsonElement hash) || hash.ValueKind != JsonValueKind.String)
+        if (!root.TryGetProperty("sha256", out JsonValue? hash) || hash.Kind != JsonKind.String)
         {
             return "no checksum";
         }
 
-        storedHash = hash.GetString()!;
+        storedHash = hash.Text;
 
-        foreach (JsonProperty p in ints.EnumerateObject())
+        foreach ((string name, JsonValue value) in ints.Members)
         {
-            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
+            if (!value.TryGetInt32(out int v))
             {
-                return "the value of \"" + p.Name + "\" is not a 32-bit integer";
+                return "the value of \"" + name + "\" is not a 32-bit integer";
             }
 
-            if (!Ints.TryAdd(p.Name, v))
+            if (!Ints.TryAdd(name, v))
             {
-                return "the key \"" + p.Name + "\" appears twice";
+                return "the key \"" + name + "\" appears twice";
             }
         }
-        foreach (JsonProperty p in strings.EnumerateObject())
+        foreach ((string name, JsonValue value) in strings.Members)
         {
-            if (p.Value.ValueKind != JsonValueKind.String)
+            if (value.Kind != JsonKind.String)
             {
-                return "the value of \"" + p.Name + "\" is not a string";
+                return "the value of \"" + name + "\" is not a string";
             }
 
-            if (Ints.ContainsKey(p.Name) || !Strings.TryAdd(p.Name, p.Value.GetString()!))
+            if (Ints.ContainsKey(name) || !Strings.TryAdd(name, value.Text))
             {
-                return "the key \"" + p.Name + "\" appears twice";
+                return "the key \"" + name + "\" appears twice";
             }
         }
         return "";
     }
 
-    private void WriteValues(Utf8JsonWriter writer)
+    private void WriteValues(JsonWriter writer)
     {
-        writer.WriteStartObject("ints");
+        writer.StartObject("ints");
         foreach (string key in SortedKeys(Ints))
         {
-            writer.WriteNumber(key, Ints[key]);
+            writer.Number(key, Ints[key]);
         }
 
-        writer.WriteEndObject();
+        writer.EndObject();
 
-        writer.WriteStartObject("strings");
+        writer.StartObject("strings");
         foreach (string key in SortedKeys(Strings))
         {
-            writer.WriteString(key, Strings[key]);
+            writer.String(key, Strings[key]);
         }
 
-        writer.WriteEndObject();
+        writer.EndObject();
     }
 
     private ReadOnlySpan<string> SortedKeys<T>(Dictionary<string, T> values)
