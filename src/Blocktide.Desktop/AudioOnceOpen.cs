@@ -10,17 +10,20 @@ namespace Blocktide.Desktop;
 /// </summary>
 public sealed class AudioOnceOpen : IAudioService, IMusicPlayer
 {
-    private readonly Task<SoundBank?> sounds;
     private readonly ILog log;
+    private Task<SoundBank?>? sounds;
     private IAudioService? opened;
     private SoundClip? track;
     private bool playing;
 
-    public AudioOnceOpen(Task<SoundBank?> sounds, ILog log)
-    {
-        this.sounds = sounds;
-        this.log = log;
-    }
+    public AudioOnceOpen(ILog log) => this.log = log;
+
+    /// <summary>
+    /// Opens the device and makes the sounds on a worker (only when there is a device to play them:
+    /// without one the music's buffers would be memory spent for nothing). Called once the first frame
+    /// is up: beside the window's opening it would only slow it.
+    /// </summary>
+    public void Start() => sounds ??= Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
 
     public IMusicPlayer Music => this;
 
@@ -44,7 +47,7 @@ public sealed class AudioOnceOpen : IAudioService, IMusicPlayer
     /// <summary>Opens the sound once the device is ready (on this, the loop's thread), then keeps the music fed.</summary>
     public void Update()
     {
-        if (opened == null && sounds.IsCompleted)
+        if (opened == null && sounds is { IsCompleted: true })
         {
             Open();
         }
@@ -53,7 +56,7 @@ public sealed class AudioOnceOpen : IAudioService, IMusicPlayer
 
     private void Open()
     {
-        opened = AudioService.Open(sounds, log);
+        opened = AudioService.Open(sounds!, log);
         if (playing && track != null)
         {
             opened.Music.Play(track);
@@ -62,6 +65,10 @@ public sealed class AudioOnceOpen : IAudioService, IMusicPlayer
 
     public void Dispose()
     {
+        if (sounds == null)
+        {
+            return;
+        }
         if (opened == null)
         {
             // The device may still be opening: let it finish, so that closing it is the last word.

@@ -66,16 +66,16 @@ public sealed class GameWindow
             return 1;
         }
         log = stood.Log;
-        (DesktopDevice device, Task<SoundBank?> sounds, Task<FontFiles> fontFiles, Task<Opening> opening, Task<RgbaImage[]> icon, Task<Fonts> rasterised) = started;
+        (DesktopDevice device, Task<FontFiles> fontFiles, Task<Opening> opening, Task<Fonts> rasterised) = started;
         Opening opened = opening.Result;
         FilePreferences preferences = opened.Preferences;
         WindowPlacement placement = opened.Placement;
         placement.Apply(opened.StartSize);
 
-        // Pictures are painted as they are first drawn; the sound opens once its device is ready.
+        // Pictures are painted as they are first drawn; the sound opens once the first frame is up.
         var textures = new SpriteTextures();
         textures.Expect(opened.Logo);
-        var audio = new AudioOnceOpen(sounds, log);
+        var audio = new AudioOnceOpen(log);
         Renderer? renderer = null;
         string reason;
         Engine? engine = null;
@@ -95,7 +95,7 @@ public sealed class GameWindow
             }
             renderer = new Renderer(textures, fonts) { FontMaker = MakeFonts };
             device.Capture = new ScreenCapture(engine, renderer);
-            reason = Loop(engine, renderer, audio, device, signals, placement, clock, icon);
+            reason = Loop(engine, renderer, audio, device, signals, placement, clock);
         }
         finally
         {
@@ -119,32 +119,28 @@ public sealed class GameWindow
     }
 
     /// <summary>What the start runs beside the window's opening.</summary>
-    private sealed record Beside(DesktopDevice Device, Task<SoundBank?> Sounds, Task<FontFiles> FontFiles, Task<Opening> Opening, Task<RgbaImage[]> Icon, Task<Fonts> Rasterised);
+    private sealed record Beside(DesktopDevice Device, Task<FontFiles> FontFiles, Task<Opening> Opening, Task<Fonts> Rasterised);
 
     /// <summary>
-    /// Starts all that needs no window: the store is read, the fonts are found and rasterised, the
-    /// audio device opened and the sounds made (only when there is a device to play them: without one
-    /// the music's buffers would be memory spent for nothing) and the icon painted (it is set once the
-    /// first frame is up).
+    /// Starts what the first frame needs and no window: the store is read, the fonts are found and
+    /// rasterised. The sound and the window's icon wait for the first frame (<see cref="Loop"/>).
     /// </summary>
     private Beside Begin(Footing stood, int screenWidth, int screenHeight)
     {
         DataPaths paths = stood.Paths;
         ILog startLog = stood.Log;
         startLog.Info($"Blocktide starting: store in {paths.StoreFolder}, log in {paths.LogFile}.");
-        Task<SoundBank?> sounds = Task.Run(() => AudioService.StartDevice() ? SoundBank.Synthesize() : null);
         Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
         // The paths the game shows are the machine's, in whatever script its folders are named.
         Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable));
         var device = new DesktopDevice(startLog, paths, pictures);
         Task<Opening> opening = Task.Run(() => Open(stood, device, screenWidth, screenHeight));
-        Task<RgbaImage[]> icon = Task.Run(WindowIcon.Paint);
         // Both faces with the common characters, those of the language the game starts in and those of
         // the paths the game shows; the window's thread only gives their atlases to the GPU.
         Task<Fonts> rasterised = Task.WhenAll(opening, fontFiles, pictures).ContinueWith(
             _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(LocalizationManager.ShippedTable(opening.Result.Language) ?? "", paths.StoreFolder, paths.LogFile, pictures.Result), startLog),
             TaskScheduler.Default);
-        return new Beside(device, sounds, fontFiles, opening, icon, rasterised);
+        return new Beside(device, fontFiles, opening, rasterised);
     }
 
     /// <summary>What the store decides about the start, and the logo painted at the size the window starts at.</summary>
@@ -164,9 +160,14 @@ public sealed class GameWindow
         return new Opening(preferences, LocalizationManager.LanguageCodeFor(preferences, device.SystemLanguageName), placement, (width, height), logo);
     }
 
-    /// <summary>Runs frames until the window closes, the game quits or a signal comes; says which.</summary>
-    private string Loop(Engine engine, Renderer renderer, IAudioService audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock, Task<RgbaImage[]> icon)
+    /// <summary>
+    /// Runs frames until the window closes, the game quits or a signal comes; says which. Once the first
+    /// frame is up the sound starts and the window's icon is painted, beside the frames: the player
+    /// sees the window sooner, and the first screens play no sound.
+    /// </summary>
+    private string Loop(Engine engine, Renderer renderer, AudioOnceOpen audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock)
     {
+        Task<RgbaImage[]>? icon = null;
         var input = new PointerInput();
         var keys = new KeyPresses();
         var pads = new GamepadInput(log);
@@ -220,8 +221,13 @@ public sealed class GameWindow
             frame++;
             if (frame == 1)
             {
-                // It can wait for the first screen to be up.
+                audio.Start();
+                icon = Task.Run(WindowIcon.Paint);
+            }
+            else if (icon is { IsCompleted: true })
+            {
                 WindowIcon.Set(icon, log);
+                icon = null;
             }
         }
         log.Info($"{skipper.DrawnFrames} frames drawn, {skipper.SkippedFrames} unchanged ones left out; {renderer.Layers.Blits} layers put on screen from {renderer.Layers.PicturesDrawn} pictures.");

@@ -10,7 +10,7 @@ public static class WindowIcon
     // Bigger ones would put megabytes into a window property for every start.
     public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128];
 
-    /// <summary>The icon at each size; CPU only, so it is painted while the window opens.</summary>
+    /// <summary>The icon at each size; CPU only, so it is painted on a worker.</summary>
     public static RgbaImage[] Paint() => Sizes.Select(AppIcon.Draw).ToArray();
 
     /// <summary>Gives the open window the painted icon; without one the window keeps the system's.</summary>
