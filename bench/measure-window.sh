@@ -33,6 +33,8 @@ build() {
   for p in src/Blocktide.Desktop bench/BareLoop bench/WindowPlay; do
     dotnet publish -c Release -r linux-x64 -v q -nologo "$p" -o "$WORK/aot/$(basename "$p")" >/dev/null
   done
+  # The compiler servers the builds leave behind would share the machine with what is measured.
+  dotnet build-server shutdown >/dev/null 2>&1 || true
 }
 build
 GAME="dotnet src/Blocktide.Desktop/bin/Release/net10.0/Blocktide.Desktop.dll"
