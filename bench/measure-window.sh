@@ -23,6 +23,9 @@ SIZE=${SIZE:-450x800}
 FRAMES=${FRAMES:-480}
 BUILD=${BUILD:-dotnet}
 export LP_NUM_THREADS=${LP_NUM_THREADS:-0}
+# A desktop's X server has clients all day; left alone, Xvfb resets itself each time the last one
+# closes, and the next program to connect waits for the reset (0 to 30 ms, however fast it is).
+XVFB_ARGS="-screen 0 1280x1400x24 -noreset"
 WORK=$(mktemp -d)
 trap 'rm -rf "$WORK"' EXIT
 
@@ -82,7 +85,7 @@ ratio() { paste <(awk -v n="$1" -v c="$3" '$1 == n { print $c }' "$4") <(awk -v 
 
 measure_start() {
   local out=$WORK/start.txt
-  xvfb-run -a -s "-screen 0 1280x1400x24" bash -c "
+  xvfb-run -a -s "$XVFB_ARGS" bash -c "
     for run in \$(seq $RUNS); do
       d=\$(mktemp -d); '$WORK/start-one.sh' bare-dotnet $BARE --size $SIZE
       '$WORK/start-one.sh' game-dotnet $GAME --size $SIZE --data-dir \$d; rm -rf \$d
@@ -103,7 +106,7 @@ measure_start() {
 # A scene of play: the game's window played by the script against the bare loop replaying what it drew.
 measure_scene() {
   local scene=$1 out=$WORK/$1.txt rec=$WORK/rec-$1
-  xvfb-run -a -s "-screen 0 1280x1400x24" bash -c "
+  xvfb-run -a -s "$XVFB_ARGS" bash -c "
     $PLAY_RUN $scene --size $SIZE --frames $FRAMES --record $rec 2>/dev/null >/dev/null
     for run in \$(seq $RUNS); do
       $PLAY_RUN $scene --size $SIZE --frames $FRAMES 2>/dev/null | sed -n 's/^RESULT \([a-z]*\) cpu_ms_per_frame=\([0-9.]*\).*/game \2/p'
@@ -117,7 +120,7 @@ measure_scene() {
 # The first clear, or the first window, after a fresh start: the longest frame interval and those over 20 ms.
 measure_first() {
   local scene=$1 out=$WORK/$1.txt
-  xvfb-run -a -s "-screen 0 1280x1400x24" bash -c "
+  xvfb-run -a -s "$XVFB_ARGS" bash -c "
     for run in \$(seq $RUNS); do $PLAY_AOT $scene --size $SIZE 2>/dev/null | grep '^RESULT'; done" >"$out"
   awk '{ for (i = 2; i <= NF; i++) { split($i, kv, "="); print kv[1], kv[2] } }' "$out" >"$WORK/$scene-values.txt"
   local max_longest max_over
@@ -128,7 +131,7 @@ measure_first() {
 }
 
 measure_gc() {
-  xvfb-run -a -s "-screen 0 1280x1400x24" bash -c "$PLAY_AOT held --size $SIZE --frames 3600 2>/dev/null | grep '^RESULT'"
+  xvfb-run -a -s "$XVFB_ARGS" bash -c "$PLAY_AOT held --size $SIZE --frames 3600 2>/dev/null | grep '^RESULT'"
 }
 
 case "$WHAT" in
