@@ -85,13 +85,12 @@ public sealed class GameWindow
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}.");
             GameSetup.Start(engine);
             Fonts fonts = rasterised.Result;
-            fonts.Upload();
             // Any other character is rasterised the first time a text asks for it, with the rest of the
             // string table now in use: after a change of language, once, not again on every new screen.
             Fonts MakeFonts(int[] codepoints)
             {
                 string? table = LocalizationManager.ShippedTable(LocalizationManager.LanguageCodeFor(preferences, device.SystemLanguageName));
-                return Fonts.Load(fontFiles.Result, GlyphSet.With(codepoints, table ?? ""), log);
+                return Fonts.Rasterize(fontFiles.Result, GlyphSet.With(codepoints, table ?? ""), log);
             }
             renderer = new Renderer(textures, fonts) { FontMaker = MakeFonts };
             device.Capture = new ScreenCapture(engine, renderer);

@@ -70,10 +70,10 @@ public sealed class FontFace : IDisposable
 
     /// <summary>
     /// Rasterises the file's glyphs for the code points into an atlas on the CPU, on any thread; null
-    /// when it is not a usable font. <see cref="Upload"/> gives the atlas to the GPU, on the window's
-    /// thread. The atlas has mipmaps for trilinear filtering, which keep small text smooth: made here,
-    /// because the software renderer's own way compiles shaders for it, some 100 ms and megabytes the
-    /// first time.
+    /// when it is not a usable font. The atlas goes to the GPU the first time the face draws, on the
+    /// window's thread: a face the first frame does not use does not hold it up. The atlas has mipmaps
+    /// for trilinear filtering, which keep small text smooth: made here, because the software
+    /// renderer's own way compiles shaders for it, some 100 ms and megabytes the first time.
     /// </summary>
     public static unsafe FontFace? Rasterize(string path, int[] codepoints)
     {
@@ -128,8 +128,7 @@ public sealed class FontFace : IDisposable
         return new FontFace(font, owned: true, codepoints, image);
     }
 
-    /// <summary>Gives a rasterised atlas to the GPU; on the window's thread, once it is open.</summary>
-    public void Upload()
+    private void Upload()
     {
         if (atlas is not Raylib_cs.Image image)
         {
@@ -176,6 +175,7 @@ public sealed class FontFace : IDisposable
         float scale = fontSize / Font.BaseSize;
         float spacing = fontSize * SpacingPerPixel;
         float x = position.X;
+        Upload();
         Texture2D atlas = Font.Texture;
         foreach (Rune r in text.EnumerateRunes())
         {

@@ -21,8 +21,8 @@ public sealed class Fonts : IDisposable
     public FontFace For(FontWeight weight) => weight == FontWeight.Bold ? Bold : Regular;
 
     /// <summary>
-    /// Rasterises the located files' glyphs for the code points on the CPU, on any thread;
-    /// <see cref="Upload"/> gives them to the GPU. A face that fails falls back to the regular
+    /// Rasterises the located files' glyphs for the code points on the CPU, on any thread; each face
+    /// gives its atlas to the GPU when it first draws. A face that fails falls back to the regular
     /// one, and that to raylib's font.
     /// </summary>
     public static Fonts Rasterize(FontFiles files, int[] codepoints, ILog log)
@@ -49,21 +49,6 @@ public sealed class Fonts : IDisposable
         string hangul = files.HasHangul && regular.Covers(HangulProbe) ? "with Hangul" : "without Hangul";
         log.Info($"Fonts: {files.Regular}, bold {(bold != null ? files.Bold : "= regular")}; {codepoints.Length} characters, {hangul}.");
         return new Fonts(regular, bold ?? regular);
-    }
-
-    /// <summary>Rasterises and uploads at once, on the window's thread.</summary>
-    public static Fonts Load(FontFiles files, int[] codepoints, ILog log)
-    {
-        Fonts fonts = Rasterize(files, codepoints, log);
-        fonts.Upload();
-        return fonts;
-    }
-
-    /// <summary>Gives both faces' atlases to the GPU; on the window's thread, once it is open.</summary>
-    public void Upload()
-    {
-        Regular.Upload();
-        Bold.Upload();
     }
 
     /// <summary>Whether a text asked for a character that the atlases do not hold.</summary>
