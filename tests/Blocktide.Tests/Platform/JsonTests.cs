@@ -117,22 +117,9 @@ public sealed class JsonTests
             "{ \"UIStyle\": [ { \"tagName\": \"bg-main\", \"UIColor\": \"#141A31\" }, { \"tagName\": \"t\", \"UIColor\": \"#FFFFFF80\" } ], \"n\": [1.5e3, true, null] }",
         ];
         const string Pieces = "{}[]:,\"\\u0eE.-+ \n\taA1tfn\u0001\uD800";
-        var random = new Random(2026);
-        for (int n = 0; n < 3000; n++)
+        foreach (string text in MangledTexts.Of(documents, Pieces, 3000))
         {
-            var text = new StringBuilder(documents[n % documents.Length]);
-            for (int edits = random.Next(1, 4); edits > 0; edits--)
-            {
-                int at = random.Next(text.Length);
-                char piece = Pieces[random.Next(Pieces.Length)];
-                _ = random.Next(3) switch
-                {
-                    0 => text.Insert(at, piece),
-                    1 => text.Remove(at, 1),
-                    _ => text.Remove(at, 1).Insert(at, piece),
-                };
-            }
-            AssertReadsAsTheRuntime(text.ToString());
+            AssertReadsAsTheRuntime(text);
         }
     }
 

@@ -147,22 +147,9 @@ public sealed class XmlTreeTests
             "<GameProgress>\n  <ModeName>BLAST</ModeName>\n  <BlockData>\n    <Row>1,2,-1</Row>\n  </BlockData>\n  <PlacedBombs>\n    <Bomb rowID=\"2\" columnID=\"5\" bombCounter=\"6\" />\n  </PlacedBombs>\n  <Supply seed=\"12\" state=\"99\">3,4<![CDATA[,5]]></Supply>\n</GameProgress>",
         ];
         const string Pieces = "<>/&;#x'\"=!?-[] \n\r\taA1\u0001\uFFFE\uD800";
-        var random = new Random(2026);
-        for (int n = 0; n < 3000; n++)
+        foreach (string text in MangledTexts.Of(documents, Pieces, 3000))
         {
-            var text = new StringBuilder(documents[n % documents.Length]);
-            for (int edits = random.Next(1, 4); edits > 0; edits--)
-            {
-                int at = random.Next(text.Length);
-                char piece = Pieces[random.Next(Pieces.Length)];
-                _ = random.Next(3) switch
-                {
-                    0 => text.Insert(at, piece),
-                    1 => text.Remove(at, 1),
-                    _ => text.Remove(at, 1).Insert(at, piece),
-                };
-            }
-            AssertReadsAsTheRuntime(text.ToString());
+            AssertReadsAsTheRuntime(text);
         }
     }
 
