@@ -85,12 +85,19 @@ ratio() { paste <(awk -v n="$1" -v c="$3" '$1 == n { print $c }' "$4") <(awk -v 
 
 measure_start() {
   local out=$WORK/start.txt
+  # Which of a pair goes first alternates from run to run: a program started right after another
+  # one's exit, or after the other build's, starts on a different footing, by up to a fifth.
   xvfb-run -a -s "$XVFB_ARGS" bash -c "
+    pair() {
+      local d=\$(mktemp -d)
+      [ \$((run % 2)) = 1 ] && '$WORK/start-one.sh' bare-\$1 \$2 --size $SIZE
+      '$WORK/start-one.sh' game-\$1 \$3 --size $SIZE --data-dir \$d
+      [ \$((run % 2)) = 0 ] && '$WORK/start-one.sh' bare-\$1 \$2 --size $SIZE
+      rm -rf \$d
+    }
     for run in \$(seq $RUNS); do
-      d=\$(mktemp -d); '$WORK/start-one.sh' bare-dotnet $BARE --size $SIZE
-      '$WORK/start-one.sh' game-dotnet $GAME --size $SIZE --data-dir \$d; rm -rf \$d
-      d=\$(mktemp -d); '$WORK/start-one.sh' bare-aot $BARE_AOT --size $SIZE
-      '$WORK/start-one.sh' game-aot $GAME_AOT --size $SIZE --data-dir \$d; rm -rf \$d
+      pair dotnet '$BARE' '$GAME'
+      pair aot '$BARE_AOT' '$GAME_AOT'
     done" >"$out"
   [ -n "${VERBOSE:-}" ] && cat "$out"
   echo "start, $RUNS paired runs at $SIZE (medians; first frame from launch, own clock in brackets)"
