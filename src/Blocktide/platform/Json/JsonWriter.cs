@@ -6,8 +6,9 @@ namespace Blocktide.Platform.Json;
 /// Writes objects of numbers and strings as UTF-8 JSON into a buffer it keeps, compact or indented
 /// by two spaces. Strings are escaped as the runtime's writer does with its relaxed encoder, so a
 /// checksum over the compact form stays what it was when that writer made it: printable ASCII
-/// and letters of any script as they are; quotes, backslashes, controls, unassigned, private-use
-/// and separator characters but the space, and everything outside the basic plane, escaped.
+/// (angle brackets too: the saved games in the store are XML) and letters of any script as they
+/// are; quotes, backslashes, controls, unassigned, private-use and separator characters but the
+/// space, and everything outside the basic plane, escaped.
 /// </summary>
 public sealed class JsonWriter(bool indented)
 {
