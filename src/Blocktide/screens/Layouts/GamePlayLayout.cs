@@ -130,11 +130,10 @@ public static class GamePlayLayout
             containerPadding = ContainerPadding,
         });
 
-        LandscapeLayout.Apply(root, generator, containers.GetComponent<BlockShapeSpawner>()!);
-
         var ui = (GamePlayUI)gamePlay.display!;
         HudLayout.BuildScorePopup(root, score, ui);
         HudLayout.BuildAlert(root, ui);
+        LandscapeLayout.Apply(root, generator, containers.GetComponent<BlockShapeSpawner>()!);
         engine.Log.Info(BuiltLineOf(GameController.gameMode));
         return root;
     }

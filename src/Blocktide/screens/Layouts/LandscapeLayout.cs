@@ -38,8 +38,22 @@ public static class LandscapeLayout
         Node content = root.Find("Game-Content")!;
         float portraitBlock = generator.BlockSize;
         LandscapePlace board = content.Across(c => new(Vector2.Zero, BoardGrowth(c), content.Size));
-        // A held shape and the tutorial's hand are drawn at the board's cell size.
-        board.Moved += () => generator.BlockSize = portraitBlock * content.LocalScale.X;
+        // A held shape and the tutorial's hand are drawn at the board's cell size; the points of a
+        // drop rise within the same part of the board.
+        RisingPopup[] popups = root.GetComponentsInChildren<RisingPopup>().ToArray();
+        (Vector2 Min, Vector2 Max)[] areas = popups.Select(p => (p.keepInsideMin, p.keepInsideMax)).ToArray();
+        float portraitY = content.LocalPosition.Y;
+        board.Moved += () =>
+        {
+            float k = content.LocalScale.X;
+            generator.BlockSize = portraitBlock * k;
+            var shift = new Vector2(0f, portraitY);
+            for (int i = 0; i < popups.Length; i++)
+            {
+                popups[i].keepInsideMin = (areas[i].Min - shift) * k + new Vector2(0f, content.LocalPosition.Y);
+                popups[i].keepInsideMax = (areas[i].Max - shift) * k + new Vector2(0f, content.LocalPosition.Y);
+            }
+        };
         Keep(root.Find("HUD/TutorialPanel/GuideOrigin"), _ => new(Vector2.Zero, 1f, Vector2.Zero));
 
         Node top = root.Find("HUD/TopPanel")!;
@@ -52,7 +66,18 @@ public static class LandscapeLayout
         Place(top, "CoinBalance", 0f, 350f);
         Keep(top.Find("Score"), c => new(new Vector2(0f, 220f), 1f, new Vector2(ColumnWidth - 20f, 84f)));
         Place(top, "Countdown", 0f, 110f);
-        Place(top, "Level", 0f, 10f, (ColumnWidth - 20f) / 600f);
+        // The level's bar narrows to the column; its badges and texts keep their size.
+        Node level = top.Find("Level")!;
+        Keep(level, _ => new(new Vector2(0f, 10f), 1f, new Vector2(ColumnWidth - 20f, level.Size.Y)));
+        Place(level, "Badge", -160f, 0f);
+        Place(level, "CurrentLevel", -160f, 0f);
+        Place(level, "NextBadge", 160f, 0f);
+        Place(level, "NextLevel", 160f, 0f);
+        foreach (string bar in new[] { "ExpBack", "ExpFill" })
+        {
+            Node part = level.Find(bar)!;
+            Keep(part, _ => new(Vector2.Zero, 1f, new Vector2(250f, part.Size.Y)));
+        }
 
         Node tools = root.Find("HUD/CenterPanel")!;
         Keep(tools, c => Column(c, 1f, -400f, 200f));
