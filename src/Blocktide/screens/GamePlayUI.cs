@@ -220,6 +220,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             table[t] = blockImageSprites[skin * n + t];
         }
         spawner.SetShapeContainerBlockImage();
+        GamePlay.Instance.Effects.UseSkinColours(Palette.SkinColours(skin));
         foreach (Block cell in GamePlay.Instance.blockGrid)
         {
             if (cell.isFilled && cell.blockType >= 0 && cell.blockType < table.Length)
