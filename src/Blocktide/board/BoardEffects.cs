@@ -107,11 +107,14 @@ public sealed class BoardEffects : Component
         Vector3 a = first.Node.LayoutPosition;
         Vector3 b = last.Node.LayoutPosition;
         float pitch = Const.CELL_SIZE * first.Node.LossyScale.X;
+        Node layer = Wired.Require(bandLayer, this, nameof(bandLayer));
+        // In the layer's own units, so that the band follows the board when the layout scales it.
+        float k = MathF.Abs(layer.LossyScale.X);
         var node = new Node(name)
         {
-            Size = new Vector2(MathF.Abs(b.X - a.X) + pitch, MathF.Abs(b.Y - a.Y) + pitch),
+            Size = new Vector2(MathF.Abs(b.X - a.X) + pitch, MathF.Abs(b.Y - a.Y) + pitch) / k,
         };
-        node.SetParent(Wired.Require(bandLayer, this, nameof(bandLayer)));
+        node.SetParent(layer);
         node.LayoutPosition = (a + b) / 2f;
         return node.AddComponent(new Image { sprite = bandSprite, color = Color.White.WithAlpha(0f), raycastTarget = false });
     }

@@ -85,9 +85,11 @@ public sealed class CellBursts
         flashAlpha[i] = flash;
         flashes[i].color = Color.White.WithAlpha(flash);
         pop.Node.LayoutPosition = layoutPosition;
-        pop.Node.Size = drawnSize;
-        flashes[i].Node.Size = drawnSize * FlashInset;
         pop.Node.LocalScale = Vector3.One;
+        // The copies live on the board, which may be drawn larger than its own units.
+        Vector2 size = drawnSize / MathF.Abs(pop.Node.LossyScale.X);
+        pop.Node.Size = size;
+        flashes[i].Node.Size = size * FlashInset;
         pop.Node.LocalRotation = 0f;
         age[i] = 0f;
         turn[i] = PopTurnDegrees * (2f * (float)random.NextDouble() - 1f);

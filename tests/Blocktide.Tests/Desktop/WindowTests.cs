@@ -351,6 +351,9 @@ public class CommandLineExitTests
             Assert.StartsWith("Blocktide " + version + "\n", help.Output);
             Assert.Contains("--data-dir DIR", help.Output);
             Assert.Contains("--version", help.Output);
+            Assert.Contains("--verbose", help.Output);
+            Assert.Contains("Saved data (settings, saved games, coins) in /", help.Output);
+            Assert.Contains("blocktide.log", help.Output);
         }
         string dir = Path.Combine(Path.GetTempPath(), "blocktide-nodisplay-" + Guid.NewGuid().ToString("N"));
         using DesktopProcess noDisplay = DesktopProcess.Start(["--data-dir", dir], new Dictionary<string, string?> { ["DISPLAY"] = null });

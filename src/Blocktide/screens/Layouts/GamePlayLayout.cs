@@ -66,6 +66,7 @@ public static class GamePlayLayout
     {
         Engine engine = Engine.Current;
         var root = new Node(ScreenNames.GamePlay) { Size = new Vector2(Space.DesignWidth, Space.DesignHeight) };
+        root.AddComponent<CanvasFill>();
         // A new game starts in the skin chosen in the shop, or the colour-blind one while its switch is on.
         int skin = AccessibilityManager.IsOn(AccessOption.ColourBlindBlocks) ? ArtPaths.ColourBlindSkin : BlockSkins.Selected();
         Sprite[] blockSprites = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => Ui.Sprite(ArtPaths.Block(skin, t))).ToArray();
@@ -87,7 +88,7 @@ public static class GamePlayLayout
             breakEffectObjs = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => BreakEffect(t, Palette.SkinColours(skin)[t])).ToList(),
         });
 
-        Ui.Image(root, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true).Themed("bg-game");
+        Ui.Backdrop(root, "Background", Palette.Background).Themed("bg-game");
 
         Node content = Ui.Node(root, "Game-Content", BoardCentre.X, BoardCentre.Y, BoardFrameSize, BoardFrameSize);
         // The frame and the empty cells are drawn once; the cells' contents and the effects over them are live.
@@ -133,6 +134,7 @@ public static class GamePlayLayout
         var ui = (GamePlayUI)gamePlay.display!;
         HudLayout.BuildScorePopup(root, score, ui);
         HudLayout.BuildAlert(root, ui);
+        LandscapeLayout.Apply(root, generator, containers.GetComponent<BlockShapeSpawner>()!);
         engine.Log.Info(BuiltLineOf(GameController.gameMode));
         return root;
     }
