@@ -43,7 +43,9 @@ public static class HudLayout
         var ui = hud.AddComponent<GamePlayUI>();
         gamePlay.display = ui;
         ui.tally = hud.AddComponent<PlayTally>();
-        ui.BlockImageSpriteIndex = skin;
+        var buttons = hud.AddComponent<HudButtons>();
+        var gameSkin = hud.AddComponent<GameSkin>();
+        gameSkin.BlockImageSpriteIndex = skin;
         GameMode mode = GameController.gameMode;
         bool timed = mode.HasClock();
 
@@ -53,7 +55,7 @@ public static class HudLayout
 
         // Pause, the best score, the mode, the coins and home, evenly across the top.
         float[] x = LayoutGrid.Spread(696f, 76f, 170f, 150f, 170f, 76f);
-        Button pause = Ui.IconButton(top, "Pause", x[0], ButtonRowY, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, ui.OnPauseButtonPressed).Button;
+        Button pause = Ui.IconButton(top, "Pause", x[0], ButtonRowY, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, buttons.OnPauseButtonPressed).Button;
         Node best = Ui.Node(top, "Best", x[1], ButtonRowY, 170, 56);
         Ui.Image(best, "Back", 0, 0, 170, 56, ArtPaths.Button, Palette.BoardBack, 28).Themed("bg-header");
         Ui.Image(best, "Crown", -56, 0, 44, 44, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
@@ -64,7 +66,7 @@ public static class HudLayout
             ModeName(top, x[2], mode);
         }
         CoinPlace(top, x[3], ButtonRowY);
-        Ui.IconButton(top, "Home", x[4], ButtonRowY, 76, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, ui.OnHomeButtonPressed);
+        Ui.IconButton(top, "Home", x[4], ButtonRowY, 76, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, buttons.OnHomeButtonPressed);
 
         score.txtScore = Ui.Label(top, "Score", timed ? TimedScoreX : 0, ScoreRowY, timed ? 300 : 400, 84, "0", 80, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
 
@@ -84,11 +86,11 @@ public static class HudLayout
         ui.centerPanelObj = centre;
         // No video button: no video is offered on the desktop. The four tools spread evenly under the board.
         float[] tools = LayoutGrid.Spread(600f, ToolSize, ToolSize, 140f, 140f);
-        Ui.IconButton(centre, "Tip", tools[0], 0, ToolSize, Palette.Accent, "button-accent", ArtPaths.IconTip, ui.OnTipButtonPressed);
-        Ui.IconButton(centre, "Skin", tools[1], 0, ToolSize, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, ui.OnChangeBlockImageButtonPressed);
-        Button exchange = PriceButton(centre, "Exchange", tools[2], ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
+        Ui.IconButton(centre, "Tip", tools[0], 0, ToolSize, Palette.Accent, "button-accent", ArtPaths.IconTip, buttons.OnTipButtonPressed);
+        Ui.IconButton(centre, "Skin", tools[1], 0, ToolSize, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, gameSkin.OnChangeBlockImageButtonPressed);
+        Button exchange = PriceButton(centre, "Exchange", tools[2], ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", buttons.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
         ui.exchangeObj = exchange.Node;
-        ui.btnUndo = PriceButton(centre, "Undo", tools[3], ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image? undoIcon);
+        ui.btnUndo = PriceButton(centre, "Undo", tools[3], ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", buttons.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image? undoIcon);
         ui.imgUndo = undoIcon;
         // Where the exchange and the undo are, the day's puzzle names its date.
         ui.txtDaily = Ui.Caption(centre, "Daily", 90, 0, 320, 60, "DAILY {0}", "txt-daily-hud", 30, Palette.TextLight);
@@ -100,7 +102,7 @@ public static class HudLayout
 
         var guide = hud.AddComponent<TutorialGuide>();
         gamePlay.tutorialDisplay = guide;
-        ui.tutorialPanelObj = TutorialPanel(hud, ui, guide);
+        ui.tutorialPanelObj = TutorialPanel(hud, buttons, guide);
         BuildBestScoreBanner(hud, ui);
 
         var skins = new Sprite[ArtPaths.BlockSkinCount * ArtPaths.BlockTypeCount];
@@ -111,7 +113,7 @@ public static class HudLayout
                 skins[k * ArtPaths.BlockTypeCount + t] = Ui.Sprite(ArtPaths.Block(k, t));
             }
         }
-        ui.blockImageSprites = skins;
+        gameSkin.blockImageSprites = skins;
         ui.cellSprite = Ui.Sprite(ArtPaths.Cell);
         ui.cellHighContrastSprite = Ui.Sprite(ArtPaths.CellHighContrast);
         return score;
@@ -179,7 +181,7 @@ public static class HudLayout
     /// never covers a cell), the skip button with the reward beside it in the tool row, and the guide
     /// whose parent sits on the board's centre cell, so its local origin is that cell.
     /// </summary>
-    private static Node TutorialPanel(Node hud, GamePlayUI ui, TutorialGuide guide)
+    private static Node TutorialPanel(Node hud, HudButtons buttons, TutorialGuide guide)
     {
         Node panel = Ui.Node(hud, "TutorialPanel", 0, 0, Space.DesignWidth, Space.DesignHeight);
 
@@ -205,7 +207,7 @@ public static class HudLayout
         // The tool row: the skip button on the left, the reward for finishing on the right.
         const float skipWidth = 220f;
         const float rowLeft = -width / 2f;
-        Ui.TextButton(panel, "Skip", rowLeft + skipWidth / 2f, CentreStripY, skipWidth, ToolSize, Palette.TextMuted, "button-muted", "SKIP", "txt-skip", ui.OnTutorialSkipButtonPressed, fontSize: 30);
+        Ui.TextButton(panel, "Skip", rowLeft + skipWidth / 2f, CentreStripY, skipWidth, ToolSize, Palette.TextMuted, "button-muted", "SKIP", "txt-skip", buttons.OnHomeButtonPressed, fontSize: 30);
         const float rewardWidth = width - skipWidth - LayoutGrid.Gap;
         Node reward = Ui.Node(panel, "Reward", width / 2f - rewardWidth / 2f, CentreStripY, rewardWidth, ToolSize);
         const float coinX = -rewardWidth / 2f + LayoutGrid.Gap + 18f;
@@ -248,13 +250,15 @@ public static class HudLayout
     {
         Image back = Ui.Image(hud, "BestScoreBack", 0, 150, Space.DesignWidth, 300, null, Palette.Dim).Themed("bg-banner");
         back.Node.SetActive(false);
-        ui.bgObj = back.Node;
         Node banner = Ui.Node(hud, "BestScoreBanner", 0, 150, 560, 260);
         Ui.Image(banner, "Crown", 0, 90, 110, 110, ArtPaths.IconCrown, Color.White).Themed("icon-gold");
         Ui.Caption(banner, "Caption", 0, 0, 520, 70, "NEW BEST!", "txt-new-best", 56, Color.White, "text-title");
-        ui.bestScoreTxt = Ui.Label(banner, "Score", 0, -75, 520, 90, "0", 80, Color.White, weight: FontWeight.Bold).Colored("text-primary");
+        var newBest = banner.AddComponent<BestScoreBanner>();
+        newBest.scoreText = Ui.Label(banner, "Score", 0, -75, 520, 90, "0", 80, Color.White, weight: FontWeight.Bold).Colored("text-primary");
+        newBest.back = back.Node;
+        newBest.banner = banner;
         banner.SetActive(false);
-        ui.bestScoreObj = banner;
+        ui.newBest = newBest;
     }
 
     /// <summary>The points of a drop and the combo word of a clear of several lines, drawn over everything where the shape was let go.</summary>
