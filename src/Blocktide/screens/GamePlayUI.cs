@@ -40,15 +40,9 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     /// <summary>How far above the points the combo word rises from.</summary>
     public const float ComboAbovePoints = 95f;
 
-    /// <summary>The empty cell's picture, and the one of the high-contrast palette.</summary>
-    public Sprite? cellSprite;
-    public Sprite? cellHighContrastSprite;
-
     /// <summary>The exchange button, and the line that takes its place in the day's puzzle with the undo's.</summary>
     public Node? exchangeObj;
     public Text? txtDaily;
-
-    private Action<AccessOption, bool>? accessibilityChanged;
 
     public bool IsWindowOverGame => StackManager.Instance.Peek() != ScreenNames.GamePlay;
 
@@ -69,51 +63,27 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             topPanelObj?.SetActive(false);
             centerPanelObj?.SetActive(false);
         }
-        ShowCellSlots();
         if (GameController.gameMode == GameMode.DAILY)
         {
             ShowDailyLine();
         }
     }
 
-    protected internal override void OnShown()
+    /// <summary>The game counts as played while it is the window on top.</summary>
+    protected internal override void OnFrame(float deltaSeconds)
     {
-        accessibilityChanged ??= OnAccessibilityChanged;
-        AccessibilityManager.OnAccessibilityChangedEvent += accessibilityChanged;
+        if (!IsWindowOverGame)
+        {
+            tally?.CountPlayTime(deltaSeconds);
+        }
     }
 
     /// <summary>The game screen goes: no level-up window of its game stays behind it.</summary>
     protected internal override void OnHidden()
     {
-        AccessibilityManager.OnAccessibilityChangedEvent -= accessibilityChanged;
         if (StackManager.Instance.levelUpScreen is { ActiveSelf: true } levelUp)
         {
             levelUp.Deactivate(false);
-        }
-    }
-
-    private void OnAccessibilityChanged(AccessOption option, bool isOn)
-    {
-        if (option == AccessOption.HighContrast)
-        {
-            ShowCellSlots();
-        }
-    }
-
-    /// <summary>The empty cells' picture for the palette in use.</summary>
-    private void ShowCellSlots()
-    {
-        Sprite? slot = AccessibilityManager.IsOn(AccessOption.HighContrast) ? cellHighContrastSprite : cellSprite;
-        if (slot == null || !GamePlay.HasInstance)
-        {
-            return;
-        }
-        foreach (Block cell in GamePlay.Instance.blockGrid)
-        {
-            if (cell.Node.GetComponent<Image>() is { } back)
-            {
-                back.sprite = slot;
-            }
         }
     }
 

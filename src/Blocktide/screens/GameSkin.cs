@@ -8,18 +8,25 @@ using Blocktide.Shapes;
 namespace Blocktide.Screens;
 
 /// <summary>
-/// The block skin of the game being played: the in-game skin button, the shop's choice and the
-/// colour-blind switch repaint the waiting shapes and the filled cells in it.
+/// The look of the game's blocks and cells: the in-game skin button, the shop's choice and the
+/// colour-blind switch repaint the waiting shapes and the filled cells in a skin, and the
+/// high-contrast switch gives the empty cells their own picture.
 /// </summary>
 public sealed class GameSkin : Singleton<GameSkin>
 {
     /// <summary>Every skin's block pictures, a skin's block types side by side.</summary>
     public Sprite[] blockImageSprites = Array.Empty<Sprite>();
 
+    /// <summary>The empty cell's picture, and the one of the high-contrast palette.</summary>
+    public Sprite? cellSprite;
+    public Sprite? cellHighContrastSprite;
+
     private Action<AccessOption, bool>? accessibilityChanged;
 
     /// <summary>The skin the blocks of this game are shown in.</summary>
     public int BlockImageSpriteIndex { get; internal set; }
+
+    protected internal override void OnFirstFrame() => ShowCellSlots();
 
     protected internal override void OnShown()
     {
@@ -34,6 +41,27 @@ public sealed class GameSkin : Singleton<GameSkin>
         if (option == AccessOption.ColourBlindBlocks)
         {
             ApplySkin(isOn ? ArtPaths.ColourBlindSkin : BlockSkins.Selected());
+        }
+        else if (option == AccessOption.HighContrast)
+        {
+            ShowCellSlots();
+        }
+    }
+
+    /// <summary>The empty cells' picture for the palette in use.</summary>
+    private void ShowCellSlots()
+    {
+        Sprite? slot = AccessibilityManager.IsOn(AccessOption.HighContrast) ? cellHighContrastSprite : cellSprite;
+        if (slot == null || !GamePlay.HasInstance)
+        {
+            return;
+        }
+        foreach (Block cell in GamePlay.Instance.blockGrid)
+        {
+            if (cell.Node.GetComponent<Image>() is { } back)
+            {
+                back.sprite = slot;
+            }
         }
     }
 

@@ -89,7 +89,7 @@ internal static class ScreenTour
 
         game.Tap("GamePlay/HUD/TopPanel/Home");
         At("main menu");
-        Window("modes", game.UiNode("MainScreen/" + Modes.SelectMode.WindowName));
+        Window("modes", game.UiNode("MainScreen/" + Blocktide.Screens.SelectMode.WindowName));
         Window("settings", stack.settingsScreen);
         Window("privacy", stack.privacyScreen);
         Window("language", game.Host.FindAnywhere(OptionPanel.LanguageWindowName));

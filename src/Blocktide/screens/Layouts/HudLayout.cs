@@ -52,6 +52,7 @@ public static class HudLayout
         Node top = Ui.Node(hud, "TopPanel", 0, TopPanelY, Space.DesignWidth, TopPanelHeight);
         ui.topPanelObj = top;
         var score = hud.AddComponent<ScoreManager>();
+        score.LeveledUp += ui.ShowLevelUp;
 
         // Pause, the best score, the mode, the coins and home, evenly across the top.
         float[] x = LayoutGrid.Spread(696f, 76f, 170f, 150f, 170f, 76f);
@@ -114,8 +115,8 @@ public static class HudLayout
             }
         }
         gameSkin.blockImageSprites = skins;
-        ui.cellSprite = Ui.Sprite(ArtPaths.Cell);
-        ui.cellHighContrastSprite = Ui.Sprite(ArtPaths.CellHighContrast);
+        gameSkin.cellSprite = Ui.Sprite(ArtPaths.Cell);
+        gameSkin.cellHighContrastSprite = Ui.Sprite(ArtPaths.CellHighContrast);
         return score;
     }
 

@@ -1,14 +1,16 @@
 using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
+using Blocktide.Progression;
 using Blocktide.Services;
 using Blocktide.Shapes;
 
-namespace Blocktide.Progression;
+namespace Blocktide.Screens;
 
 /// <summary>
 /// A finished game goes into its mode's statistics and leaderboard; a game of the day's puzzle also
-/// into the days' results, and onto the leaderboard only as the day's result, not as practice.
+/// into the days' results, and onto the leaderboard only as the day's result, not as practice. It
+/// lives with the game-over window that asks for it, the one place that knows all four records.
 /// </summary>
 public static class GameRecords
 {
