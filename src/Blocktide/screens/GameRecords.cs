@@ -9,8 +9,9 @@ namespace Blocktide.Screens;
 
 /// <summary>
 /// A finished game goes into its mode's statistics and leaderboard; a game of the day's puzzle also
-/// into the days' results, and onto the leaderboard only as the day's result, not as practice. It
-/// lives with the game-over window that asks for it, the one place that knows all four records.
+/// into the days' results, and onto the leaderboard only as the day's result, not as practice. The
+/// day's first game is its result however it ends, so giving it up counts too. It
+/// lives with the game-over window and the way out of a game, which know all four records.
 /// </summary>
 public static class GameRecords
 {
@@ -30,13 +31,25 @@ public static class GameRecords
         PlayStatistics.GameFinished(mode, score.Score, score.Level);
         if (mode == GameMode.DAILY)
         {
-            DateTime day = BlockShapeSpawner.HasInstance && BlockShapeSpawner.Instance.Day is DateTime d ? d : DailyPuzzle.Today();
-            if (!DailyRecords.GameFinished(day, score.Score).Counted)
-            {
-                return;
-            }
+            DailyRecords.GameEnded(GameDay(), score.Score, score.Level);
+            return;
         }
         // The day of the game: besides the daily login, the only reading of the wall clock.
         Leaderboard.Record(mode, new LeaderboardEntry(score.Score, score.Level, Engine.Current.Device.LocalNow.Date));
     }
+
+    /// <summary>
+    /// The day's puzzle on screen is given up unfinished (restarted): the first game of a date counts
+    /// however it ends, at the score it had.
+    /// </summary>
+    public static void DailyGameGivenUp()
+    {
+        if (GameController.gameMode == GameMode.DAILY && ScoreManager.HasInstance)
+        {
+            DailyRecords.GameEnded(GameDay(), ScoreManager.Instance.Score, ScoreManager.Instance.Level);
+        }
+    }
+
+    private static DateTime GameDay() =>
+        BlockShapeSpawner.HasInstance && BlockShapeSpawner.Instance.Day is DateTime d ? d : DailyPuzzle.Today();
 }

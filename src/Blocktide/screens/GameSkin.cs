@@ -97,6 +97,7 @@ public sealed class GameSkin : Singleton<GameSkin>
             table[t] = blockImageSprites[skin * n + t];
         }
         PaintWaitingShapes(spawner, table);
+        GamePlay.Instance.Effects.UseSkinColours(Palette.SkinColours(skin));
         foreach (Block cell in GamePlay.Instance.blockGrid)
         {
             if (cell.isFilled && cell.blockType >= 0 && cell.blockType < table.Length)

@@ -62,15 +62,13 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     {
         if (GameController.gameMode == GameMode.TUTORIAL)
         {
+            // The tutorial plays with the first container alone.
             ActiveShapeBlockModule = shapeBlockList_Tutorial;
-            for (int i = 1; i < ShapeContainers.Length; i++)
+            foreach (Node extra in ShapeContainers.Skip(1))
             {
-                ShapeContainers[i].SetActive(false);
+                extra.SetActive(false);
             }
-            if (ShapeContainers.Length > 1)
-            {
-                ShapeContainers = new[] { ShapeContainers[0] };
-            }
+            ShapeContainers = ShapeContainers.Take(1).ToArray();
         }
         else
         {
@@ -79,8 +77,9 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     }
 
     /// <summary>
-    /// The start hook: restore the saved shapes, fill with the move check, then a fresh pool. A game
-    /// resumed with its supply keeps its bag instead, so it deals on as it would have.
+    /// The start hook: restore the saved shapes, fill with the move check, then a fresh, full bag
+    /// shuffled with the game's generator. A game resumed with its supply keeps its bag instead, so it
+    /// deals on as it would have.
     /// </summary>
     protected internal override void OnFirstFrame()
     {
@@ -89,7 +88,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         FillShapeContainer(true);
         if (!resumedSupply)
         {
-            createShapeBlockProbabilityList();
+            Supply.Refill();
         }
     }
 
@@ -129,9 +128,6 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
             CheckOnBoardShapeStatus();
         }
     }
-
-    /// <summary>A fresh, full bag from the active catalogue, shuffled with the game's generator.</summary>
-    public void createShapeBlockProbabilityList() => Supply.Refill();
 
     private void CreateDrawnShape(Node shapeContainer, int id)
     {
@@ -227,6 +223,22 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         }
         CreateShapeWithID(ShapeContainers[index], Const.EXCHANGE_SHAPE_ID, true, null);
         CheckOnBoardShapeStatus();
+    }
+
+    /// <summary>
+    /// Fits the resting shapes to their containers again once the layout has resized them; a shape in
+    /// the hand or on its way back keeps its scale.
+    /// </summary>
+    public void RefitShapes()
+    {
+        foreach (Node container in ShapeContainers)
+        {
+            if (WaitingShapes.ShapeOf(container) is { } info && info.Node.LocalScale.X == info.RestingScale)
+            {
+                info.FitTo(container.Size, containerPadding);
+                info.Node.LocalScale = new Vector3(info.RestingScale);
+            }
+        }
     }
 
     /// <summary>World position of the shape in the first container, or zero when it is empty.</summary>

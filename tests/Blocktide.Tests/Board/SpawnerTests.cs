@@ -13,7 +13,7 @@ public class SpawnerTests
         BlockShapeSpawner spawner = game.Spawner;
         ShapeBlockList catalogue = spawner.ActiveShapeBlockModule!;
         int total = catalogue.ShapeBlocks.Sum(e => e.spawnProbability);
-        spawner.createShapeBlockProbabilityList();
+        spawner.Supply.Refill();
         var drawn = new List<int>();
         for (int i = 0; i < total; i++)
         {
