@@ -154,6 +154,9 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
             case ScreenNames.DailyReward:
                 Require(dailyRewardScreen, currentScreen).Deactivate(true);
                 break;
+            case ScreenNames.ModeSelection:
+                Require(Require(mainMenu, currentScreen).FindChild(ScreenNames.ModeSelection), currentScreen).Deactivate(true);
+                break;
         }
     }
 
@@ -243,4 +246,7 @@ public static class ScreenNames
     public const string Privacy = "Privacy";
     public const string Toast = "Toast";
     public const string Calendar = "Calendar";
+
+    /// <summary>The mode panel, which lives inside the main menu.</summary>
+    public const string ModeSelection = "ModeSelection";
 }
