@@ -14,7 +14,7 @@ namespace Blocktide.Modes;
 public sealed class SelectMode : UIScreen
 {
     /// <summary>The panel's name in the window stack; the back key closes it as it closes other windows.</summary>
-    public const string WindowName = ScreenNames.ModeSelection;
+    public const string WindowName = "ModeSelection";
 
     /// <summary>Holds the mode buttons as direct children named after their modes.</summary>
     public Node? mainContent;
