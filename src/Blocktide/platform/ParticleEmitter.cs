@@ -30,6 +30,9 @@ public sealed class ParticleEmitter : Component
     public float gravity = -1400f;
     public float startSize = 26f;
 
+    /// <summary>Fainter copies drawn behind each particle along its path: a short trail, 0 for none.</summary>
+    public int trail;
+
     /// <summary>
     /// The most particles in flight at once; 0 means <see cref="burstCount"/>. The buffer is made once at
     /// this size, so bursts while others are still in flight allocate nothing.
@@ -49,6 +52,7 @@ public sealed class ParticleEmitter : Component
         speed = speed,
         gravity = gravity,
         startSize = startSize,
+        trail = trail,
         rendererEnabled = rendererEnabled,
     };
 

@@ -90,8 +90,11 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         }
         else if (mode == GameMode.DAILY && data.supply?.Day is DateTime day && day != DailyPuzzle.Today())
         {
-            // An unfinished puzzle of another day is over: the day's own puzzle starts.
-            Engine.Log.Info($"The daily game of {DailyPuzzle.DayText(day)} was left unfinished; today's puzzle starts.");
+            // An unfinished puzzle of another day is over: it counts at its score, as a restart would,
+            // and the day's own puzzle starts.
+            Engine.Log.Info($"The daily game of {DailyPuzzle.DayText(day)} was left unfinished at {data.score.ToText()}; today's puzzle starts.");
+            int level = Engine.Preferences.GetInt(PreferenceKeys.Level(mode), PreferenceKeys.LevelDefault);
+            DailyRecords.TellLater(GameRecords.DailyGameEnded(day, Math.Max(0, data.score), Math.Max(level, PreferenceKeys.LevelDefault)));
             ClearProgress();
             return null;
         }

@@ -85,7 +85,7 @@ public static class GamePlayLayout
         {
             BombSprite = Ui.Sprite(ArtPaths.Bomb),
             greyBlockSprite = Ui.Sprite(ArtPaths.BlockGrey),
-            breakEffectObjs = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(BreakEffect).ToList(),
+            breakEffectObjs = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => BreakEffect(t, Palette.SkinColours(skin)[t])).ToList(),
         });
 
         Ui.Backdrop(root, "Background", Palette.Background).Themed("bg-game");
@@ -99,6 +99,7 @@ public static class GamePlayLayout
         board.LocalScale = new Vector3(BoardScale);
         generator.BoardContent = board;
         gamePlay.effects = BoardEffectsLayer(content, gamePlay);
+        gamePlay.effects.blockColours = Palette.SkinColours(skin);
 
         ScoreManager score = HudLayout.Build(root, gamePlay, skin);
 
@@ -218,23 +219,25 @@ public static class GamePlayLayout
     }
 
     /// <summary>
-    /// The break effect of a block type: shards of its colour, thrown out from wherever a block of that
-    /// colour breaks, falling and fading. Made once per game and fed every burst, so none is made in play.
+    /// The break effect of a block type: shards of its colour, thrown up and out from wherever a block of
+    /// that colour breaks, falling off the board with a short trail. Made once per game and fed every
+    /// burst, so none is made in play.
     /// </summary>
-    private static NodeTemplate BreakEffect(int blockType) => new($"BreakEffect-{blockType}", () =>
+    private static NodeTemplate BreakEffect(int blockType, Color colour) => new($"BreakEffect-{blockType}", () =>
     {
         var effect = new Node($"BreakEffect-{blockType}");
         effect.AddComponent(new ParticleEmitter
         {
             sprite = Ui.Sprite(ArtPaths.Shard),
-            color = Palette.BlockColours[blockType],
+            color = colour,
             emitOnShow = false,
             burstCount = CellBursts.ShardsPerCell,
-            maxParticles = 400,
-            lifetimeSeconds = 0.75f,
-            speed = 430f,
-            gravity = -1600f,
-            startSize = 26f,
+            maxParticles = 600,
+            lifetimeSeconds = 1.1f,
+            speed = 480f,
+            gravity = -2100f,
+            startSize = 24f,
+            trail = 3,
         });
         return effect;
     });

@@ -264,7 +264,8 @@ public static class HudLayout
         score.scoreActionObj = points.Node;
         score.scoreActionTxt = points.Label;
         RisingPopup combo = Ui.Popup(root, "ComboPopup", 520, 90, 60, Palette.Title, new Vector2(-200f, PopupAreaMin.Y + GamePlayUI.ComboAbovePoints), new Vector2(200f, TopPanelBottom - 50f));
-        combo.lifeSeconds = 1.2f;
+        // The points and the word of a clear rise together and are gone together.
+        combo.lifeSeconds = points.lifeSeconds;
         combo.riseUnits = 50f;
         ui.comboPopup = combo;
     }
