@@ -76,5 +76,5 @@ public sealed class HudButtons : Component
     /// game screen it sits on, so "GamePlay" leaves the window stack.
     /// </summary>
     public IEnumerator<Wait> ActiveHomeDelay(float delayTime) =>
-        Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node, GamePlay.Instance.KeepForLater);
+        Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node);
 }
