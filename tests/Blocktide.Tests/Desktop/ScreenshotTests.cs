@@ -74,7 +74,7 @@ public abstract class ScreenshotTestBase(ITestOutputHelper output) : WindowTestB
     {
         Directory.CreateDirectory(ShotFolder);
         string file = Path.Combine(ShotFolder, name + ".png");
-        File.WriteAllBytes(file, shot.ToPng());
+        shot.SavePng(file);
         Output.WriteLine($"kept {file}");
     }
 
