@@ -28,6 +28,7 @@ public static class MainSceneLayout
         var stack = managers.AddComponent<StackManager>();
         info.windows = stack;
         managers.AddComponent<InputManager>();
+        managers.AddComponent<LookAwayPause>();
         // The music listens before the switches are read, so a stored "off" silences it at once.
         managers.AddComponent(new BackgroundMusic { musicTrack = engine.Resources.Sound(SoundNames.Music) });
         managers.AddComponent(new AudioManager
