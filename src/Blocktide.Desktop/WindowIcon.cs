@@ -34,16 +34,12 @@ public static class WindowIcon
             for (int i = 0; i < icons.Length; i++)
             {
                 pins[i] = GCHandle.Alloc(icons[i].Pixels, GCHandleType.Pinned);
-                images[i] = new Image
-                {
-                    Data = (void*)pins[i].AddrOfPinnedObject(),
-                    Width = icons[i].Width,
-                    Height = icons[i].Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
+                images[i] = RaylibImages.View(icons[i], (byte*)pins[i].AddrOfPinnedObject());
             }
-            SetWindowIcons(images, images.Length);
+            fixed (Image* first = images)
+            {
+                Raylib.SetWindowIcons(first, images.Length);
+            }
         }
         finally
         {
@@ -56,8 +52,4 @@ public static class WindowIcon
             }
         }
     }
-
-    // The binding takes the array only as a pointer; as an array it marshals pinned.
-    [DllImport(Raylib.NativeLibName)]
-    private static extern void SetWindowIcons([In] Image[] images, int count);
 }

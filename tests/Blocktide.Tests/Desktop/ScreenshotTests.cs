@@ -59,13 +59,13 @@ public abstract class ScreenshotTestBase(ITestOutputHelper output) : WindowTestB
         session.Click(LayoutPointOf("GamePlay/HUD/TopPanel/Home"));
         session.SteadyShot();
         session.Click(LayoutPointOf("MainScreen/Modes", g => g.Stack.mainMenu!.Activate()));
-        session.WaitForLog($"Window opened: {Modes.SelectMode.WindowName}.");
+        session.WaitForLog($"Window opened: {Blocktide.Screens.SelectMode.WindowName}.");
         session.SteadyShot();
-        string button = Modes.SelectMode.ButtonName(mode)!;
-        session.Click(LayoutPointOf($"MainScreen/{Modes.SelectMode.WindowName}/Body/MainContent/{button}", g =>
+        string button = Blocktide.Screens.SelectMode.ButtonName(mode)!;
+        session.Click(LayoutPointOf($"MainScreen/{Blocktide.Screens.SelectMode.WindowName}/Body/MainContent/{button}", g =>
         {
             g.Stack.mainMenu!.Activate();
-            g.Stack.mainMenu!.Find(Modes.SelectMode.WindowName)!.Activate();
+            g.Stack.mainMenu!.Find(Blocktide.Screens.SelectMode.WindowName)!.Activate();
         }));
         session.WaitForLog(GamePlayLayout.BuiltLineOf(mode));
     }
@@ -74,7 +74,7 @@ public abstract class ScreenshotTestBase(ITestOutputHelper output) : WindowTestB
     {
         Directory.CreateDirectory(ShotFolder);
         string file = Path.Combine(ShotFolder, name + ".png");
-        File.WriteAllBytes(file, shot.ToPng());
+        shot.SavePng(file);
         Output.WriteLine($"kept {file}");
     }
 
@@ -344,11 +344,11 @@ public sealed class WindowGalleryScreenshotTests(ITestOutputHelper output) : Scr
         session.Click(home);
         Keep(session.SteadyShot(), "window-main-menu");
         session.Click(modes);
-        Show(Modes.SelectMode.WindowName, "window-modes");
-        session.Click(LayoutPointOf($"MainScreen/{Modes.SelectMode.WindowName}/Body/Close", g =>
+        Show(Blocktide.Screens.SelectMode.WindowName, "window-modes");
+        session.Click(LayoutPointOf($"MainScreen/{Blocktide.Screens.SelectMode.WindowName}/Body/Close", g =>
         {
             Menu(g);
-            g.Stack.mainMenu!.Find(Modes.SelectMode.WindowName)!.Activate();
+            g.Stack.mainMenu!.Find(Blocktide.Screens.SelectMode.WindowName)!.Activate();
         }));
         session.SteadyShot();
         session.Click(settings);

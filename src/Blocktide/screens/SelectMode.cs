@@ -1,10 +1,10 @@
 using Blocktide.Core;
+using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
-using Blocktide.Screens;
 using Blocktide.Shapes;
 
-namespace Blocktide.Modes;
+namespace Blocktide.Screens;
 
 /// <summary>
 /// The mode-selection panel: one button per playable mode, offered or hidden by the game's mode list.
@@ -13,7 +13,7 @@ namespace Blocktide.Modes;
 /// </summary>
 public sealed class SelectMode : UIScreen
 {
-    /// <summary>The panel's name in the window stack; the back key does nothing while it is on top.</summary>
+    /// <summary>The panel's name in the window stack; the back key closes it as it closes other windows.</summary>
     public const string WindowName = "ModeSelection";
 
     /// <summary>Holds the mode buttons as direct children named after their modes.</summary>
