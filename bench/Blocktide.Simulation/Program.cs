@@ -50,7 +50,7 @@ public static class Program
             }
         }
 
-        List<ShapeBlockSpawn> catalogue = ShapeCatalog.Normal().ShapeBlocks;
+        IReadOnlyList<CatalogueShape> catalogue = ShapeCatalogueData.Normal();
         var board = new SimBoard(9, 9, catalogue);
         SupplyRule[] ruleList = rules.Select(r => r == "fair" ? SupplyRule.Fair : r == "classic" ? SupplyRule.Classic : throw new ArgumentException($"No rule '{r}'.")).ToArray();
         var clock = Stopwatch.StartNew();

@@ -35,7 +35,7 @@ public sealed class RealGameCheck
     }
 
     /// <summary>Plays the games; returns how many differed from the simulation, each said on the output.</summary>
-    public int Run(SupplyRule rule, int games, int baseSeed, SimBoard board, IReadOnlyList<ShapeBlockSpawn> catalogue)
+    public int Run(SupplyRule rule, int games, int baseSeed, SimBoard board, IReadOnlyList<CatalogueShape> catalogue)
     {
         int differing = 0;
         long moves = 0;
@@ -89,7 +89,7 @@ public sealed class RealGameCheck
         stack.DeactivateGamePlay();
         host.Step();
         GameController.gameMode = mode;
-        GameSeed.Request(seed);
+        SeedRequest.Request(seed);
         Engine.Current.Preferences.DeleteKey(PreferenceKeys.GameProgress(mode));
         stack.ActivateGamePlay();
         Require(host.StepUntil(Built, 6000), $"a {mode} game screen");
