@@ -26,6 +26,9 @@ public static class HudLayout
     public const float ToolSize = 64f;
     public const float CentreStripY = GamePlayLayout.BoardBottom - LayoutGrid.Unit - ToolSize / 2f;
 
+    /// <summary>The experience bar: its count inside it keeps clear of its edges at the larger text size.</summary>
+    public const float ExpBarHeight = 32f;
+
     /// <summary>The countdown of the timed modes, on the score's row beside the score.</summary>
     public const float CountdownWidth = 330f;
     public const float CountdownHeight = 64f;
@@ -74,11 +77,11 @@ public static class HudLayout
         Node level = Ui.Node(top, "Level", 0, LevelRowY, 600, 54);
         Ui.Image(level, "Badge", -270, 0, 54, 54, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
         score.txtCurrentLevel = Ui.Label(level, "CurrentLevel", -270, 0, 46, 40, "1", 28, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
-        Ui.Image(level, "ExpBack", 0, 0, 460, 26, ArtPaths.Bar, Palette.BoardBack, 13).Themed("bg-bar");
-        score.imgExp = Ui.Image(level, "ExpFill", 0, 0, 460, 26, ArtPaths.BarFill, Palette.Accent, 13).Themed("bg-bar-fill");
+        Ui.Image(level, "ExpBack", 0, 0, 460, ExpBarHeight, ArtPaths.Bar, Palette.BoardBack, ExpBarHeight / 2f).Themed("bg-bar");
+        score.imgExp = Ui.Image(level, "ExpFill", 0, 0, 460, ExpBarHeight, ArtPaths.BarFill, Palette.Accent, ExpBarHeight / 2f).Themed("bg-bar-fill");
         score.imgExp.filled = true;
         score.imgExp.fillAmount = 0;
-        score.txtExp = Ui.Label(level, "Exp", 0, 0, 200, 24, "0/150", 20, Palette.TextLight).Colored("text-primary");
+        score.txtExp = Ui.Label(level, "Exp", 0, 0, 200, ExpBarHeight - 4f, "0/150", 20, Palette.TextLight).Colored("text-primary");
         Ui.Image(level, "NextBadge", 270, 0, 54, 54, ArtPaths.Badge, Palette.TextMuted).Themed("bg-muted");
         score.txtNextLevel = Ui.Label(level, "NextLevel", 270, 0, 46, 40, "2", 28, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
         BuildCountdown(top, gamePlay, timed);
