@@ -5,8 +5,9 @@ using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Screens;
 using Blocktide.Shapes;
+using Blocktide.Simulation;
 
-namespace Blocktide.Simulation;
+namespace Blocktide.Tests.Game;
 
 /// <summary>
 /// The simulation held against the real game: the game runs in the headless host, a greedy bot chooses
