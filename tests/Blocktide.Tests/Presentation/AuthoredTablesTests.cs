@@ -11,7 +11,7 @@ public sealed class AuthoredTablesTests
 {
     private static readonly string[] CodeTags =
     {
-        "txt-tip-color-area", "txt-tip-color-line", "txt-tip-waiting",
+        "txt-tip-color-area", "txt-tip-color-line", "txt-tip-high-score",
         "txt-reason-moves", "txt-reason-time", "txt-reason-bomb",
         "txt-combo-2", "txt-combo-3", "txt-combo-4", "txt-combo-5", "txt-combo-6",
         "txt-tutorial-line", "txt-tutorial-area", "txt-tutorial-same-line", "txt-tutorial-same-area",
