@@ -227,7 +227,7 @@ public sealed class LineClearing
     public bool CheckBestScore(int scoreToAdd)
     {
         ScoreManager score = ScoreManager.Instance;
-        return !GamePlay.InTutorial && newBest.Shows(Engine.Current.Preferences.GetInt(PreferenceKeys.BestScore), score.Score, score.bestScore, scoreToAdd);
+        return !GamePlay.InTutorial && newBest.Shows(score.Score, score.bestScore, scoreToAdd);
     }
 
     /// <summary>Adds a move's points at the drop; the banner is asked first, since adding raises the best with the score.</summary>

@@ -8,8 +8,8 @@ namespace Blocktide.Progression;
 /// <summary>
 /// Score, best score, level and experience of the game in progress, and their displays. The level and the
 /// experience towards the next one are the player's progress in the mode: they are stored at every
-/// change and a new game goes on from them. A score that passed the best is stored whenever the game is
-/// left, not only at game over.
+/// change and a new game goes on from them. A score that passed the best is stored with every save of
+/// the game and whenever it is left, so the best shown after any restart is never below the score.
 /// </summary>
 public sealed class ScoreManager : Singleton<ScoreManager>
 {
@@ -155,12 +155,22 @@ public sealed class ScoreManager : Singleton<ScoreManager>
     /// <summary>A score past the stored best is stored: the game is being left or closed.</summary>
     public void KeepBestScore()
     {
-        IPreferences prefs = Engine.Preferences;
-        if (GameController.gameMode != GameMode.TUTORIAL && Score > prefs.GetInt(PreferenceKeys.BestScore))
+        if (StoreBestScore())
         {
-            prefs.SetInt(PreferenceKeys.BestScore, Score);
-            prefs.Save();
+            Engine.Preferences.Save();
         }
+    }
+
+    /// <summary>Sets a score past the stored best as the best, unflushed: the game's save writes it with the board.</summary>
+    public bool StoreBestScore()
+    {
+        IPreferences prefs = Engine.Preferences;
+        if (GameController.gameMode == GameMode.TUTORIAL || Score <= prefs.GetInt(PreferenceKeys.BestScore))
+        {
+            return false;
+        }
+        prefs.SetInt(PreferenceKeys.BestScore, Score);
+        return true;
     }
 
     /// <summary>The game screen goes, whichever way the player left it.</summary>
