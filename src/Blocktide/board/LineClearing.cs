@@ -51,7 +51,12 @@ public sealed class LineClearing
     }
 
     /// <summary>The board of a game is built: a resumed game may begin above the best.</summary>
-    public void BeginGame() => newBest.BeginGame(ScoreManager.Instance.Score, ScoreManager.Instance.bestScore);
+    public void BeginGame(bool resumed)
+    {
+        ScoreManager score = ScoreManager.Instance;
+        score.BeginGame(resumed);
+        newBest.BeginGame(score.Score, score.bestBeforeGame);
+    }
 
     /// <summary>The lines the placed cells completed clear; without any, the move scores its blocks in this frame. <paramref name="placed"/> is emptied.</summary>
     public void AfterDrop(List<Block> placed)

@@ -2,20 +2,20 @@ namespace Blocktide.Board;
 
 /// <summary>
 /// When the new-best banner shows: once a game, at the points that first take the score past the best,
-/// only over a best above 0 when the game began, and never in a game that was resumed already holding
-/// the best. The best is stored with every save, so a resumed game that had passed it holds it exactly.
+/// only over a best above 0 when the game began, and never in a game that was resumed already above it.
 /// </summary>
 public sealed class NewBestBanner
 {
     private bool shown;
-    private bool beganHoldingBest;
+    private bool beganAboveBest;
     private int bestAtStart;
 
-    public void BeginGame(int score, int bestScore)
+    /// <param name="bestBeforeGame">The best when the game began, before any resume.</param>
+    public void BeginGame(int score, int bestBeforeGame)
     {
         shown = false;
-        bestAtStart = bestScore;
-        beganHoldingBest = score > 0 && score >= bestScore;
+        bestAtStart = bestBeforeGame;
+        beganAboveBest = score > bestBeforeGame;
     }
 
     /// <summary>
@@ -24,7 +24,7 @@ public sealed class NewBestBanner
     /// </summary>
     public bool Shows(int score, int bestScore, int scoreToAdd)
     {
-        if (shown || beganHoldingBest || bestAtStart <= 0 || score + scoreToAdd <= bestScore)
+        if (shown || beganAboveBest || bestAtStart <= 0 || score + scoreToAdd <= bestScore)
         {
             return false;
         }

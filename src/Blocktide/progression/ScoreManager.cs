@@ -28,6 +28,9 @@ public sealed class ScoreManager : Singleton<ScoreManager>
     public int Score;
     public int bestScore;
 
+    /// <summary>The best when this game began; the stored best follows the score from save to save.</summary>
+    public int bestBeforeGame;
+
     public static int Need(int level) => level == 1 ? Const.LEVELUP_EXP_FIRST : Const.LEVELUP_EXP;
 
     public int Exp => exp;
@@ -151,6 +154,24 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         }
         SetText(txtExp, $"{(top ? need : exp)}/{need}");
     }
+
+    /// <summary>
+    /// The board is built: a new game begins against the best as it stands, a resumed one against the best
+    /// it began with, kept in the store since (the next save flushes it).
+    /// </summary>
+    public void BeginGame(bool resumed)
+    {
+        IPreferences prefs = Engine.Preferences;
+        string key = PreferenceKeys.BestBefore(GameController.gameMode);
+        bestBeforeGame = resumed && prefs.HasKey(key) ? Math.Clamp(prefs.GetInt(key), 0, bestScore) : bestScore;
+        if (GameController.gameMode != GameMode.TUTORIAL)
+        {
+            prefs.SetInt(key, bestBeforeGame);
+        }
+    }
+
+    /// <summary>Whether the score is a new record: past the best the game began with, and at or past the best stored since.</summary>
+    public bool IsNewRecord => Score > bestBeforeGame && Score >= Engine.Preferences.GetInt(PreferenceKeys.BestScore);
 
     /// <summary>A score past the stored best is stored: the game is being left or closed.</summary>
     public void KeepBestScore()

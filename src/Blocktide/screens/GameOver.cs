@@ -75,7 +75,7 @@ public sealed class GameOver : UIScreen
         int b = prefs.GetInt(PreferenceKeys.BestScore);
         SetText(txtCurrentScore, 0);
         SetText(txtCurrentBestScore, b);
-        if (b < s)
+        if (ScoreManager.Instance.IsNewRecord)
         {
             AudioManager.Instance.PlayNewRecordSoundSound();
             prefs.SetInt(PreferenceKeys.BestScore, s);

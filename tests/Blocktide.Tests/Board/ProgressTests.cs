@@ -168,5 +168,7 @@ public class ProgressTests
         ClearOneLine(game);
         Assert.Equal(("20", "20"), (score.txtScore.text, score.txtBestScore.text));
         Assert.False(GamePlayUI.Instance.bestScoreObj!.ActiveSelf);
+        // Its end still knows the best it began against.
+        Assert.True(score.IsNewRecord);
     }
 }

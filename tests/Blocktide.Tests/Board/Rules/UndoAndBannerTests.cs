@@ -43,17 +43,14 @@ public class UndoAndBannerTests
     }
 
     [Fact]
-    public void The_banner_shows_once_a_game_and_never_in_a_game_resumed_holding_the_best()
+    public void The_banner_shows_once_a_game_and_never_in_a_game_resumed_above_the_best()
     {
         var banner = new NewBestBanner();
         banner.BeginGame(0, 50);
         Assert.True(banner.Shows(45, 50, 10));
         Assert.False(banner.Shows(55, 55, 10));
 
-        // Resumed above the best, or at it: the best stored with its last save is its own.
         banner.BeginGame(60, 50);
-        Assert.False(banner.Shows(60, 60, 10));
-        banner.BeginGame(60, 60);
         Assert.False(banner.Shows(60, 60, 10));
         banner.BeginGame(0, 50);
         Assert.True(banner.Shows(45, 50, 10));
