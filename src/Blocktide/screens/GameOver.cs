@@ -115,7 +115,7 @@ public sealed class GameOver : UIScreen
         }
         if (outcome.Counted)
         {
-            txtDaily.SetTag("txt-daily-counted", new SpecialTagReplacer("{0}", DailyPuzzle.DayText(outcome.Day)));
+            txtDaily.SetTag("txt-daily-counted", new SpecialTagReplacer("{0}", LocalDate.Text(outcome.Day)));
         }
         else
         {

@@ -151,7 +151,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         DateTime day = BlockShapeSpawner.Instance.Day ?? DailyPuzzle.Today();
         string tag = DailyRecords.ResultOf(day) == null ? "txt-daily-hud" : "txt-daily-hud-practice";
         txtDaily.Node.SetActive(true);
-        txtDaily.SetTag(tag, new SpecialTagReplacer("{0}", DailyPuzzle.DayText(day)));
+        txtDaily.SetTag(tag, new SpecialTagReplacer("{0}", LocalDate.Text(day)));
     }
 
     public void SetActiveUndoButton(bool isActive)

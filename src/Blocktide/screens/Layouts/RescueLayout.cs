@@ -13,7 +13,7 @@ public static class RescueLayout
         var rescue = w.Window.AddComponent<Screens.Rescue>();
         WindowLayout.CloseButton(w, rescue.OnCloseButtonPressed);
         Node info = Ui.Caption(w.Body, "Info", 0, 0, 540, 90, "Clear the middle of the board and play on?", "txt-rescue-info", 30, Palette.TextLight, weight: FontWeight.Regular).Node;
-        ButtonParts coins = Ui.TextButton(w.Body, "RescueCoins", 0, 0, 440, 100, Palette.ButtonGreen, "button-green", "RESCUE", "txt-rescue-coins", rescue.OnRescueUsingCoins, fontSize: 36);
+        ButtonParts coins = Ui.TextButton(w.Body, "RescueCoins", 0, 0, 440, 100, Palette.ButtonGreen, "button-green", "SECOND CHANCE", "txt-rescue-coins", rescue.OnRescueUsingCoins, fontSize: 36);
         // The label keeps the left part, the price tag the right.
         coins.Label?.Node.LocalPosition = new Vector3(-60, 0, 0);
         coins.Label?.Node.Size = new Vector2(260, 100);
