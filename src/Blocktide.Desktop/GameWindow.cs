@@ -181,6 +181,8 @@ public sealed class GameWindow
             float dt = (float)Math.Min(pacer.BeginFrame(), MaxFrameSeconds);
             var letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             engine.UiEvents.PixelsPerScreenUnit = letterbox.Scale;
+            // A new shape of window lays the game out again this frame, before its input is read.
+            engine.Canvas = letterbox.Canvas;
             if (Script != null && !Script.BeforeFrame(engine, frame))
             {
                 break;

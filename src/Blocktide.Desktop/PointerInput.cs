@@ -4,6 +4,9 @@ using Raylib_cs;
 
 namespace Blocktide.Desktop;
 
+/// <summary>What the left button did since the last frame, as raylib tells it.</summary>
+public readonly record struct ButtonSample(bool Pressed, bool Down, bool Released);
+
 /// <summary>
 /// The mouse as the engine's input: the left button is the pointer (press, moves while held, release)
 /// in design coordinates. The wheel does nothing.
@@ -16,24 +19,36 @@ public sealed class PointerInput
     public void Feed(Engine engine, in Letterbox letterbox)
     {
         Vector2 p = letterbox.ToDesign(RenderPosition(Raylib.GetMousePosition()));
-        if (!pressing && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var button = new ButtonSample(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        Feed(engine, p, button);
+    }
+
+    /// <summary>
+    /// A press and its release that come between two polls (a fast hand, a touchpad's tap, an
+    /// accessibility tool) reach raylib as a release with no press: it is still a click, where it
+    /// happened, so both go to the engine in this frame.
+    /// </summary>
+    public void Feed(Engine engine, Vector2 p, ButtonSample button)
+    {
+        if (!pressing)
         {
+            if (!button.Pressed && !button.Released)
+            {
+                return;
+            }
             pressing = true;
             last = p;
             engine.PointerDown(p);
         }
-        else if (pressing)
+        else if (p != last)
         {
-            if (p != last)
-            {
-                last = p;
-                engine.PointerMove(p);
-            }
-            if (!Raylib.IsMouseButtonDown(MouseButton.Left))
-            {
-                pressing = false;
-                engine.PointerUp(p);
-            }
+            last = p;
+            engine.PointerMove(p);
+        }
+        if (!button.Down)
+        {
+            pressing = false;
+            engine.PointerUp(p);
         }
     }
 

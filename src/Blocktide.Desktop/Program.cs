@@ -20,6 +20,7 @@ public static class Program
             if (options.ShowHelp)
             {
                 Console.WriteLine(CommandLine.Usage);
+                Console.WriteLine(CommandLine.WhereDataLives(DataPaths.Resolve(options.DataDir, Environment.GetEnvironmentVariable)));
             }
             return 0;
         }

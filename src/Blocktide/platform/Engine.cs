@@ -77,6 +77,9 @@ public sealed class Engine
     /// <summary>The player's text size: texts are drawn this many times their authored size, up to a limit (<see cref="TextFit.Grown"/>); their boxes stay.</summary>
     public float TextScale { get; set; } = 1f;
 
+    /// <summary>The layout space's size in units, set by the host from its window's shape (<see cref="Space.CanvasFor"/>).</summary>
+    public Vector2 Canvas { get; set; } = Space.Design;
+
     /// <summary>What the player last pressed with: the pointer, a key or a gamepad button.</summary>
     public InputDevice LastInputDevice { get; private set; } = InputDevice.Pointer;
 

@@ -44,9 +44,12 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         exp = Level == Const.LEVEL_MAX ? 0 : Math.Clamp(prefs.GetInt(PreferenceKeys.Exp(mode)), 0, Need(Level) - 1);
         UpdateLevelText();
         SetText(txtScore, Score.ToText());
-        bestScore = Engine.Preferences.GetInt(PreferenceKeys.BestScore);
+        bestScore = BestScores.Stored(mode);
         SetText(txtBestScore, bestScore.ToText());
     }
+
+    /// <summary>Whether this game's score can become the best: a practice game of the day's puzzle cannot.</summary>
+    public bool CanBeBest => BestScores.Counts(GameController.gameMode, Shapes.BlockShapeSpawner.HasInstance ? Shapes.BlockShapeSpawner.Instance.Day : null);
 
     public int GetScore() => Score;
 
@@ -66,7 +69,7 @@ public sealed class ScoreManager : Singleton<ScoreManager>
             {
                 StartSequence(SetScore(prev, Score));
             }
-            if (bestScore < Score)
+            if (bestScore < Score && CanBeBest)
             {
                 if (txtBestScore != null)
                 {
@@ -168,31 +171,22 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         {
             prefs.SetInt(key, bestBeforeGame);
         }
+        // The day's best is stored with the day's result only: a resumed counted game shows its own score as the best.
+        if (CanBeBest && Score > bestScore)
+        {
+            bestScore = Score;
+            SetText(txtBestScore, bestScore.ToText());
+        }
     }
 
-    /// <summary>Whether the score is a new record: past the best the game began with, and at or past the best stored since.</summary>
-    public bool IsNewRecord => Score > bestBeforeGame && Score >= Engine.Preferences.GetInt(PreferenceKeys.BestScore);
+    /// <summary>Whether the score is a new record: one that can be, past the best the game began with, and at or past the best stored since.</summary>
+    public bool IsNewRecord => CanBeBest && Score > bestBeforeGame && Score >= BestScores.Stored(GameController.gameMode);
 
     /// <summary>A score past the stored best is stored: the game is being left or closed.</summary>
-    public void KeepBestScore()
-    {
-        if (StoreBestScore())
-        {
-            Engine.Preferences.Save();
-        }
-    }
+    public void KeepBestScore() => BestScores.Keep(GameController.gameMode, Score);
 
     /// <summary>Sets a score past the stored best as the best, unflushed: the game's save writes it with the board.</summary>
-    public bool StoreBestScore()
-    {
-        IPreferences prefs = Engine.Preferences;
-        if (GameController.gameMode == GameMode.TUTORIAL || Score <= prefs.GetInt(PreferenceKeys.BestScore))
-        {
-            return false;
-        }
-        prefs.SetInt(PreferenceKeys.BestScore, Score);
-        return true;
-    }
+    public void StoreBestScore() => BestScores.Store(GameController.gameMode, Score);
 
     /// <summary>The game screen goes, whichever way the player left it.</summary>
     protected internal override void OnHidden() => KeepBestScore();

@@ -3,6 +3,7 @@ using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
+using Blocktide.Progression;
 using Blocktide.Shapes;
 using Blocktide.State;
 
@@ -109,6 +110,7 @@ public sealed class PausedScreen : UIScreen
         stack.Fade(delayTime);
         yield return Wait.Seconds(delayTime * 0.5f);
         loadingObj?.SetActive(true);
+        GameRecords.DailyGameGivenUp();
         if (GameProgressManager.HasInstance)
         {
             GameProgressManager.Instance.ClearProgress();

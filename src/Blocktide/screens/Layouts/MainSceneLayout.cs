@@ -18,6 +18,7 @@ public static class MainSceneLayout
         GamePlayLayout.Register(engine.Resources);
 
         Node canvas = scene.AddRoot(new Node("UICanvas") { Size = new Vector2(Space.DesignWidth, Space.DesignHeight) });
+        canvas.AddComponent<CanvasFill>();
         canvas.AddComponent(new CanvasScaler { matchWidthOrHeight = 1f });
 
         Node managers = scene.AddRoot(new Node("Managers"));
@@ -66,7 +67,7 @@ public static class MainSceneLayout
         managers.AddComponent(new KeyControl { focusRing = FocusRingLayout.Build(canvas) });
 
         SplashLayout.BuildCover(canvas);
-        Image cover = Ui.Image(canvas, "LoadingCover", 0, 0, Space.DesignWidth, Space.DesignHeight, null, new Color(0, 0, 0, 0), raycast: true);
+        Image cover = Ui.Backdrop(canvas, "LoadingCover", new Color(0, 0, 0, 0));
         cover.Node.SortingOrder = 100;
         cover.Node.SetActive(false);
         stack.loadingImage = cover;
@@ -75,9 +76,9 @@ public static class MainSceneLayout
     /// <summary>The home screen: the title, the best score and level, and the play, tutorial and rank buttons.</summary>
     private static Node MainMenu(Node canvas, Engine engine)
     {
-        Node menu = Ui.Node(canvas, ScreenNames.MainScreen, 0, 0, Space.DesignWidth, Space.DesignHeight);
+        Node menu = Ui.Screen(canvas, ScreenNames.MainScreen);
         var screen = menu.AddComponent(new MainScreen { eventSystem = engine.UiEvents });
-        Ui.Image(menu, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true).Themed("bg-main");
+        Ui.Backdrop(menu, "Background", Palette.Background).Themed("bg-main");
 
         Node logo = Ui.Node(menu, "Logo", 0, 330, 600, 420);
         Ui.Image(logo, "Emblem", 0, 120, 288, 180, ArtPaths.Logo, Color.White);
