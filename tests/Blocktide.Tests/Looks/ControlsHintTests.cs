@@ -31,9 +31,20 @@ public sealed class ControlsHintTests
         var prefs = new MemoryPreferences();
         prefs.SetString(PreferenceKeys.CurrentLangCode, language);
         var game = new GameFixture(preferences: prefs);
-        game.Tap("GamePlay/HUD/CenterPanel/Tip");
+        // The last key or button pressed (the arrow and the D-pad only move a shape, none held here) names the controls.
+        if (tag == ControlsHint.KeysTag)
+        {
+            game.Press(GameKey.Up);
+        }
+        else
+        {
+            game.Press(PadButton.DPadUp);
+        }
+        GamePlayUI.Instance.OnTipButtonPressed();
+        game.Host.StepSeconds(0.5);
         Text line = game.UiNode("Tip/Body/Controls").GetComponent<Text>()!;
-        line.SetTag(tag, ControlsHint.KeyNames);
+        Assert.Equal(tag, line.Node.GetComponent<LocalizedText>()!.txtTag);
+        Assert.DoesNotContain("{", line.text, StringComparison.Ordinal);
 
         TextLayout layout = TextFit.Layout(line.text, line.Node.Size, TextFit.Grown(line.fontSize, textScale), (t, size) => measure.Width(t, size, line.weight));
 
