@@ -81,7 +81,7 @@ public sealed class GameWindow
         Engine? engine = null;
         try
         {
-            engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
+            engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log, Clipboard = new SystemClipboard() });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}.");
             GameSetup.Start(engine);
             Fonts fonts = rasterised.Result;

@@ -296,7 +296,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     /// game screen it sits on, so "GamePlay" leaves the window stack.
     /// </summary>
     public IEnumerator<Wait> ActiveHomeDelay(float delayTime) =>
-        Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node, GamePlay.Instance.KeepForLater);
+        Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node);
 
     public void CloseAlert() => alert?.SetActive(false);
 

@@ -56,7 +56,7 @@ public sealed class LeaderboardAndStatisticsTests
         game.Host.StepSeconds(1);
 
         // The latest game over is marked where it went.
-        game.Tap("MainScreen/Rank");
+        game.Tap("MainScreen/OptionPanel/Rank");
         // The headless device's day, as English writes it.
         const string day = "22 DEC 2026";
         Assert.Equal(new[] { $"1 120 1 {day} *", $"2 41 1 {day}" }, Rows(game));
@@ -70,7 +70,7 @@ public sealed class LeaderboardAndStatisticsTests
         var again = new GameFixture(preferences: prefs);
         again.Tap("GamePlay/HUD/TopPanel/Home");
         again.Host.StepSeconds(1);
-        again.Tap("MainScreen/Rank");
+        again.Tap("MainScreen/OptionPanel/Rank");
         Assert.Equal(new[] { $"1 120 1 {day}", $"2 41 1 {day}" }, Rows(again));
         again.Tap("Leaderboard/Body/Close");
         again.Tap("MainScreen/OptionPanel/Statistics");
