@@ -40,7 +40,7 @@ public sealed class ControlsHintTests
         {
             game.Press(PadButton.DPadUp);
         }
-        GamePlayUI.Instance.OnTipButtonPressed();
+        GamePlayUI.Instance.Node.GetComponent<HudButtons>()!.OnTipButtonPressed();
         game.Host.StepSeconds(0.5);
         Text line = game.UiNode("Tip/Body/Controls").GetComponent<Text>()!;
         Assert.Equal(tag, line.Node.GetComponent<LocalizedText>()!.txtTag);

@@ -9,11 +9,11 @@ public static class RescueLayout
 {
     public static Node Build(Node canvas)
     {
-        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Rescue, "SECOND CHANCE", "txt-rescue", 600, 520);
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Rescue, "RESCUE", "txt-rescue", 600, 520);
         var rescue = w.Window.AddComponent<Screens.Rescue>();
         WindowLayout.CloseButton(w, rescue.OnCloseButtonPressed);
         Node info = Ui.Caption(w.Body, "Info", 0, 0, 540, 90, "Clear the middle of the board and play on?", "txt-rescue-info", 30, Palette.TextLight, weight: FontWeight.Regular).Node;
-        ButtonParts coins = Ui.TextButton(w.Body, "RescueCoins", 0, 0, 440, 100, Palette.ButtonGreen, "button-green", "SECOND CHANCE", "txt-rescue-coins", rescue.OnRescueUsingCoins, fontSize: 36);
+        ButtonParts coins = Ui.TextButton(w.Body, "RescueCoins", 0, 0, 440, 100, Palette.ButtonGreen, "button-green", "RESCUE", "txt-rescue-coins", rescue.OnRescueUsingCoins, fontSize: 36);
         // The label keeps the left part, the price tag the right.
         coins.Label?.Node.LocalPosition = new Vector3(-60, 0, 0);
         coins.Label?.Node.Size = new Vector2(260, 100);
