@@ -107,7 +107,7 @@ public sealed class DailyWindowTests(ITestOutputHelper output) : WindowTestBase(
             session.SteadyShot();
             session.Click(ModesDaily);
             // The log counts a repeated line rather than writing it again: the title says the game is on.
-            session.SteadyShot(until: _ => session.Title() == WindowTitle.For(GameMode.DAILY));
+            session.SteadyShot(until: _ => session.Title() == WindowTitle.For("DAILY"));
             session.KeepShot("daily-start");
 
             // Every planned move must be taken as planned: the game deals what the plan dealt.
