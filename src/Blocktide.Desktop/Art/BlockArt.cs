@@ -27,7 +27,7 @@ internal static class BlockArt
     /// high-contrast boards, for normal sight and as seen with protanopia, deuteranopia and tritanopia;
     /// each also carries its own symbol.
     /// </summary>
-    public static readonly Rgba[] ColourBlindColours = Palette.ColourBlindColours.Select(c => new Rgba(c.r, c.g, c.b)).ToArray();
+    public static readonly Rgba[] ColourBlindColours = Palette.ColourBlindColours.Select(Rgba.Of).ToArray();
 
     /// <summary>A point of the face that no symbol covers: where the face's own colour is read.</summary>
     public const int FaceSampleX = 22;

@@ -78,6 +78,9 @@ public sealed class Engine
     /// <summary>Whether the device's back key is held down this frame.</summary>
     public bool BackKeyHeld { get; private set; }
 
+    /// <summary>True while the window has the player's attention; a host without windows leaves it so.</summary>
+    public bool Focused { get; private set; } = true;
+
     /// <summary>The player's text size: texts are drawn this many times their authored size, up to a limit (<see cref="TextFit.Grown"/>); their boxes stay.</summary>
     public float TextScale { get; set; } = 1f;
 
@@ -89,6 +92,7 @@ public sealed class Engine
 
     private bool backKeyHeldNext;
     private bool backKeyTaken;
+    private bool focusedNext = true;
 
     /// <summary>Per-game state that the game keeps class-wide; one instance of T per engine.</summary>
     public T Shared<T>() where T : class, new()
@@ -113,6 +117,9 @@ public sealed class Engine
     public void PointerUp(Vector2 screenPosition) => UiEvents.Enqueue(PointerAction.Release, screenPosition);
 
     public void SetBackKey(bool held) => backKeyHeldNext = held;
+
+    /// <summary>Whether the window has the player's attention (focused, not minimised); seen from the next frame.</summary>
+    public void SetFocused(bool focused) => focusedNext = focused;
 
     /// <summary>A character typed, for the text field that has the focus.</summary>
     public void TypeCharacter(char character) => TextInput.Enqueue(character);
@@ -156,6 +163,7 @@ public sealed class Engine
         TextInput.Process();
         Keys.Process();
         BackKeyHeld = (backKeyHeldNext || Keys.BackPressed) && !backKeyTaken;
+        Focused = focusedNext;
         Frames.RunFirstFrameHooks();
         Frames.RunPerFrame(deltaSeconds);
         Scheduler.RunDue();

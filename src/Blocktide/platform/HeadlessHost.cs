@@ -93,6 +93,9 @@ public sealed class HeadlessHost
 
     public void HoldBackKey(bool held) => Engine.SetBackKey(held);
 
+    /// <summary>The window losing (false) or getting back (true) the player's attention.</summary>
+    public void SetFocused(bool focused) => Engine.SetFocused(focused);
+
     /// <summary>Presses a key (and lets it go) and steps a frame; a back key is the back key for that frame.</summary>
     public void PressKey(GameKey key, bool shift = false)
     {

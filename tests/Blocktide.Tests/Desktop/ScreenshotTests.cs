@@ -271,20 +271,21 @@ public sealed class TimedScreenshotTests(ITestOutputHelper output) : ScreenshotT
     }
 }
 
-/// <summary>A blast game whose last bomb is one move from 0: the move sets it off, then the game ends.</summary>
+/// <summary>A blast game with bombs at 3, 2 and 1: the next move sets the one at 1 off, then the game ends.</summary>
 public sealed class BombScreenshotTests(ITestOutputHelper output) : ScreenshotTestBase(output)
 {
     [WindowFact]
     public void A_bomb_at_one_goes_off_on_the_next_move_and_the_game_ends_by_the_bomb()
     {
-        (int, int, int)[] bombs = [(4, 4, 1), (2, 6, 3), (6, 1, 7)];
+        (int, int, int)[] bombs = [(4, 4, 1), (2, 6, 2), (6, 1, 3)];
         Store(GameMode.BLAST, SavedGame(GameMode.BLAST, (r, c) => (r * 5 + c * 3) % 4 == 0 && (r, c) is not ((4, 4) or (2, 6) or (6, 1) or (0, 8)), "100,4,4", bombs, moves: 3));
         using var session = OpenAtDesignSize();
         PlayMode(session, GameMode.BLAST);
-        Keep(session.Film(TimeSpan.FromMilliseconds(400))[^1], "bomb-00-ticking");
+        // The bombs beat: a short film of them, calm at 3, pulsing at 2, fast at 1.
+        KeepFilm(session.Film(TimeSpan.FromMilliseconds(800)), "bomb-00-ticking", 4);
         session.Drag(Container(0), PointerFor(CellCentre(0, 8)));
-        List<XwdImage> film = session.Film(TimeSpan.FromSeconds(1.2));
-        KeepFilm(film, "bomb", 8);
+        int changes = KeepTimedFilm(session, "bomb-explosion", TimeSpan.FromSeconds(1.0));
+        Assert.True(changes >= 5, $"The explosion hardly moved: {changes} changes.");
         session.WaitForLog($"Window opened: {ScreenNames.GameOver}.");
         Keep(session.SteadyShot(), "bomb-over");
         session.Terminate();

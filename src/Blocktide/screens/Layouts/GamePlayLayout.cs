@@ -150,7 +150,7 @@ public static class GamePlayLayout
         var image = Ui.Image(cell, "Content", 0, 0, 80, 80, null, Color.Clear);
         image.Node.AddComponent<LiveInLayer>();
         image.sprite = null;
-        Text counter = Ui.Label(image.Node, "Counter", 0, -4, 80, 80, "", 44, Color.White, weight: FontWeight.Bold);
+        Text counter = Ui.Label(image.Node, "Counter", -1, -5, 80, 80, "", 40, BombLook.CounterColour, weight: FontWeight.Bold);
         counter.Node.SetActive(false);
         return cell;
     });
@@ -200,11 +200,12 @@ public static class GamePlayLayout
                 sprite = Ui.Sprite(ArtPaths.Spark),
                 color = Palette.Fire,
                 emitOnShow = false,
-                maxParticles = 120,
-                lifetimeSeconds = 0.9f,
-                speed = 640f,
-                gravity = -700f,
-                startSize = 52f,
+                maxParticles = 240,
+                lifetimeSeconds = 1.0f,
+                speed = 900f,
+                gravity = -900f,
+                startSize = 48f,
+                trail = 2,
             }),
             blast = blast,
         });
