@@ -35,6 +35,7 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public Node? privacyScreen;
     public Node? toastScreen;
     public Node? calendarScreen;
+    public Node? replaceGameScreen;
     private Node? gamePlayScreen;
     public Image? loadingImage;
 
@@ -44,6 +45,14 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public bool HasGameScreen => GamePlayScreen != null;
 
     public void OpenDailyReward() => dailyRewardScreen?.Activate();
+
+    /// <summary>The question before a new game takes the place of a saved one of <paramref name="score"/> after <paramref name="moves"/> moves.</summary>
+    public void AskToReplaceGame(int score, int moves, Action replace)
+    {
+        Node window = Require(replaceGameScreen, ScreenNames.ReplaceGame);
+        window.GetComponent<ReplaceGameQuestion>()?.Ask(score, moves, replace);
+        window.Activate();
+    }
 
     /// <summary>The coin offer for a price the balance does not cover: it says how many coins are missing.</summary>
     public void OpenCoinOffer(int price)
@@ -154,6 +163,9 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
             case ScreenNames.DailyReward:
                 Require(dailyRewardScreen, currentScreen).Deactivate(true);
                 break;
+            case ScreenNames.ReplaceGame:
+                Require(replaceGameScreen, currentScreen).Deactivate(true);
+                break;
             case Modes.SelectMode.WindowName:
                 // The mode panel lives inside the main menu.
                 Require(Require(mainMenu, currentScreen).FindChild(currentScreen), currentScreen).Deactivate(true);
@@ -262,4 +274,5 @@ public static class ScreenNames
     public const string Privacy = "Privacy";
     public const string Toast = "Toast";
     public const string Calendar = "Calendar";
+    public const string ReplaceGame = "Replace-Game";
 }

@@ -113,6 +113,23 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         return data;
     }
 
+    /// <summary>
+    /// The score and move count of the saved game of <paramref name="mode"/>, without opening it; null
+    /// when there is none or it does not read (it would not be resumed either).
+    /// </summary>
+    public static (int Score, int Moves)? Standing(IPreferences preferences, GameMode mode)
+    {
+        string text = preferences.GetString(PreferenceKeys.GameProgress(mode), "");
+        if (text.Length == 0 || text.Length > MaxDocumentLength
+            || XmlDocuments.TryParse(text, out _, MaxDocumentLength)?.Root is not { } root
+            || !IsNumber(root.Element(ScoreElement)?.Value, out int score)
+            || !IsNumber(root.Element(MovesCountElement)?.Value, out int moves))
+        {
+            return null;
+        }
+        return (score, moves);
+    }
+
     /// <summary>Deletes the saved game of the current mode; the store is flushed by the next writer.</summary>
     public void ClearProgress() => Engine.Preferences.DeleteKey(PreferenceKeys.GameProgress(GameController.gameMode));
 
