@@ -132,8 +132,12 @@ public sealed class ReplaceGameQuestion : UIScreen
     public void Ask(int score, int moves, Action onReplace)
     {
         replace = onReplace;
-        txtMessage?.SetTag(MessageTag, new SpecialTagReplacer("{0}", score.ToText()), new SpecialTagReplacer("{1}", moves.ToText()));
+        txtMessage?.SetTag(MessageTag, Standing(score, moves));
     }
+
+    /// <summary>The message's numbers: the score, then the moves.</summary>
+    public static SpecialTagReplacer[] Standing(int score, int moves) =>
+        new[] { new SpecialTagReplacer("{0}", score.ToText()), new SpecialTagReplacer("{1}", moves.ToText()) };
 
     public void OnKeepButtonPressed() => ButtonGate.CloseWindow(Node);
 

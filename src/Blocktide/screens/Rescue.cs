@@ -26,7 +26,7 @@ public sealed class Rescue : UIScreen
         }
         if (txtInfo != null && GamePlay.HasInstance)
         {
-            (string tag, int number) = Offer(GamePlay.Instance.Display.currentGameOverReson);
+            (string tag, int number) = Offer(GamePlay.Instance.EndReason);
             txtInfo.SetTag(tag, LocalizationExtention.Number(number));
         }
     }
@@ -39,7 +39,7 @@ public sealed class Rescue : UIScreen
     {
         GameOverReason.TIME_OVER => (TimeOverTag, Const.RESCUE_TIME_SECONDS),
         GameOverReason.BOMB_COUNTER_ZERO => (BombTag, Const.RESCUE_BOMB_COUNTER_ADD - 1),
-        _ => (OutOfMovesTag, Const.RESCUE_AREA_LINES),
+        _ => (OutOfMovesTag, RescueArea.Lines),
     };
 
     protected internal override void OnHidden()

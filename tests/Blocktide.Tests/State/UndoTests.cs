@@ -72,12 +72,12 @@ public class UndoTests
         Assert.True(game.Drop(0, 8, 0));
         game.Host.StepSeconds(0.6);
 
-        GamePlayUI.Instance.ApplySkin(1);
+        GameSkin.Instance.ApplySkin(1);
         game.Play.Undo();
         game.Host.Step();
 
         Sprite[] skin = game.Spawner.blockTypeSprites;
-        Assert.Equal(GamePlayUI.Instance.blockImageSprites[game.Spawner.blockTypeCount + 3], skin[3]);
+        Assert.Equal(GameSkin.Instance.blockImageSprites[game.Spawner.blockTypeCount + 3], skin[3]);
         for (int c = 1; c < 9; c++)
         {
             Assert.Equal(skin[c % 5], game.Play.CellAt(8, c)!.blockImage.sprite);

@@ -1,15 +1,17 @@
 using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
+using Blocktide.Progression;
 using Blocktide.Services;
 using Blocktide.Shapes;
 
-namespace Blocktide.Progression;
+namespace Blocktide.Screens;
 
 /// <summary>
 /// A finished game goes into its mode's statistics and leaderboard; a game of the day's puzzle also
 /// into the days' results, and onto the leaderboard only as the day's result, not as practice. The
-/// day's first game is its result however it ends, so giving it up counts too.
+/// day's first game is its result however it ends, so giving it up counts too. It
+/// lives with the game-over window and the way out of a game, which know all four records.
 /// </summary>
 public static class GameRecords
 {
@@ -29,7 +31,7 @@ public static class GameRecords
         PlayStatistics.GameFinished(mode, score.Score, score.Level);
         if (mode == GameMode.DAILY)
         {
-            DailyGameEnded(GameDay(), score.Score, score.Level);
+            DailyRecords.GameEnded(GameDay(), score.Score, score.Level);
             return;
         }
         // The day of the game: besides the daily login, the only reading of the wall clock.
@@ -44,22 +46,8 @@ public static class GameRecords
     {
         if (GameController.gameMode == GameMode.DAILY && ScoreManager.HasInstance)
         {
-            DailyGameEnded(GameDay(), ScoreManager.Instance.Score, ScoreManager.Instance.Level);
+            DailyRecords.GameEnded(GameDay(), ScoreManager.Instance.Score, ScoreManager.Instance.Level);
         }
-    }
-
-    /// <summary>
-    /// A game of the puzzle of <paramref name="day"/> ended, finished or not: the day's result and a
-    /// leaderboard entry when it was the day's first game, practice otherwise.
-    /// </summary>
-    public static DailyOutcome DailyGameEnded(DateTime day, int score, int level)
-    {
-        DailyOutcome outcome = DailyRecords.GameFinished(day, score);
-        if (outcome.Counted)
-        {
-            Leaderboard.Record(GameMode.DAILY, new LeaderboardEntry(score, level, Engine.Current.Device.LocalNow.Date));
-        }
-        return outcome;
     }
 
     private static DateTime GameDay() =>
