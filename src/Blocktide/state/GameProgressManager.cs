@@ -32,6 +32,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     public const string PlacedBombsElement = "PlacedBombs";
     public const string RemainingTimeElement = "RemainingTime";
     public const string MovesCountElement = "MovesCount";
+    public const string ClearingRunElement = "ClearingRun";
     public const string RowElement = "Row";
     public const string BombElement = "Bomb";
     public const string RowIDAttribute = "rowID";
@@ -231,6 +232,11 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             SetText(Child(root, RemainingTimeElement), play.timeSlider.GetRemainingTime().ToText());
         }
         SetText(Child(root, MovesCountElement), play.MoveCount.ToText());
+        // Written only while a run is on, so that a game without one is saved as it always was.
+        if (PlayTally.HasInstance && PlayTally.Instance.ClearingRun > 0)
+        {
+            SetText(Child(root, ClearingRunElement), PlayTally.Instance.ClearingRun.ToText());
+        }
         WriteSupply(Child(root, SupplyElement), game.Spawner);
     }
 
@@ -382,6 +388,10 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             data.remainingTime = Number(remainingTime);
         }
         data.movesCount = Number(moves!);
+        if (root.Element(ClearingRunElement) is { } run)
+        {
+            data.clearingRun = Number(run);
+        }
         if (garbled.Count > 0)
         {
             problem = "not a number: " + string.Join(", ", garbled);
@@ -500,7 +510,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
 
     private static string? CheckCounts(PreviousSessionData data)
     {
-        if (data.score < 0 || data.movesCount < 0 || data.totalRescueDone < 0 || data.totalFreeRescueDone < 0)
+        if (data.score < 0 || data.movesCount < 0 || data.clearingRun < 0 || data.totalRescueDone < 0 || data.totalFreeRescueDone < 0)
         {
             return "a negative score or count";
         }

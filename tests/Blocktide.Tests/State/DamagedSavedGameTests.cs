@@ -102,6 +102,8 @@ public class DamagedSavedGameTests
         { "move count 1e1", GameMode.CLASSIC, Document().Replace("<MovesCount>5", "<MovesCount>1e1") },
         { "time x", GameMode.TIMED, Document("TIMED").Replace("<RemainingTime>30", "<RemainingTime>x") },
         { "rescues past 32 bits", GameMode.CLASSIC, Document().Replace("<TotalRescueDone>0", "<TotalRescueDone>2147483648") },
+        { "clearing run x", GameMode.CLASSIC, Document().Replace("</GameProgress>", "  <ClearingRun>x</ClearingRun>\n</GameProgress>") },
+        { "negative clearing run", GameMode.CLASSIC, Document().Replace("</GameProgress>", "  <ClearingRun>-2</ClearingRun>\n</GameProgress>") },
         { "a cell x", GameMode.CLASSIC, Document(type: (r, c) => r == 8 && c < 3 ? 1 : -1).Replace("<Row>3,3,3", "<Row>3,x,3") },
     };
 
