@@ -9,7 +9,7 @@ public static class RescueLayout
 {
     public static Node Build(Node canvas)
     {
-        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Rescue, "SECOND CHANCE", "txt-rescue", 600, 520);
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Rescue, "RESCUE", "txt-rescue", 600, 520);
         var rescue = w.Window.AddComponent<Screens.Rescue>();
         WindowLayout.CloseButton(w, rescue.OnCloseButtonPressed);
         (string tag, int number) = Screens.Rescue.Offer(Core.GameOverReason.OUT_OF_MOVES);
