@@ -20,10 +20,15 @@ internal sealed class Fontconfig : IDisposable
     private Fontconfig(IntPtr config) => this.config = config;
 
     /// <summary>The system's configuration and fonts; null when fontconfig cannot be loaded.</summary>
-    public static Fontconfig? Open()
+    /// <param name="withHome">False leaves out the configuration in the player's home, when a file there cannot be read safely.</param>
+    public static Fontconfig? Open(bool withHome = true)
     {
         try
         {
+            if (!withHome)
+            {
+                _ = FcConfigEnableHome(0);
+            }
             IntPtr config = FcInitLoadConfigAndFonts();
             return config == IntPtr.Zero ? null : new Fontconfig(config);
         }
@@ -124,6 +129,9 @@ internal sealed class Fontconfig : IDisposable
 
     [DllImport(Library)]
     private static extern IntPtr FcInitLoadConfigAndFonts();
+
+    [DllImport(Library)]
+    private static extern int FcConfigEnableHome(int enable);
 
     [DllImport(Library)]
     private static extern void FcConfigDestroy(IntPtr config);
