@@ -41,6 +41,25 @@ public static class DailyRecords
     private sealed class Latest
     {
         public DailyOutcome? Outcome;
+        public DailyOutcome? Untold;
+    }
+
+    /// <summary>An unfinished game that was counted on its own: the next daily game tells the player once.</summary>
+    public static void TellLater(DailyOutcome outcome)
+    {
+        if (outcome.Counted)
+        {
+            Engine.Current.Shared<Latest>().Untold = outcome;
+        }
+    }
+
+    /// <summary>The counted unfinished game not yet told of, once; null when there is none.</summary>
+    public static DailyOutcome? TakeUntold()
+    {
+        Latest latest = Engine.Current.Shared<Latest>();
+        DailyOutcome? outcome = latest.Untold;
+        latest.Untold = null;
+        return outcome;
     }
 
     /// <summary>The days with a result, oldest first; a repeated day keeps its first score.</summary>

@@ -1,5 +1,6 @@
 using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Presentation;
 using Blocktide.Screens;
 using Blocktide.Shapes;
 
@@ -12,7 +13,7 @@ namespace Blocktide.Modes;
 /// </summary>
 public sealed class SelectMode : UIScreen
 {
-    /// <summary>The panel's name in the window stack; the back key does nothing while it is on top.</summary>
+    /// <summary>The panel's name in the window stack; the back key closes it as it closes other windows.</summary>
     public const string WindowName = "ModeSelection";
 
     /// <summary>Holds the mode buttons as direct children named after their modes.</summary>
@@ -34,6 +35,29 @@ public sealed class SelectMode : UIScreen
     };
 
     public override void init() => SetUpModeSelection();
+
+    protected internal override void OnShown()
+    {
+        base.OnShown();
+        ShowDailyInfo();
+    }
+
+    /// <summary>The day's puzzle says whether its next game counts or is practice, the day's result being in.</summary>
+    public void ShowDailyInfo()
+    {
+        if (mainContent?.FindChild("btn-daily")?.FindChild("Info")?.GetComponent<Text>() is not { } info)
+        {
+            return;
+        }
+        if (DailyRecords.ResultOf(DailyPuzzle.Today()) is int result)
+        {
+            info.SetTag("txt-mode-daily-info-practice", LocalizationExtention.Number(result));
+        }
+        else
+        {
+            info.SetTag("txt-mode-daily-info-counts");
+        }
+    }
 
     /// <summary>Shows or hides each listed mode's button; unlisted buttons keep their authored state, the last entry of a mode wins.</summary>
     public void SetUpModeSelection()

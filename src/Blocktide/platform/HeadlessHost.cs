@@ -26,6 +26,7 @@ public sealed class HeadlessHost
             Device = Device,
             Log = Log,
             Random = new RandomSource(randomSeed),
+            Clipboard = Clipboard,
         });
     }
 
@@ -40,6 +41,8 @@ public sealed class HeadlessHost
     public HeadlessDevice Device { get; }
 
     public IPreferences Preferences { get; }
+
+    public MemoryClipboard Clipboard { get; } = new();
 
     public double Now => Engine.Time.Now;
 

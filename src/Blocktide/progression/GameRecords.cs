@@ -8,7 +8,8 @@ namespace Blocktide.Progression;
 
 /// <summary>
 /// A finished game goes into its mode's statistics and leaderboard; a game of the day's puzzle also
-/// into the days' results, and onto the leaderboard only as the day's result, not as practice.
+/// into the days' results, and onto the leaderboard only as the day's result, not as practice. The
+/// day's first game is its result however it ends, so giving it up counts too.
 /// </summary>
 public static class GameRecords
 {
@@ -28,13 +29,39 @@ public static class GameRecords
         PlayStatistics.GameFinished(mode, score.Score, score.Level);
         if (mode == GameMode.DAILY)
         {
-            DateTime day = BlockShapeSpawner.HasInstance && BlockShapeSpawner.Instance.Day is DateTime d ? d : DailyPuzzle.Today();
-            if (!DailyRecords.GameFinished(day, score.Score).Counted)
-            {
-                return;
-            }
+            DailyGameEnded(GameDay(), score.Score, score.Level);
+            return;
         }
         // The day of the game: besides the daily login, the only reading of the wall clock.
         Leaderboard.Record(mode, new LeaderboardEntry(score.Score, score.Level, Engine.Current.Device.LocalNow.Date));
     }
+
+    /// <summary>
+    /// The day's puzzle on screen is given up unfinished (restarted): the first game of a date counts
+    /// however it ends, at the score it had.
+    /// </summary>
+    public static void DailyGameGivenUp()
+    {
+        if (GameController.gameMode == GameMode.DAILY && ScoreManager.HasInstance)
+        {
+            DailyGameEnded(GameDay(), ScoreManager.Instance.Score, ScoreManager.Instance.Level);
+        }
+    }
+
+    /// <summary>
+    /// A game of the puzzle of <paramref name="day"/> ended, finished or not: the day's result and a
+    /// leaderboard entry when it was the day's first game, practice otherwise.
+    /// </summary>
+    public static DailyOutcome DailyGameEnded(DateTime day, int score, int level)
+    {
+        DailyOutcome outcome = DailyRecords.GameFinished(day, score);
+        if (outcome.Counted)
+        {
+            Leaderboard.Record(GameMode.DAILY, new LeaderboardEntry(score, level, Engine.Current.Device.LocalNow.Date));
+        }
+        return outcome;
+    }
+
+    private static DateTime GameDay() =>
+        BlockShapeSpawner.HasInstance && BlockShapeSpawner.Instance.Day is DateTime d ? d : DailyPuzzle.Today();
 }

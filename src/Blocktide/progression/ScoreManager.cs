@@ -41,9 +41,12 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         exp = Level == Const.LEVEL_MAX ? 0 : Math.Clamp(prefs.GetInt(PreferenceKeys.Exp(mode)), 0, Need(Level) - 1);
         UpdateLevelText();
         SetText(txtScore, Score.ToText());
-        bestScore = Engine.Preferences.GetInt(PreferenceKeys.BestScore);
+        bestScore = BestScores.Stored(mode);
         SetText(txtBestScore, bestScore.ToText());
     }
+
+    /// <summary>Whether this game's score can become the best: a practice game of the day's puzzle cannot.</summary>
+    public bool CanBeBest => BestScores.Counts(GameController.gameMode, Shapes.BlockShapeSpawner.HasInstance ? Shapes.BlockShapeSpawner.Instance.Day : null);
 
     public int GetScore() => Score;
 
@@ -63,7 +66,7 @@ public sealed class ScoreManager : Singleton<ScoreManager>
             {
                 StartSequence(SetScore(prev, Score));
             }
-            if (bestScore < Score)
+            if (bestScore < Score && CanBeBest)
             {
                 if (txtBestScore != null)
                 {
@@ -153,15 +156,7 @@ public sealed class ScoreManager : Singleton<ScoreManager>
     }
 
     /// <summary>A score past the stored best is stored: the game is being left or closed.</summary>
-    public void KeepBestScore()
-    {
-        IPreferences prefs = Engine.Preferences;
-        if (GameController.gameMode != GameMode.TUTORIAL && Score > prefs.GetInt(PreferenceKeys.BestScore))
-        {
-            prefs.SetInt(PreferenceKeys.BestScore, Score);
-            prefs.Save();
-        }
-    }
+    public void KeepBestScore() => BestScores.Keep(GameController.gameMode, Score);
 
     /// <summary>The game screen goes, whichever way the player left it.</summary>
     protected internal override void OnHidden() => KeepBestScore();

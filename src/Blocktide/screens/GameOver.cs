@@ -67,19 +67,21 @@ public sealed class GameOver : UIScreen
 
     public IEnumerator<Wait> ShowGameOver()
     {
+        GameMode mode = GameController.gameMode;
+        int s = ScoreManager.Instance.Score;
+        // Asked before the game is recorded: once it is, the day's puzzle has its result and the game
+        // would look like practice.
+        int b = BestScores.Stored(mode);
+        bool newBest = b < s && ScoreManager.Instance.CanBeBest;
         GameRecords.GameFinished();
         ShowDailyNote();
-        sameSeedObj?.SetActive(GameController.gameMode.ShowsSeed() && BlockShapeSpawner.HasInstance);
-        int s = ScoreManager.Instance.Score;
-        IPreferences prefs = Engine.Preferences;
-        int b = prefs.GetInt(PreferenceKeys.BestScore);
+        sameSeedObj?.SetActive(mode.ShowsSeed() && BlockShapeSpawner.HasInstance);
         SetText(txtCurrentScore, 0);
         SetText(txtCurrentBestScore, b);
-        if (b < s)
+        if (newBest)
         {
             AudioManager.Instance.PlayNewRecordSoundSound();
-            prefs.SetInt(PreferenceKeys.BestScore, s);
-            prefs.Save();
+            BestScores.Keep(mode, s);
             SetText(txtBestScore, s);
             SetText(txtCurrentBestScore, s);
             SelectMenu(false);

@@ -148,10 +148,27 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         {
             return;
         }
+        txtDaily.Node.SetActive(true);
+        if (DailyRecords.TakeUntold() is { } untold)
+        {
+            // The earlier day's game that was left open counted at its score: said first, for a while.
+            txtDaily.SetTag("txt-daily-hud-left", new SpecialTagReplacer("{0}", DailyPuzzle.DayText(untold.Day)), new SpecialTagReplacer("{1}", untold.Score.ToText()));
+            Schedule(DailyLineName, ShowDailyDay, UntoldSeconds);
+            return;
+        }
+        ShowDailyDay();
+    }
+
+    private const string DailyLineName = "ShowDailyDay";
+
+    /// <summary>How long the strip says that an earlier day's unfinished game was counted.</summary>
+    public const float UntoldSeconds = 5f;
+
+    private void ShowDailyDay()
+    {
         DateTime day = BlockShapeSpawner.Instance.Day ?? DailyPuzzle.Today();
         string tag = DailyRecords.ResultOf(day) == null ? "txt-daily-hud" : "txt-daily-hud-practice";
-        txtDaily.Node.SetActive(true);
-        txtDaily.SetTag(tag, new SpecialTagReplacer("{0}", DailyPuzzle.DayText(day)));
+        txtDaily?.SetTag(tag, new SpecialTagReplacer("{0}", DailyPuzzle.DayText(day)));
     }
 
     public void SetActiveUndoButton(bool isActive)
@@ -203,6 +220,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             table[t] = blockImageSprites[skin * n + t];
         }
         spawner.SetShapeContainerBlockImage();
+        GamePlay.Instance.Effects.UseSkinColours(Palette.SkinColours(skin));
         foreach (Block cell in GamePlay.Instance.blockGrid)
         {
             if (cell.isFilled && cell.blockType >= 0 && cell.blockType < table.Length)
@@ -278,7 +296,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     /// game screen it sits on, so "GamePlay" leaves the window stack.
     /// </summary>
     public IEnumerator<Wait> ActiveHomeDelay(float delayTime) =>
-        Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node, GamePlay.Instance.KeepForLater);
+        Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node);
 
     public void CloseAlert() => alert?.SetActive(false);
 

@@ -3,6 +3,7 @@ using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
+using Blocktide.Progression;
 using Blocktide.Shapes;
 using Blocktide.State;
 
@@ -94,10 +95,6 @@ public sealed class PausedScreen : UIScreen
         stack.Fade(delayTime);
         yield return Wait.Seconds(delayTime * 0.5f);
         hasGameExit = true;
-        if (GamePlay.HasInstance)
-        {
-            GamePlay.Instance.KeepForLater();
-        }
         stack.mainMenu?.Activate();
         stack.DeactivateGamePlay();
         Node.Deactivate(false);
@@ -109,11 +106,12 @@ public sealed class PausedScreen : UIScreen
         stack.Fade(delayTime);
         yield return Wait.Seconds(delayTime * 0.5f);
         loadingObj?.SetActive(true);
+        GameRecords.DailyGameGivenUp();
         if (GameProgressManager.HasInstance)
         {
             GameProgressManager.Instance.ClearProgress();
         }
-        stack.DeactivateGamePlay();
+        stack.DiscardGamePlay();
         // The old screen is gone once the frame's destructions have been flushed.
         yield return Wait.NextFrame;
         AudioManager.Instance.PlayRefreshSound();

@@ -10,8 +10,9 @@ public enum SupplyRule
 
     /// <summary>
     /// As classic, except that a set which cannot be placed in full in any order, dealt while
-    /// <see cref="ShapeSupply.FairMinEmptyCells"/> or more cells are empty, has its third shape swapped
-    /// for the next ticket of the bag that makes it placeable.
+    /// <see cref="ShapeSupply.FairMinEmptyCells"/> or more cells are empty, is mended: its third, else
+    /// its second, else its first shape is swapped for the next ticket of the bag that makes it
+    /// placeable, else for a shape of the catalogue drawn by weight.
     /// </summary>
     Fair,
 }
@@ -49,7 +50,7 @@ public sealed class ShapeSupply
 
     public TicketBag Bag { get; } = new();
 
-    /// <summary>How many sets the fair rule has changed in this game.</summary>
+    /// <summary>How many sets the fair rule has mended in this game.</summary>
     public int FairSwaps { get; private set; }
 
     /// <summary>Replaces the tickets by a fresh, full bag shuffled with the game's generator.</summary>
@@ -93,9 +94,14 @@ public sealed class ShapeSupply
     }
 
     /// <summary>
-    /// Takes the first ticket of the bag whose shape in the last place makes the set placeable; the
-    /// tickets passed over stay where they are, and the shape it replaces goes back in its place, so
-    /// the bag still deals every shape as often as its weight. Without such a ticket the set stays.
+    /// Makes the set placeable with as little change as it takes. First from the bag: the third shape,
+    /// then the second, then the first is swapped for the first ticket that makes the set placeable;
+    /// the tickets passed over stay where they are and the shape swapped out takes the ticket's place,
+    /// so the bag still deals every shape as often as its weight. When no ticket helps, the fix comes
+    /// from the catalogue by weight, drawn with the game's own generator (so a day's puzzle stays the
+    /// same for everyone), and the shape it replaces goes back into the bag at a drawn place. Should no
+    /// single shape help, places are given to the single block from the last on until the set fits:
+    /// on a roomy board three single blocks always do.
     /// </summary>
     private void MakePlaceable(int[] set, bool[] filled, int rows, int columns)
     {
@@ -104,9 +110,32 @@ public sealed class ShapeSupply
             // The set took the bag's last tickets: the next bag is the one to look in.
             Refill();
         }
+        FairSwaps++;
+        for (int place = set.Length - 1; place >= 0; place--)
+        {
+            if (SwapFromBag(set, place, filled, rows, columns))
+            {
+                return;
+            }
+        }
+        for (int place = set.Length - 1; place >= 0; place--)
+        {
+            if (FixFromCatalogue(set, place, filled, rows, columns))
+            {
+                return;
+            }
+        }
+        for (int place = set.Length - 1; place >= 0 && !Placeable(set, filled, rows, columns); place--)
+        {
+            PutBack(set[place]);
+            set[place] = ShapeCatalog.SingleID;
+        }
+    }
+
+    private bool SwapFromBag(int[] set, int place, bool[] filled, int rows, int columns)
+    {
         List<int> tickets = Bag.Tickets!;
-        int last = set.Length - 1;
-        int original = set[last];
+        int original = set[place];
         var tried = new HashSet<int> { original };
         for (int i = 0; i < tickets.Count; i++)
         {
@@ -115,15 +144,59 @@ public sealed class ShapeSupply
             {
                 continue;
             }
-            set[last] = candidate;
+            set[place] = candidate;
             if (Placeable(set, filled, rows, columns))
             {
                 tickets[i] = original;
-                FairSwaps++;
-                return;
+                return true;
             }
         }
-        set[last] = original;
+        set[place] = original;
+        return false;
+    }
+
+    private bool FixFromCatalogue(int[] set, int place, bool[] filled, int rows, int columns)
+    {
+        int original = set[place];
+        var helping = new List<ShapeBlockSpawn>();
+        int weights = 0;
+        foreach (ShapeBlockSpawn entry in catalogue)
+        {
+            if (entry.BlockID == original || entry.spawnProbability <= 0)
+            {
+                continue;
+            }
+            set[place] = entry.BlockID;
+            if (Placeable(set, filled, rows, columns))
+            {
+                helping.Add(entry);
+                weights += entry.spawnProbability;
+            }
+        }
+        set[place] = original;
+        if (helping.Count == 0)
+        {
+            return false;
+        }
+        int pick = Random.Next(weights);
+        foreach (ShapeBlockSpawn entry in helping)
+        {
+            pick -= entry.spawnProbability;
+            if (pick < 0)
+            {
+                set[place] = entry.BlockID;
+                break;
+            }
+        }
+        PutBack(original);
+        return true;
+    }
+
+    /// <summary>A shape taken out of a set returns to the bag at a place the game's generator draws.</summary>
+    private void PutBack(int shapeID)
+    {
+        List<int> tickets = Bag.Tickets!;
+        tickets.Insert(Random.Next(tickets.Count + 1), shapeID);
     }
 
     private bool Placeable(int[] set, bool[] filled, int rows, int columns)

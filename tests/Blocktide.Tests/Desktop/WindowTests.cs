@@ -20,14 +20,22 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public static readonly string[] NeededTools = ["xvfb-run", "xdotool", "xwd"];
 
-    public WindowFactAttribute()
+    public WindowFactAttribute() => Skip = SkipReason();
+
+    /// <summary>Why a real-window test cannot run here, or null when it can.</summary>
+    public static string? SkipReason()
     {
         string[] missing = NeededTools.Where(t => !Tools.Has(t)).ToArray();
-        if (missing.Length > 0 && Environment.GetEnvironmentVariable("CI") != "true")
-        {
-            Skip = $"Skipped: a real window needs {string.Join(", ", NeededTools)}; missing here: {string.Join(", ", missing)}.";
-        }
+        return missing.Length > 0 && Environment.GetEnvironmentVariable("CI") != "true"
+            ? $"Skipped: a real window needs {string.Join(", ", NeededTools)}; missing here: {string.Join(", ", missing)}."
+            : null;
     }
+}
+
+/// <summary>A real-window test run once per row of its data; skipped as a <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.SkipReason();
 }
 
 /// <summary>A fresh folder per test for the app's data and the X server's authority file, and the game's landmarks.</summary>

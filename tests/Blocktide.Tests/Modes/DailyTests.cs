@@ -157,5 +157,48 @@ public sealed class DailyTests
         Assert.Equal(Day.Date.AddDays(1), game.Spawner.Day);
         Assert.Equal(DailyPuzzle.Seed(Day.AddDays(1)), game.Spawner.Supply.Seed);
         Assert.Contains(game.Host.Log.Lines, l => l.Contains("The daily game of 2026-12-22 was left unfinished", StringComparison.Ordinal));
+
+        // The unfinished first game was the day's result at its score, and the strip says so for a while.
+        int score = DailyRecords.ResultOf(Day)!.Value;
+        Assert.True(score > 0);
+        Assert.Equal($"2026-12-22 COUNTED AT {score}", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
+        game.Host.StepSeconds(GamePlayUI.UntoldSeconds + 0.5);
+        Assert.Equal("DAILY 2026-12-23", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
+    }
+
+    [Fact]
+    public void A_restarted_first_game_is_the_day_s_result_and_the_puzzle_keeps_its_own_best()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.BestScore, 5000);
+        var game = new GameFixture(mode: GameMode.DAILY, preferences: prefs, today: Day);
+        Assert.Equal("0", TextOf(game, "GamePlay/HUD/TopPanel/Best/BestScore"));
+        Assert.True(game.DropAnywhere());
+        Assert.True(game.DropAnywhere());
+        int score = ScoreManager.Instance.Score;
+        Assert.Equal(score.ToText(), TextOf(game, "GamePlay/HUD/TopPanel/Best/BestScore"));
+
+        game.Tap("GamePlay/HUD/TopPanel/Pause");
+        game.Tap("Paused/Body/Restart");
+        Assert.True(game.Host.StepUntil(() => GameFixture.GameScreenBuilt() && ScoreManager.Instance.Score == 0 && !game.Stack.pauseScreen!.ActiveSelf, 600));
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(new[] { new DailyResult(Day.Date, score) }, DailyRecords.Load());
+        Assert.Equal("PRACTICE 2026-12-22", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
+        Assert.Equal(score.ToText(), TextOf(game, "GamePlay/HUD/TopPanel/Best/BestScore"));
+
+        // Practice passes the day's best without raising it, and the shared best is left alone.
+        ScoreManager.Instance.SetScore(score + 50);
+        int practice = Finish(game);
+        Assert.True(practice > score);
+        Assert.False(game.UiNode("GameOver/Body/Result/NewBestPanel").ActiveSelf);
+        Assert.Equal(score, DailyRecords.BestScore);
+        Assert.Equal(5000, prefs.GetInt(PreferenceKeys.BestScore));
+        Assert.Equal(new[] { score }, Leaderboard.Load(GameMode.DAILY).Select(e => e.Score));
+
+        game.Tap("GameOver/Body/Buttons/Home");
+        game.Host.StepSeconds(1);
+        game.Tap("MainScreen/Modes");
+        game.Host.StepSeconds(0.5);
+        Assert.Equal($"Practice: today's result is {score}", TextOf(game, "MainScreen/ModeSelection/Body/MainContent/btn-daily/Info"));
     }
 }

@@ -25,7 +25,7 @@ public static class BoundedFile
             return null;
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        if (Posix.TryKindOf(fd, out FileKind kind, out long size))
+        if (FileKinds.TryOfOpenFile(fd, out FileKind kind, out long size))
         {
             problem = kind != FileKind.Regular ? $"is {FileKinds.Describe(kind)}, not a file" : size > maxBytes ? TooLarge(size, maxBytes) : null;
         }

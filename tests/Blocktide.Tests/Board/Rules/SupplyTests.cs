@@ -155,12 +155,14 @@ public class SupplyTests
         { "classic", Striped, SupplyRule.Classic, new[] { 4, 4, 10, 10, 9, 100, 3 }, new[] { 4, 4, 10 }, new[] { 10, 9, 100, 3 } },
         { "crowded", Crowded, SupplyRule.Fair, new[] { 4, 4, 10, 10, 9, 100, 3 }, new[] { 4, 4, 10 }, new[] { 10, 9, 100, 3 } },
         { "placeable", Striped, SupplyRule.Fair, new[] { 4, 9, 2, 10, 100 }, new[] { 4, 9, 2 }, new[] { 10, 100 } },
-        { "nothing helps", Striped, SupplyRule.Fair, new[] { 4, 4, 10, 10, 10 }, new[] { 4, 4, 10 }, new[] { 10, 10 } },
+        // No ticket helps in the third or the second place: the first takes the square of four, and
+        // the square of nine it held goes back in the square's place.
+        { "first place", Striped, SupplyRule.Fair, new[] { 10, 4, 4, 10, 9, 2 }, new[] { 9, 4, 4 }, new[] { 10, 10, 2 } },
     };
 
     [Theory]
     [MemberData(nameof(FairCases))]
-    public void The_fair_rule_swaps_the_third_shape_of_a_set_a_roomy_board_cannot_take(string name, string[] picture, SupplyRule rule, int[] tickets, int[] dealt, int[] left)
+    public void The_fair_rule_swaps_the_last_place_it_can_of_a_set_a_roomy_board_cannot_take(string name, string[] picture, SupplyRule rule, int[] tickets, int[] dealt, int[] left)
     {
         (bool[] filled, int rows, int columns) = Board(picture);
         var supply = new ShapeSupply(Catalogue, 1, seed: 5, rule);
@@ -172,6 +174,26 @@ public class SupplyTests
         Assert.Equal(left, supply.Bag.Tickets);
         Assert.Equal(tickets.Order(), set.Concat(supply.Bag.Tickets!).Order());
         Assert.Equal(dealt.SequenceEqual(tickets.Take(3)) ? 0 : 1, supply.FairSwaps);
+    }
+
+    [Fact]
+    public void Without_a_helping_ticket_the_fair_rule_takes_a_shape_of_the_catalogue_the_same_on_every_machine()
+    {
+        (bool[] filled, int rows, int columns) = Board(Striped);
+        int[] Deal()
+        {
+            var supply = new ShapeSupply(Catalogue, 1, seed: 5, SupplyRule.Fair);
+            supply.Bag.Tickets = new List<int> { 4, 4, 10, 10, 10 };
+            int[] set = supply.DealSet(3, filled, rows, columns);
+            // The square of nine it replaced went back into the bag.
+            Assert.Equal(new[] { 10, 10, 10 }, supply.Bag.Tickets);
+            return set;
+        }
+
+        int[] set = Deal();
+        Assert.Equal(new[] { 4, 4 }, set[..2]);
+        Assert.True(SetPlacement.CanPlaceAll(filled, rows, columns, set.Select(Shape).ToArray()));
+        Assert.Equal(set, Deal());
     }
 
     [Fact]
