@@ -81,8 +81,12 @@ public sealed class PictureFilesTests : IDisposable
         Assert.Contains("user-dirs.dirs", problem);
     }
 
+    /// <summary>The same without the large text file: a regular file goes to the font loader whatever it holds.</summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public static IEnumerable<object[]> HostileNodes => Hostile.Where(row => (string)row[0] != "larger than it may be");
+
     [Theory]
-    [MemberData(nameof(Hostile))]
+    [MemberData(nameof(HostileNodes))]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public async Task A_font_file_that_is_not_a_file_is_not_loaded(string kind, Action<string> make)
     {
