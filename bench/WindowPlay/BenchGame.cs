@@ -81,7 +81,7 @@ public static class BenchGame
         BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
         foreach (Node container in spawner.ShapeContainers)
         {
-            BlockShapeSpawner.ShapeOf(container)?.Node.Destroy();
+            WaitingShapes.ShapeOf(container)?.Node.Destroy();
         }
         var shapes = new List<ShapeInfo>();
         for (int i = 0; i < shapeIDs.Length; i++)
@@ -98,7 +98,8 @@ public static class BenchGame
     public static Vector2 PointerAt(ShapeInfo shape, int row, int column)
     {
         Block cell = GamePlay.Instance.CellAt(row, column)!;
-        Vector3 offset = shape.firstBlock!.block.LocalPosition * GamePlayLayout.BlockSize / Space.LayoutUnitsPerWorldUnit;
+        // Held, the shape is drawn at the board's cell size, which the window's layout sets.
+        Vector3 offset = shape.firstBlock!.block.LocalPosition * GameBoardGenerator.Instance.BlockSize / Space.LayoutUnitsPerWorldUnit;
         return Space.WorldToScreen(cell.Node.Position - offset - new Vector3(0, Const.SHAPE_LIFT, 0));
     }
 }

@@ -89,6 +89,13 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     /// <summary>Where this game stands with its end.</summary>
     public EndState EndState => ending.State;
 
+    /// <summary>Why this game ended, or last ended before a rescue.</summary>
+    public GameOverReason EndReason
+    {
+        get => ending.Reason;
+        internal set => ending.Reason = value;
+    }
+
     /// <summary>Whether a clear is still breaking cells: the board settles, and the game is saved, when the last one ends.</summary>
     public bool ClearingUnderWay => undo.ClearingUnderWay;
 
@@ -107,7 +114,7 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         InputManager.Instance.isTouching = false;
         GameBoardGenerator.Instance.GenerateBoard();
         ending.GoOffRestoredBombs();
-        clearing.BeginGame();
+        clearing.BeginGame(GameBoardGenerator.Instance.previousSessionData != null);
         gameStateData = new GameState();
         if (InTutorial)
         {

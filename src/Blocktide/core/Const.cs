@@ -75,7 +75,7 @@ public static class Const
     public const float BREAK_INTERVAL_TIME = 0.02f;
 
     /// <summary>The shape that an exchange of the waiting shapes always brings.</summary>
-    public const int EXCHANGE_SHAPE_ID = 100;
+    public const int EXCHANGE_SHAPE_ID = Shapes.ShapeCatalogueData.SingleID;
 
     // ---------- the end of a game and the rescue ----------
 
@@ -91,9 +91,6 @@ public static class Const
 
     /// <summary>The rescue runs this long after it was granted.</summary>
     public const float RESCUE_DELAY_TIME = 0.5f;
-
-    /// <summary>The rescue clears this many rows and as many columns through the middle of the board.</summary>
-    public const int RESCUE_AREA_LINES = 3;
 
     /// <summary>A bomb rescue gives a bomb at or below <see cref="RESCUE_BOMB_LOW_COUNTER"/> this many more moves before it counts down.</summary>
     public const int RESCUE_BOMB_COUNTER_ADD = 4;

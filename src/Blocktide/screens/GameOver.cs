@@ -1,3 +1,4 @@
+using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
@@ -59,9 +60,9 @@ public sealed class GameOver : UIScreen
 
     private void ShowReason()
     {
-        if (txtReason != null && GamePlayUI.HasInstance)
+        if (txtReason != null && GamePlay.HasInstance)
         {
-            TipScreen.SetLine(txtReason, ReasonTag(GamePlayUI.Instance.currentGameOverReson));
+            TipScreen.SetLine(txtReason, ReasonTag(GamePlay.Instance.EndReason));
         }
     }
 
@@ -72,7 +73,7 @@ public sealed class GameOver : UIScreen
         // Asked before the game is recorded: once it is, the day's puzzle has its result and the game
         // would look like practice.
         int b = BestScores.Stored(mode);
-        bool newBest = b < s && ScoreManager.Instance.CanBeBest;
+        bool newBest = ScoreManager.Instance.IsNewRecord;
         GameRecords.GameFinished();
         ShowDailyNote();
         sameSeedObj?.SetActive(mode.ShowsSeed() && BlockShapeSpawner.HasInstance);
@@ -117,7 +118,7 @@ public sealed class GameOver : UIScreen
         }
         if (outcome.Counted)
         {
-            txtDaily.SetTag("txt-daily-counted", new SpecialTagReplacer("{0}", DailyPuzzle.DayText(outcome.Day)));
+            txtDaily.SetTag("txt-daily-counted", new SpecialTagReplacer("{0}", LocalDate.Text(outcome.Day)));
         }
         else
         {
@@ -164,7 +165,7 @@ public sealed class GameOver : UIScreen
     {
         if (ButtonGate.PassAndClick() && BlockShapeSpawner.HasInstance)
         {
-            GameSeed.Request(BlockShapeSpawner.Instance.Supply.Seed);
+            SeedRequest.Request(BlockShapeSpawner.Instance.Supply.Seed);
             StartSequence(ReplayGame(Const.LOADING_FADE_TIME));
         }
     }

@@ -63,6 +63,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         }
         Fill(root, mode, game);
         Engine.Preferences.SetString(PreferenceKeys.GameProgress(mode), XmlDocuments.ToIndentedText(document));
+        game.Score.StoreBestScore();
         // Said once the save is on the disk: a full disk must not be reported as a saved game.
         Engine.Preferences.Save($"Game saved ({mode.StoredName()}, move {game.Play.MoveCount}).");
     }
@@ -94,7 +95,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             // and the day's own puzzle starts.
             Engine.Log.Info($"The daily game of {DailyPuzzle.DayText(day)} was left unfinished at {data.score.ToText()}; today's puzzle starts.");
             int level = Engine.Preferences.GetInt(PreferenceKeys.Level(mode), PreferenceKeys.LevelDefault);
-            DailyRecords.TellLater(GameRecords.DailyGameEnded(day, Math.Max(0, data.score), Math.Max(level, PreferenceKeys.LevelDefault)));
+            DailyRecords.TellLater(DailyRecords.GameEnded(day, Math.Max(0, data.score), Math.Max(level, PreferenceKeys.LevelDefault)));
             ClearProgress();
             return null;
         }

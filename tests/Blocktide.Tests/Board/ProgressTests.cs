@@ -40,20 +40,20 @@ public class ProgressTests
         game.SetWaitingShapes(10, 10, 10);
         Assert.True(game.Drop(0, 0, 0));
         Assert.Equal(9, ScoreManager.Instance.Score);
-        Assert.False(ui.bestScoreObj!.ActiveSelf);
+        Assert.False(ui.newBest!.banner!.ActiveSelf);
 
         game.Host.StepSeconds(0.4);
         Assert.True(game.Drop(0, 3, 0));
         Assert.Equal(18, ScoreManager.Instance.Score);
-        Assert.True(ui.bestScoreObj.ActiveSelf);
-        Assert.Equal("18", ui.bestScoreTxt!.text);
+        Assert.True(ui.newBest!.banner.ActiveSelf);
+        Assert.Equal("18", ui.newBest!.scoreText!.text);
         game.Host.StepSeconds(2.6);
-        Assert.False(ui.bestScoreObj.ActiveSelf);
+        Assert.False(ui.newBest!.banner.ActiveSelf);
 
         // The third square completes three columns: 30 more points, and no second banner.
         Assert.True(game.Drop(0, 6, 0));
         Assert.Equal(48, ScoreManager.Instance.Score);
-        Assert.False(ui.bestScoreObj.ActiveSelf);
+        Assert.False(ui.newBest!.banner.ActiveSelf);
     }
 
     [Fact]
@@ -149,5 +149,26 @@ public class ProgressTests
         game.Host.StepSeconds(1);
 
         Assert.Equal(10, prefs.GetInt(PreferenceKeys.BestScore));
+    }
+
+    [Fact]
+    public void A_game_killed_after_passing_the_best_resumes_with_its_score_as_the_best_and_no_second_banner()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.BestScore, 5);
+        var game = new GameFixture(frameSeconds: 0.01f, preferences: prefs);
+        ClearOneLine(game);
+
+        // Nothing runs on the way out of a kill: the store holds what the move's save flushed.
+        Assert.Equal(10, prefs.GetInt(PreferenceKeys.BestScore));
+        game = game.Restart();
+        ScoreManager score = ScoreManager.Instance;
+        Assert.Equal((10, "10", "10"), (score.Score, score.txtScore!.text, score.txtBestScore!.text));
+
+        ClearOneLine(game);
+        Assert.Equal(("20", "20"), (score.txtScore.text, score.txtBestScore.text));
+        Assert.False(GamePlayUI.Instance.newBest!.banner!.ActiveSelf);
+        // Its end still knows the best it began against.
+        Assert.True(score.IsNewRecord);
     }
 }

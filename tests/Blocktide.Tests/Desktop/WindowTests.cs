@@ -114,7 +114,7 @@ public abstract class WindowTestBase : IDisposable
     }
 
     private protected WindowSession Open(string[]? options = null, IDictionary<string, string?>? environment = null, bool greeted = true) =>
-        new(Folder, DataDir, Output, options, environment, greeted);
+        new(Folder, DataDir, Output, options, environment, greeted: greeted);
 
     // The store is JSON with the keys as property names.
     protected static bool StoreHasKey(string file, string key)
@@ -140,7 +140,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : WindowTestBase(o
         XwdImage before = session.Opened;
         Assert.Equal((WindowSession.Width, WindowSession.Height), (before.Width, before.Height));
         Assert.True(before.DistinctColours() >= 20, $"The window looks blank: {before.DistinctColours()} colours.");
-        Assert.Equal(WindowTitle.For(GameMode.CLASSIC), session.Title());
+        Assert.Equal(WindowTitle.For("CLASSIC"), session.Title());
 
         session.Drag(Container(1), OverBoardCentre);
         session.WaitForLog("Game saved (CLASSIC, move 1).");
@@ -290,7 +290,7 @@ public sealed class AccessibilityWindowTests(ITestOutputHelper output) : WindowT
         XwdImage shot = session.Opened;
         Directory.CreateDirectory(Screenshots);
         string file = Path.Combine(Screenshots, name + ".png");
-        File.WriteAllBytes(file, shot.ToPng());
+        shot.SavePng(file);
         Output.WriteLine($"Screenshot: {file}");
         session.Terminate();
         Directory.Delete(DataDir, recursive: true);

@@ -1,0 +1,55 @@
+using Blocktide.Core;
+using Blocktide.Modes;
+using Blocktide.Platform;
+using Blocktide.Progression;
+using Blocktide.Services;
+using Blocktide.Shapes;
+
+namespace Blocktide.Screens;
+
+/// <summary>
+/// A finished game goes into its mode's statistics and leaderboard; a game of the day's puzzle also
+/// into the days' results, and onto the leaderboard only as the day's result, not as practice. The
+/// day's first game is its result however it ends, so giving it up counts too. It
+/// lives with the game-over window and the way out of a game, which know all four records.
+/// </summary>
+public static class GameRecords
+{
+    /// <summary>The game on screen is over with the score and level it reached; the tutorial is not recorded.</summary>
+    public static void GameFinished()
+    {
+        GameMode mode = GameController.gameMode;
+        if (mode == GameMode.TUTORIAL || !ScoreManager.HasInstance)
+        {
+            return;
+        }
+        ScoreManager score = ScoreManager.Instance;
+        if (PlayTally.HasInstance)
+        {
+            PlayTally.Instance.GameOver();
+        }
+        PlayStatistics.GameFinished(mode, score.Score, score.Level);
+        if (mode == GameMode.DAILY)
+        {
+            DailyRecords.GameEnded(GameDay(), score.Score, score.Level);
+            return;
+        }
+        // The day of the game: besides the daily login, the only reading of the wall clock.
+        Leaderboard.Record(mode, new LeaderboardEntry(score.Score, score.Level, Engine.Current.Device.LocalNow.Date));
+    }
+
+    /// <summary>
+    /// The day's puzzle on screen is given up unfinished (restarted): the first game of a date counts
+    /// however it ends, at the score it had.
+    /// </summary>
+    public static void DailyGameGivenUp()
+    {
+        if (GameController.gameMode == GameMode.DAILY && ScoreManager.HasInstance)
+        {
+            DailyRecords.GameEnded(GameDay(), ScoreManager.Instance.Score, ScoreManager.Instance.Level);
+        }
+    }
+
+    private static DateTime GameDay() =>
+        BlockShapeSpawner.HasInstance && BlockShapeSpawner.Instance.Day is DateTime d ? d : DailyPuzzle.Today();
+}
