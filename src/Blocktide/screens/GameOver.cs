@@ -165,7 +165,7 @@ public sealed class GameOver : UIScreen
     {
         if (ButtonGate.PassAndClick() && BlockShapeSpawner.HasInstance)
         {
-            GameSeed.Request(BlockShapeSpawner.Instance.Supply.Seed);
+            SeedRequest.Request(BlockShapeSpawner.Instance.Supply.Seed);
             StartSequence(ReplayGame(Const.LOADING_FADE_TIME));
         }
     }

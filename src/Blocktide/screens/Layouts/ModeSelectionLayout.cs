@@ -17,7 +17,7 @@ public static class ModeSelectionLayout
     public const float ButtonWidth = 560f;
 
     /// <summary>Tall enough for a description over two lines at the larger text size, clear of the edges; a grid unit apart.</summary>
-    public const float ButtonHeight = 144f;
+    public const float ButtonHeight = 138f;
     public const float ButtonPitch = ButtonHeight + LayoutGrid.Unit;
     public const float SeedRowHeight = 90f;
 
@@ -103,7 +103,7 @@ public static class ModeSelectionLayout
         }
         string tag = "txt-mode-" + mode.Mode.StoredName().ToLowerInvariant();
         Ui.Caption(node, "Label", 50, 38, 400, 56, mode.Label, tag, 42, Palette.ButtonText, "text-button", TextAlign.Left);
-        Ui.Caption(node, "Info", 50, -30, 400, 68, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,
+        Ui.Caption(node, "Info", 50, -31, 400, 68, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,
             mode.InfoNumber is int n ? new[] { LocalizationExtention.Number(n) } : null);
         node.AddComponent<Button>().AddListener(mode.Handler(select));
         node.AddComponent<PressFeel>();
