@@ -66,6 +66,7 @@ public static class MainSceneLayout
         LanguageWindowLayout.Build(canvas);
 
         managers.AddComponent(new KeyControl { focusRing = FocusRingLayout.Build(canvas) });
+        SaveNoteLayout.Build(canvas, managers.AddComponent<SaveWatch>());
 
         SplashLayout.BuildCover(canvas);
         Image cover = Ui.Backdrop(canvas, "LoadingCover", new Color(0, 0, 0, 0));
