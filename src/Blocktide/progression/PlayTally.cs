@@ -14,9 +14,6 @@ public sealed class PlayTally : Singleton<PlayTally>
     private float unsavedSeconds;
     private int clearingRun;
 
-    /// <summary>The moves in a row, up to now, that each cleared a line.</summary>
-    public int ClearingRun => clearingRun;
-
     /// <summary>The screen belongs to the mode it was built for, whatever the mode is by the time it goes.</summary>
     protected internal override void OnCreated()
     {
