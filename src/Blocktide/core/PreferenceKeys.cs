@@ -47,6 +47,9 @@ public static class PreferenceKeys
     /// <summary>The key of a mode's saved game (a string), for example "GameProgressCLASSIC".</summary>
     public static string GameProgress(GameMode mode) => GameProgressPrefix + mode.StoredName();
 
+    /// <summary>Where the last saved game of a mode that could not be read is kept, for a look later; a later one replaces it.</summary>
+    public static string DamagedGameProgress(GameMode mode) => GameProgress(mode) + ".damaged";
+
     public static string Level(GameMode mode) => LevelPrefix + mode.StoredName();
 
     /// <summary>The experience a mode has gathered towards its next level, for example "Exp_CLASSIC".</summary>

@@ -89,3 +89,41 @@ public sealed class AdsScreen : UIScreen
 
     public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 }
+
+/// <summary>
+/// Asks before a new game takes the place of a saved one, naming its score and moves: KEEP (or the
+/// back key) leaves everything as it was, REPLACE starts the new game.
+/// </summary>
+public sealed class ReplaceGameQuestion : UIScreen
+{
+    public const string MessageTag = "txt-replace-message";
+
+    public Text? txtMessage;
+    private Action? replace;
+
+    public void Ask(int score, int moves, Action onReplace)
+    {
+        replace = onReplace;
+        txtMessage?.SetTag(MessageTag, Standing(score, moves));
+    }
+
+    /// <summary>The message's numbers: the score, then the moves.</summary>
+    public static SpecialTagReplacer[] Standing(int score, int moves) =>
+        new[] { new SpecialTagReplacer("{0}", score.ToText()), new SpecialTagReplacer("{1}", moves.ToText()) };
+
+    public void OnKeepButtonPressed() => ButtonGate.CloseWindow(Node);
+
+    public void OnReplaceButtonPressed()
+    {
+        if (!ButtonGate.PassAndClick())
+        {
+            return;
+        }
+        Action? start = replace;
+        replace = null;
+        Node.Deactivate(true);
+        start?.Invoke();
+    }
+
+    protected internal override void OnHidden() => replace = null;
+}

@@ -33,6 +33,7 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public Node? privacyScreen;
     public Node? toastScreen;
     public Node? calendarScreen;
+    public Node? replaceGameScreen;
     private Node? gamePlayScreen;
     public Image? loadingImage;
 
@@ -42,6 +43,14 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public bool HasGameScreen => GamePlayScreen != null;
 
     public void OpenDailyReward() => dailyRewardScreen?.Activate();
+
+    /// <summary>The question before a new game takes the place of a saved one of <paramref name="score"/> after <paramref name="moves"/> moves.</summary>
+    public void AskToReplaceGame(int score, int moves, Action replace)
+    {
+        Node window = Require(replaceGameScreen, ScreenNames.ReplaceGame);
+        window.GetComponent<ReplaceGameQuestion>()?.Ask(score, moves, replace);
+        window.Activate();
+    }
 
     /// <summary>The coin offer for a price the balance does not cover: it says how many coins are missing.</summary>
     public void OpenCoinOffer(int price)
@@ -145,6 +154,9 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
                 break;
             case ScreenNames.DailyReward:
                 Require(dailyRewardScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.ReplaceGame:
+                Require(replaceGameScreen, currentScreen).Deactivate(true);
                 break;
             case SelectMode.WindowName:
                 // The mode panel lives inside the main menu.
@@ -252,4 +264,5 @@ public static class ScreenNames
     public const string Privacy = "Privacy";
     public const string Toast = "Toast";
     public const string Calendar = "Calendar";
+    public const string ReplaceGame = "Replace-Game";
 }

@@ -48,6 +48,7 @@ public sealed class EveryButtonTests
         new(ScreenNames.Calendar, ScreenNames.Calendar, () => Tapped(Home(), "MainScreen/OptionPanel/Calendar")),
         new(ScreenNames.Toast, ScreenNames.Toast, () => Tapped(Home(), "MainScreen/OptionPanel/Share")),
         new(ScreenNames.QuitConfirmGame, ScreenNames.QuitConfirmGame, QuitAsked),
+        new(ScreenNames.ReplaceGame, ScreenNames.ReplaceGame, SeedOverAGame),
         new(ScreenNames.DailyReward, ScreenNames.DailyReward, () => Settled(new GameFixture(greeted: false))),
         new(ScreenNames.Reward, ScreenNames.Reward, () => Tapped(new GameFixture(greeted: false), "DailyReward/Body/Receive")),
     };
@@ -163,6 +164,19 @@ public sealed class EveryButtonTests
     }
 
     private static GameFixture Home() => Tapped(new GameFixture(), "GamePlay/HUD/TopPanel/Home", 1);
+
+    /// <summary>A seed typed into the mode panel while a classic game is saved after a move.</summary>
+    private static GameFixture SeedOverAGame()
+    {
+        var game = new GameFixture();
+        Assert.True(game.DropAnywhere());
+        Tapped(game, "GamePlay/HUD/TopPanel/Home", 1);
+        Tapped(game, "MainScreen/Modes");
+        Tapped(game, "MainScreen/" + SelectMode.WindowName + "/Body/Seed/Field");
+        game.Host.Type("5");
+        game.Host.PressTextKey(TextKey.Enter);
+        return Settled(game);
+    }
 
     private static GameFixture QuitAsked()
     {

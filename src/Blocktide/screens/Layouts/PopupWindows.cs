@@ -12,6 +12,7 @@ public static class PopupWindows
         stack.rescueScreen = RescueLayout.Build(canvas);
         stack.gameOverScreen = GameOverLayout.Build(canvas);
         stack.quitConfirmGameScreen = QuitConfirmLayout.Build(canvas);
+        stack.replaceGameScreen = ReplaceGameLayout.Build(canvas);
         stack.levelUpScreen = LevelUpLayout.Build(canvas);
         stack.tipScreen = TipLayout.Build(canvas);
         stack.adsScreen = AdsLayout.Build(canvas);
