@@ -2,20 +2,21 @@ using System.Globalization;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Services;
+using Blocktide.Shapes;
 
 namespace Blocktide.Modes;
 
 /// <summary>The score of a day's puzzle: the first game of that puzzle finished.</summary>
 public sealed record DailyResult(DateTime Day, int Score)
 {
-    public string Stored => DailyPuzzle.DayText(Day) + "=" + Score.ToString(CultureInfo.InvariantCulture);
+    public string Stored => PuzzleDay.Text(Day) + "=" + Score.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"yyyy-MM-dd=score" with a score of 0 or more.</summary>
     public static bool TryRead(string text, out DailyResult result)
     {
         result = null!;
         int eq = text.IndexOf('=');
-        if (eq <= 0 || !DailyPuzzle.TryParseDay(text[..eq], out DateTime day)
+        if (eq <= 0 || !PuzzleDay.TryParse(text[..eq], out DateTime day)
             || !int.TryParse(text.AsSpan(eq + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int score))
         {
             return false;
@@ -122,7 +123,7 @@ public static class DailyRecords
             prefs.SetInt(PreferenceKeys.DailyStreak, RunEndingAtLatest(results));
             StoredEntries.Write(PreferenceKeys.DailyResults, results.Select(r => r.Stored));
             outcome = new DailyOutcome(day, score, true, score);
-            Engine.Current.Log.Info($"Daily result of {DailyPuzzle.DayText(day)}: {score}.");
+            Engine.Current.Log.Info($"Daily result of {PuzzleDay.Text(day)}: {score}.");
         }
         Engine.Current.Shared<Latest>().Outcome = outcome;
         return outcome;
