@@ -18,7 +18,6 @@ public static class PreferenceKeys
     public const string DailyRewardIndex = "DailyRewardIndex";
     public const string DailyRewardReceive = "DailyRewardReceive";
     public const string IsTutorialReward = "isTutorialReward";
-    public const string IsReview = "isReview";
     public const string IsSoundEnabled = "isSoundEnabled";
     public const string IsMusicEnabled = "isMusicEnabled";
     public const string IsVibesEnabled = "isVibesEnabled";

@@ -28,15 +28,6 @@ public sealed class Settings : UIScreen
         Node.Deactivate(true);
     }
 
-    /// <summary>There are no other games to show: the button is not placed.</summary>
-    public void OnMoreGameButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            StackManager.Instance.moreGameScreen?.Activate();
-        }
-    }
-
     /// <summary>The game's own window on what it stores; there is no page elsewhere.</summary>
     public void OnPrivacyButtonPressed()
     {
@@ -45,9 +36,6 @@ public sealed class Settings : UIScreen
             StackManager.Instance.privacyScreen?.Activate();
         }
     }
-
-    /// <summary>There is no store page to rate on: the button is not placed.</summary>
-    public void OnRateButtonPressed() => ButtonGate.PassAndClick();
 
     /// <summary>Closes the settings without a click; the button's wiring opens the language window. True when the gate let it through.</summary>
     public bool OnSelectLanguageButtonPressed()
@@ -73,20 +61,6 @@ public sealed class QuitconfirmGame : UIScreen
         if (ButtonGate.PassAndClick())
         {
             GameController.Instance.QuitGame();
-        }
-    }
-
-    /// <summary>There are no other games to show: the button is not placed, and the list is empty.</summary>
-    public void OnMoreGameButtonPressed(int index)
-    {
-        if (!ButtonGate.PassAndClick())
-        {
-            return;
-        }
-        List<string>? urls = GameInfo.HasInstance ? GameInfo.Instance.moreGameURL : null;
-        if (urls != null && index >= 0 && index < urls.Count)
-        {
-            Engine.Device.OpenUrl(urls[index]);
         }
     }
 }

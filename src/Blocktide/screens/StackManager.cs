@@ -26,9 +26,7 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public Node? adsScreen;
     public Node? rewardScreen;
     public Node? dailyRewardScreen;
-    public Node? reviewScreen;
     public Node? tutorialCompleteScreen;
-    public Node? moreGameScreen;
     public Node? shopScreen;
     public Node? leaderboardScreen;
     public Node? statisticsScreen;
@@ -123,12 +121,6 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
                 break;
             case ScreenNames.Reward:
                 Require(rewardScreen, currentScreen).Deactivate(true);
-                break;
-            case ScreenNames.Review:
-                Require(reviewScreen, currentScreen).Deactivate(true);
-                break;
-            case ScreenNames.MoreGame:
-                Require(moreGameScreen, currentScreen).Deactivate(true);
                 break;
             case ScreenNames.Shop:
                 Require(shopScreen, currentScreen).Deactivate(true);
@@ -262,8 +254,6 @@ public static class ScreenNames
     public const string Tip = "Tip";
     public const string Ads = "Ads";
     public const string Reward = "Reward";
-    public const string Review = "Review";
-    public const string MoreGame = "MoreGame";
     public const string Rescue = "Rescue";
     public const string GameOver = "GameOver";
     public const string TutorialComplete = "TutorialComplete";

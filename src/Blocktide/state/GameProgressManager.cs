@@ -65,8 +65,8 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         Fill(root, mode, game);
         Engine.Preferences.SetString(PreferenceKeys.GameProgress(mode), XmlDocuments.ToIndentedText(document));
         game.Score.StoreBestScore();
-        Engine.Preferences.Save();
-        Engine.Log.Info($"Game saved ({mode.StoredName()}, move {game.Play.MoveCount}).");
+        // Said once the save is on the disk: a full disk must not be reported as a saved game.
+        Engine.Preferences.Save($"Game saved ({mode.StoredName()}, move {game.Play.MoveCount}).");
     }
 
     public PreviousSessionData? GetPreviousSessionData()

@@ -23,8 +23,7 @@ public sealed class GameState
 {
     public List<BoardBlockState>? boardState;
     public List<ContainerState>? containerState;
-    public List<int>? containerPoolState;
-    public ulong supplyRandomState;
+    public SupplyState? supplyState;
     public int score;
 
     public bool HasSnapshot => boardState != null;
@@ -39,8 +38,7 @@ public sealed class GameState
         containerState = spawner.GetOnBoardShapes()
             .Select(s => new ContainerState(s.ShapeID, s.ShapeBlocks.Select(b => b.blockType).ToList()))
             .ToList();
-        containerPoolState = spawner.shapeBlockProbabilityPool?.ToList() ?? new List<int>();
-        supplyRandomState = spawner.Supply.Random.State;
+        supplyState = spawner.Supply.Capture();
         score = scoreManager.Score;
     }
 
@@ -78,8 +76,7 @@ public sealed class GameState
             }
         }
         gamePlay.CanExistingBlocksPlaced(recreated);
-        spawner.shapeBlockProbabilityPool = containerPoolState!.ToList();
-        spawner.Supply.Random.State = supplyRandomState;
+        spawner.Supply.Restore(supplyState!);
         scoreManager.SetScore(score);
     }
 }

@@ -26,9 +26,6 @@ public sealed class EveryButtonTests
     // Long enough for the fades of the big transitions, a window's opening and the theme's recolouring.
     private const double EffectSeconds = 1.5;
 
-    /// <summary>The windows nothing in the game opens: no review page and no other games to offer.</summary>
-    private static readonly string[] Unreachable = { ScreenNames.Review, ScreenNames.MoreGame };
-
     private static readonly Route[] All =
     {
         new("the game", ScreenNames.GamePlay, () => new GameFixture()),
@@ -87,12 +84,12 @@ public sealed class EveryButtonTests
     }
 
     [Fact]
-    public void The_routes_reach_every_window_but_those_nothing_opens()
+    public void The_routes_reach_every_window()
     {
         string[] names = typeof(ScreenNames).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToArray();
         Assert.Equal(
-            names.Except(Unreachable).Order(),
+            names.Order(),
             All.Select(r => r.Root.Split('/')[0]).Where(names.Contains).Distinct().Order());
     }
 
