@@ -26,6 +26,8 @@ public sealed class WindowEdgeTests(ITestOutputHelper output) : WindowTestBase(o
         session.SteadyShot();
         session.QuickClick(Claim);
         session.WaitForLog($"Window opened: {ScreenNames.Reward}.");
+        session.SteadyShot();
+        session.KeepShot("quick-click-claimed");
         session.Terminate();
     }
 
@@ -50,8 +52,10 @@ public sealed class WindowEdgeTests(ITestOutputHelper output) : WindowTestBase(o
         session.Focus(logo);
         session.WaitForLog($"Window opened: {ScreenNames.Paused}.");
         XwdImage away = session.SteadyShot();
+        session.KeepShot("timed-looked-away");
         session.Focus();
         XwdImage back = session.SteadyShot();
+        session.KeepShot("timed-focus-back");
         Assert.True(back.DifferingPixels(away, 0, 0, WindowSession.Width, WindowSession.Height) < 50, "The pause window did not stay when the focus came back.");
         session.Terminate();
     }
