@@ -30,6 +30,10 @@ internal sealed class MoveUndo(GamePlay play, UndoAvailability availability)
         if (play.gameStateData.HasSnapshot && availability.CanUndo)
         {
             play.gameStateData.Restore(play, BlockShapeSpawner.Instance, ScoreManager.Instance);
+            if (PlayTally.HasInstance)
+            {
+                PlayTally.Instance.TakeBackMove();
+            }
             availability.Undone();
             ShowButton();
             GameProgressManager.Instance.SaveGame();

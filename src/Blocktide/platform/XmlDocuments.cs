@@ -130,13 +130,20 @@ public static class XmlDocuments
         return root ?? throw new XmlException("no root element");
     }
 
-    /// <summary>The reader's first sentence, which says what it found, and where: the rest is advice to programmers.</summary>
+    /// <summary>
+    /// The reader's first sentence, which says what it found, and where: the rest is advice to
+    /// programmers. A control character it quotes from the document is named, not written into the log.
+    /// </summary>
     private static string Reason(XmlException e)
     {
         string message = e.Message;
         int end = message.IndexOf(". ", StringComparison.Ordinal);
-        string what = end < 0 ? message.TrimEnd('.') : message[..end];
-        return e.LineNumber > 0 ? $"{what} (line {e.LineNumber}, position {e.LinePosition})" : what;
+        var what = new StringBuilder();
+        foreach (char c in end < 0 ? message.TrimEnd('.') : message[..end])
+        {
+            _ = char.IsControl(c) ? what.Append($"U+{(int)c:X4}") : what.Append(c);
+        }
+        return e.LineNumber > 0 ? $"{what} (line {e.LineNumber}, position {e.LinePosition})" : what.ToString();
     }
 
     private static XmlException Refused(XmlReader reader, string found)

@@ -26,15 +26,14 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public Node? adsScreen;
     public Node? rewardScreen;
     public Node? dailyRewardScreen;
-    public Node? reviewScreen;
     public Node? tutorialCompleteScreen;
-    public Node? moreGameScreen;
     public Node? shopScreen;
     public Node? leaderboardScreen;
     public Node? statisticsScreen;
     public Node? privacyScreen;
     public Node? toastScreen;
     public Node? calendarScreen;
+    public Node? replaceGameScreen;
     private Node? gamePlayScreen;
     public Image? loadingImage;
 
@@ -44,6 +43,14 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public bool HasGameScreen => GamePlayScreen != null;
 
     public void OpenDailyReward() => dailyRewardScreen?.Activate();
+
+    /// <summary>The question before a new game takes the place of a saved one of <paramref name="score"/> after <paramref name="moves"/> moves.</summary>
+    public void AskToReplaceGame(int score, int moves, Action replace)
+    {
+        Node window = Require(replaceGameScreen, ScreenNames.ReplaceGame);
+        window.GetComponent<ReplaceGameQuestion>()?.Ask(score, moves, replace);
+        window.Activate();
+    }
 
     /// <summary>The coin offer for a price the balance does not cover: it says how many coins are missing.</summary>
     public void OpenCoinOffer(int price)
@@ -115,12 +122,6 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
             case ScreenNames.Reward:
                 Require(rewardScreen, currentScreen).Deactivate(true);
                 break;
-            case ScreenNames.Review:
-                Require(reviewScreen, currentScreen).Deactivate(true);
-                break;
-            case ScreenNames.MoreGame:
-                Require(moreGameScreen, currentScreen).Deactivate(true);
-                break;
             case ScreenNames.Shop:
                 Require(shopScreen, currentScreen).Deactivate(true);
                 break;
@@ -153,6 +154,9 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
                 break;
             case ScreenNames.DailyReward:
                 Require(dailyRewardScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.ReplaceGame:
+                Require(replaceGameScreen, currentScreen).Deactivate(true);
                 break;
             case SelectMode.WindowName:
                 // The mode panel lives inside the main menu.
@@ -250,8 +254,6 @@ public static class ScreenNames
     public const string Tip = "Tip";
     public const string Ads = "Ads";
     public const string Reward = "Reward";
-    public const string Review = "Review";
-    public const string MoreGame = "MoreGame";
     public const string Rescue = "Rescue";
     public const string GameOver = "GameOver";
     public const string TutorialComplete = "TutorialComplete";
@@ -262,4 +264,5 @@ public static class ScreenNames
     public const string Privacy = "Privacy";
     public const string Toast = "Toast";
     public const string Calendar = "Calendar";
+    public const string ReplaceGame = "Replace-Game";
 }

@@ -59,7 +59,7 @@ public class FilePreferencesTests
         Assert.Equal(200, reopened.GetInt("coinBalance"));
         Assert.Equal("<GameProgress>200</GameProgress>", reopened.GetString("GameProgressCLASSIC"));
         Assert.Empty(log.Lines);
-        Assert.Throws<ObjectDisposedException>(store.Save);
+        Assert.Throws<ObjectDisposedException>(() => store.Save());
     }
 
     [Fact]
@@ -221,9 +221,10 @@ public class FilePreferencesTests
         Assert.Contains("cannot save", Assert.Single(log.Lines));
 
         Directory.Delete(store.FilePath + ".tmp");
-        // Nothing changed since the failure, and still the next save writes.
+        // Nothing changed since the failure, and still the next save writes, and says that saving works again.
         store.Flush();
-        Assert.Single(log.Lines);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("saving to " + store.FilePath + " works again", log.Lines[1]);
         Assert.Equal(20, new FilePreferences(folder.Path, new RecordingLog()).GetInt("coinBalance"));
     }
 
