@@ -138,8 +138,12 @@ public sealed class DailyTests
         Assert.Equal("DECEMBER 2026", TextOf(game, "Calendar/Body/MonthSwitch/Month"));
         Assert.Equal(score.ToText(), CellOf(22).Score.text);
         Assert.True(CellOf(22).Today.ActiveSelf);
-        Assert.Equal("", CellOf(21).Score.text);
+        // A day gone by without a result is not a day to come: a dash in its box, and the days ahead without a box.
+        Assert.Equal(CalendarScreen.MissedDay, CellOf(21).Score.text);
         Assert.False(CellOf(21).Today.ActiveSelf);
+        Assert.Equal("", CellOf(23).Score.text);
+        Assert.False(CellOf(23).Cell.Find("Back")!.GetComponent<Image>()!.enabled);
+        Assert.True(CellOf(21).Cell.Find("Back")!.GetComponent<Image>()!.enabled);
         Assert.Equal($"BEST {score}", TextOf(game, "Calendar/Body/Summary/Best"));
         Assert.Equal("1-DAY STREAK", TextOf(game, "Calendar/Body/Summary/Streak"));
         // December 2026 begins on a Tuesday: one empty cell before it, 31 days.
@@ -149,7 +153,7 @@ public sealed class DailyTests
 
         game.Tap("Calendar/Body/MonthSwitch/Next");
         Assert.Equal("JANUARY 2027", TextOf(game, "Calendar/Body/MonthSwitch/Month"));
-        Assert.DoesNotContain(calendar.days, d => d.Cell.ActiveSelf && d.Score.text.Length > 0);
+        Assert.DoesNotContain(calendar.days, d => d.Cell.ActiveSelf && d.Score.text.Length > 0 && d.Score.text != CalendarScreen.MissedDay);
         game.Tap("Calendar/Body/MonthSwitch/Previous");
         game.Tap("Calendar/Body/MonthSwitch/Previous");
         Assert.Equal("NOVEMBER 2026", TextOf(game, "Calendar/Body/MonthSwitch/Month"));
