@@ -71,6 +71,17 @@ public sealed class DailyTests
     }
 
     [Fact]
+    public void A_daily_game_finished_after_midnight_is_dated_by_its_puzzle_s_day_on_the_leaderboard_too()
+    {
+        var game = new GameFixture(mode: GameMode.DAILY, today: Day.Date.AddHours(23.9));
+        game.Host.Device.LocalNow = Day.Date.AddDays(1).AddMinutes(5);
+        Finish(game);
+
+        Assert.Equal(new[] { Day.Date }, DailyRecords.Load().Select(r => r.Day));
+        Assert.Equal(new[] { Day.Date }, Leaderboard.Load(GameMode.DAILY).Select(e => e.Date));
+    }
+
+    [Fact]
     public void The_days_in_a_row_with_a_result_make_the_streak_and_the_best_is_kept()
     {
         var game = new GameFixture(today: Day);
@@ -96,6 +107,13 @@ public sealed class DailyTests
         Assert.Equal(0, DailyRecords.Streak(d.AddDays(2)));
         DailyRecords.GameFinished(d.AddDays(2), 7);
         Assert.Equal(1, DailyRecords.Streak(d.AddDays(2)));
+
+        // A result dated ahead (the clock was set forward once, then put right) neither breaks nor extends the real days' run.
+        DailyRecords.GameFinished(d.AddDays(30), 50);
+        Assert.Equal(1, DailyRecords.Streak(d.AddDays(2)));
+        DailyRecords.GameFinished(d.AddDays(3), 8);
+        Assert.Equal(2, DailyRecords.Streak(d.AddDays(3)));
+        Assert.Equal(2, DailyRecords.Streak(d.AddDays(4)));
 
         // A damaged entry is skipped with a line; the others stay.
         game.Preferences.SetString(PreferenceKeys.DailyResults, "2026-12-20=10;yesterday=4;2026-12-21=x;2026-12-22=20");
