@@ -86,7 +86,7 @@ public class FilePreferencesTests
     public static TheoryData<string, bool> DamageCases()
     {
         var data = new TheoryData<string, bool>();
-        foreach (string damage in new[] { "truncated", "zero length", "garbage bytes", "changed letter in a string", "changed digit in an integer" })
+        foreach (string damage in new[] { "truncated", "zero length", "garbage bytes", "changed letter in a string", "changed digit in an integer", "a long key of the wrong kind" })
         {
             data.Add(damage, true);
             data.Add(damage, false);
@@ -119,6 +119,7 @@ public class FilePreferencesTests
             "garbage bytes" => new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), 300),
             "changed letter in a string" => Replace(good, "\"second\"", "\"secund\""),
             "changed digit in an integer" => Replace(good, ": 250", ": 251"),
+            "a long key of the wrong kind" => Replace(good, "\"BestScore\": 250", $"\"{new string('k', 100_000)}\": \"text\""),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
         File.WriteAllBytes(store.FilePath, bad);
@@ -128,6 +129,8 @@ public class FilePreferencesTests
 
         string line = Assert.Single(log.Lines);
         Assert.StartsWith("ERROR ", line);
+        // What the document holds is quoted in the line only so far: a line, not a copy of the file.
+        Assert.InRange(line.Length, 1, 600);
         Assert.Contains(withBackup ? "loaded the backup" : "starting from defaults", line);
         string quarantined = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.damaged-*"));
         Assert.Matches(new Regex(@"prefs\.json\.damaged-\d{8}T\d{6}Z$"), quarantined);
