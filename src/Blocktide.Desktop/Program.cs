@@ -36,6 +36,11 @@ public static class Program
         // The folders are locked and the log opened on a worker while the display is asked and the
         // window opens.
         Task<Footing> footing = Task.Run(() => Footing.Take(options));
+        if (!OperatingSystem.IsLinux())
+        {
+            return new GameWindow(options, footing).Run(ScreenSize.OfMainScreen(), null);
+        }
+        // Where X11 is the platform, raylib would crash without a display: it is asked first.
         if (DisplayCheck.Probe(out DisplayCheck? display) is string problem)
         {
             // A second copy is told so first: a display would not let it start either.
@@ -44,7 +49,7 @@ public static class Program
             return 1;
         }
         using DisplayCheck openDisplay = display!;
-        return new GameWindow(options, footing).Run(openDisplay);
+        return new GameWindow(options, footing).Run((openDisplay.ScreenWidth, openDisplay.ScreenHeight), openDisplay);
     }
 
     // For the installer: the icon theme's files, one line per file written.
