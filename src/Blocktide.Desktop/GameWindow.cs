@@ -145,12 +145,12 @@ public sealed class GameWindow
         // The paths the game shows are the machine's, in whatever script its folders are named.
         Task<string> pictures = Task.Run(() =>
         {
-            string? named = PictureFolder.AskDesktop(Environment.GetEnvironmentVariable, out string? problem);
+            string folder = PictureFolder.Find(Environment.GetEnvironmentVariable, out string? problem);
             if (problem != null)
             {
                 startLog.Error(problem);
             }
-            return PictureFolder.Resolve(named, Environment.GetEnvironmentVariable);
+            return folder;
         });
         var device = new DesktopDevice(startLog, paths, pictures);
         Task<Opening> opening = Task.Run(() => Open(stood, device, screenWidth, screenHeight));
