@@ -70,7 +70,7 @@ public sealed class GameWindow
         if (beside.Result is not Beside started)
         {
             Raylib.CloseWindow();
-            Console.Error.WriteLine(stood.Refusal);
+            Complaint.Show(stood.Refusal ?? "");
             return 1;
         }
         log = stood.Log;
