@@ -113,6 +113,7 @@ public sealed class EndOfGame
     {
         GameOverReason reason = play.Display.currentGameOverReson;
         GameMode mode = GameController.gameMode;
+        GameProgressManager.Record(new RecordedMove(RecordedKind.Rescue));
         play.CancelScheduled(nameof(GamePlay.ExecuteRescue));
         play.blockGrid.ForEach(cell => cell.UndoGrey());
         if (mode.HasBombs() && reason == GameOverReason.BOMB_COUNTER_ZERO)

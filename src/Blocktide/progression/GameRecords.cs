@@ -1,8 +1,10 @@
 using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
+using Blocktide.Screens;
 using Blocktide.Services;
 using Blocktide.Shapes;
+using Blocktide.State;
 
 namespace Blocktide.Progression;
 
@@ -26,6 +28,7 @@ public static class GameRecords
         {
             PlayTally.Instance.GameOver();
         }
+        KeepRecording(score.Score, GamePlayUI.HasInstance ? GamePlayUI.Instance.currentGameOverReson : GameOverReason.OUT_OF_MOVES);
         PlayStatistics.GameFinished(mode, score.Score, score.Level);
         if (mode == GameMode.DAILY)
         {
@@ -44,7 +47,19 @@ public static class GameRecords
     {
         if (GameController.gameMode == GameMode.DAILY && ScoreManager.HasInstance)
         {
+            KeepRecording(ScoreManager.Instance.Score, null);
             DailyGameEnded(GameDay(), ScoreManager.Instance.Score, ScoreManager.Instance.Level);
+        }
+    }
+
+    /// <summary>The game's recording, with the score and end it came to, goes among the kept ones (before the leaderboard, which picks what it keeps).</summary>
+    private static void KeepRecording(int score, GameOverReason? end)
+    {
+        if (GameProgressManager.HasInstance && GameProgressManager.Instance.Recording is { } recording)
+        {
+            recording.Score = score;
+            recording.End = end;
+            ReplayStore.Keep(recording);
         }
     }
 

@@ -41,12 +41,59 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     public const string SeedAttribute = "seed";
     public const string StateAttribute = "state";
     public const string DayAttribute = "day";
+    public const string RecordingElement = "Recording";
 
     /// <summary>A full bag holds under a hundred tickets; a saved one far beyond is not ours.</summary>
     public const int MaxSavedTickets = 10_000;
 
     /// <summary>A board saves in about 2 KB; anything far beyond is not ours.</summary>
     public const int MaxDocumentLength = 256 * 1024;
+
+    private bool recordingBegun;
+    private GameRecording? recording;
+
+    /// <summary>
+    /// The recording of the game on screen: begun with a new game, carried on from the saved game, and
+    /// null for the tutorial and for a game resumed from a save that kept none.
+    /// </summary>
+    public GameRecording? Recording
+    {
+        get
+        {
+            if (!recordingBegun)
+            {
+                recordingBegun = true;
+                recording = BeginRecording();
+            }
+            return recording;
+        }
+    }
+
+    /// <summary>A step of the game on screen goes into its recording.</summary>
+    public static void Record(RecordedMove move)
+    {
+        if (HasInstance && Instance.Recording is { } recording && !recording.Add(move))
+        {
+            Engine.Current.Log.Info($"The game's recording is full at {GameRecording.MaxMoves} steps; the rest of the game is not recorded.");
+            Instance.recording = null;
+        }
+    }
+
+    private GameRecording? BeginRecording()
+    {
+        GameMode mode = GameController.gameMode;
+        if (mode == GameMode.TUTORIAL || Node.GetComponent<GameBoardGenerator>() is not { } board
+            || Node.GetComponentInChildren<BlockShapeSpawner>(includeInactive: true) is not { } spawner)
+        {
+            return null;
+        }
+        PreviousSessionData? saved = board.previousSessionData;
+        if (saved != null)
+        {
+            return saved.recording;
+        }
+        return new GameRecording(mode, spawner.Supply.Seed, spawner.Day ?? DailyPuzzle.Today(), board.TotalRows, board.TotalColumns);
+    }
 
     public void SaveGame()
     {
@@ -131,7 +178,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
 
     // ---------- writing ----------
 
-    private readonly record struct Game(GamePlay Play, GameBoardGenerator Board, BlockShapeSpawner Spawner, ScoreManager Score);
+    private readonly record struct Game(GamePlay Play, GameBoardGenerator Board, BlockShapeSpawner Spawner, ScoreManager Score, GameRecording? Recording);
 
     /// <summary>
     /// The managers of the game screen this manager sits on. They are looked up in the screen's own
@@ -153,7 +200,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         {
             return false;
         }
-        game = new Game(play, board, spawner, score);
+        game = new Game(play, board, spawner, score, Recording);
         return true;
     }
 
@@ -198,6 +245,11 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         }
         Child(root, MovesCountElement).Value = play.MoveCount.ToText();
         WriteSupply(Child(root, SupplyElement), game.Spawner);
+        if (game.Recording is { } recording)
+        {
+            recording.Score = game.Score.Score;
+            Child(root, RecordingElement).Value = ReplayCode.Write(recording);
+        }
     }
 
     /// <summary>The seed, the generator's state and the tickets left, so that a resumed game deals on as it would have.</summary>
@@ -332,7 +384,35 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         }
 
         problem = CheckBoard(data, board) ?? CheckCounts(data);
+        if (problem == null)
+        {
+            data.recording = ReadRecording(root, mode, data.supply);
+        }
         return problem == null ? data : null;
+    }
+
+    /// <summary>
+    /// The recording kept with the game, when it is one of this game: its mode and seed, and a replay of
+    /// it that comes to the saved score. Anything else leaves the game unrecorded from here on, which
+    /// costs the player nothing but the proof of the score.
+    /// </summary>
+    private static GameRecording? ReadRecording(XmlElement root, GameMode mode, SavedSupply? supply)
+    {
+        if (root.Element(RecordingElement)?.Value is not { Length: > 0 } code)
+        {
+            return null;
+        }
+        if (ReplayCode.TryRead(code.Trim(), out GameRecording? recording) is not CodeProblem.None and var problem)
+        {
+            Engine.Current.Log.Info($"The saved game's recording does not read ({problem}); the game goes on unrecorded.");
+            return null;
+        }
+        if (recording!.Mode != mode || recording.Seed != supply?.Seed)
+        {
+            Engine.Current.Log.Info("The saved game's recording is of another game; the game goes on unrecorded.");
+            return null;
+        }
+        return recording;
     }
 
     /// <summary>
