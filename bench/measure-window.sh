@@ -91,7 +91,7 @@ measure_start() {
     pair() {
       local d=\$(mktemp -d)
       [ \$((run % 2)) = 1 ] && '$WORK/start-one.sh' bare-\$1 \$2 --size $SIZE
-      '$WORK/start-one.sh' game-\$1 \$3 --size $SIZE --data-dir \$d
+      '$WORK/start-one.sh' game-\$1 \$3 --size $SIZE --data-dir \$d --verbose
       [ \$((run % 2)) = 0 ] && '$WORK/start-one.sh' bare-\$1 \$2 --size $SIZE
       rm -rf \$d
     }

@@ -3,14 +3,14 @@ using System.Runtime.InteropServices;
 namespace Blocktide.Desktop;
 
 /// <summary>How the C allocator under raylib, the GL driver and the font loader treats memory.</summary>
-public static class CAllocator
+public static partial class CAllocator
 {
     // glibc's mallopt parameter for the size above which a block is mapped on its own.
     private const int MmapThreshold = -3;
     private const int LargeBlockBytes = 256 * 1024;
 
-    [DllImport("libc", EntryPoint = "mallopt")]
-    private static extern int MallOpt(int parameter, int value);
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
 
     /// <summary>
     /// Large blocks (a font file read whole, an atlas being built) go back to the system when freed.

@@ -3,11 +3,11 @@ using System.Globalization;
 namespace Blocktide.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record AppOptions(string? DataDir, int? Width, int? Height, bool ShowHelp, bool ShowVersion = false, string? IconFolder = null);
+public sealed record AppOptions(string? DataDir, int? Width, int? Height, bool ShowHelp, bool ShowVersion = false, string? IconFolder = null, bool Verbose = false);
 
 /// <summary>
 /// The command line: <c>--data-dir DIR</c>, <c>--size WxH</c>, <c>--write-icons DIR</c>,
-/// <c>--version</c>, <c>--help</c>.
+/// <c>--verbose</c>, <c>--version</c>, <c>--help</c>.
 /// </summary>
 public static class CommandLine
 {
@@ -22,8 +22,21 @@ public static class CommandLine
           --size WxH          open the window W x H pixels (default: as it was last
                               closed, else fitted to the screen)
           --write-icons DIR   write the icon as DIR/NxN/apps/blocktide.png files and exit
+          --verbose           write every log line to the terminal too (otherwise only
+                              warnings and errors; the log file has them all)
           --version           show the version and exit
           --help              show this help and exit
+        """;
+
+    /// <summary>Where the saved data and the log are kept, for the help.</summary>
+    public static string WhereDataLives(DataPaths paths) =>
+        $"""
+
+        Saved data (settings, saved games, coins) in {paths.StoreFolder}
+          ($XDG_DATA_HOME/blocktide, else ~/.local/share/blocktide, or the --data-dir folder)
+        Log in {paths.LogFile}
+          ($XDG_STATE_HOME/blocktide, else ~/.local/state/blocktide, or the --data-dir folder)
+        Delete the data folder to start the game afresh.
         """;
 
     private const int MaxSide = 16384;
@@ -36,6 +49,7 @@ public static class CommandLine
         int? height = null;
         bool help = false;
         bool version = false;
+        bool verbose = false;
         string? iconFolder = null;
         error = null;
         for (int i = 0; i < args.Count; i++)
@@ -49,6 +63,9 @@ public static class CommandLine
                     break;
                 case "--version":
                     version = true;
+                    break;
+                case "--verbose":
+                    verbose = true;
                     break;
                 case "--write-icons":
                     if (!TryValue(args, ref i, out string? icons) || icons.Length == 0)
@@ -85,7 +102,7 @@ public static class CommandLine
                     return null;
             }
         }
-        return new AppOptions(dataDir, width, height, help, version, iconFolder);
+        return new AppOptions(dataDir, width, height, help, version, iconFolder, verbose);
     }
 
     // A value is the next argument, unless that is another option.

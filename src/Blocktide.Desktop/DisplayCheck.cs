@@ -6,7 +6,7 @@ namespace Blocktide.Desktop;
 /// Asks X11 whether the display can be opened, and how big its screen is. Raylib's window creation
 /// crashes the process when there is no display, so the app checks first and can say so in one line.
 /// </summary>
-public sealed class DisplayCheck : IDisposable
+public sealed partial class DisplayCheck : IDisposable
 {
     private IntPtr display;
 
@@ -61,18 +61,18 @@ public sealed class DisplayCheck : IDisposable
         }
     }
 
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr displayName);
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr displayName);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XDefaultScreen(IntPtr display);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XDisplayWidth(IntPtr display, int screen);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XDisplayHeight(IntPtr display, int screen);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 }

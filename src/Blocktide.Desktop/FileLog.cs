@@ -6,7 +6,8 @@ using Blocktide.Platform.Storage;
 namespace Blocktide.Desktop;
 
 /// <summary>
-/// The diagnostic log: timestamped lines to stderr and to a log file. A line that repeats is
+/// The diagnostic log: timestamped lines to a log file, and the errors to stderr too (every line
+/// with <c>verbose</c>, or when there is no file to keep them). A line that repeats is
 /// written once and then counted: the count follows as "… (repeated N times)" when another line
 /// comes, at the first repeat after <see cref="RepeatWindow"/>, or at close, so a failure in every
 /// frame costs a line a minute instead of sixty a second. The file is kept under
@@ -31,15 +32,18 @@ public sealed class FileLog : ILog, IDisposable
     private readonly TextWriter console;
     private readonly TimeProvider time;
     private readonly string? path;
+    private readonly bool verbose;
     private readonly Dictionary<(string Level, string Message), Repeat> recent = new();
     private StreamWriter? file;
     private long fileBytes;
 
     /// <param name="logFile">The file to append to; when it cannot be used the log goes to stderr only.</param>
-    public FileLog(string? logFile, TextWriter? console = null, TimeProvider? time = null)
+    /// <param name="verbose">Every line to stderr as well, not only the errors.</param>
+    public FileLog(string? logFile, TextWriter? console = null, TimeProvider? time = null, bool verbose = false)
     {
         this.console = console ?? Console.Error;
         this.time = time ?? TimeProvider.System;
+        this.verbose = verbose;
         if (logFile == null)
         {
             return;
@@ -140,8 +144,12 @@ public sealed class FileLog : ILog, IDisposable
     private void WriteLine(string level, string message)
     {
         string line = time.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + level + " " + message;
-        console.WriteLine(line);
-        console.Flush();
+        // A terminal that started the game stays quiet unless something is wrong; the file has the rest.
+        bool shown = file == null || verbose || level != "INFO";
+        if (shown)
+        {
+            WriteToConsole(line);
+        }
         if (file == null)
         {
             return;
@@ -154,13 +162,27 @@ public sealed class FileLog : ILog, IDisposable
                 Rotate();
             }
 
-            file?.WriteLine(line);
+            if (file == null)
+            {
+                throw new IOException("the log file could not be rotated");
+            }
+            file.WriteLine(line);
             fileBytes += bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A full disk must not stop the game; stderr still has the line.
+            // A full disk must not stop the game, nor lose the line: stderr has it.
+            if (!shown)
+            {
+                WriteToConsole(line);
+            }
         }
+    }
+
+    private void WriteToConsole(string line)
+    {
+        console.WriteLine(line);
+        console.Flush();
     }
 
     private void OpenFile()

@@ -41,7 +41,7 @@ public sealed class Footing : IDisposable
         {
             Console.Error.WriteLine(lockProblem);
         }
-        return new Footing(paths, new FileLog(paths.LogFile), instanceLock, null);
+        return new Footing(paths, new FileLog(paths.LogFile, verbose: options.Verbose), instanceLock, null);
     }
 
     /// <summary>Folders someone else holds, with a log of their own (the measuring programs).</summary>

@@ -81,7 +81,7 @@ public sealed class GameWindow
         Engine? engine = null;
         try
         {
-            engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log });
+            engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log, Clipboard = new SystemClipboard() });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}.");
             GameSetup.Start(engine);
             Fonts fonts = rasterised.Result;
@@ -181,6 +181,8 @@ public sealed class GameWindow
             float dt = (float)Math.Min(pacer.BeginFrame(), MaxFrameSeconds);
             var letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             engine.UiEvents.PixelsPerScreenUnit = letterbox.Scale;
+            // A new shape of window lays the game out again this frame, before its input is read.
+            engine.Canvas = letterbox.Canvas;
             if (Script != null && !Script.BeforeFrame(engine, frame))
             {
                 break;

@@ -8,8 +8,8 @@ namespace Blocktide.Desktop;
 /// quicker than a frame is over before the frame looks at the key, but the queue still has it), and
 /// the repeats of a moving key held down, at the system's rate. The game's keys go to the engine;
 /// F11 and Alt+Enter switch full screen instead. While a text field of the game has the focus, the
-/// characters typed go to it, Backspace and Enter are its keys, and of the game's keys only Escape
-/// is sent, so that typing a seed moves no shape and presses no button.
+/// characters typed go to it and Backspace, Enter and Ctrl+V are its keys; the engine decides what the
+/// game's other keys do then.
 /// </summary>
 public sealed class KeyPresses
 {
@@ -41,6 +41,7 @@ public sealed class KeyPresses
         // An Alt tapped together with Enter may be up again already; its press is in the queue before Enter's.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)key)
@@ -60,10 +61,14 @@ public sealed class KeyPresses
                 case KeyboardKey.Backspace when typing:
                     engine.PressTextKey(TextKey.Backspace);
                     break;
+                case KeyboardKey.LeftControl or KeyboardKey.RightControl:
+                    control = true;
+                    break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when typing:
                     engine.PressTextKey(TextKey.Enter);
                     break;
-                case not KeyboardKey.Escape when typing:
+                case KeyboardKey.V when typing && control:
+                    engine.PressTextKey(TextKey.Paste);
                     break;
                 default:
                     Send(engine, (KeyboardKey)key, shift);

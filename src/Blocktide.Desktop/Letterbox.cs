@@ -4,22 +4,32 @@ using Blocktide.Platform;
 namespace Blocktide.Desktop;
 
 /// <summary>
-/// How the portrait design fits a window: scaled uniformly to the largest size that fits, centred,
+/// How the canvas fits a window: the portrait design, or in a wide window a canvas as wide as the
+/// window (<see cref="Space.CanvasFor"/>), scaled uniformly to the largest size that fits, centred,
 /// with bars on the two other sides.
 /// </summary>
 public readonly struct Letterbox
 {
     public Letterbox(int windowWidth, int windowHeight)
+        : this(windowWidth, windowHeight, Space.CanvasFor(windowWidth, windowHeight))
+    {
+    }
+
+    public Letterbox(int windowWidth, int windowHeight, Vector2 canvas)
     {
         WindowWidth = Math.Max(windowWidth, 1);
         WindowHeight = Math.Max(windowHeight, 1);
-        Scale = MathF.Min(WindowWidth / Space.DesignWidth, WindowHeight / Space.DesignHeight);
-        Offset = new Vector2((WindowWidth - Space.DesignWidth * Scale) / 2f, (WindowHeight - Space.DesignHeight * Scale) / 2f);
+        Canvas = canvas;
+        Scale = MathF.Min(WindowWidth / canvas.X, WindowHeight / canvas.Y);
+        Offset = new Vector2((WindowWidth - canvas.X * Scale) / 2f, (WindowHeight - canvas.Y * Scale) / 2f);
     }
 
     public int WindowWidth { get; }
 
     public int WindowHeight { get; }
+
+    /// <summary>The layout space shown, in design pixels.</summary>
+    public Vector2 Canvas { get; }
 
     /// <summary>Window pixels per design pixel.</summary>
     public float Scale { get; }
@@ -31,14 +41,14 @@ public readonly struct Letterbox
 
     public Vector2 ToWindow(Vector2 design) => design * Scale + Offset;
 
-    /// <summary>The design's area in whole window pixels, for the scissor.</summary>
+    /// <summary>The canvas's area in whole window pixels, for the scissor.</summary>
     public (int X, int Y, int Width, int Height) Viewport
     {
         get
         {
             int x = (int)MathF.Round(Offset.X);
             int y = (int)MathF.Round(Offset.Y);
-            return (x, y, (int)MathF.Round(Offset.X + Space.DesignWidth * Scale) - x, (int)MathF.Round(Offset.Y + Space.DesignHeight * Scale) - y);
+            return (x, y, (int)MathF.Round(Offset.X + Canvas.X * Scale) - x, (int)MathF.Round(Offset.Y + Canvas.Y * Scale) - y);
         }
     }
 

@@ -1,5 +1,6 @@
 using Blocktide.Core;
 using Blocktide.Desktop.Art;
+using Blocktide.Desktop.Store;
 
 namespace Blocktide.Desktop;
 
@@ -7,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StatxFileStatus.UseOnLinux();
         AppOptions? options = CommandLine.Parse(args, out string? error);
         if (options == null)
         {
@@ -20,6 +22,7 @@ public static class Program
             if (options.ShowHelp)
             {
                 Console.WriteLine(CommandLine.Usage);
+                Console.WriteLine(CommandLine.WhereDataLives(DataPaths.Resolve(options.DataDir, Environment.GetEnvironmentVariable)));
             }
             return 0;
         }

@@ -43,7 +43,10 @@ public static class WindowIcon
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
             }
-            SetWindowIcons(images, images.Length);
+            fixed (Image* first = images)
+            {
+                Raylib.SetWindowIcons(first, images.Length);
+            }
         }
         finally
         {
@@ -56,8 +59,4 @@ public static class WindowIcon
             }
         }
     }
-
-    // The binding takes the array only as a pointer; as an array it marshals pinned.
-    [DllImport(Raylib.NativeLibName)]
-    private static extern void SetWindowIcons([In] Image[] images, int count);
 }

@@ -6,7 +6,7 @@ using Blocktide.Platform.Storage;
 namespace Blocktide.Faults;
 
 /// <summary>Making, looking at and removing the odd things the drivers put in folders.</summary>
-public static class Folders
+public static partial class Folders
 {
     private const UnixFileMode OwnerAll = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
@@ -152,6 +152,6 @@ public static class Folders
         }
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mknod(byte[] path, uint mode, ulong device);
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int mknod(byte[] path, uint mode, ulong device);
 }

@@ -27,14 +27,7 @@ internal static class BlockArt
     /// high-contrast boards, for normal sight and as seen with protanopia, deuteranopia and tritanopia;
     /// each also carries its own symbol.
     /// </summary>
-    public static readonly Rgba[] ColourBlindColours =
-    {
-        Rgba.Hex("#8F3514"),
-        Rgba.Hex("#B39419"),
-        Rgba.Hex("#21836F"),
-        Rgba.Hex("#66FFB8"),
-        Rgba.Hex("#AA00FF"),
-    };
+    public static readonly Rgba[] ColourBlindColours = Palette.ColourBlindColours.Select(Rgba.Of).ToArray();
 
     /// <summary>A point of the face that no symbol covers: where the face's own colour is read.</summary>
     public const int FaceSampleX = 22;

@@ -1,3 +1,4 @@
+using Blocktide.Board;
 using Blocktide.Presentation;
 
 namespace Blocktide.Desktop.Art;
@@ -61,23 +62,24 @@ internal static class BoardArt
     }
 
     /// <summary>
-    /// A glossy red bomb with a lit fuse, bright against the navy board; a dark disc in its middle
-    /// carries the move counter in white.
+    /// A bomb, a thing of its own beside the coloured blocks: a round graphite shell with a steel rim that
+    /// stands out on the dark board and the light one, a cap and a burning fuse, and a cream disc ringed in
+    /// red in its middle that carries the move counter in dark print.
     /// </summary>
     private static Canvas Bomb()
     {
         var canvas = new Canvas(128, 128);
-        const float cx = 60, cy = 70, r = 54;
+        const float cx = 62, cy = 72, r = 50;
         Shape body = Sdf.Circle(cx, cy, r);
-        Shape cap = Sdf.RoundRect(84, 20, 108, 38, 5).Rotate(45, 96, 29);
-        canvas.Fill(body.Grow(3f) | cap.Grow(3f), Rgba.Hex("#5A0A1E"));
-        canvas.Fill(cap, Paint.Vertical(16, Rgba.Hex("#FFE08A"), 40, Rgba.Hex("#C98A1E")));
-        canvas.Fill(body, Paint.Radial(cx - 18, cy - 20, 70, Rgba.Hex("#FF7A6E"), Rgba.Hex("#C3123A")));
-        canvas.InnerShadow(body, 0, -6, 10, Rgba.Hex("#6E0620").WithAlpha(0.6f));
-        canvas.Fill(Sdf.Circle(cx, cy + 2, 31), Rgba.Hex("#2A0A1A").WithAlpha(0.85f), 2f);
-        canvas.Fill(Sdf.Ring(cx, cy + 2, 31, 3), Rgba.Hex("#FFD35A").WithAlpha(0.8f));
-        canvas.Fill(Sdf.Arc(cx, cy, r - 8, 7, 200, 250), Rgba.White.WithAlpha(0.55f), 2f);
-        canvas.Fill(Sdf.Circle(cx - 26, cy - 28, 5), Rgba.White.WithAlpha(0.8f), 1.5f);
+        Shape cap = Sdf.RoundRect(84, 16, 106, 34, 4).Rotate(45, 95, 25);
+        canvas.Fill(body.Grow(4f) | cap.Grow(3f), Rgba.Hex("#DDE3F0"));
+        canvas.Fill(cap, Paint.Vertical(12, Rgba.Hex("#B8C0D0"), 38, Rgba.Hex("#5C6478")));
+        canvas.Fill(body, Paint.Radial(cx - 20, cy - 22, 74, Rgba.Hex("#6A7088"), Rgba.Hex("#101119")));
+        canvas.Fill(Sdf.Arc(cx, cy, r - 7, 6, 200, 255), Rgba.White.WithAlpha(0.5f), 2f);
+        canvas.Fill(Sdf.Circle(cx - 25, cy - 27, 5), Rgba.White.WithAlpha(0.75f), 1.5f);
+        Rgba disc = Rgba.Of(BombLook.DiscColour);
+        canvas.Fill(Sdf.Circle(cx, cy + 2, 33), Rgba.Hex("#E0263F"));
+        canvas.Fill(Sdf.Circle(cx, cy + 2, 29), disc);
         canvas.Fill(Sdf.Arc(114, 26, 12, 5, 180, 265), Rgba.Hex("#E8C27A"));
         canvas.Fill(Sdf.Circle(114, 14, 14), Rgba.Hex("#FFB23E").WithAlpha(0.7f), 10f);
         canvas.Fill(Sdf.Star(114, 14, 14, 5.5f, 8), Rgba.Hex("#FF7A1A"));

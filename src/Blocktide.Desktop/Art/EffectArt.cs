@@ -38,11 +38,15 @@ internal static class EffectArt
         return canvas;
     }
 
-    /// <summary>The flash of a bomb: a hot white middle, a ring of light round it and a soft glow beyond.</summary>
+    /// <summary>
+    /// The flash of a bomb, made to be blown up to the board's size: a hot middle, a bright shock ring at
+    /// its rim and a soft glow between.
+    /// </summary>
     private static Canvas Blast()
     {
-        Canvas canvas = Falloff(256, 1.4f, 0.6f);
-        canvas.Fill(Sdf.Ring(128, 128, 96, 14), Rgba.White.WithAlpha(0.9f), 10f);
+        Canvas canvas = Falloff(256, 1.8f, 0.8f);
+        canvas.Fill(Sdf.Ring(128, 128, 112, 7), Rgba.White, 6f);
+        canvas.Fill(Sdf.Ring(128, 128, 102, 12), Rgba.White.WithAlpha(0.35f), 10f);
         return canvas;
     }
 

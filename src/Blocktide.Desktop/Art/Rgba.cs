@@ -7,6 +7,9 @@ internal readonly record struct Rgba(float R, float G, float B, float A = 1f)
     public static readonly Rgba Black = new(0f, 0f, 0f);
     public static readonly Rgba Clear = new(0f, 0f, 0f, 0f);
 
+    /// <summary>A colour of the game's own palette.</summary>
+    public static Rgba Of(Blocktide.Platform.Color c) => new(c.r, c.g, c.b, c.a);
+
     public static Rgba Grey(float v, float a = 1f) => new(v, v, v, a);
 
     public static Rgba Hex(string hex)

@@ -250,19 +250,24 @@ public static class SoundSynth
         .Add(Tone.Note(0, 0.03, 880, Wave.Triangle, 0.4f, Envelope.Pluck(0.025, 0.03)))
         .Add(Tone.Note(0, 0.005, 4000, Wave.Noise, 0.3f, Envelope.Pluck(0.003, 0.004)));
 
-    /// <summary>A bomb going off: a deep boom, a blast of noise closing down, a punch in the low mids and a few crackles.</summary>
+    /// <summary>
+    /// A bomb going off, weighted where a laptop's or a phone's speaker plays it: a crack of bright noise
+    /// closing down into a roar of the low mids, a thump whose overtones carry it, a punch and crackles;
+    /// what lies under 200 Hz is filtered away before the drive rounds it off.
+    /// </summary>
     private static Track Bomb()
     {
-        var track = new Track(1.2)
-            .Add(new Tone(0, 0.5, 100, 35, Wave.Sine, 0.6f, Envelope.Pluck(0.4, 0.3)))
-            .Add(new Tone(0, 0.7, 4000, 200, Wave.Noise, 1.4f, new Envelope(0.004, 0.35, 0f, 0.3)))
-            .Add(new Tone(0, 0.12, 320, 140, Wave.Triangle, 0.6f, Envelope.Pluck(0.08, 0.08)));
-        double[] crackles = { 0.06, 0.13, 0.17, 0.26, 0.33, 0.45 };
+        var track = new Track(1.1)
+            .Add(new Tone(0, 0.03, 6000, 2500, Wave.Hiss, 0.9f, Envelope.Pluck(0.02, 0.02)))
+            .Add(new Tone(0, 0.8, 4500, 700, Wave.Noise, 1.3f, new Envelope(0.003, 0.3, 0f, 0.35)))
+            .Add(new Tone(0, 0.4, 260, 110, Wave.Triangle, 0.55f, Envelope.Pluck(0.3, 0.2)))
+            .Add(new Tone(0, 0.18, 950, 320, Wave.Soft, 0.45f, Envelope.Pluck(0.12, 0.1)));
+        double[] crackles = { 0.05, 0.11, 0.16, 0.23, 0.3, 0.38, 0.47 };
         for (int i = 0; i < crackles.Length; i++)
         {
-            track.Add(Tone.Note(crackles[i], 0.01, 2500, Wave.Hiss, 0.3f - i * 0.03f, Envelope.Pluck(0.006, 0.01)));
+            track.Add(Tone.Note(crackles[i], 0.012, 2200 + 300 * (i % 3), Wave.Hiss, 0.35f - i * 0.03f, Envelope.Pluck(0.006, 0.012)));
         }
-        return track.Drive(3f);
+        return track.HighPass(200).Drive(2.5f);
     }
 
     /// <summary>Semitones above the root of the major pentatonic scale's step (steps past five climb octaves).</summary>

@@ -370,6 +370,23 @@ internal sealed class Track
     }
 
     /// <summary>
+    /// What lies under <paramref name="hz"/> taken away, steeply (two second-order passes): a small
+    /// speaker would not play it, and it would only use up the sound's headroom.
+    /// </summary>
+    public Track HighPass(double hz)
+    {
+        for (int c = 0; c < Channels; c++)
+        {
+            Biquad first = Biquad.HighPass(hz, SoundSynth.SampleRate), second = Biquad.HighPass(hz, SoundSynth.SampleRate);
+            for (int i = c; i < mix.Length; i += Channels)
+            {
+                mix[i] = (float)second.Process(first.Process(mix[i]));
+            }
+        }
+        return this;
+    }
+
+    /// <summary>
     /// Soft saturation, as an overdriven speaker would give: the loudest moments rounded off, which lets
     /// a sound with a sharp attack be made louder under the same peak.
     /// </summary>

@@ -129,7 +129,8 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
     public void DrawPlain(Engine engine)
     {
         Letterbox window = frame;
-        frame = new Letterbox((int)Space.DesignWidth, (int)Space.DesignHeight);
+        Vector2 canvas = Space.Canvas;
+        frame = new Letterbox((int)canvas.X, (int)canvas.Y, canvas);
         plain = true;
         backdrop = null;
         try
@@ -535,11 +536,11 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
         drawnMax = Vector2.Max(drawnMax, max);
     }
 
-    /// <summary>An opaque, unturned plain rectangle over the whole design: it hides everything drawn before it.</summary>
-    private static bool IsOpaqueBackdrop(in ImageDraw draw, RlColor tint) =>
+    /// <summary>An opaque, unturned plain rectangle over the whole canvas: it hides everything drawn before it.</summary>
+    private bool IsOpaqueBackdrop(in ImageDraw draw, RlColor tint) =>
         tint.A == 255 && !draw.Filled && draw.Rotation == 0f
-        && draw.Center.X - draw.Size.X / 2f <= 0f && draw.Center.X + draw.Size.X / 2f >= Space.DesignWidth
-        && draw.Center.Y - draw.Size.Y / 2f <= 0f && draw.Center.Y + draw.Size.Y / 2f >= Space.DesignHeight;
+        && draw.Center.X - draw.Size.X / 2f <= 0f && draw.Center.X + draw.Size.X / 2f >= frame.Canvas.X
+        && draw.Center.Y - draw.Size.Y / 2f <= 0f && draw.Center.Y + draw.Size.Y / 2f >= frame.Canvas.Y;
 
     /// <summary>
     /// The part of the picture a fill shows: the left part for horizontal fills, the bottom part for

@@ -6,14 +6,11 @@ using Image = Raylib_cs.Image;
 namespace Blocktide.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene once more into a texture at the design's size and writes a part of it as a PNG:
+/// Draws the scene once more into a texture at the canvas's size and writes a part of it as a PNG:
 /// the picture is the game's own, whatever the window's size, and the window's pixels are left alone.
 /// </summary>
 public sealed class ScreenCapture
 {
-    private const int Width = (int)Space.DesignWidth;
-    private const int Height = (int)Space.DesignHeight;
-
     private readonly Engine engine;
     private readonly Renderer renderer;
 
@@ -23,14 +20,16 @@ public sealed class ScreenCapture
         this.renderer = renderer;
     }
 
-    /// <summary>The part of the design, in design pixels from the top left, kept inside the design.</summary>
+    /// <summary>The part of the canvas, in design pixels from the top left, kept inside the canvas.</summary>
     public static (int X, int Y, int Width, int Height) Area(System.Numerics.Vector3 layoutCentre, System.Numerics.Vector2 layoutSize)
     {
+        int width = (int)Space.Canvas.X;
+        int height = (int)Space.Canvas.Y;
         System.Numerics.Vector2 centre = Space.LayoutToScreen(layoutCentre);
-        int left = Math.Clamp((int)MathF.Round(centre.X - layoutSize.X / 2f), 0, Width);
-        int top = Math.Clamp((int)MathF.Round(centre.Y - layoutSize.Y / 2f), 0, Height);
-        int right = Math.Clamp((int)MathF.Round(centre.X + layoutSize.X / 2f), left, Width);
-        int bottom = Math.Clamp((int)MathF.Round(centre.Y + layoutSize.Y / 2f), top, Height);
+        int left = Math.Clamp((int)MathF.Round(centre.X - layoutSize.X / 2f), 0, width);
+        int top = Math.Clamp((int)MathF.Round(centre.Y - layoutSize.Y / 2f), 0, height);
+        int right = Math.Clamp((int)MathF.Round(centre.X + layoutSize.X / 2f), left, width);
+        int bottom = Math.Clamp((int)MathF.Round(centre.Y + layoutSize.Y / 2f), top, height);
         return (left, top, right - left, bottom - top);
     }
 
@@ -41,7 +40,7 @@ public sealed class ScreenCapture
         {
             return false;
         }
-        RenderTexture2D target = Raylib.LoadRenderTexture(Width, Height);
+        RenderTexture2D target = Raylib.LoadRenderTexture((int)Space.Canvas.X, (int)Space.Canvas.Y);
         if (target.Id == 0)
         {
             return false;

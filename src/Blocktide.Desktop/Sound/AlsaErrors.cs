@@ -7,7 +7,7 @@ namespace Blocktide.Desktop.Sound;
 /// one; the game says it once in its own log instead. Installing a handler that ignores them is
 /// ALSA's own way to quiet it. A machine without ALSA has nothing to quiet.
 /// </summary>
-internal static class AlsaErrors
+internal static partial class AlsaErrors
 {
     // ALSA's handler takes a format and its arguments after these; ignoring them all is safe.
     private delegate void Handler(IntPtr file, int line, IntPtr function, int error, IntPtr format);
@@ -25,6 +25,6 @@ internal static class AlsaErrors
         }
     }
 
-    [DllImport("libasound.so.2")]
-    private static extern int snd_lib_error_set_handler(IntPtr handler);
+    [LibraryImport("libasound.so.2")]
+    private static partial int snd_lib_error_set_handler(IntPtr handler);
 }

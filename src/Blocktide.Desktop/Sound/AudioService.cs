@@ -89,7 +89,10 @@ public sealed class RaylibAudio : IAudioService, IMusicPlayer
             log.Error("Cannot open the audio stream: running silently.");
             return;
         }
-        SetAudioStreamCallback(stream, Marshal.GetFunctionPointerForDelegate(fill));
+        unsafe
+        {
+            Raylib.SetAudioStreamCallback(stream, (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(fill));
+        }
         Raylib.PlayAudioStream(stream);
     }
 
@@ -164,7 +167,4 @@ public sealed class RaylibAudio : IAudioService, IMusicPlayer
             done += n;
         }
     }
-
-    [DllImport(Raylib.NativeLibName, CallingConvention = CallingConvention.Cdecl)]
-    private static extern void SetAudioStreamCallback(AudioStream stream, IntPtr callback);
 }

@@ -8,7 +8,7 @@ namespace Blocktide.Desktop.Text;
 /// cost three processes at every start, and reading their output loaded the runtime's socket engine.
 /// Null (or nothing) where fontconfig is not installed or has no answer.
 /// </summary>
-internal sealed class Fontconfig : IDisposable
+internal sealed partial class Fontconfig : IDisposable
 {
     private const string Library = "libfontconfig.so.1";
     private const string FileProperty = "file";
@@ -122,42 +122,42 @@ internal sealed class Fontconfig : IDisposable
     private static string? FileOf(IntPtr pattern) =>
         FcPatternGetString(pattern, FileProperty, 0, out IntPtr file) == ResultMatch ? Marshal.PtrToStringUTF8(file) : null;
 
-    [DllImport(Library)]
-    private static extern IntPtr FcInitLoadConfigAndFonts();
+    [LibraryImport(Library)]
+    private static partial IntPtr FcInitLoadConfigAndFonts();
 
-    [DllImport(Library)]
-    private static extern void FcConfigDestroy(IntPtr config);
+    [LibraryImport(Library)]
+    private static partial void FcConfigDestroy(IntPtr config);
 
-    [DllImport(Library)]
-    private static extern IntPtr FcNameParse([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    [LibraryImport(Library)]
+    private static partial IntPtr FcNameParse([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
-    [DllImport(Library)]
-    private static extern int FcConfigSubstitute(IntPtr config, IntPtr pattern, int kind);
+    [LibraryImport(Library)]
+    private static partial int FcConfigSubstitute(IntPtr config, IntPtr pattern, int kind);
 
-    [DllImport(Library)]
-    private static extern void FcDefaultSubstitute(IntPtr pattern);
+    [LibraryImport(Library)]
+    private static partial void FcDefaultSubstitute(IntPtr pattern);
 
-    [DllImport(Library)]
-    private static extern IntPtr FcFontMatch(IntPtr config, IntPtr pattern, out int result);
+    [LibraryImport(Library)]
+    private static partial IntPtr FcFontMatch(IntPtr config, IntPtr pattern, out int result);
 
-    [DllImport(Library)]
-    private static extern int FcPatternGetString(IntPtr pattern, [MarshalAs(UnmanagedType.LPUTF8Str)] string property, int index, out IntPtr value);
+    [LibraryImport(Library)]
+    private static partial int FcPatternGetString(IntPtr pattern, [MarshalAs(UnmanagedType.LPUTF8Str)] string property, int index, out IntPtr value);
 
-    [DllImport(Library)]
-    private static extern void FcPatternDestroy(IntPtr pattern);
+    [LibraryImport(Library)]
+    private static partial void FcPatternDestroy(IntPtr pattern);
 
-    [DllImport(Library)]
-    private static extern IntPtr FcObjectSetCreate();
+    [LibraryImport(Library)]
+    private static partial IntPtr FcObjectSetCreate();
 
-    [DllImport(Library)]
-    private static extern int FcObjectSetAdd(IntPtr set, [MarshalAs(UnmanagedType.LPUTF8Str)] string property);
+    [LibraryImport(Library)]
+    private static partial int FcObjectSetAdd(IntPtr set, [MarshalAs(UnmanagedType.LPUTF8Str)] string property);
 
-    [DllImport(Library)]
-    private static extern void FcObjectSetDestroy(IntPtr set);
+    [LibraryImport(Library)]
+    private static partial void FcObjectSetDestroy(IntPtr set);
 
-    [DllImport(Library)]
-    private static extern IntPtr FcFontList(IntPtr config, IntPtr pattern, IntPtr properties);
+    [LibraryImport(Library)]
+    private static partial IntPtr FcFontList(IntPtr config, IntPtr pattern, IntPtr properties);
 
-    [DllImport(Library)]
-    private static extern void FcFontSetDestroy(IntPtr set);
+    [LibraryImport(Library)]
+    private static partial void FcFontSetDestroy(IntPtr set);
 }

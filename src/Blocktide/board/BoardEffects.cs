@@ -107,30 +107,55 @@ public sealed class BoardEffects : Component
         Vector3 a = first.Node.LayoutPosition;
         Vector3 b = last.Node.LayoutPosition;
         float pitch = Const.CELL_SIZE * first.Node.LossyScale.X;
+        Node layer = Wired.Require(bandLayer, this, nameof(bandLayer));
+        // In the layer's own units, so that the band follows the board when the layout scales it.
+        float k = MathF.Abs(layer.LossyScale.X);
         var node = new Node(name)
         {
-            Size = new Vector2(MathF.Abs(b.X - a.X) + pitch, MathF.Abs(b.Y - a.Y) + pitch),
+            Size = new Vector2(MathF.Abs(b.X - a.X) + pitch, MathF.Abs(b.Y - a.Y) + pitch) / k,
         };
-        node.SetParent(Wired.Require(bandLayer, this, nameof(bandLayer)));
+        node.SetParent(layer);
         node.LayoutPosition = (a + b) / 2f;
         return node.AddComponent(new Image { sprite = bandSprite, color = Color.White.WithAlpha(0f), raycastTarget = false });
     }
 
-    /// <summary>On the frame a drop completes lines, they flash.</summary>
-    public void FlashLines(List<List<Block>> rows, List<List<Block>> columns)
+    /// <summary>The colour of each block type in the skin in use: the lines' flash and the shards take it.</summary>
+    public Color[] blockColours = Palette.BlockColours;
+
+    /// <summary>The skin changed: the flash and the shards follow its colours.</summary>
+    public void UseSkinColours(Color[] colours)
     {
+        blockColours = colours;
+        IReadOnlyList<ParticleEmitter?> emitters = Bursts.Shards;
+        for (int t = 0; t < emitters.Count && t < colours.Length; t++)
+        {
+            if (emitters[t] is { } emitter)
+            {
+                emitter.color = colours[t];
+            }
+        }
+    }
+
+    /// <summary>
+    /// On the frame a drop completes lines, they flash together in the colour of <paramref name="colourType"/>
+    /// (white where the clear has no colour of its own), as bright as <paramref name="lines"/> lines deserve.
+    /// </summary>
+    public void FlashLines(List<List<Block>> rows, List<List<Block>> columns, int colourType, int lines)
+    {
+        Color tint = (colourType >= 0 && colourType < blockColours.Length ? Color.Lerp(blockColours[colourType], Color.White, 0.3f) : Color.White)
+            .WithAlpha(ClearSize.FlashAlpha(lines));
         foreach (List<Block> row in rows)
         {
             if (row.Count > 0)
             {
-                Glow.FlashRow(row[0].rowID);
+                Glow.FlashRow(row[0].rowID, tint);
             }
         }
         foreach (List<Block> column in columns)
         {
             if (column.Count > 0)
             {
-                Glow.FlashColumn(column[0].columnID);
+                Glow.FlashColumn(column[0].columnID, tint);
             }
         }
     }
@@ -138,15 +163,19 @@ public sealed class BoardEffects : Component
     /// <summary>A move's clear of <paramref name="lines"/> lines shakes the board, harder for more lines.</summary>
     public void ShakeForLines(int lines) => Shake.Shake(BoardShake.StrengthOfLines(lines), BoardShake.SecondsOfLines(lines));
 
-    /// <summary>A cell about to break bursts with the picture it shows.</summary>
-    public void Burst(Block cell) => BurstPicture(cell.blockImage, cell.blockType);
+    /// <summary>
+    /// A cell about to break bursts with the picture it shows, into shards of <paramref name="colourType"/>
+    /// (its own colour for -1), as many and as bright as a clear of <paramref name="lines"/> lines throws.
+    /// </summary>
+    public void Burst(Block cell, int colourType, int lines) =>
+        BurstPicture(cell.blockImage, colourType >= 0 ? colourType : cell.blockType, ClearSize.ShardsPerCell(lines), ClearSize.FlashAlpha(lines));
 
     /// <summary>A picture of a block of <paramref name="blockType"/> bursts where it is drawn, as big as it is drawn (a waiting shape's block, swapped out).</summary>
-    public void BurstPicture(Image block, int blockType)
+    public void BurstPicture(Image block, int blockType, int shards = CellBursts.ShardsPerCell, float flash = 0.85f)
     {
         Node node = block.Node;
         Vector3 scale = node.LossyScale;
-        Bursts.Burst(block, blockType, node.LayoutPosition, new Vector2(node.Size.X * MathF.Abs(scale.X), node.Size.Y * MathF.Abs(scale.Y)));
+        Bursts.Burst(block, blockType, node.LayoutPosition, new Vector2(node.Size.X * MathF.Abs(scale.X), node.Size.Y * MathF.Abs(scale.Y)), shards, flash);
     }
 
     protected internal override void OnFrame(float deltaSeconds)

@@ -17,7 +17,10 @@ public sealed class BoardShake
     public const float FullDimStrength = 16f;
 
     private readonly Node board;
-    private readonly Vector3 rest;
+    // Where the board stands between shakes, and where this shake last put it: a board that the
+    // layout moved meanwhile (a resize) shakes about its new place.
+    private Vector3 rest;
+    private Vector3 placed;
     private CanvasGroup? dim;
     private float amplitude;
     private float duration;
@@ -26,7 +29,6 @@ public sealed class BoardShake
     public BoardShake(Node board)
     {
         this.board = board;
-        rest = board.LocalPosition;
     }
 
     /// <summary>The shake of a clear: a few layout units for one line, more for each further line, up to a limit.</summary>
@@ -44,6 +46,10 @@ public sealed class BoardShake
         {
             return;
         }
+        if (!IsShaking)
+        {
+            rest = placed = board.LocalPosition;
+        }
         amplitude = strength;
         duration = Math.Max(seconds, 0.01f);
         age = 0f;
@@ -56,24 +62,28 @@ public sealed class BoardShake
             return;
         }
         age += deltaSeconds;
+        if (board.LocalPosition != placed)
+        {
+            rest = board.LocalPosition;
+        }
         float t = age / duration;
         if (t >= 1f)
         {
             age = -1f;
-            board.LocalPosition = rest;
+            board.LocalPosition = placed = rest;
             dim?.alpha = 1f;
             return;
         }
         float fall = (1f - t) * (1f - t);
         if (Motion.Reduced)
         {
-            board.LocalPosition = rest;
+            board.LocalPosition = placed = rest;
             (dim ??= board.GetOrAddComponent<CanvasGroup>()).alpha = 1f - MaxDim * Math.Min(amplitude / FullDimStrength, 1f) * fall;
             return;
         }
         dim?.alpha = 1f;
         float x = MathF.Sin(age * Frequency) * amplitude * fall;
         float y = MathF.Cos(age * Frequency * 1.37f) * amplitude * 0.6f * fall;
-        board.LocalPosition = rest + new Vector3(x, y, 0);
+        board.LocalPosition = placed = rest + new Vector3(x, y, 0);
     }
 }

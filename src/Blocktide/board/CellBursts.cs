@@ -5,31 +5,33 @@ using Blocktide.Platform;
 namespace Blocktide.Board;
 
 /// <summary>
-/// A breaking cell bursts: a copy of its block flashes white, swells, turns a little and fades where
-/// the cell was, while shards of its colour fly out, fall and fade. The copies come from a pool made with the board
-/// (the oldest is taken again when all are busy) and the shards from one emitter per block colour, so a
-/// clear makes nothing new. With reduced motion the copy only fades and no shard flies.
+/// A breaking cell bursts: a copy of its block lights up white for a moment and shrinks away to nothing
+/// where the cell was, while shards of the clear's colour fly out, fall off the board and fade, each with
+/// a short trail. Nothing is left on the cell. The copies come from a pool made with the board (the
+/// oldest is taken again when all are busy) and the shards from one emitter per block colour, so a clear
+/// makes nothing new. With reduced motion the copy only fades where it is and no shard flies.
 /// </summary>
 public sealed class CellBursts
 {
-    public const float PopSeconds = 0.3f;
+    public const float PopSeconds = 0.22f;
+
+    /// <summary>The shards of a block outside a clear (a waiting shape's, swapped out).</summary>
     public const int ShardsPerCell = 7;
     public const int SparksPerCell = 2;
 
-    private const float PopSwell = 0.35f;
-
-    /// <summary>The white flash starts this bright and is gone by this share of the burst.</summary>
-    private const float FlashAlpha = 0.85f;
-    private const float FlashShare = 0.55f;
+    /// <summary>The copy swells a little while it is lit, then shrinks to nothing.</summary>
+    private const float LitShare = 0.3f;
+    private const float PopSwell = 0.12f;
 
     /// <summary>The flash covers the block's face, inside its rounded rim.</summary>
     private const float FlashInset = 0.94f;
-    private const float PopTurnDegrees = 14f;
+    private const float PopTurnDegrees = 24f;
 
     private readonly Image[] pops;
     private readonly Image[] flashes;
     private readonly float[] age;
     private readonly float[] turn;
+    private readonly float[] flashAlpha;
     private readonly ParticleEmitter?[] shards;
     private readonly ParticleEmitter? sparks;
     private readonly Random random;
@@ -49,6 +51,7 @@ public sealed class CellBursts
         age = new float[pops.Length];
         Array.Fill(age, -1f);
         turn = new float[pops.Length];
+        flashAlpha = new float[pops.Length];
         foreach (Image pop in pops.Concat(flashes))
         {
             pop.enabled = false;
@@ -58,13 +61,17 @@ public sealed class CellBursts
     /// <summary>Copies in flight.</summary>
     public int Playing => age.Count(a => a >= 0f);
 
+    /// <summary>The emitter of each block type's shards, to be recoloured with the skin.</summary>
+    public IReadOnlyList<ParticleEmitter?> Shards => shards;
+
     /// <summary>
     /// Bursts a picture where it is drawn, at its drawn size (a cell's, before the cell empties, or a
-    /// waiting shape's block); a picture without a block type bursts nothing.
+    /// waiting shape's block), into <paramref name="shardCount"/> shards of <paramref name="shardType"/>;
+    /// its white flash starts at <paramref name="flash"/>. A picture without a type bursts nothing.
     /// </summary>
-    public void Burst(Image content, int blockType, Vector3 layoutPosition, Vector2 drawnSize)
+    public void Burst(Image content, int shardType, Vector3 layoutPosition, Vector2 drawnSize, int shardCount = ShardsPerCell, float flash = 0.85f)
     {
-        if (blockType < 0 || content.sprite == null)
+        if (shardType < 0 || content.sprite == null)
         {
             return;
         }
@@ -75,27 +82,30 @@ public sealed class CellBursts
         pop.color = Color.White;
         pop.enabled = true;
         flashes[i].enabled = true;
-        flashes[i].color = Color.White.WithAlpha(FlashAlpha);
+        flashAlpha[i] = flash;
+        flashes[i].color = Color.White.WithAlpha(flash);
         pop.Node.LayoutPosition = layoutPosition;
-        pop.Node.Size = drawnSize;
-        flashes[i].Node.Size = drawnSize * FlashInset;
         pop.Node.LocalScale = Vector3.One;
+        // The copies live on the board, which may be drawn larger than its own units.
+        Vector2 size = drawnSize / MathF.Abs(pop.Node.LossyScale.X);
+        pop.Node.Size = size;
+        flashes[i].Node.Size = size * FlashInset;
         pop.Node.LocalRotation = 0f;
         age[i] = 0f;
         turn[i] = PopTurnDegrees * (2f * (float)random.NextDouble() - 1f);
-        Shatter(blockType, layoutPosition);
+        Shatter(shardType, layoutPosition, shardCount);
     }
 
-    /// <summary>The shards and sparks of a block of <paramref name="blockType"/>.</summary>
-    private void Shatter(int blockType, Vector3 layoutPosition)
+    /// <summary>The shards and sparks of a block of <paramref name="shardType"/>.</summary>
+    private void Shatter(int shardType, Vector3 layoutPosition, int shardCount)
     {
         if (Motion.Reduced)
         {
             return;
         }
-        if (blockType >= 0 && blockType < shards.Length)
+        if (shardType < shards.Length)
         {
-            shards[blockType]?.Emit(layoutPosition, ShardsPerCell);
+            shards[shardType]?.Emit(layoutPosition, shardCount);
         }
         sparks?.Emit(layoutPosition, SparksPerCell);
     }
@@ -118,15 +128,20 @@ public sealed class CellBursts
                 flashes[i].enabled = false;
                 continue;
             }
-            float ease = 1f - (1f - t) * (1f - t);
-            pop.color = new Color(1f, 1f, 1f, (1f - t) * (1f - t));
-            float flash = Math.Clamp(1f - t / FlashShare, 0f, 1f);
-            flashes[i].color = Color.White.WithAlpha(FlashAlpha * flash * flash);
-            if (!Motion.Reduced)
+            float lit = Math.Clamp(1f - t / LitShare, 0f, 1f);
+            flashes[i].color = Color.White.WithAlpha(flashAlpha[i] * lit);
+            if (Motion.Reduced)
             {
-                pop.Node.LocalScale = new Vector3(1f + PopSwell * ease);
-                pop.Node.LocalRotation = turn[i] * ease;
+                pop.color = new Color(1f, 1f, 1f, (1f - t) * (1f - t));
+                continue;
             }
+            // Lit, it swells a touch; then it shrinks away, turning, faster as it goes.
+            float away = Math.Clamp((t - LitShare) / (1f - LitShare), 0f, 1f);
+            float scale = t < LitShare
+                ? 1f + PopSwell * MathF.Sin(MathF.PI * 0.5f * t / LitShare)
+                : (1f + PopSwell) * (1f - away * away);
+            pop.Node.LocalScale = new Vector3(scale);
+            pop.Node.LocalRotation = turn[i] * t;
         }
     }
 }

@@ -177,8 +177,8 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     public void CheckBoardStatus() => clearing.AfterDrop(highlightingBlocks);
 
-    public IEnumerator<Wait> BreakAllCompletedBlocks(List<List<Block>> breakingRows, List<List<Block>> breakingColumns, int placingShapeBlockCount) =>
-        clearing.Run(breakingRows, breakingColumns, placingShapeBlockCount);
+    public IEnumerator<Wait> BreakAllCompletedBlocks(List<List<Block>> breakingRows, List<List<Block>> breakingColumns, int placingShapeBlockCount, ClearOrigin? from = null) =>
+        clearing.Run(breakingRows, breakingColumns, placingShapeBlockCount, from);
 
     public IEnumerator<Wait> BreakBlocks(List<Block> blocks) => clearing.BreakCells(blocks);
 

@@ -17,11 +17,16 @@ namespace Blocktide.Board;
 /// </summary>
 public sealed class LineClearing
 {
-    /// <summary>One clear under way: its cells in breaking order and how far it has got.</summary>
-    private sealed class Clear(List<Block> cells, bool byMove)
+    /// <summary>
+    /// One clear under way: its cells in breaking order and how far it has got; the block type its
+    /// shards take (the dropped shape's, or -1 for each cell's own) and how many lines it takes.
+    /// </summary>
+    private sealed class Clear(List<Block> cells, bool byMove, int colour, int lines)
     {
         public readonly List<Block> Cells = cells;
         public readonly bool ByMove = byMove;
+        public readonly int Colour = colour;
+        public readonly int Lines = lines;
         public int Next;
         public bool Finished;
     }
@@ -57,13 +62,14 @@ public sealed class LineClearing
     public void AfterDrop(List<Block> placed)
     {
         int placedCount = placed.Count;
+        ClearOrigin origin = ClearOrigin.Of(placed);
         var rows = new List<List<Block>>();
         var columns = new List<List<Block>>();
         play.Grid.CompletedLines(placed, rows, columns);
         placed.Clear();
         if (rows.Count > 0 || columns.Count > 0)
         {
-            play.StartSequence(play.BreakAllCompletedBlocks(rows, columns, placedCount));
+            play.StartSequence(play.BreakAllCompletedBlocks(rows, columns, placedCount, origin));
             return;
         }
         UpdateBombsAfterMove();
@@ -74,20 +80,24 @@ public sealed class LineClearing
     }
 
     /// <summary>
-    /// The clearing sequence. A crossing cell breaks once, in its row's turn. A move's clear scores 10 a
-    /// line, counts the bombs down and saves; a rescue's (<paramref name="placingShapeBlockCount"/> 0) ends the rescue instead.
-    /// The lines flash on the frame they are found, and the effects play on while the rules go on.
+    /// The clearing sequence. A crossing cell breaks once. The cells break outward from where the shape
+    /// landed (a rescue's from the board's middle), rows and columns together, so that the clear reads as
+    /// one event. A move's clear scores 10 a line, counts the bombs down and saves; a rescue's
+    /// (<paramref name="placingShapeBlockCount"/> 0) ends the rescue instead. The lines flash on the frame
+    /// they are found, in the dropped shape's colour, and the effects play on while the rules go on.
     /// </summary>
-    public IEnumerator<Wait> Run(List<List<Block>> rows, List<List<Block>> columns, int placingShapeBlockCount)
+    public IEnumerator<Wait> Run(List<List<Block>> rows, List<List<Block>> columns, int placingShapeBlockCount, ClearOrigin? from = null)
     {
         bool byMove = placingShapeBlockCount > 0;
         int lines = rows.Count + columns.Count;
-        var clear = new Clear(rows.Concat(columns).SelectMany(line => line).Distinct().ToList(), byMove);
+        ClearOrigin origin = from ?? ClearOrigin.Middle(play.Grid.Rows, play.Grid.Columns);
+        List<Block> cells = rows.Concat(columns).SelectMany(line => line).Distinct().OrderBy(origin.DistanceTo).ToList();
+        var clear = new Clear(cells, byMove, origin.Colour, lines);
         running.Add(clear);
         breaking.UnionWith(clear.Cells);
         undo.ClearingStarted();
         play.CheckUndoCount();
-        play.Effects.FlashLines(rows, columns);
+        play.Effects.FlashLines(rows, columns, origin.Colour, lines);
         if (byMove)
         {
             UpdateBombsAfterMove();
@@ -125,7 +135,7 @@ public sealed class LineClearing
     /// breaks all the cells that fell due in it. A cell with a block type bursts as it breaks. One wait of
     /// the interval after the last and a frame later the sequence ends.
     /// </summary>
-    public IEnumerator<Wait> BreakCells(List<Block> cells) => BreakCells(new Clear(cells, byMove: false));
+    public IEnumerator<Wait> BreakCells(List<Block> cells) => BreakCells(new Clear(cells, byMove: false, colour: -1, lines: 1));
 
     private IEnumerator<Wait> BreakCells(Clear clear)
     {
@@ -195,7 +205,7 @@ public sealed class LineClearing
         Block cell = clear.Cells[clear.Next++];
         if (cell.blockType != -1)
         {
-            play.Effects.Burst(cell);
+            play.Effects.Burst(cell, clear.Colour, clear.Lines);
         }
         cell.BreakBlock();
         breaking.Remove(cell);

@@ -13,7 +13,7 @@ namespace Blocktide.Modes;
 /// </summary>
 public sealed class SelectMode : UIScreen
 {
-    /// <summary>The panel's name in the window stack; the back key does nothing while it is on top.</summary>
+    /// <summary>The panel's name in the window stack; the back key closes it as it closes other windows.</summary>
     public const string WindowName = "ModeSelection";
 
     /// <summary>Holds the mode buttons as direct children named after their modes.</summary>

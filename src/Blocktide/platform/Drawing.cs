@@ -344,6 +344,9 @@ internal sealed class SceneWalker
         sink.DrawText(new TextDraw(txt.text, Space.LayoutToScreen(node.LayoutPosition), size, TextFit.Grown(txt.fontSize, textScale) * scale, c, txt.alignment, txt.weight, DrawLayer()));
     }
 
+    /// <summary>The time between one copy of a particle's trail and the next.</summary>
+    private const float TrailStepSeconds = 0.016f;
+
     private void DrawParticles(ParticleEmitter pe, float alpha)
     {
         foreach (ref readonly ParticleEmitter.Particle p in pe.Live)
@@ -351,6 +354,14 @@ internal sealed class SceneWalker
             float life = 1f - p.Age / p.Life;
             Color c = pe.color.WithAlpha(pe.color.a * alpha * Math.Clamp(life * 1.5f, 0f, 1f));
             float size = p.Size * (0.5f + 0.5f * life);
+            // The trail: where the particle was a few hundredths of a second ago, fainter and smaller, oldest first.
+            for (int k = pe.trail; k >= 1; k--)
+            {
+                float fade = 1f - k / (pe.trail + 1f);
+                Vector2 back = p.Position - p.Velocity * (TrailStepSeconds * k);
+                float trailSize = size * (0.4f + 0.5f * fade);
+                sink!.DrawImage(new ImageDraw(pe.sprite, Space.LayoutToScreen(new Vector3(back, 0)), new Vector2(trailSize, trailSize), p.Rotation, c.WithAlpha(c.a * 0.45f * fade), false, 1f, FillMethod.Horizontal, DrawLayer()));
+            }
             sink!.DrawImage(new ImageDraw(pe.sprite, Space.LayoutToScreen(new Vector3(p.Position, 0)), new Vector2(size, size), p.Rotation, c, false, 1f, FillMethod.Horizontal, DrawLayer()));
         }
     }

@@ -14,6 +14,8 @@ public sealed class PlatformServices
     public required ILog Log { get; init; }
 
     public RandomSource Random { get; init; } = new();
+
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 }
 
 /// <summary>
@@ -37,6 +39,7 @@ public sealed class Engine
         Device = services.Device;
         Log = services.Log;
         Random = services.Random;
+        Clipboard = services.Clipboard;
         Frames = new FrameCallbacks(Log);
         Sequences = new Sequences(this);
         Scheduler = new Scheduler(this);
@@ -44,7 +47,7 @@ public sealed class Engine
         Scenes = new Scenes(this);
         UiEvents = new UiEvents(this);
         Keys = new KeyEvents(this);
-        TextInput = new TextInput(Log);
+        TextInput = new TextInput(this);
         current = this;
     }
 
@@ -59,6 +62,7 @@ public sealed class Engine
     public IDevice Device { get; }
     public ILog Log { get; }
     public RandomSource Random { get; }
+    public IClipboard Clipboard { get; }
     public ResourceLibrary Resources { get; } = new();
     public Scenes Scenes { get; }
     public UiEvents UiEvents { get; }
@@ -74,14 +78,21 @@ public sealed class Engine
     /// <summary>Whether the device's back key is held down this frame.</summary>
     public bool BackKeyHeld { get; private set; }
 
+    /// <summary>True while the window has the player's attention; a host without windows leaves it so.</summary>
+    public bool Focused { get; private set; } = true;
+
     /// <summary>The player's text size: texts are drawn this many times their authored size, up to a limit (<see cref="TextFit.Grown"/>); their boxes stay.</summary>
     public float TextScale { get; set; } = 1f;
+
+    /// <summary>The layout space's size in units, set by the host from its window's shape (<see cref="Space.CanvasFor"/>).</summary>
+    public Vector2 Canvas { get; set; } = Space.Design;
 
     /// <summary>What the player last pressed with: the pointer, a key or a gamepad button.</summary>
     public InputDevice LastInputDevice { get; private set; } = InputDevice.Pointer;
 
     private bool backKeyHeldNext;
     private bool backKeyTaken;
+    private bool focusedNext = true;
 
     /// <summary>Per-game state that the game keeps class-wide; one instance of T per engine.</summary>
     public T Shared<T>() where T : class, new()
@@ -106,6 +117,9 @@ public sealed class Engine
     public void PointerUp(Vector2 screenPosition) => UiEvents.Enqueue(PointerAction.Release, screenPosition);
 
     public void SetBackKey(bool held) => backKeyHeldNext = held;
+
+    /// <summary>Whether the window has the player's attention (focused, not minimised); seen from the next frame.</summary>
+    public void SetFocused(bool focused) => focusedNext = focused;
 
     /// <summary>A character typed, for the text field that has the focus.</summary>
     public void TypeCharacter(char character) => TextInput.Enqueue(character);
@@ -149,6 +163,7 @@ public sealed class Engine
         TextInput.Process();
         Keys.Process();
         BackKeyHeld = (backKeyHeldNext || Keys.BackPressed) && !backKeyTaken;
+        Focused = focusedNext;
         Frames.RunFirstFrameHooks();
         Frames.RunPerFrame(deltaSeconds);
         Scheduler.RunDue();

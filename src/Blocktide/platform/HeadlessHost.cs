@@ -26,6 +26,7 @@ public sealed class HeadlessHost
             Device = Device,
             Log = Log,
             Random = new RandomSource(randomSeed),
+            Clipboard = Clipboard,
         });
     }
 
@@ -40,6 +41,8 @@ public sealed class HeadlessHost
     public HeadlessDevice Device { get; }
 
     public IPreferences Preferences { get; }
+
+    public MemoryClipboard Clipboard { get; } = new();
 
     public double Now => Engine.Time.Now;
 
@@ -89,6 +92,9 @@ public sealed class HeadlessHost
     public void PointerUp(Vector2 screen) => Engine.PointerUp(screen);
 
     public void HoldBackKey(bool held) => Engine.SetBackKey(held);
+
+    /// <summary>The window losing (false) or getting back (true) the player's attention.</summary>
+    public void SetFocused(bool focused) => Engine.SetFocused(focused);
 
     /// <summary>Presses a key (and lets it go) and steps a frame; a back key is the back key for that frame.</summary>
     public void PressKey(GameKey key, bool shift = false)

@@ -109,6 +109,10 @@ public sealed class KeyEvents
         while (queue.Count > 0)
         {
             KeyPress press = queue.Dequeue();
+            if (engine.TextInput.Takes(press))
+            {
+                continue;
+            }
             // The back key is every player's, the mouse player's too: it does not make the keys the input in use.
             if (!press.IsBackKey)
             {

@@ -30,6 +30,9 @@ public sealed class ParticleEmitter : Component
     public float gravity = -1400f;
     public float startSize = 26f;
 
+    /// <summary>Fainter copies drawn behind each particle along its path: a short trail, 0 for none.</summary>
+    public int trail;
+
     /// <summary>
     /// The most particles in flight at once; 0 means <see cref="burstCount"/>. The buffer is made once at
     /// this size, so bursts while others are still in flight allocate nothing.
@@ -49,6 +52,7 @@ public sealed class ParticleEmitter : Component
         speed = speed,
         gravity = gravity,
         startSize = startSize,
+        trail = trail,
         rendererEnabled = rendererEnabled,
     };
 
@@ -96,17 +100,19 @@ public sealed class ParticleEmitter : Component
             Array.Resize(ref particles, capacity);
         }
         Random rng = Engine.Random.Looks;
+        // Sizes and speeds are in the node's units: a burst over a larger board is as much larger.
+        float k = MathF.Abs(Node.LossyScale.X);
         int end = Math.Min(count + burstSize, particles.Length);
         for (int i = count; i < end; i++)
         {
             float angle = (float)(rng.NextDouble() * MathF.Tau);
-            float v = speed * (0.45f + 0.55f * (float)rng.NextDouble());
+            float v = k * speed * (0.45f + 0.55f * (float)rng.NextDouble());
             particles[i] = new Particle
             {
                 Position = new Vector2(layoutOrigin.X, layoutOrigin.Y),
-                Velocity = new Vector2(MathF.Cos(angle) * v, MathF.Sin(angle) * v + speed * 0.35f),
+                Velocity = new Vector2(MathF.Cos(angle) * v, MathF.Sin(angle) * v + k * speed * 0.35f),
                 Life = lifetimeSeconds * (0.7f + 0.3f * (float)rng.NextDouble()),
-                Size = startSize * (0.6f + 0.4f * (float)rng.NextDouble()),
+                Size = k * startSize * (0.6f + 0.4f * (float)rng.NextDouble()),
                 Spin = (float)(rng.NextDouble() * 720 - 360),
             };
         }
@@ -115,6 +121,11 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnFrame(float deltaSeconds)
     {
+        if (count == 0)
+        {
+            return;
+        }
+        float fall = gravity * MathF.Abs(Node.LossyScale.X) * deltaSeconds;
         int alive = 0;
         for (int i = 0; i < count; i++)
         {
@@ -124,7 +135,7 @@ public sealed class ParticleEmitter : Component
             {
                 continue;
             }
-            p.Velocity.Y += gravity * deltaSeconds;
+            p.Velocity.Y += fall;
             p.Position += p.Velocity * deltaSeconds;
             p.Rotation += p.Spin * deltaSeconds;
             particles[alive++] = p;

@@ -5,6 +5,9 @@ public enum TextKey
 {
     Backspace,
     Enter,
+
+    /// <summary>Ctrl+V: the clipboard's text, as if typed.</summary>
+    Paste,
 }
 
 /// <summary>What takes the typing while it has the keyboard focus.</summary>
@@ -21,14 +24,17 @@ public interface ITextReceiver
 /// <summary>
 /// Typing for the one receiver that has the keyboard focus: the host sends the characters typed and the
 /// editing keys, and they are delivered in order at the frame's input step. While a receiver has the
-/// focus the host keeps Backspace and Enter for it: Backspace is not the back key then.
+/// focus the host keeps Backspace and Enter for it: Backspace is not the back key then. The focus never
+/// traps the keys: Escape (or the gamepad's B) gives it up and is not the back key then, Tab and
+/// Shift+Tab give it up and move on, and the game's other keys do nothing while it lasts, so that
+/// typing moves no shape and presses no button.
 /// </summary>
 public sealed class TextInput
 {
-    private readonly ILog log;
+    private readonly Engine engine;
     private readonly Queue<(char Character, TextKey? Key)> queue = new();
 
-    internal TextInput(ILog log) => this.log = log;
+    internal TextInput(Engine engine) => this.engine = engine;
 
     public ITextReceiver? Focus { get; private set; }
 
@@ -57,6 +63,27 @@ public sealed class TextInput
 
     internal void Enqueue(char character) => queue.Enqueue((character, null));
 
+    /// <summary>Whether the focused receiver takes a key or button press, so that it goes no further.</summary>
+    internal bool Takes(KeyPress press)
+    {
+        if (Focus == null)
+        {
+            return false;
+        }
+        if (press.Key == GameKey.Escape || press.Button == PadButton.B)
+        {
+            SetFocus(null);
+            engine.TakeBackKey();
+            return true;
+        }
+        if (press.Key == GameKey.Tab || press.Device == InputDevice.Gamepad)
+        {
+            SetFocus(null);
+            return false;
+        }
+        return true;
+    }
+
     internal void Enqueue(TextKey key) => queue.Enqueue(('\0', key));
 
     /// <summary>Typing with nothing focused goes nowhere.</summary>
@@ -82,7 +109,7 @@ public sealed class TextInput
             }
             catch (Exception e)
             {
-                log.Error($"Typing handler failed: {e}");
+                engine.Log.Error($"Typing handler failed: {e}");
             }
         }
     }
@@ -91,7 +118,7 @@ public sealed class TextInput
 /// <summary>
 /// A one-line field the player types into: a click gives it the focus (its layout binds a button to
 /// <see cref="Focus"/>), characters it accepts are added up to its length, Backspace takes the last one
-/// away and Enter hands the text over. It shows a caret while it has the focus, and loses the focus
+/// away, Ctrl+V adds what it accepts of the clipboard's text and Enter hands the text over. It shows a caret while it has the focus, and loses the focus
 /// when it is hidden.
 /// </summary>
 public sealed class TextField : Component, ITextReceiver
@@ -141,6 +168,10 @@ public sealed class TextField : Component, ITextReceiver
         {
             Value = value[..^1];
         }
+        else if (key == TextKey.Paste)
+        {
+            Paste(Engine.Clipboard.GetText());
+        }
         else if (key == TextKey.Enter)
         {
             onSubmit?.Invoke(value);
@@ -148,6 +179,20 @@ public sealed class TextField : Component, ITextReceiver
     }
 
     public void FocusChanged(bool focused) => Refresh();
+
+    // A copied seed often comes with spaces or a line break around it: only what the field accepts is kept.
+    private void Paste(string text)
+    {
+        var kept = new System.Text.StringBuilder(value);
+        foreach (char c in text)
+        {
+            if (kept.Length < maxLength && accepts(c))
+            {
+                kept.Append(c);
+            }
+        }
+        Value = kept.ToString();
+    }
 
     protected internal override void OnShown() => Refresh();
 

@@ -206,5 +206,8 @@ public sealed class AudioManager : Singleton<AudioManager>
     public void PlayTickSound(int secondsLeft) =>
         PlaySound(tickSound, SoundShot.Plain with { Pitch = 1f + 0.06f * Math.Clamp(TickSeconds - secondsLeft, 0, TickSeconds) });
 
+    /// <summary>A bomb one move from going off ticks, higher and sharper than the clock.</summary>
+    public void PlayBombTickSound() => PlaySound(tickSound, SoundShot.Plain with { Pitch = 1.5f });
+
     public void PlayBombSound(float pan) => PlaySound(bombSound, SoundShot.Plain with { Pan = pan });
 }

@@ -1,6 +1,6 @@
+using System.Xml.Linq;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Platform.Xml;
 
 namespace Blocktide.Presentation;
 
@@ -26,8 +26,8 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         public Action<string>? languageChanged;
     }
 
-    private XmlTree? xDocLocalizedText;
-    private XmlElement? xEleRoot;
+    private XDocument? xDocLocalizedText;
+    private XElement? xEleRoot;
     public string defaultLangCode = "en";
     private string currentLangCode = "en";
     public List<Langauge> LanguageList = new();
@@ -97,7 +97,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     public string GetSystemLanguageCode() => SystemLanguageCode(Engine.Device.SystemLanguageName);
 
     /// <summary>Loads the table of the language, English when it has none; a table that does not parse leaves the document empty.</summary>
-    public void InitLanguageXML(string langCode, ref XmlTree? document) => document = XmlTree.TryParse(TableText(Engine.Resources, langCode), out _);
+    public void InitLanguageXML(string langCode, ref XDocument? document) => document = XmlDocuments.TryParse(TableText(Engine.Resources, langCode), out _);
 
     /// <summary>
     /// The text of the language's string table as the game ships it, English when it has none, known
@@ -124,7 +124,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     private static string? TableText(ResourceLibrary resources, string langCode) =>
         resources.LoadText(TablePrefix + langCode.ToLowerInvariant()) ?? resources.LoadText(FallbackTable);
 
-    private void UseTable(XmlTree? document)
+    private void UseTable(XDocument? document)
     {
         xEleRoot = document?.Root is { } root && root.Name == RootName ? root : null;
         entries = new Dictionary<string, string?>(StringComparer.Ordinal);
@@ -132,11 +132,11 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
         {
             return;
         }
-        foreach (XmlElement entry in xEleRoot.Descendants("string"))
+        foreach (XElement entry in xEleRoot.Descendants("string"))
         {
-            if (entry.Attribute("name") is { } name)
+            if ((string?)entry.Attribute("name") is { } name)
             {
-                entries.TryAdd(name, entry.Attribute("text"));
+                entries.TryAdd(name, (string?)entry.Attribute("text"));
             }
         }
     }

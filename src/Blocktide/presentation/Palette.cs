@@ -32,6 +32,22 @@ public static class Palette
     /// <summary>The print on the bright buttons, in both themes: dark, so it reads on every button colour.</summary>
     public static readonly Color ButtonText = Color.FromHex("#141A31");
 
+    /// <summary>
+    /// The colour of each block type in the colour-blind skin (rust, ochre, teal, mint and violet): the
+    /// blocks are painted in them and the effects take them.
+    /// </summary>
+    public static readonly Color[] ColourBlindColours =
+    {
+        Color.FromHex("#8F3514"),
+        Color.FromHex("#B39419"),
+        Color.FromHex("#21836F"),
+        Color.FromHex("#66FFB8"),
+        Color.FromHex("#AA00FF"),
+    };
+
+    /// <summary>The colours effects take for the blocks of <paramref name="skin"/>.</summary>
+    public static Color[] SkinColours(int skin) => skin == ArtPaths.ColourBlindSkin ? ColourBlindColours : BlockColours;
+
     /// <summary>The colour of each block type, for effects that match their block.</summary>
     public static readonly Color[] BlockColours =
     {

@@ -1,7 +1,8 @@
 using System.Buffers;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Platform.Json;
 
 namespace Blocktide.Presentation;
 
@@ -15,9 +16,6 @@ public sealed record UIThemeTag(string tagName, Color UIColor);
 /// </summary>
 public sealed class UITheme
 {
-    // A palette is a list of flat entries.
-    private const int MaxDepth = 8;
-
     private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789ABCDEFabcdef");
 
     public List<UIThemeTag> UIStyle = new();
@@ -42,13 +40,21 @@ public sealed class UITheme
         {
             return null;
         }
-        if (JsonValue.TryParse(json, MaxDepth, out _) is not { Kind: JsonKind.Object } root
-            || !root.TryGetProperty("UIStyle", out JsonValue? style) || style.Kind != JsonKind.Array)
+        PaletteDocument? document;
+        try
+        {
+            document = JsonSerializer.Deserialize(json, PaletteJson.Default.PaletteDocument);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        if (document?.UIStyle is not { } style)
         {
             return null;
         }
         var theme = new UITheme();
-        foreach (JsonValue entry in style.Items)
+        foreach (JsonElement entry in style)
         {
             if (ReadEntry(entry) is { } tag)
             {
@@ -58,22 +64,35 @@ public sealed class UITheme
         return theme;
     }
 
-    private static UIThemeTag? ReadEntry(JsonValue entry)
+    private static UIThemeTag? ReadEntry(JsonElement entry)
     {
-        if (!entry.TryGetProperty("tagName", out JsonValue? name) || name.Kind != JsonKind.String
-            || !entry.TryGetProperty("UIColor", out JsonValue? colour) || colour.Kind != JsonKind.String)
+        // A repeated member counts as its last, as a JSON object's does.
+        if (entry.ValueKind != JsonValueKind.Object
+            || !entry.TryGetProperty("tagName", out JsonElement name) || name.ValueKind != JsonValueKind.String
+            || !entry.TryGetProperty("UIColor", out JsonElement colour) || colour.ValueKind != JsonValueKind.String)
         {
             return null;
         }
-        string hex = colour.Text;
+        string hex = colour.GetString()!;
         string digits = hex.StartsWith('#') ? hex[1..] : hex;
         if ((digits.Length != 6 && digits.Length != 8) || digits.AsSpan().ContainsAnyExcept(HexDigits))
         {
             return null;
         }
-        return new UIThemeTag(name.Text, Color.FromHex(hex));
+        return new UIThemeTag(name.GetString()!, Color.FromHex(hex));
     }
 }
+
+/// <summary>A palette as stored: its entries are read one by one, so that one it cannot use is skipped, not the palette.</summary>
+internal sealed class PaletteDocument
+{
+    public List<JsonElement>? UIStyle { get; set; }
+}
+
+/// <summary>The palettes' reader, made at build time (no reflection: the published program is compiled ahead of time); a palette nests three levels.</summary>
+[JsonSourceGenerationOptions(MaxDepth = 8, GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(PaletteDocument))]
+internal sealed partial class PaletteJson : JsonSerializerContext;
 
 /// <summary>
 /// The light or dark choice: stored inverted (0 means dark), loaded with its palette at start,

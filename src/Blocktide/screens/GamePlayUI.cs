@@ -220,6 +220,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
             table[t] = blockImageSprites[skin * n + t];
         }
         spawner.SetShapeContainerBlockImage();
+        GamePlay.Instance.Effects.UseSkinColours(Palette.SkinColours(skin));
         foreach (Block cell in GamePlay.Instance.blockGrid)
         {
             if (cell.isFilled && cell.blockType >= 0 && cell.blockType < table.Length)
@@ -295,7 +296,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     /// game screen it sits on, so "GamePlay" leaves the window stack.
     /// </summary>
     public IEnumerator<Wait> ActiveHomeDelay(float delayTime) =>
-        Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node, GamePlay.Instance.KeepForLater);
+        Transitions.Home(delayTime, StackManager.Instance.GamePlayScreen ?? Node);
 
     public void CloseAlert() => alert?.SetActive(false);
 

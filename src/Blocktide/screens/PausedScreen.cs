@@ -95,10 +95,6 @@ public sealed class PausedScreen : UIScreen
         stack.Fade(delayTime);
         yield return Wait.Seconds(delayTime * 0.5f);
         hasGameExit = true;
-        if (GamePlay.HasInstance)
-        {
-            GamePlay.Instance.KeepForLater();
-        }
         stack.mainMenu?.Activate();
         stack.DeactivateGamePlay();
         Node.Deactivate(false);
@@ -115,7 +111,7 @@ public sealed class PausedScreen : UIScreen
         {
             GameProgressManager.Instance.ClearProgress();
         }
-        stack.DeactivateGamePlay();
+        stack.DiscardGamePlay();
         // The old screen is gone once the frame's destructions have been flushed.
         yield return Wait.NextFrame;
         AudioManager.Instance.PlayRefreshSound();

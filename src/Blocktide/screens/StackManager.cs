@@ -154,6 +154,10 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
             case ScreenNames.DailyReward:
                 Require(dailyRewardScreen, currentScreen).Deactivate(true);
                 break;
+            case Modes.SelectMode.WindowName:
+                // The mode panel lives inside the main menu.
+                Require(Require(mainMenu, currentScreen).FindChild(currentScreen), currentScreen).Deactivate(true);
+                break;
         }
     }
 
@@ -197,7 +201,22 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
         screen.Activate();
     }
 
-    public void DeactivateGamePlay() => GamePlayScreen?.Destroy();
+    /// <summary>
+    /// The game screen goes. Whichever way the player leaves (home, how to play, another mode), a game
+    /// still going is kept for later first: saved as it stands, its clock included, so that it comes
+    /// back as it was left. A game over or the tutorial saves nothing.
+    /// </summary>
+    public void DeactivateGamePlay()
+    {
+        if (GamePlayScreen != null && Board.GamePlay.HasInstance)
+        {
+            Board.GamePlay.Instance.KeepForLater();
+        }
+        DiscardGamePlay();
+    }
+
+    /// <summary>The game screen goes with its game given up (a restart): nothing of it is kept.</summary>
+    public void DiscardGamePlay() => GamePlayScreen?.Destroy();
 
     public void ActivateReward(int rewardCoin)
     {

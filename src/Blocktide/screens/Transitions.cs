@@ -6,16 +6,15 @@ namespace Blocktide.Screens;
 public static class Transitions
 {
     /// <summary>
-    /// Back to the main menu: the screen fades to black; at the darkest point <paramref name="leaving"/>
-    /// runs while the game is still whole, the main menu opens, the game screen is dropped (it goes at
-    /// the end of the frame) and <paramref name="window"/> closes.
+    /// Back to the main menu: the screen fades to black; at the darkest point the main menu opens, the
+    /// game screen is dropped, its game kept for later (it goes at the end of the frame) and
+    /// <paramref name="window"/> closes.
     /// </summary>
-    public static IEnumerator<Wait> Home(float delayTime, Node window, Action? leaving = null)
+    public static IEnumerator<Wait> Home(float delayTime, Node window)
     {
         StackManager stack = StackManager.Instance;
         stack.Fade(delayTime);
         yield return Wait.Seconds(delayTime * 0.5f);
-        leaving?.Invoke();
         stack.mainMenu?.Activate();
         stack.DeactivateGamePlay();
         window.Deactivate(true);

@@ -16,7 +16,8 @@ public sealed class BaseAdManager : Singleton<BaseAdManager>
     public void InitBanner()
     {
         Node canvas = GameController.Instance.UICanvas ?? Node;
-        AdSize size = AdSize.AnchoredAdaptive(canvas.Size.X);
+        // The portrait width: across a wide canvas the banner keeps its size beside the board.
+        AdSize size = AdSize.AnchoredAdaptive(Space.DesignWidth);
         bannerView = new BannerView(this, canvas, bannerAdUnitId, size, AdPosition.Bottom);
         bannerView.OnBannerAdLoaded += OnLoadedBannerAD;
         LoadBanner();

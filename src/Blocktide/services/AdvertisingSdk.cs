@@ -53,10 +53,16 @@ public sealed class BannerView
         view.AddComponent(new UIImageColor { UIColorTag = "bg-header" });
         Line(view, "Title", 12, 44, Const.GAME_TITLE, "txt-title", 34, Palette.Title, "text-title", FontWeight.Bold);
         Line(view, "Line", -22, 34, "Clear the lines, beat your best.", "txt-banner", 24, Palette.TextMuted, "text-secondary", FontWeight.Regular);
+        // Across a wide canvas the board takes the whole height: the banner goes to the bottom-left
+        // corner, beside the board, at half its size.
+        view.AddComponent(new LandscapePlace(Placement.Of(view), canvas =>
+            new(new Vector2(-canvas.X / 2f + LandscapeInset + size.Width / 4f, y + size.Height / 4f), 0.5f, view.Size)));
         view.SetActive(false);
         view.SortingOrder = 50;
         view.SetParent(canvas);
     }
+
+    private const float LandscapeInset = 30f;
 
     private static void Line(Node view, string name, float y, float height, string english, string txtTag, float fontSize, Color color, string colorTag, FontWeight weight)
     {

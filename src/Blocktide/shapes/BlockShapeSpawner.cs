@@ -383,6 +383,22 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         yield return Wait.NextFrame;
     }
 
+    /// <summary>
+    /// Fits the resting shapes to their containers again once the layout has resized them; a shape in
+    /// the hand or on its way back keeps its scale.
+    /// </summary>
+    public void RefitShapes()
+    {
+        foreach (Node container in ShapeContainers)
+        {
+            if (ShapeOf(container) is { } info && info.Node.LocalScale.X == info.RestingScale)
+            {
+                info.FitTo(container.Size, containerPadding);
+                info.Node.LocalScale = new Vector3(info.RestingScale);
+            }
+        }
+    }
+
     /// <summary>World position of the shape in the first container, or zero when it is empty.</summary>
     public Vector3 GetBlockPosition() =>
         ShapeContainers.Length > 0 && ShapeOf(ShapeContainers[0]) is { } shape ? shape.Node.Position : Vector3.Zero;

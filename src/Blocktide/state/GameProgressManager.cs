@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
+using System.Xml.Linq;
 using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
-using Blocktide.Platform.Xml;
 using Blocktide.Progression;
 using Blocktide.Shapes;
 
@@ -102,14 +102,14 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         {
             return;
         }
-        XmlTree? document = XmlTree.TryParse(Engine.Resources.LoadText(TemplateResource), out string? error);
+        XDocument? document = XmlDocuments.TryParse(Engine.Resources.LoadText(TemplateResource), out string? error);
         if (document?.Root is not { } root)
         {
             Engine.Log.Error($"The saved-game template '{TemplateResource}' cannot be read ({error}); the game is not saved.");
             return;
         }
         Fill(root, mode, game);
-        Engine.Preferences.SetString(PreferenceKeys.GameProgress(mode), document.ToIndentedText());
+        Engine.Preferences.SetString(PreferenceKeys.GameProgress(mode), XmlDocuments.ToIndentedText(document));
         Engine.Preferences.Save();
         Engine.Log.Info($"Game saved ({mode.StoredName()}, move {game.Play.MoveCount}).");
     }
@@ -154,27 +154,24 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     // ---------- the document's parts ----------
 
     /// <summary>A bomb from its element, or null when an attribute is missing.</summary>
-    public static PlacedBomb? ConverToPlacedBombInfo(XmlElement bombElement)
+    public static PlacedBomb? ConverToPlacedBombInfo(XElement bombElement)
     {
-        if (bombElement.Attribute(RowIDAttribute) is not { } row
-            || bombElement.Attribute(ColumnIDAttribute) is not { } column
-            || bombElement.Attribute(BombCounterAttribute) is not { } counter)
+        if ((string?)bombElement.Attribute(RowIDAttribute) is not { } row
+            || (string?)bombElement.Attribute(ColumnIDAttribute) is not { } column
+            || (string?)bombElement.Attribute(BombCounterAttribute) is not { } counter)
         {
             return null;
         }
         return new PlacedBomb(row.TryParseInt(), column.TryParseInt(), counter.TryParseInt());
     }
 
-    public static XmlElement CreateXElement(string elementName, string value) => new(elementName, value);
+    public static XElement CreateXElement(string elementName, string value) => new(elementName, value);
 
-    public static XmlElement CreateBombElement(int rowID, int columnID, int bombCounter)
-    {
-        var bomb = new XmlElement(BombElement);
-        bomb.SetAttribute(RowIDAttribute, rowID.ToText());
-        bomb.SetAttribute(ColumnIDAttribute, columnID.ToText());
-        bomb.SetAttribute(BombCounterAttribute, bombCounter.ToText());
-        return bomb;
-    }
+    public static XElement CreateBombElement(int rowID, int columnID, int bombCounter) =>
+        new(BombElement,
+            new XAttribute(RowIDAttribute, rowID.ToText()),
+            new XAttribute(ColumnIDAttribute, columnID.ToText()),
+            new XAttribute(BombCounterAttribute, bombCounter.ToText()));
 
     // ---------- writing ----------
 
@@ -204,14 +201,14 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         return true;
     }
 
-    private static void Fill(XmlElement root, GameMode mode, Game game)
+    private static void Fill(XElement root, GameMode mode, Game game)
     {
         GamePlay play = game.Play;
         int rows = game.Board.TotalRows;
         int columns = game.Board.TotalColumns;
-        Child(root, ModeNameElement).Value = mode.StoredName();
-        XmlElement blockData = Child(root, BlockDataElement);
-        XmlElement blockTypeData = Child(root, BlockTypeDataElement);
+        SetText(Child(root, ModeNameElement), mode.StoredName());
+        XElement blockData = Child(root, BlockDataElement);
+        XElement blockTypeData = Child(root, BlockTypeDataElement);
         var line = new StringBuilder(columns * 4);
         for (int r = 0; r < rows; r++)
         {
@@ -221,13 +218,13 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         {
             blockTypeData.Add(CreateXElement(RowElement, RowText(play, r, columns, line, types: true)));
         }
-        Child(root, ShapeInfoElement).Value = game.Spawner.GetAllOnBoardShapeNames();
-        Child(root, ScoreElement).Value = game.Score.Score.ToText();
-        Child(root, TotalRescueDoneElement).Value = play.TotalRescueDone.ToText();
-        Child(root, TotalFreeRescueDoneElement).Value = play.TotalFreeRescueDone.ToText();
+        SetText(Child(root, ShapeInfoElement), game.Spawner.GetAllOnBoardShapeNames());
+        SetText(Child(root, ScoreElement), game.Score.Score.ToText());
+        SetText(Child(root, TotalRescueDoneElement), play.TotalRescueDone.ToText());
+        SetText(Child(root, TotalFreeRescueDoneElement), play.TotalFreeRescueDone.ToText());
         if (mode.HasBombs())
         {
-            XmlElement bombs = Child(root, PlacedBombsElement);
+            XElement bombs = Child(root, PlacedBombsElement);
             for (int r = 0; r < rows; r++)
             {
                 for (int c = 0; c < columns; c++)
@@ -241,9 +238,9 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         }
         if (mode.HasClock() && play.timeSlider != null)
         {
-            Child(root, RemainingTimeElement).Value = play.timeSlider.GetRemainingTime().ToText();
+            SetText(Child(root, RemainingTimeElement), play.timeSlider.GetRemainingTime().ToText());
         }
-        Child(root, MovesCountElement).Value = play.MoveCount.ToText();
+        SetText(Child(root, MovesCountElement), play.MoveCount.ToText());
         WriteSupply(Child(root, SupplyElement), game.Spawner);
         if (game.Recording is { } recording)
         {
@@ -253,16 +250,16 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     }
 
     /// <summary>The seed, the generator's state and the tickets left, so that a resumed game deals on as it would have.</summary>
-    private static void WriteSupply(XmlElement element, BlockShapeSpawner spawner)
+    private static void WriteSupply(XElement element, BlockShapeSpawner spawner)
     {
         ShapeSupply supply = spawner.Supply;
-        element.SetAttribute(SeedAttribute, GameSeed.Text(supply.Seed));
-        element.SetAttribute(StateAttribute, supply.Random.State.ToString(CultureInfo.InvariantCulture));
+        element.SetAttributeValue(SeedAttribute, GameSeed.Text(supply.Seed));
+        element.SetAttributeValue(StateAttribute, supply.Random.State.ToString(CultureInfo.InvariantCulture));
         if (spawner.Day is DateTime day)
         {
-            element.SetAttribute(DayAttribute, DailyPuzzle.DayText(day));
+            element.SetAttributeValue(DayAttribute, DailyPuzzle.DayText(day));
         }
-        element.Value = string.Join(",", supply.Bag.Tickets ?? new List<int>());
+        SetText(element, string.Join(",", supply.Bag.Tickets ?? new List<int>()));
     }
 
     private static string RowText(GamePlay play, int row, int columns, StringBuilder line, bool types)
@@ -282,14 +279,27 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         return line.ToString();
     }
 
+    /// <summary>An element holding no text stays closed in its own tag, as the template has it.</summary>
+    private static void SetText(XElement element, string text)
+    {
+        if (text.Length == 0)
+        {
+            element.RemoveNodes();
+        }
+        else
+        {
+            element.Value = text;
+        }
+    }
+
     /// <summary>The template's element of that name; one is appended should the template lack it.</summary>
-    private static XmlElement Child(XmlElement root, string name)
+    private static XElement Child(XElement root, string name)
     {
         if (root.Element(name) is { } element)
         {
             return element;
         }
-        element = new XmlElement(name);
+        element = new XElement(name);
         root.Add(element);
         return element;
     }
@@ -312,30 +322,30 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             problem = $"{text.Length} characters";
             return null;
         }
-        if (XmlTree.TryParse(text, out string? error)?.Root is not { } root)
+        if (XmlDocuments.TryParse(text, out string? error, MaxDocumentLength)?.Root is not { } root)
         {
             problem = "not a readable XML document: " + error;
             return null;
         }
         var missing = new List<string>();
-        XmlElement? Need(string name)
+        XElement? Need(string name)
         {
-            XmlElement? e = root.Element(name);
+            XElement? e = root.Element(name);
             if (e == null)
             {
                 missing.Add(name);
             }
             return e;
         }
-        XmlElement? modeName = Need(ModeNameElement);
-        XmlElement? blockData = Need(BlockDataElement);
-        XmlElement? blockTypeData = Need(BlockTypeDataElement);
-        XmlElement? shapeInfo = Need(ShapeInfoElement);
-        XmlElement? score = Need(ScoreElement);
-        XmlElement? rescue = Need(TotalRescueDoneElement);
-        XmlElement? freeRescue = Need(TotalFreeRescueDoneElement);
-        XmlElement? remainingTime = mode.HasClock() ? Need(RemainingTimeElement) : null;
-        XmlElement? moves = Need(MovesCountElement);
+        XElement? modeName = Need(ModeNameElement);
+        XElement? blockData = Need(BlockDataElement);
+        XElement? blockTypeData = Need(BlockTypeDataElement);
+        XElement? shapeInfo = Need(ShapeInfoElement);
+        XElement? score = Need(ScoreElement);
+        XElement? rescue = Need(TotalRescueDoneElement);
+        XElement? freeRescue = Need(TotalFreeRescueDoneElement);
+        XElement? remainingTime = mode.HasClock() ? Need(RemainingTimeElement) : null;
+        XElement? moves = Need(MovesCountElement);
         if (missing.Count > 0)
         {
             problem = "no " + string.Join(", ", missing);
@@ -348,11 +358,11 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         }
 
         var data = new PreviousSessionData { currentMode = savedMode };
-        foreach (XmlElement row in blockData!.Elements(RowElement))
+        foreach (XElement row in blockData!.Elements(RowElement))
         {
             data.blockGridInfo.Add(row.Value);
         }
-        foreach (XmlElement row in blockTypeData!.Elements(RowElement))
+        foreach (XElement row in blockTypeData!.Elements(RowElement))
         {
             data.blockGridTypeInfo.Add(row.Value);
         }
@@ -362,7 +372,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         data.totalFreeRescueDone = freeRescue!.Value.TryParseInt();
         if (mode.HasBombs() && root.Element(PlacedBombsElement) is { } bombs)
         {
-            foreach (XmlElement bomb in bombs.Elements(BombElement))
+            foreach (XElement bomb in bombs.Elements(BombElement))
             {
                 if (ConverToPlacedBombInfo(bomb) is not { } placed)
                 {
@@ -421,7 +431,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     /// A game saved before supplies were kept has none, and goes on with a new one; the day's puzzle
     /// always has one.
     /// </summary>
-    private static SavedSupply? ReadSupply(XmlElement root, GameMode mode, out string? problem)
+    private static SavedSupply? ReadSupply(XElement root, GameMode mode, out string? problem)
     {
         problem = null;
         if (root.Element(SupplyElement) is not { } element)
@@ -429,22 +439,22 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             problem = mode == GameMode.DAILY ? "no " + SupplyElement : null;
             return null;
         }
-        if (!GameSeed.TryParse(element.Attribute(SeedAttribute), out int seed))
+        if (!GameSeed.TryParse((string?)element.Attribute(SeedAttribute), out int seed))
         {
-            problem = $"supply seed '{Shorten(element.Attribute(SeedAttribute) ?? "")}'";
+            problem = $"supply seed '{Shorten((string?)element.Attribute(SeedAttribute) ?? "")}'";
             return null;
         }
-        if (!ulong.TryParse(element.Attribute(StateAttribute), NumberStyles.None, CultureInfo.InvariantCulture, out ulong state))
+        if (!ulong.TryParse((string?)element.Attribute(StateAttribute), NumberStyles.None, CultureInfo.InvariantCulture, out ulong state))
         {
-            problem = $"supply state '{Shorten(element.Attribute(StateAttribute) ?? "")}'";
+            problem = $"supply state '{Shorten((string?)element.Attribute(StateAttribute) ?? "")}'";
             return null;
         }
         DateTime? day = null;
         if (mode == GameMode.DAILY)
         {
-            if (!DailyPuzzle.TryParseDay(element.Attribute(DayAttribute), out DateTime date))
+            if (!DailyPuzzle.TryParseDay((string?)element.Attribute(DayAttribute), out DateTime date))
             {
-                problem = $"daily date '{Shorten(element.Attribute(DayAttribute) ?? "")}'";
+                problem = $"daily date '{Shorten((string?)element.Attribute(DayAttribute) ?? "")}'";
                 return null;
             }
             day = date;

@@ -66,13 +66,21 @@ public class SoundSynthTests
     [Theory]
     [InlineData(SoundNames.Drop, 0.6, 1.0)]   // heard on a phone-sized speaker, which plays nothing under 200 Hz
     [InlineData(SoundNames.Break, 0.3, 0.85)] // weight under 200 Hz, but mostly glass above it
-    [InlineData(SoundNames.Bomb, 0.2, 0.8)]
+    [InlineData(SoundNames.Bomb, 0.75, 1.0)]  // a blast a laptop plays: its weight in the low and high mids
     public void Energy_sits_where_a_speaker_plays_it(string name, double leastAbove200, double mostAbove200)
     {
         foreach (PcmSound sound in SoundSamples.Bank.Value.Effects[name].Variants)
         {
             Assert.InRange(SoundSamples.ShareAbove(SoundSamples.ToFloats(sound.Samples), 200), leastAbove200, mostAbove200);
         }
+    }
+
+    [Fact]
+    public void The_bomb_has_most_of_its_weight_between_200_hz_and_4_khz()
+    {
+        float[] bomb = SoundSamples.ToFloats(SoundSamples.Bank.Value.Effects[SoundNames.Bomb].Variants[0].Samples);
+        double between = SoundSamples.ShareAbove(bomb, 200) - SoundSamples.ShareAbove(bomb, 4000);
+        Assert.True(between >= 0.6, $"{between:P0} of the bomb between 200 Hz and 4 kHz");
     }
 
     [Fact]

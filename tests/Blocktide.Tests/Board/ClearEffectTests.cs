@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
@@ -88,6 +89,60 @@ public class ClearEffectTests
         Assert.True(BoardShake.StrengthOfLines(4) > BoardShake.StrengthOfLines(1));
         game.Host.StepSeconds(1);
         Assert.All(Enumerable.Range(0, 9), r => Assert.Equal(0f, glow.AlphaOfRow(r)));
+    }
+
+    /// <summary>A single dropped where it completes one row, a row and a column, or (the square of four) four lines.</summary>
+    private static GameFixture LinesReady(int lines)
+    {
+        if (lines == 4)
+        {
+            return FourLinesReady(frameSeconds: 0.01f);
+        }
+        var game = new GameFixture(frameSeconds: 0.01f);
+        game.FillWhere((r, c) => (r == 4 || (lines == 2 && c == 4)) && (r, c) != (4, 4));
+        game.SetWaitingShapes(ShapeCatalog.SingleID, -1, -1);
+        return game;
+    }
+
+    [Fact]
+    public void Each_line_more_flashes_brighter_throws_more_shards_and_shakes_harder_all_in_the_dropped_colour_and_nothing_stays()
+    {
+        var seen = new List<(float Flash, int Shards, float Shake)>();
+        foreach (int lines in new[] { 1, 2, 4 })
+        {
+            GameFixture game = LinesReady(lines);
+            int colour = game.WaitingShape(0)!.blockType;
+            Node board = Effects(game).board!;
+            Vector3 rest = board.LocalPosition;
+            Assert.True(game.Drop(0, lines == 4 ? 3 : 4, lines == 4 ? 3 : 4));
+            LineGlow glow = Effects(game).Glow;
+            Color band = glow.ColourOfRow(4);
+            Color expected = Color.Lerp(Palette.BlockColours[colour], Color.White, 0.3f);
+            Assert.Equal((expected.r, expected.g, expected.b), (band.r, band.g, band.b));
+
+            var emitters = game.Play.actionPanels.Select(p => p.GetComponentInChildren<ParticleEmitter>()!).ToArray();
+            float shake = 0f;
+            int shards = 0;
+            for (int i = 0; i < 40; i++)
+            {
+                game.Host.Step();
+                shake = MathF.Max(shake, (board.LocalPosition - rest).Length());
+                shards = Math.Max(shards, emitters[colour].Live.Length);
+                // Every block of the clear breaks into the dropped shape's colour, whatever colour it was.
+                Assert.All(emitters.Where((_, t) => t != colour), e => Assert.False(e.IsAlive));
+            }
+            seen.Add((band.a, shards, shake));
+
+            // Soon after, the board shows nothing of the clear: no copy, no band, no shard.
+            game.Host.StepSeconds(1.5);
+            Assert.Equal(0, Effects(game).Bursts.Playing);
+            Assert.All(Enumerable.Range(0, 9), l => Assert.Equal(0f, glow.AlphaOfRow(l) + glow.AlphaOfColumn(l)));
+            Assert.All(emitters, e => Assert.False(e.IsAlive));
+        }
+        for (int i = 1; i < seen.Count; i++)
+        {
+            Assert.True(seen[i].Flash > seen[i - 1].Flash && seen[i].Shards > seen[i - 1].Shards && seen[i].Shake > seen[i - 1].Shake, string.Join(" ", seen));
+        }
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Blocktide.Tests.Board;
 public class ClearingTests
 {
     [Fact]
-    public void A_drop_completing_a_row_and_a_column_scores_twenty_and_breaks_the_crossing_cell_once_in_the_row_s_turn()
+    public void A_drop_completing_a_row_and_a_column_scores_twenty_and_breaks_outward_from_the_drop_along_both_at_once()
     {
         var game = new GameFixture(frameSeconds: 0.01f);
         game.FillRow(4, 1, exceptColumns: 4);
@@ -41,10 +41,12 @@ public class ClearingTests
 
         Assert.Equal(20, ScoreManager.Instance.Score);
         Assert.True(17 == breakOrder.Count, string.Join(" ", breakOrder));
-        // The row first, left to right (the crossing cell among them), then the column top to bottom without it.
-        var expected = Enumerable.Range(0, 9).Select(c => (4, c))
-            .Concat(Enumerable.Range(0, 9).Where(r => r != 4).Select(r => (r, 4))).ToList();
-        Assert.Equal(expected, breakOrder.Select(b => (b.Item1, b.Item2)).ToList());
+        // From the dropped block outward, each step a cell further along the row and the column alike: one event, not two.
+        int[] reach = breakOrder.Select(b => Math.Abs(b.Item1 - 4) + Math.Abs(b.Item2 - 4)).ToArray();
+        Assert.Equal((4, 4), (breakOrder[0].Item1, breakOrder[0].Item2));
+        Assert.Equal(reach.Order(), reach);
+        Assert.Contains(breakOrder.Take(5), b => b.Item1 == 4 && b.Item2 != 4);
+        Assert.Contains(breakOrder.Take(5), b => b.Item2 == 4 && b.Item1 != 4);
         double[] gaps = breakOrder.Zip(breakOrder.Skip(1), (a, b) => b.Item3 - a.Item3).ToArray();
         Assert.All(gaps, g => Assert.Equal(0.02, g, 6));
         Assert.Equal(1, game.Host.Sound.CountOf(SoundNames.Break));

@@ -12,6 +12,7 @@ public class CommandLineTests
         { ["--size", "1X2"], new(null, 1, 2, false) },
         { ["--size", "300x200", "--size", "450x800"], new(null, 450, 800, false) },
         { ["--version"], new(null, null, null, false, ShowVersion: true) },
+        { ["--verbose", "--data-dir", "d"], new("d", null, null, false, Verbose: true) },
         { ["--write-icons", "icons", "--version"], new(null, null, null, false, ShowVersion: true, IconFolder: "icons") },
     };
 

@@ -5,7 +5,7 @@ using System.Runtime.InteropServices;
 namespace Blocktide.Tests.Desktop;
 
 /// <summary>The built desktop app run as a process (the test project references it, so its dll sits beside the tests).</summary>
-internal sealed class DesktopProcess : IDisposable
+internal sealed partial class DesktopProcess : IDisposable
 {
     public static readonly string Dll = Path.Combine(AppContext.BaseDirectory, "Blocktide.Desktop.dll");
 
@@ -119,8 +119,8 @@ internal sealed class DesktopProcess : IDisposable
     public const int SIGTERM = 15;
     public const int SIGKILL = 9;
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int sig);
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int sig);
 
     private void Add(string? line)
     {

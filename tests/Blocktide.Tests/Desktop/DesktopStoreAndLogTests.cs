@@ -44,19 +44,21 @@ public sealed class DesktopStoreAndLogTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Log_writes_timestamped_lines_to_the_console_and_the_file()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Log_writes_timestamped_lines_to_the_file_and_only_errors_to_the_terminal_unless_verbose(bool verbose)
     {
         string file = Path.Combine(folder, "logs", "blocktide.log");
         var console = new StringWriter();
-        using (var log = new FileLog(file, console))
+        using (var log = new FileLog(file, console, verbose: verbose))
         {
             log.Info("hello");
             log.Error("broken");
         }
         string[] lines = File.ReadAllLines(file);
-        Assert.Equal(console.ToString().TrimEnd().Split(Environment.NewLine), lines);
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} INFO hello$", lines[0]);
         Assert.EndsWith(" ERROR broken", lines[1]);
+        Assert.Equal(verbose ? lines : lines[1..], console.ToString().TrimEnd().Split(Environment.NewLine));
     }
 }

@@ -52,7 +52,7 @@ public class FileLogTests
         using var folder = new TempFolder();
         var time = new ManualTime();
         var console = new StringWriter();
-        var log = new FileLog(folder.File("blocktide.log"), console, time);
+        var log = new FileLog(folder.File("blocktide.log"), console, time, verbose: true);
         (int Second, string Line)[] events =
         [
             (0, "ERROR A"), (1, "ERROR A"), (2, "ERROR A"), (3, "ERROR A"),

@@ -78,6 +78,40 @@ public abstract class ScreenshotTestBase(ITestOutputHelper output) : WindowTestB
         Output.WriteLine($"kept {file}");
     }
 
+    /// <summary>
+    /// Films for <paramref name="duration"/> and keeps the first picture at or after every
+    /// <paramref name="stepMilliseconds"/>, each named by its time from the start; returns how many differ.
+    /// </summary>
+    private protected int KeepTimedFilm(WindowSession session, string name, TimeSpan duration, int stepMilliseconds = 50)
+    {
+        var kept = new List<(long At, XwdImage Shot)>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long next = 0;
+        while (clock.Elapsed < duration)
+        {
+            XwdImage shot = session.Shot();
+            long at = clock.ElapsedMilliseconds;
+            if (at >= next)
+            {
+                kept.Add((at, shot));
+                next = (at / stepMilliseconds + 1) * stepMilliseconds;
+            }
+        }
+        if (Directory.Exists(ShotFolder))
+        {
+            // The pictures of an earlier run are named by other times: they go, so that the film is one run's.
+            foreach (string old in Directory.GetFiles(ShotFolder, name + "-*ms.png"))
+            {
+                File.Delete(old);
+            }
+        }
+        foreach ((long at, XwdImage shot) in kept)
+        {
+            Keep(shot, $"{name}-{at:0000}ms");
+        }
+        return kept.Zip(kept.Skip(1), (a, b) => !a.Shot.SameAs(b.Shot)).Count(changed => changed);
+    }
+
     /// <summary>Keeps up to <paramref name="count"/> frames of a film, evenly spread, numbered in order.</summary>
     private protected void KeepFilm(List<XwdImage> frames, string name, int count)
     {
@@ -121,6 +155,55 @@ public sealed class ClearScreenshotTests(ITestOutputHelper output) : ScreenshotT
         KeepFilm(film, "clear", 12);
         Keep(session.SteadyShot(), "clear-99-after");
         Assert.True(film.Count >= 3, $"The clear hardly moved: {film.Count} distinct frames.");
+        session.Terminate();
+    }
+}
+
+/// <summary>
+/// A one-, a two- and a four-line clear, each filmed every 50 ms from the drop to its end, in the dark and
+/// light themes and in the colour-blind skin. The undo puts the board back between them.
+/// </summary>
+public sealed class ClearSeriesScreenshotTests(ITestOutputHelper output) : ScreenshotTestBase(output)
+{
+    [WindowTheory]
+    [InlineData("dark")]
+    [InlineData("light")]
+    [InlineData("colour-blind")]
+    public void One_two_and_four_lines_clear_each_bigger_than_the_last(string look)
+    {
+        // Row 8 lacks (8, 8); row 0 and column 0 lack (0, 0); rows 3 and 4 and columns 3 and 4 lack their crossing square.
+        static bool Filled(int r, int c)
+        {
+            bool cross = (r is 3 or 4) != (c is 3 or 4);
+            return cross || (r == 8 && c != 8) || ((r == 0 || c == 0) && (r, c) != (0, 0));
+        }
+        Store(GameMode.CLASSIC, SavedGame(GameMode.CLASSIC, Filled, "100,100,9"), coins: 200);
+        var store = new Blocktide.Platform.Storage.FilePreferences(DataDir, new RecordingLog());
+        if (look == "light")
+        {
+            store.SetInt(PreferenceKeys.IsDarkThemeEnabled, 0);
+        }
+        if (look == "colour-blind")
+        {
+            store.SetInt(PreferenceKeys.IsColourBlindBlocks, 1);
+        }
+        store.Save();
+        Vector3 undo = LayoutPointOf("GamePlay/HUD/CenterPanel/Undo");
+        using var session = OpenAtDesignSize();
+        (int Container, Vector3 At, int Lines)[] clears = [(0, CellCentre(8, 8), 1), (1, CellCentre(0, 0), 2), (2, CellCentre(3.5f, 3.5f), 4)];
+        for (int i = 0; i < clears.Length; i++)
+        {
+            (int container, Vector3 at, int lines) = clears[i];
+            session.Drag(Container(container), PointerFor(at));
+            int changes = KeepTimedFilm(session, $"clear-{look}-{lines}-lines", TimeSpan.FromSeconds(1.6));
+            session.WaitForLog($"Game saved (CLASSIC, move {i + 1}).");
+            Assert.True(changes >= 5, $"The {lines}-line clear hardly moved: {changes} changes.");
+            if (i < clears.Length - 1)
+            {
+                session.Click(undo);
+                session.SteadyShot();
+            }
+        }
         session.Terminate();
     }
 }
@@ -188,20 +271,21 @@ public sealed class TimedScreenshotTests(ITestOutputHelper output) : ScreenshotT
     }
 }
 
-/// <summary>A blast game whose last bomb is one move from 0: the move sets it off, then the game ends.</summary>
+/// <summary>A blast game with bombs at 3, 2 and 1: the next move sets the one at 1 off, then the game ends.</summary>
 public sealed class BombScreenshotTests(ITestOutputHelper output) : ScreenshotTestBase(output)
 {
     [WindowFact]
     public void A_bomb_at_one_goes_off_on_the_next_move_and_the_game_ends_by_the_bomb()
     {
-        (int, int, int)[] bombs = [(4, 4, 1), (2, 6, 3), (6, 1, 7)];
+        (int, int, int)[] bombs = [(4, 4, 1), (2, 6, 2), (6, 1, 3)];
         Store(GameMode.BLAST, SavedGame(GameMode.BLAST, (r, c) => (r * 5 + c * 3) % 4 == 0 && (r, c) is not ((4, 4) or (2, 6) or (6, 1) or (0, 8)), "100,4,4", bombs, moves: 3));
         using var session = OpenAtDesignSize();
         PlayMode(session, GameMode.BLAST);
-        Keep(session.Film(TimeSpan.FromMilliseconds(400))[^1], "bomb-00-ticking");
+        // The bombs beat: a short film of them, calm at 3, pulsing at 2, fast at 1.
+        KeepFilm(session.Film(TimeSpan.FromMilliseconds(800)), "bomb-00-ticking", 4);
         session.Drag(Container(0), PointerFor(CellCentre(0, 8)));
-        List<XwdImage> film = session.Film(TimeSpan.FromSeconds(1.2));
-        KeepFilm(film, "bomb", 8);
+        int changes = KeepTimedFilm(session, "bomb-explosion", TimeSpan.FromSeconds(1.0));
+        Assert.True(changes >= 5, $"The explosion hardly moved: {changes} changes.");
         session.WaitForLog($"Window opened: {ScreenNames.GameOver}.");
         Keep(session.SteadyShot(), "bomb-over");
         session.Terminate();

@@ -71,8 +71,9 @@ internal sealed class WindowSession : IDisposable
             app = DesktopProcess.StartProgram(
                 "xvfb-run",
                 ["-a", "-f", auth, "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", "sh", "-c", "echo \"xvfb display $DISPLAY pid $$\" >&2; exec dotnet \"$@\"", "sh",
-                 DesktopProcess.Dll, "--data-dir", dataDir, .. options ?? StandardWindow],
+                 DesktopProcess.Dll, "--data-dir", dataDir, "--verbose", .. options ?? StandardWindow],
                 new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["LP_NUM_THREADS"] = "0" });
+            // The session waits on what the log says, which the terminal shows in full with --verbose.
             string? started = app.WaitForLine("xvfb display", StartTimeout);
             Assert.True(started != null, "xvfb-run did not start the app:\n" + app.Output);
             Match m = Regex.Match(started!, @"display (\S+) pid (\d+)");

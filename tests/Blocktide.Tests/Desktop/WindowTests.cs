@@ -20,14 +20,22 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public static readonly string[] NeededTools = ["xvfb-run", "xdotool", "xwd"];
 
-    public WindowFactAttribute()
+    public WindowFactAttribute() => Skip = SkipReason();
+
+    /// <summary>Why a real-window test cannot run here, or null when it can.</summary>
+    public static string? SkipReason()
     {
         string[] missing = NeededTools.Where(t => !Tools.Has(t)).ToArray();
-        if (missing.Length > 0 && Environment.GetEnvironmentVariable("CI") != "true")
-        {
-            Skip = $"Skipped: a real window needs {string.Join(", ", NeededTools)}; missing here: {string.Join(", ", missing)}.";
-        }
+        return missing.Length > 0 && Environment.GetEnvironmentVariable("CI") != "true"
+            ? $"Skipped: a real window needs {string.Join(", ", NeededTools)}; missing here: {string.Join(", ", missing)}."
+            : null;
     }
+}
+
+/// <summary>A real-window test run once per row of its data; skipped as a <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.SkipReason();
 }
 
 /// <summary>A fresh folder per test for the app's data and the X server's authority file, and the game's landmarks.</summary>
@@ -343,6 +351,9 @@ public class CommandLineExitTests
             Assert.StartsWith("Blocktide " + version + "\n", help.Output);
             Assert.Contains("--data-dir DIR", help.Output);
             Assert.Contains("--version", help.Output);
+            Assert.Contains("--verbose", help.Output);
+            Assert.Contains("Saved data (settings, saved games, coins) in /", help.Output);
+            Assert.Contains("blocktide.log", help.Output);
         }
         string dir = Path.Combine(Path.GetTempPath(), "blocktide-nodisplay-" + Guid.NewGuid().ToString("N"));
         using DesktopProcess noDisplay = DesktopProcess.Start(["--data-dir", dir], new Dictionary<string, string?> { ["DISPLAY"] = null });

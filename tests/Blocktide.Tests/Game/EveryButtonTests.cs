@@ -46,7 +46,7 @@ public sealed class EveryButtonTests
         new(ScreenNames.Settings, ScreenNames.Settings, () => Tapped(Home(), "MainScreen/OptionPanel/Settings")),
         new(ScreenNames.Privacy, ScreenNames.Privacy, () => Tapped(Tapped(Home(), "MainScreen/OptionPanel/Settings"), "Settings/Body/Privacy")),
         new(OptionPanel.LanguageWindowName, OptionPanel.LanguageWindowName, () => Tapped(Tapped(Home(), "MainScreen/OptionPanel/Settings"), "Settings/Body/Language")),
-        new(ScreenNames.Leaderboard, ScreenNames.Leaderboard, () => Tapped(Home(), "MainScreen/Rank")),
+        new(ScreenNames.Leaderboard, ScreenNames.Leaderboard, () => Tapped(Home(), "MainScreen/OptionPanel/Rank")),
         new(ScreenNames.Statistics, ScreenNames.Statistics, () => Tapped(Home(), "MainScreen/OptionPanel/Statistics")),
         new(ScreenNames.Calendar, ScreenNames.Calendar, () => Tapped(Home(), "MainScreen/OptionPanel/Calendar")),
         new(ScreenNames.Toast, ScreenNames.Toast, () => Tapped(Home(), "MainScreen/OptionPanel/Share")),

@@ -92,6 +92,53 @@ public class ModeLookTests
         Assert.False(look.IsExploding);
     }
 
+    [Fact]
+    public void A_bomb_is_calm_at_three_pulses_at_two_and_pulses_fast_with_a_tick_at_one()
+    {
+        var game = new GameFixture(mode: GameMode.BLAST, frameSeconds: 0.01f);
+        Block[] bombs = [game.Cell(1, 1), game.Cell(1, 7), game.Cell(7, 4)];
+        for (int i = 0; i < bombs.Length; i++)
+        {
+            bombs[i].ConvertToBomb(3 - i);
+        }
+        // Past the pop of the counters just set.
+        game.Host.StepSeconds(BombLook.PopSeconds);
+        game.Host.Sound.Clear();
+        var scales = bombs.Select(_ => new List<float>()).ToArray();
+        for (int frame = 0; frame < 200; frame++)
+        {
+            game.Host.Step();
+            for (int i = 0; i < bombs.Length; i++)
+            {
+                scales[i].Add(bombs[i].blockImage.Node.LocalScale.X);
+            }
+        }
+        static int Beats(List<float> s) => s.Zip(s.Skip(1), (a, b) => b - a).Zip(s.Skip(1).Zip(s.Skip(2), (a, b) => b - a), (up, down) => up > 0 && down <= 0).Count(top => top);
+        Assert.All(scales[0], s => Assert.Equal(1f, s));
+        Assert.InRange(Beats(scales[1]), 2, 3);
+        Assert.InRange(Beats(scales[2]), 5, 6);
+        Assert.True(scales[2].Max() > scales[1].Max(), "the bomb at 1 pulses no harder than the one at 2");
+        // Two seconds at 1: a tick on each of its beats.
+        Assert.InRange(game.Host.Sound.CountOf(SoundNames.Tick), 5, 6);
+    }
+
+    [Fact]
+    public void The_bomb_counter_reads_at_four_and_a_half_to_one_at_every_value_and_beat()
+    {
+        var disc = new System.Numerics.Vector3(BombLook.DiscColour.r, BombLook.DiscColour.g, BombLook.DiscColour.b);
+        float worst = float.MaxValue;
+        for (int counter = 1; counter <= 9; counter++)
+        {
+            for (float beat = 0f; beat <= 1f; beat += 0.05f)
+            {
+                Color ink = BombLook.CounterColourAt(counter, beat);
+                worst = MathF.Min(worst, Looks.Contrast.Ratio(new System.Numerics.Vector3(ink.r, ink.g, ink.b), disc));
+            }
+        }
+        // The disc is the bomb's own, whatever the theme and the skin.
+        Assert.True(worst >= Looks.Contrast.TextMinimum, $"the counter at {worst:F2}:1 on its disc");
+    }
+
     [Theory]
     [InlineData(GameMode.CLASSIC)]
     [InlineData(GameMode.TIMED)]

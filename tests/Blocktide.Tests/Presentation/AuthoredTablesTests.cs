@@ -1,7 +1,7 @@
 using System.Text.Json;
+using System.Xml.Linq;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Platform.Xml;
 using Blocktide.Presentation;
 
 namespace Blocktide.Tests.Presentation;
@@ -45,13 +45,13 @@ public sealed class AuthoredTablesTests
 
     private static Dictionary<string, string?> Table(string name)
     {
-        XmlTree? doc = XmlTree.TryParse(new ResourceLibrary().LoadText(name), out string? error);
-        Assert.True(doc != null, $"{name}: {error}");
+        XDocument? doc = XmlDocuments.TryParse(new ResourceLibrary().LoadText(name), out string? error);
+        Assert.True(doc?.Root != null, $"{name}: {error}");
         Assert.Equal("Resources", doc.Root.Name);
         var entries = new Dictionary<string, string?>();
-        foreach (XmlElement e in doc.Root.Descendants("string"))
+        foreach (XElement e in doc.Root.Descendants("string"))
         {
-            Assert.True(entries.TryAdd(e.Attribute("name")!, e.Attribute("text")), $"{name}: {e.Attribute("name")} twice");
+            Assert.True(entries.TryAdd((string)e.Attribute("name")!, (string?)e.Attribute("text")), $"{name}: {(string?)e.Attribute("name")} twice");
         }
         return entries;
     }

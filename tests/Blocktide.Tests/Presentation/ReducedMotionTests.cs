@@ -93,7 +93,7 @@ public class ReducedMotionTests
             Assert.Equal(Vector3.One, i.Node.LocalScale);
             Assert.Equal(0f, i.Node.LocalRotation);
         });
-        Assert.Contains(fading, i => MathF.Abs(i.Node.LayoutPosition.X - game.Cell(4, 0).Node.LayoutPosition.X) < 0.01f);
+        Assert.Contains(fading, i => MathF.Abs(i.Node.LayoutPosition.X - game.Cell(4, 3).Node.LayoutPosition.X) < 0.01f);
 
         game.Host.StepSeconds(1);
         Assert.Equal(0, game.Play.effects.Bursts.Playing);

@@ -56,7 +56,7 @@ public sealed class LeaderboardAndStatisticsTests
         game.Host.StepSeconds(1);
 
         // The latest game over is marked where it went.
-        game.Tap("MainScreen/Rank");
+        game.Tap("MainScreen/OptionPanel/Rank");
         string day = Today.ToString(LeaderboardEntry.DateFormat, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(new[] { $"1 120 1 {day} *", $"2 41 1 {day}" }, Rows(game));
         game.Tap("Leaderboard/Body/Close");
@@ -69,7 +69,7 @@ public sealed class LeaderboardAndStatisticsTests
         var again = new GameFixture(preferences: prefs);
         again.Tap("GamePlay/HUD/TopPanel/Home");
         again.Host.StepSeconds(1);
-        again.Tap("MainScreen/Rank");
+        again.Tap("MainScreen/OptionPanel/Rank");
         Assert.Equal(new[] { $"1 120 1 {day}", $"2 41 1 {day}" }, Rows(again));
         again.Tap("Leaderboard/Body/Close");
         again.Tap("MainScreen/OptionPanel/Statistics");

@@ -37,7 +37,7 @@ internal sealed class DurableWriter(StorePaths paths, bool mainValid, bool backu
         File.Delete(paths.BackupTemp);
         if (!Posix.TryLink(paths.Main, paths.BackupTemp))
         {
-            if (Posix.KindOfName(paths.Main) == FileKind.None)
+            if (FileKinds.OfName(paths.Main) == FileKind.None)
             {
                 // Removed from under the game: the backup stays as it is.
                 mainValid = false;

@@ -1,5 +1,7 @@
-using System.Text;
-using Blocktide.Platform.Json;
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Blocktide.Platform.Storage;
 
@@ -15,17 +17,23 @@ internal sealed class PreferencesDocument
 
     private const int ChecksumChars = Sha256.HashSizeInBytes * 2;
 
-    // Far deeper than the document's two levels.
-    private const int MaxDepth = 64;
-
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
+    // The relaxed escaping the store has always been written with: a checksum made over it stays true.
+    private static readonly JavaScriptEncoder Escaping = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
     // Kept for the life of the store: a save writes into the same buffers.
-    private readonly JsonWriter canonical = new(indented: false);
-    private readonly JsonWriter file = new(indented: true);
+    private readonly ArrayBufferWriter<byte> canonicalBytes = new(4096);
+    private readonly ArrayBufferWriter<byte> fileBytes = new(4096);
+    private readonly Utf8JsonWriter canonical;
+    private readonly Utf8JsonWriter file;
     private string[] keyBuffer = new string[32];
+
+    public PreferencesDocument()
+    {
+        canonical = new Utf8JsonWriter(canonicalBytes, new JsonWriterOptions { Encoder = Escaping });
+        file = new Utf8JsonWriter(fileBytes, new JsonWriterOptions { Encoder = Escaping, Indented = true, NewLine = "\n" });
+    }
 
     public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
 
@@ -36,13 +44,15 @@ internal sealed class PreferencesDocument
     {
         Span<char> checksum = stackalloc char[ChecksumChars];
         Checksum(checksum);
+        fileBytes.ResetWrittenCount();
         file.Reset();
-        file.StartObject();
-        file.Number("format", Format);
+        file.WriteStartObject();
+        file.WriteNumber("format", Format);
         WriteValues(file);
-        file.String("sha256", checksum);
-        file.EndObject();
-        return file.Written;
+        file.WriteString("sha256", checksum);
+        file.WriteEndObject();
+        file.Flush();
+        return fileBytes.WrittenMemory;
     }
 
     /// <summary>
@@ -58,18 +68,18 @@ internal sealed class PreferencesDocument
             bytes = bytes[Utf8Bom.Length..];
         }
 
-        string text;
+        StoredDocument? stored;
         try
         {
-            text = StrictUtf8.GetString(bytes.Span);
+            stored = JsonSerializer.Deserialize(bytes.Span, StoredDocumentJson.Default.StoredDocument);
         }
-        catch (DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            problem = "not valid JSON (not UTF-8 text)";
+            // Not JSON, not UTF-8, half a surrogate pair, a member of the wrong kind, a key twice, or nested too deep.
+            problem = "not a store document (" + e.Message + ")";
             return false;
         }
-        JsonValue? root = JsonValue.TryParse(text, MaxDepth, out string? error);
-        problem = root == null ? "not valid JSON (" + error + ")" : document.Read(root, out storedHash);
+        problem = stored == null ? "not a JSON object" : document.Read(stored, out storedHash);
         if (problem.Length > 0)
         {
             return false;
@@ -87,89 +97,70 @@ internal sealed class PreferencesDocument
 
     private void Checksum(Span<char> hex)
     {
+        canonicalBytes.ResetWrittenCount();
         canonical.Reset();
-        canonical.StartObject();
+        canonical.WriteStartObject();
         WriteValues(canonical);
-        canonical.EndObject();
+        canonical.WriteEndObject();
+        canonical.Flush();
         Span<byte> hash = stackalloc byte[Sha256.HashSizeInBytes];
-        Sha256.HashData(canonical.Written.Span, hash);
+        Sha256.HashData(canonicalBytes.WrittenSpan, hash);
         Convert.TryToHexStringLower(hash, hex, out _);
     }
 
-    private string Read(JsonValue root, out string storedHash)
+    private string Read(StoredDocument stored, out string storedHash)
     {
-        storedHash = "";
-        if (root.Kind != JsonKind.Object)
-        {
-            return "not a JSON object";
-        }
-
-        if (!root.TryGetProperty("format", out JsonValue? format) || !format.TryGetInt32(out int formatNumber) || formatNumber != Format)
+        storedHash = stored.Sha256 ?? "";
+        if (stored.Format != Format)
         {
             return "unknown format";
         }
-
-        if (!root.TryGetProperty("ints", out JsonValue? ints) || ints.Kind != JsonKind.Object)
+        if (stored.Ints == null)
         {
             return "no \"ints\" object";
         }
-
-        if (!root.TryGetProperty("strings", out JsonValue? strings) || strings.Kind != JsonKind.Object)
+        if (stored.Strings == null)
         {
             return "no \"strings\" object";
         }
-
-        if (!root.TryGetProperty("sha256", out JsonValue? hash) || hash.Kind != JsonKind.String)
+        if (stored.Sha256 == null)
         {
             return "no checksum";
         }
-
-        storedHash = hash.Text;
-
-        foreach ((string name, JsonValue value) in ints.Members)
+        foreach ((string name, int value) in stored.Ints)
         {
-            if (!value.TryGetInt32(out int v))
-            {
-                return "the value of \"" + name + "\" is not a 32-bit integer";
-            }
-
-            if (!Ints.TryAdd(name, v))
-            {
-                return "the key \"" + name + "\" appears twice";
-            }
+            Ints.Add(name, value);
         }
-        foreach ((string name, JsonValue value) in strings.Members)
+        foreach ((string name, string? value) in stored.Strings)
         {
-            if (value.Kind != JsonKind.String)
+            if (value == null)
             {
                 return "the value of \"" + name + "\" is not a string";
             }
-
-            if (Ints.ContainsKey(name) || !Strings.TryAdd(name, value.Text))
+            if (Ints.ContainsKey(name))
             {
                 return "the key \"" + name + "\" appears twice";
             }
+            Strings.Add(name, value);
         }
         return "";
     }
 
-    private void WriteValues(JsonWriter writer)
+    private void WriteValues(Utf8JsonWriter writer)
     {
-        writer.StartObject("ints");
+        writer.WriteStartObject("ints");
         foreach (string key in SortedKeys(Ints))
         {
-            writer.Number(key, Ints[key]);
+            writer.WriteNumber(key, Ints[key]);
         }
+        writer.WriteEndObject();
 
-        writer.EndObject();
-
-        writer.StartObject("strings");
+        writer.WriteStartObject("strings");
         foreach (string key in SortedKeys(Strings))
         {
-            writer.String(key, Strings[key]);
+            writer.WriteString(key, Strings[key]);
         }
-
-        writer.EndObject();
+        writer.WriteEndObject();
     }
 
     private ReadOnlySpan<string> SortedKeys<T>(Dictionary<string, T> values)
@@ -185,3 +176,28 @@ internal sealed class PreferencesDocument
         return span;
     }
 }
+
+/// <summary>The document as stored, before its values are checked; a member it lacks stays null.</summary>
+internal sealed class StoredDocument
+{
+    [JsonPropertyName("format")]
+    public int? Format { get; set; }
+
+    [JsonPropertyName("ints")]
+    public Dictionary<string, int>? Ints { get; set; }
+
+    [JsonPropertyName("strings")]
+    public Dictionary<string, string?>? Strings { get; set; }
+
+    [JsonPropertyName("sha256")]
+    public string? Sha256 { get; set; }
+}
+
+/// <summary>
+/// The store's reader, made at build time (no reflection: the published program is compiled ahead
+/// of time). Strict: a key twice, a member of the wrong kind or nesting far deeper than the
+/// document's two levels is refused.
+/// </summary>
+[JsonSourceGenerationOptions(AllowDuplicateProperties = false, MaxDepth = 64, GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(StoredDocument))]
+internal sealed partial class StoredDocumentJson : JsonSerializerContext;

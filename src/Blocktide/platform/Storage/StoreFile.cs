@@ -30,7 +30,7 @@ internal static class StoreFile
         try
         {
             int firstBuffer = FirstBufferBytes;
-            if (Posix.TryKindOf(fd, out FileKind kind, out long size))
+            if (FileKinds.TryOfOpenFile(fd, out FileKind kind, out long size))
             {
                 if (kind != FileKind.Regular)
                 {
@@ -86,7 +86,7 @@ internal static class StoreFile
 
     // Nothing to read under the name; a link that points nowhere is still something the player should hear of.
     private static FileRead Absent(string path) =>
-        Posix.KindOfName(path) == FileKind.Link ? FileRead.Unusable("is a link to nothing") : FileRead.Absent;
+        FileKinds.OfName(path) == FileKind.Link ? FileRead.Unusable("is a link to nothing") : FileRead.Absent;
 
     /// <summary>Reads to the end, or refuses once more than <paramref name="maxBytes"/> have come.</summary>
     private static FileRead ReadBounded(int firstBuffer, int maxBytes, Func<byte[], int, int> read)

@@ -127,7 +127,7 @@ internal static class StoreOpening
         {
             foreach (string scratch in new[] { paths.Temp, paths.BackupTemp })
             {
-                FileKind kind = Posix.KindOfName(scratch);
+                FileKind kind = FileKinds.OfName(scratch);
                 if (kind == FileKind.Directory)
                 {
                     string target = QuarantineName(scratch);
@@ -176,7 +176,7 @@ internal static class StoreOpening
     internal static string Quarantine(string file)
     {
         string target = QuarantineName(file);
-        if (Posix.KindOfName(file) == FileKind.Directory)
+        if (FileKinds.OfName(file) == FileKind.Directory)
         {
             Directory.Move(file, target);
         }
@@ -191,7 +191,7 @@ internal static class StoreOpening
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = $"{file}.damaged-{stamp}";
-        for (int n = 2; Posix.KindOfName(target) != FileKind.None; n++)
+        for (int n = 2; FileKinds.OfName(target) != FileKind.None; n++)
         {
             target = $"{file}.damaged-{stamp}-{n}";
         }

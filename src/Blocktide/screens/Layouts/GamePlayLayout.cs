@@ -66,6 +66,7 @@ public static class GamePlayLayout
     {
         Engine engine = Engine.Current;
         var root = new Node(ScreenNames.GamePlay) { Size = new Vector2(Space.DesignWidth, Space.DesignHeight) };
+        root.AddComponent<CanvasFill>();
         // A new game starts in the skin chosen in the shop, or the colour-blind one while its switch is on.
         int skin = AccessibilityManager.IsOn(AccessOption.ColourBlindBlocks) ? ArtPaths.ColourBlindSkin : BlockSkins.Selected();
         Sprite[] blockSprites = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => Ui.Sprite(ArtPaths.Block(skin, t))).ToArray();
@@ -84,10 +85,10 @@ public static class GamePlayLayout
         {
             BombSprite = Ui.Sprite(ArtPaths.Bomb),
             greyBlockSprite = Ui.Sprite(ArtPaths.BlockGrey),
-            breakEffectObjs = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(BreakEffect).ToList(),
+            breakEffectObjs = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => BreakEffect(t, Palette.SkinColours(skin)[t])).ToList(),
         });
 
-        Ui.Image(root, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true).Themed("bg-game");
+        Ui.Backdrop(root, "Background", Palette.Background).Themed("bg-game");
 
         Node content = Ui.Node(root, "Game-Content", BoardCentre.X, BoardCentre.Y, BoardFrameSize, BoardFrameSize);
         // The frame and the empty cells are drawn once; the cells' contents and the effects over them are live.
@@ -98,6 +99,7 @@ public static class GamePlayLayout
         board.LocalScale = new Vector3(BoardScale);
         generator.BoardContent = board;
         gamePlay.effects = BoardEffectsLayer(content, gamePlay);
+        gamePlay.effects.blockColours = Palette.SkinColours(skin);
 
         ScoreManager score = HudLayout.Build(root, gamePlay, skin);
 
@@ -132,6 +134,7 @@ public static class GamePlayLayout
         var ui = (GamePlayUI)gamePlay.display!;
         HudLayout.BuildScorePopup(root, score, ui);
         HudLayout.BuildAlert(root, ui);
+        LandscapeLayout.Apply(root, generator, containers.GetComponent<BlockShapeSpawner>()!);
         engine.Log.Info(BuiltLineOf(GameController.gameMode));
         return root;
     }
@@ -147,7 +150,7 @@ public static class GamePlayLayout
         var image = Ui.Image(cell, "Content", 0, 0, 80, 80, null, Color.Clear);
         image.Node.AddComponent<LiveInLayer>();
         image.sprite = null;
-        Text counter = Ui.Label(image.Node, "Counter", 0, -4, 80, 80, "", 44, Color.White, weight: FontWeight.Bold);
+        Text counter = Ui.Label(image.Node, "Counter", -1, -5, 80, 80, "", 40, BombLook.CounterColour, weight: FontWeight.Bold);
         counter.Node.SetActive(false);
         return cell;
     });
@@ -197,11 +200,12 @@ public static class GamePlayLayout
                 sprite = Ui.Sprite(ArtPaths.Spark),
                 color = Palette.Fire,
                 emitOnShow = false,
-                maxParticles = 120,
-                lifetimeSeconds = 0.9f,
-                speed = 640f,
-                gravity = -700f,
-                startSize = 52f,
+                maxParticles = 240,
+                lifetimeSeconds = 1.0f,
+                speed = 900f,
+                gravity = -900f,
+                startSize = 48f,
+                trail = 2,
             }),
             blast = blast,
         });
@@ -216,23 +220,25 @@ public static class GamePlayLayout
     }
 
     /// <summary>
-    /// The break effect of a block type: shards of its colour, thrown out from wherever a block of that
-    /// colour breaks, falling and fading. Made once per game and fed every burst, so none is made in play.
+    /// The break effect of a block type: shards of its colour, thrown up and out from wherever a block of
+    /// that colour breaks, falling off the board with a short trail. Made once per game and fed every
+    /// burst, so none is made in play.
     /// </summary>
-    private static NodeTemplate BreakEffect(int blockType) => new($"BreakEffect-{blockType}", () =>
+    private static NodeTemplate BreakEffect(int blockType, Color colour) => new($"BreakEffect-{blockType}", () =>
     {
         var effect = new Node($"BreakEffect-{blockType}");
         effect.AddComponent(new ParticleEmitter
         {
             sprite = Ui.Sprite(ArtPaths.Shard),
-            color = Palette.BlockColours[blockType],
+            color = colour,
             emitOnShow = false,
             burstCount = CellBursts.ShardsPerCell,
-            maxParticles = 400,
-            lifetimeSeconds = 0.75f,
-            speed = 430f,
-            gravity = -1600f,
-            startSize = 26f,
+            maxParticles = 600,
+            lifetimeSeconds = 1.1f,
+            speed = 480f,
+            gravity = -2100f,
+            startSize = 24f,
+            trail = 3,
         });
         return effect;
     });

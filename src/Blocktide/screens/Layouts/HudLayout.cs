@@ -39,7 +39,7 @@ public static class HudLayout
     /// <summary>Builds the display; returns its score manager, whose pop-up <see cref="BuildScorePopup"/> adds over everything.</summary>
     public static ScoreManager Build(Node root, GamePlay gamePlay, int skin)
     {
-        Node hud = Ui.Node(root, "HUD", 0, 0, Space.DesignWidth, Space.DesignHeight);
+        Node hud = Ui.Screen(root, "HUD");
         var ui = hud.AddComponent<GamePlayUI>();
         gamePlay.display = ui;
         ui.tally = hud.AddComponent<PlayTally>();
@@ -181,7 +181,7 @@ public static class HudLayout
     /// </summary>
     private static Node TutorialPanel(Node hud, GamePlayUI ui, TutorialGuide guide)
     {
-        Node panel = Ui.Node(hud, "TutorialPanel", 0, 0, Space.DesignWidth, Space.DesignHeight);
+        Node panel = Ui.Screen(hud, "TutorialPanel");
 
         const float width = 680f;
         const float height = TopPanelHeight - LayoutGrid.Unit;
@@ -264,7 +264,8 @@ public static class HudLayout
         score.scoreActionObj = points.Node;
         score.scoreActionTxt = points.Label;
         RisingPopup combo = Ui.Popup(root, "ComboPopup", 520, 90, 60, Palette.Title, new Vector2(-200f, PopupAreaMin.Y + GamePlayUI.ComboAbovePoints), new Vector2(200f, TopPanelBottom - 50f));
-        combo.lifeSeconds = 1.2f;
+        // The points and the word of a clear rise together and are gone together.
+        combo.lifeSeconds = points.lifeSeconds;
         combo.riseUnits = 50f;
         ui.comboPopup = combo;
     }

@@ -47,7 +47,7 @@ public static class LevelUpLayout
         levelUp.continueImage = pill;
 
         // Over everything in the window: wherever the tap lands, it continues (once the button is on).
-        Image catcher = Ui.Image(w.Window, "TapAnywhere", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Color.Clear, raycast: true);
+        Image catcher = Ui.Backdrop(w.Window, "TapAnywhere", Color.Clear);
         Button back = catcher.Node.AddComponent<Button>();
         back.AddListener(levelUp.OnCloseButtonPressed);
         levelUp.backLayerBtn = back;

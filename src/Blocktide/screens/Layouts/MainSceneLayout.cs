@@ -18,6 +18,7 @@ public static class MainSceneLayout
         GamePlayLayout.Register(engine.Resources);
 
         Node canvas = scene.AddRoot(new Node("UICanvas") { Size = new Vector2(Space.DesignWidth, Space.DesignHeight) });
+        canvas.AddComponent<CanvasFill>();
         canvas.AddComponent(new CanvasScaler { matchWidthOrHeight = 1f });
 
         Node managers = scene.AddRoot(new Node("Managers"));
@@ -27,6 +28,7 @@ public static class MainSceneLayout
         var stack = managers.AddComponent<StackManager>();
         info.windows = stack;
         managers.AddComponent<InputManager>();
+        managers.AddComponent<LookAwayPause>();
         // The music listens before the switches are read, so a stored "off" silences it at once.
         managers.AddComponent(new BackgroundMusic { musicTrack = engine.Resources.Sound(SoundNames.Music) });
         managers.AddComponent(new AudioManager
@@ -66,7 +68,7 @@ public static class MainSceneLayout
         managers.AddComponent(new KeyControl { focusRing = FocusRingLayout.Build(canvas) });
 
         SplashLayout.BuildCover(canvas);
-        Image cover = Ui.Image(canvas, "LoadingCover", 0, 0, Space.DesignWidth, Space.DesignHeight, null, new Color(0, 0, 0, 0), raycast: true);
+        Image cover = Ui.Backdrop(canvas, "LoadingCover", new Color(0, 0, 0, 0));
         cover.Node.SortingOrder = 100;
         cover.Node.SetActive(false);
         stack.loadingImage = cover;
@@ -75,9 +77,9 @@ public static class MainSceneLayout
     /// <summary>The home screen: the title, the best score and level, and the play, tutorial and rank buttons.</summary>
     private static Node MainMenu(Node canvas, Engine engine)
     {
-        Node menu = Ui.Node(canvas, ScreenNames.MainScreen, 0, 0, Space.DesignWidth, Space.DesignHeight);
+        Node menu = Ui.Screen(canvas, ScreenNames.MainScreen);
         var screen = menu.AddComponent(new MainScreen { eventSystem = engine.UiEvents });
-        Ui.Image(menu, "Background", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true).Themed("bg-main");
+        Ui.Backdrop(menu, "Background", Palette.Background).Themed("bg-main");
 
         Node logo = Ui.Node(menu, "Logo", 0, 330, 600, 420);
         Ui.Image(logo, "Emblem", 0, 120, 288, 180, ArtPaths.Logo, Color.White);
@@ -94,28 +96,38 @@ public static class MainSceneLayout
 
         HudLayout.CoinPlace(menu, 230, 585);
 
-        Ui.TextButton(menu, "Play", 0, -120, 460, 130, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", screen.OnPlayButtonPressed, ArtPaths.IconPlay, 56);
-        Ui.TextButton(menu, "Tutorial", 0, -280, 460, 100, Palette.ButtonBlue, "button-blue", "HOW TO PLAY", "txt-tutorial", screen.OnTutorialButtonPressed, ArtPaths.IconTutorial, 38);
-        Ui.IconButton(menu, "Rank", 0, -405, 100, Palette.ButtonOrange, "button-orange", ArtPaths.IconRank, screen.OnRankButtonPressed);
-        OptionButtons(menu);
+        Ui.TextButton(menu, "Play", 0, -110, 460, 130, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", screen.OnPlayButtonPressed, ArtPaths.IconPlay, 56);
+        Ui.TextButton(menu, "Tutorial", 0, -262, 460, 100, Palette.ButtonBlue, "button-blue", "HOW TO PLAY", "txt-tutorial", screen.OnTutorialButtonPressed, ArtPaths.IconTutorial, 38);
+        OptionButtons(menu, screen);
         menu.SetActive(false);
         return menu;
     }
 
-    /// <summary>The option panel: a row of round buttons above the banner. There is no store page to rate the game on.</summary>
-    private static void OptionButtons(Node menu)
+    /// <summary>The icons' spacing across, and their rows: an icon with its name under it.</summary>
+    private const float OptionPitch = 168f;
+    private const float OptionIcon = 60f;
+    private const float OptionLabelGap = 6f;
+    private const float OptionLabelHeight = 28f;
+    private const float OptionRowPitch = OptionIcon + OptionLabelGap + OptionLabelHeight + 10f;
+
+    /// <summary>
+    /// The option panel above the banner: round buttons in two rows of four, each named under its icon,
+    /// the leaderboard among them. There is no store page to rate the game on.
+    /// </summary>
+    private static void OptionButtons(Node menu, MainScreen screen)
     {
-        Node row = Ui.Node(menu, "OptionPanel", 0, -505, 620, 70);
-        var options = row.AddComponent<OptionPanel>();
-        (string Name, string Icon, Color Color, string ColorTag, Action OnClick)[] buttons =
+        Node panel = Ui.Node(menu, "OptionPanel", 0, -438, 4 * OptionPitch, 2 * OptionRowPitch);
+        var options = panel.AddComponent<OptionPanel>();
+        (string Name, string Icon, Color Color, string ColorTag, string Label, string LabelTag, Action OnClick)[] buttons =
         {
-            ("Settings", ArtPaths.IconSettings, Palette.ButtonBlue, "button-blue", options.OnSettingsButtonPressed),
-            ("DailyReward", ArtPaths.IconGift, Palette.ButtonGreen, "button-green", options.OnDailyRewardButtonPressed),
-            ("Calendar", ArtPaths.IconCalendar, Palette.ButtonOrange, "button-orange", options.OnCalendarButtonPressed),
-            ("Share", ArtPaths.IconShare, Palette.ButtonBlue, "button-blue", options.OnShareButtonPressed),
-            ("Statistics", ArtPaths.IconStats, Palette.Accent, "button-accent", options.OnMessagesButtonPressed),
-            ("Shop", ArtPaths.IconCoin, Palette.ButtonOrange, "button-orange", options.OnShopButtonPressed),
-            ("Language", ArtPaths.IconLanguage, Palette.Accent, "button-accent", () =>
+            ("Rank", ArtPaths.IconRank, Palette.ButtonOrange, "button-orange", "LEADERBOARD", "txt-leaderboard", screen.OnRankButtonPressed),
+            ("Statistics", ArtPaths.IconStats, Palette.Accent, "button-accent", "STATISTICS", "txt-statistics", options.OnMessagesButtonPressed),
+            ("Calendar", ArtPaths.IconCalendar, Palette.ButtonOrange, "button-orange", "DAILY PUZZLE", "txt-calendar", options.OnCalendarButtonPressed),
+            ("DailyReward", ArtPaths.IconGift, Palette.ButtonGreen, "button-green", "DAILY REWARD", "txt-daily-reward", options.OnDailyRewardButtonPressed),
+            ("Shop", ArtPaths.IconCoin, Palette.ButtonOrange, "button-orange", "SHOP", "txt-shop", options.OnShopButtonPressed),
+            ("Share", ArtPaths.IconShare, Palette.ButtonBlue, "button-blue", "SHARE", "txt-share", options.OnShareButtonPressed),
+            ("Settings", ArtPaths.IconSettings, Palette.ButtonBlue, "button-blue", "SETTINGS", "txt-settings", options.OnSettingsButtonPressed),
+            ("Language", ArtPaths.IconLanguage, Palette.Accent, "button-accent", "LANGUAGE", "txt-language", () =>
             {
                 options.OnSelectLanguageButtonPressed();
                 OptionPanel.OpenLanguageWindow();
@@ -124,7 +136,11 @@ public static class MainSceneLayout
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            Ui.IconButton(row, b.Name, (i - (buttons.Length - 1) / 2f) * 84, 0, 64, b.Color, b.ColorTag, b.Icon, b.OnClick);
+            float x = (i % 4 - 1.5f) * OptionPitch;
+            float y = OptionRowPitch / 2f - (i / 4) * OptionRowPitch + (OptionLabelHeight + OptionLabelGap) / 2f;
+            ButtonParts button = Ui.IconButton(panel, b.Name, x, y, OptionIcon, b.Color, b.ColorTag, b.Icon, b.OnClick);
+            // The name sits under the icon, on the menu's background, in the muted print of its captions.
+            Ui.Caption(button.Node, "Label", 0, -(OptionIcon + OptionLabelHeight) / 2f - OptionLabelGap, OptionPitch - 12f, OptionLabelHeight, b.Label, b.LabelTag, 22, Palette.TextMuted, "text-secondary");
         }
     }
 }

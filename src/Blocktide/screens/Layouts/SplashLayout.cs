@@ -19,7 +19,7 @@ public static class SplashLayout
     /// <summary>The picture, filling the design, under <paramref name="parent"/> (null: a new root of no scene yet).</summary>
     public static Node Build(Node? parent, string name)
     {
-        Image back = Ui.Image(parent, name, 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Background, raycast: true);
+        Image back = Ui.Backdrop(parent, name, Palette.Background);
         Ui.Image(back.Node, "Logo", 0, 110, LogoSize.X, LogoSize.Y, ArtPaths.Logo, Color.White);
         Ui.Label(back.Node, "Title", 0, -110, 640, 140, Const.GAME_TITLE, 110, Palette.Title, weight: FontWeight.Bold);
         return back.Node;

@@ -110,6 +110,26 @@ public static class Ui
         return text;
     }
 
+    /// <summary>A node as large as the canvas, in either layout: a screen's root, a window's frame.</summary>
+    public static Node Screen(Node? parent, string name)
+    {
+        Node node = Node(parent, name, 0, 0, Space.DesignWidth, Space.DesignHeight);
+        node.AddComponent<CanvasFill>();
+        return node;
+    }
+
+    /// <summary>A picture as large as the canvas, in either layout: a background, a dimming layer.</summary>
+    public static Image Backdrop(Node? parent, string name, Color color, bool raycast = true)
+    {
+        Image image = Image(parent, name, 0, 0, Space.DesignWidth, Space.DesignHeight, null, color, raycast: raycast);
+        image.Node.AddComponent<CanvasFill>();
+        return image;
+    }
+
+    /// <summary>Gives the node its place across a wide canvas; the place it has now is its portrait one.</summary>
+    public static LandscapePlace Across(this Node node, Func<Vector2, Placement> across) =>
+        node.AddComponent(new LandscapePlace(Placement.Of(node), across));
+
     /// <summary>Tags a picture with the theme colour it takes.</summary>
     public static Image Themed(this Image image, string colorTag)
     {

@@ -20,10 +20,10 @@ public static class WindowLayout
     /// <summary>Builds a hidden window under the canvas, with its opening and closing animation.</summary>
     public static WindowParts Build(Node canvas, string name, string title, string titleTag, float width, float height)
     {
-        Node window = Ui.Node(canvas, name, 0, 0, Space.DesignWidth, Space.DesignHeight);
+        Node window = Ui.Screen(canvas, name);
 
         // The dimming layer also swallows taps meant for what lies under the window.
-        Image dim = Ui.Image(window, "Dim", 0, 0, Space.DesignWidth, Space.DesignHeight, null, Palette.Dim, raycast: true).Themed("bg-dim");
+        Image dim = Ui.Backdrop(window, "Dim", Palette.Dim).Themed("bg-dim");
         dim.Node.AddComponent(new Animator()
             .Clip("FadeIn", _ => FadeDim(dim, Palette.Dim.a, from: 0f))
             .Clip("FadeOut", _ => FadeDim(dim, 0f, from: null)));
