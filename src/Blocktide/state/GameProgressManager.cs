@@ -245,7 +245,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         if (game.Recording is { } recording)
         {
             recording.Score = game.Score.Score;
-            Child(root, RecordingElement).Value = ReplayCode.Write(recording);
+            SetText(Child(root, RecordingElement), ReplayCode.Write(recording));
         }
     }
 
@@ -406,7 +406,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     /// it that comes to the saved score. Anything else leaves the game unrecorded from here on, which
     /// costs the player nothing but the proof of the score.
     /// </summary>
-    private static GameRecording? ReadRecording(XmlElement root, GameMode mode, SavedSupply? supply)
+    private static GameRecording? ReadRecording(XElement root, GameMode mode, SavedSupply? supply)
     {
         if (root.Element(RecordingElement)?.Value is not { Length: > 0 } code)
         {
