@@ -61,6 +61,10 @@ public static class GameRecords
             recording.End = end;
             ReplayStore.Keep(recording);
         }
+        else
+        {
+            ReplayStore.NoneKept();
+        }
     }
 
     /// <summary>

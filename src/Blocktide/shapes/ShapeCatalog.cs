@@ -91,7 +91,7 @@ public static class ShapeCatalog
         new(new[] { Entry(TutorialShapeID, Colour.Orange, 1, "....X....", "XXXXXXXXX") });
 
     private static ShapeBlockSpawn Entry(int id, Colour colour, int weight, params string[] rows) =>
-        new(id, Template(id, (int)colour, rows), weight) { Footprint = new ShapeFootprint(rows) };
+        new(id, Template(id, (int)colour, rows), weight) { Footprint = new ShapeFootprint(rows), BlockType = (int)colour };
 
     /// <summary>A shape template from rows of text, 'X' marking a block.</summary>
     public static NodeTemplate Template(int id, int blockType, params string[] rows) => new($"Shape-{id}", () =>

@@ -7,6 +7,9 @@ public sealed record ShapeBlockSpawn(int BlockID, NodeTemplate shapeBlock, int s
 {
     /// <summary>The shape's blocks without its template, for the rules that place shapes ahead; null when not authored.</summary>
     public ShapeFootprint? Footprint { get; init; }
+
+    /// <summary>The colour its blocks are drawn in, for what draws the shape without its template.</summary>
+    public int BlockType { get; init; }
 }
 
 /// <summary>A shape catalogue: an ordered list of entries; lookups take the first match.</summary>

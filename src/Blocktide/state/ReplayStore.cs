@@ -21,6 +21,17 @@ public static class ReplayStore
     /// <summary>About a hundred long games: the store stays small enough to be written whole at every move.</summary>
     public const int MaxCharacters = 128 * 1024;
 
+    private sealed class Latest
+    {
+        public KeptReplay? Replay;
+    }
+
+    /// <summary>This run's latest game kept, for its game-over window; null before one.</summary>
+    public static KeptReplay? LatestKept => Engine.Current.Shared<Latest>().Replay;
+
+    /// <summary>The latest game went unrecorded: its game-over window has no code to offer.</summary>
+    public static void NoneKept() => Engine.Current.Shared<Latest>().Replay = null;
+
     public static List<KeptReplay> Load() =>
         StoredEntries.Read<KeptReplay>(PreferenceKeys.Replays, TryRead);
 
@@ -39,7 +50,9 @@ public static class ReplayStore
     public static void Keep(GameRecording recording)
     {
         List<KeptReplay> all = Load();
-        all.Add(new KeptReplay(recording, ReplayCode.Write(recording)));
+        var kept = new KeptReplay(recording, ReplayCode.Write(recording));
+        Engine.Current.Shared<Latest>().Replay = kept;
+        all.Add(kept);
         StoredEntries.Write(PreferenceKeys.Replays, Choose(all).Select(k => k.Code));
     }
 

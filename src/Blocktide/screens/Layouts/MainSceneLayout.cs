@@ -95,6 +95,8 @@ public static class MainSceneLayout
         Ui.Caption(stats, "LevelCaption", 210, 0, 110, 60, "LEVEL", "txt-level", 28, Palette.TextMuted, "text-secondary", TextAlign.Left);
 
         HudLayout.CoinPlace(menu, 230, 585);
+        // Under the MODES button the mode panel adds at the top left.
+        Ui.TextButton(menu, "WatchCode", -220, 510, 200, 56, Palette.ButtonBlue, "button-blue", "WATCH A CODE", "txt-watch-code", screen.OnWatchCodeButtonPressed, fontSize: 22);
 
         Ui.TextButton(menu, "Play", 0, -110, 460, 130, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", screen.OnPlayButtonPressed, ArtPaths.IconPlay, 56);
         Ui.TextButton(menu, "Tutorial", 0, -262, 460, 100, Palette.ButtonBlue, "button-blue", "HOW TO PLAY", "txt-tutorial", screen.OnTutorialButtonPressed, ArtPaths.IconTutorial, 38);
