@@ -17,6 +17,8 @@ mkdir -p "$out"
 dotnet publish "$project" -c Release -r "$rid" -o "$out/app" -nologo >&2
 executable=$(dotnet msbuild "$project" -getProperty:AssemblyName)
 version=$(dotnet msbuild "$project" -getProperty:Version)
+# Native libraries come out of their packages as they were put in, some not executable by all.
+find "$out/app" -type f -name '*.so*' -exec chmod 0755 {} +
 if [ ! -x "$out/app/$executable" ]; then
   echo "build-bundle: the publish made no executable $out/app/$executable" >&2
   exit 1

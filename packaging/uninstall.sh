@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Removes what install.sh put down for the current user, exactly as its manifest
 # (~/.local/lib/blocktide/installed-files) lists it: the files and the link, then the folders the
-# install made, deepest first and only where they are empty. The saved games, settings and log
-# (~/.local/share/blocktide, ~/.local/state/blocktide) are not the install's and stay.
+# install made, deepest first and only where they are empty. The saved games and settings
+# ($XDG_DATA_HOME/blocktide) and the log ($XDG_STATE_HOME/blocktide) are not the install's and stay;
+# the last line says where they are.
 #
 #   uninstall.sh [--quiet]
 set -euo pipefail
@@ -36,5 +37,7 @@ for dir in "${dirs[@]}"; do
   rmdir -- "$dir" 2>/dev/null || true
 done
 
-$quiet || echo "Blocktide is uninstalled; your saved games stay in ${XDG_DATA_HOME:-$HOME/.local/share}/blocktide."
+# An XDG folder as the game takes it: a relative one is ignored for the default.
+xdg() { case "$1" in /*) printf '%s' "$1" ;; *) printf '%s' "$2" ;; esac; }
+$quiet || echo "Blocktide is uninstalled; your saved games stay in $(xdg "${XDG_DATA_HOME:-}" "$HOME/.local/share")/blocktide and its log in $(xdg "${XDG_STATE_HOME:-}" "$HOME/.local/state")/blocktide."
 exit 0

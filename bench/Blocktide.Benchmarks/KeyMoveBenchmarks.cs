@@ -36,7 +36,7 @@ public class KeyMoveBenchmarks
             }
         }
         BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
-        BlockShapeSpawner.ShapeOf(spawner.ShapeContainers[0])?.Node.Destroy();
+        WaitingShapes.ShapeOf(spawner.ShapeContainers[0])?.Node.Destroy();
         host.Step();
         spawner.CreateShapeWithID(spawner.ShapeContainers[0], 9, false, null);
         keys = play.Keys;

@@ -100,7 +100,7 @@ public sealed class RealGameCheck
     private static string? Compare(SimGame sim, SimBoard board)
     {
         BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
-        int[] real = spawner.ShapeContainers.Select(c => BlockShapeSpawner.ShapeOf(c)?.ShapeID ?? -1).ToArray();
+        int[] real = spawner.ShapeContainers.Select(c => WaitingShapes.ShapeOf(c)?.ShapeID ?? -1).ToArray();
         int[] simulated = Enumerable.Range(0, real.Length).Select(i => i < sim.Waiting.Count ? sim.Waiting[i] : -1).ToArray();
         if (!real.SequenceEqual(simulated))
         {
@@ -122,7 +122,7 @@ public sealed class RealGameCheck
     private bool Drop(int container, int row, int column)
     {
         Node holder = BlockShapeSpawner.Instance.ShapeContainers[container];
-        ShapeInfo shape = BlockShapeSpawner.ShapeOf(holder)!;
+        ShapeInfo shape = WaitingShapes.ShapeOf(holder)!;
         Block cell = GamePlay.Instance.CellAt(row, column)!;
         Vector2 press = HeadlessHost.ScreenPointOf(holder);
         host.PointerDown(press);

@@ -81,7 +81,7 @@ public static class BenchGame
         BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
         foreach (Node container in spawner.ShapeContainers)
         {
-            BlockShapeSpawner.ShapeOf(container)?.Node.Destroy();
+            WaitingShapes.ShapeOf(container)?.Node.Destroy();
         }
         var shapes = new List<ShapeInfo>();
         for (int i = 0; i < shapeIDs.Length; i++)

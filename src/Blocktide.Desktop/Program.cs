@@ -1,6 +1,7 @@
 using Blocktide.Core;
 using Blocktide.Desktop.Art;
 using Blocktide.Desktop.Store;
+using Raylib_cs;
 
 namespace Blocktide.Desktop;
 
@@ -47,6 +48,8 @@ public static class Program
     // For the installer: the icon theme's files, one line per file written.
     private static int WriteIcons(string folder)
     {
+        // raylib's encoder writes the files; its own lines would mix with the list.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         try
         {
             foreach (string file in AppIcon.WriteAll(folder))

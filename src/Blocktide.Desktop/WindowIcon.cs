@@ -34,14 +34,7 @@ public static class WindowIcon
             for (int i = 0; i < icons.Length; i++)
             {
                 pins[i] = GCHandle.Alloc(icons[i].Pixels, GCHandleType.Pinned);
-                images[i] = new Image
-                {
-                    Data = (void*)pins[i].AddrOfPinnedObject(),
-                    Width = icons[i].Width,
-                    Height = icons[i].Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
+                images[i] = RaylibImages.View(icons[i], (byte*)pins[i].AddrOfPinnedObject());
             }
             fixed (Image* first = images)
             {

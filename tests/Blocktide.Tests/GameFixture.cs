@@ -137,7 +137,7 @@ public sealed class GameFixture
         for (int i = 0; i < Spawner.ShapeContainers.Length; i++)
         {
             Node container = Spawner.ShapeContainers[i];
-            BlockShapeSpawner.ShapeOf(container)?.Node.Destroy();
+            WaitingShapes.ShapeOf(container)?.Node.Destroy();
             if (i < shapeIDs.Length && shapeIDs[i] >= 0)
             {
                 Spawner.CreateShapeWithID(container, shapeIDs[i], false, null);
@@ -146,11 +146,11 @@ public sealed class GameFixture
         Host.Step();
     }
 
-    public ShapeInfo? WaitingShape(int container) => BlockShapeSpawner.ShapeOf(Spawner.ShapeContainers[container]);
+    public ShapeInfo? WaitingShape(int container) => WaitingShapes.ShapeOf(Spawner.ShapeContainers[container]);
 
     /// <summary>The shape identifier of every container, -1 for an empty one.</summary>
     public int[] WaitingShapeIDs() =>
-        Spawner.ShapeContainers.Select(c => BlockShapeSpawner.ShapeOf(c)?.ShapeID ?? -1).ToArray();
+        Spawner.ShapeContainers.Select(c => WaitingShapes.ShapeOf(c)?.ShapeID ?? -1).ToArray();
 
     /// <summary>Every cell as (id, type, filled, sprite path), to compare whole boards.</summary>
     public List<(int ID, int Type, bool Filled, string? Sprite)> BoardCells() =>
@@ -191,7 +191,7 @@ public sealed class GameFixture
     public bool DragShape(int container, int row, int column)
     {
         Node holder = Spawner.ShapeContainers[container];
-        ShapeInfo shape = BlockShapeSpawner.ShapeOf(holder) ?? throw new InvalidOperationException($"Container {container} is empty.");
+        ShapeInfo shape = WaitingShapes.ShapeOf(holder) ?? throw new InvalidOperationException($"Container {container} is empty.");
         Block cell = Cell(row, column);
         Vector2 press = HeadlessHost.ScreenPointOf(holder);
         Host.PointerDown(press);

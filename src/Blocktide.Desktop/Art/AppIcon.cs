@@ -51,7 +51,7 @@ public static class AppIcon
             string dir = Path.Combine(folder, $"{size}x{size}", "apps");
             Directory.CreateDirectory(dir);
             string file = Path.Combine(dir, Name + ".png");
-            File.WriteAllBytes(file, Png.Encode(Draw(size)));
+            RaylibImages.WritePng(Draw(size), file);
             written.Add(file);
         }
         return written;

@@ -78,6 +78,12 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
         layers.Invalidate();
     }
 
+    /// <summary>The bars beside the canvas take the theme's background, so that they read as the game's own edge.</summary>
+    private static RlColor BarColour() =>
+        Presentation.UIThemeManager.HasInstance && Presentation.UIThemeManager.Instance.currentUITheme?.Find("bg-game") is { } colour
+            ? ToRaylib(colour)
+            : RlColor.Black;
+
     /// <summary>
     /// Draws one frame: the pictures of layers that have settled are brought up to date first, then
     /// the scene, then the overlay's labels in window pixels.
@@ -90,7 +96,8 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
         Recorder?.BeginFrame(letterbox);
         layers.Prepare(fingerprint, letterbox, cache: Recorder == null);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
+        RlColor bars = BarColour();
+        Raylib.ClearBackground(bars);
         (int x, int y, int w, int h) = letterbox.Viewport;
         Raylib.BeginScissorMode(x, y, w, h);
         Raylib.BeginMode2D(Camera(letterbox.Offset));
@@ -104,7 +111,7 @@ public sealed class Renderer : ILayerSink, IQuadTarget, IPictureDrawer, IDisposa
             UseFonts(FontMaker(old.WithMissing()));
             old.Dispose();
             backdrop = null;
-            Raylib.ClearBackground(RlColor.Black);
+            Raylib.ClearBackground(bars);
             engine.Draw(this);
             FlushText();
         }

@@ -178,11 +178,14 @@ public sealed class Block : Component, IBoardCell
             return;
         }
         Sprite? grey = play.greyBlockSprite;
+        // On the light board the grey is shaded deeper, so that what was built still stands out from the empty cells.
+        Color tint = UIThemeManager.Instance.isDarkThemeEnabled ? Color.White : Palette.GreyBlockLightTint;
         content.ScaleTo(Motion.Reduced ? 1f : GreyDipScale, GreyTurnSeconds * 0.4f).SetDelay(delay).OnStart(() =>
         {
             if (isFilled)
             {
                 image.sprite = grey;
+                image.color = tint;
             }
         });
         content.ScaleTo(1f, GreyTurnSeconds * 0.6f).SetDelay(delay + GreyTurnSeconds * 0.4f).SetEase(Ease.OutBack);

@@ -39,6 +39,9 @@ public sealed class EndOfGame
 
     public EndState State { get; private set; }
 
+    /// <summary>Why the game ended; the rescue undoes that end, and the game-over window names it.</summary>
+    public GameOverReason Reason { get; internal set; }
+
     /// <summary>Whether the end has begun (and not been undone by a rescue).</summary>
     public bool UnderWay => State != EndState.Playing;
 
@@ -50,7 +53,8 @@ public sealed class EndOfGame
             return;
         }
         State = EndState.Ending;
-        play.Display.ShowRescue(reason);
+        Reason = reason;
+        play.StartSequence(EndSequence());
         if (reason == GameOverReason.TIME_OVER)
         {
             // No move saves after the clock runs out: the saved game becomes the end, so that it is not
@@ -58,6 +62,33 @@ public sealed class EndOfGame
             GameProgressManager.Instance.SaveGame();
         }
     }
+
+    /// <summary>
+    /// The board turns grey behind an input hold; then a player who can pay for a rescue is asked first
+    /// (declining it leads to the game-over window), and any other goes straight to the game-over window.
+    /// </summary>
+    private IEnumerator<Wait> EndSequence()
+    {
+        InputHold hold = InputManager.Instance.Hold(play);
+        play.isRescueOnScreen = true;
+        AudioManager.Instance.PlayGameOverSound();
+        AudioManager.Instance.PlayVibes(AudioManager.EndVibesStrength, AudioManager.EndVibesSeconds);
+        yield return Wait.Seconds(Const.GAMEOVER_GREY_DELAY);
+        play.ChangeGrey();
+        yield return Wait.Seconds(Const.GAMEOVER_SCREEN_DELAY);
+        hold.Release();
+        if (OffersRescue() && play.Display.OpenRescue())
+        {
+            yield break;
+        }
+        Over();
+        play.Display.OpenGameOver();
+    }
+
+    /// <summary>The rescue is offered outside the tutorial and the day's puzzle, to a player whose coins cover it.</summary>
+    private static bool OffersRescue() =>
+        GameController.gameMode != GameMode.TUTORIAL && GameController.gameMode.AllowsPaidHelp()
+        && CurrencyManager.Instance.GetCoinBalance() >= Const.RESCUE_COIN;
 
     /// <summary>A restored bomb at 0 goes off at once, as it would have in the move that set it there.</summary>
     public void GoOffRestoredBombs()
@@ -111,7 +142,7 @@ public sealed class EndOfGame
     /// </summary>
     public void Rescue()
     {
-        GameOverReason reason = play.Display.currentGameOverReson;
+        GameOverReason reason = Reason;
         GameMode mode = GameController.gameMode;
         GameProgressManager.Record(new RecordedMove(RecordedKind.Rescue));
         play.CancelScheduled(nameof(GamePlay.ExecuteRescue));

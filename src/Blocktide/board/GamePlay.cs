@@ -89,6 +89,13 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     /// <summary>Where this game stands with its end.</summary>
     public EndState EndState => ending.State;
 
+    /// <summary>Why this game ended, or last ended before a rescue.</summary>
+    public GameOverReason EndReason
+    {
+        get => ending.Reason;
+        internal set => ending.Reason = value;
+    }
+
     /// <summary>Whether a clear is still breaking cells: the board settles, and the game is saved, when the last one ends.</summary>
     public bool ClearingUnderWay => undo.ClearingUnderWay;
 

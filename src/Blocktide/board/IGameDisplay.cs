@@ -9,12 +9,6 @@ namespace Blocktide.Board;
 /// </summary>
 public interface IGameDisplay
 {
-    /// <summary>Why the current game ended; set by <see cref="ShowRescue"/>, read by the rescue.</summary>
-    GameOverReason currentGameOverReson { get; }
-
-    /// <summary>The end-of-game sequence for <paramref name="reason"/>.</summary>
-    void ShowRescue(GameOverReason reason);
-
     /// <summary>Whether a window stands over the game, so that the player cannot play.</summary>
     bool IsWindowOverGame { get; }
 
@@ -38,6 +32,9 @@ public interface IGameDisplay
     void Fade(float duration);
 
     void OpenGameOver();
+
+    /// <summary>Opens the rescue offer; false where the game has no rescue window.</summary>
+    bool OpenRescue();
 
     void OpenTutorialComplete();
 }

@@ -33,7 +33,7 @@ public sealed class KeyMove
     public bool PickUp(int container)
     {
         Node[] containers = BlockShapeSpawner.Instance.ShapeContainers;
-        if (container < 0 || container >= containers.Length || BlockShapeSpawner.ShapeOf(containers[container]) is not { } next || (next == shape && Holding))
+        if (container < 0 || container >= containers.Length || WaitingShapes.ShapeOf(containers[container]) is not { } next || (next == shape && Holding))
         {
             return false;
         }
@@ -52,7 +52,7 @@ public sealed class KeyMove
         for (int i = 1; i <= n; i++)
         {
             int index = ((from + i * step) % n + n) % n;
-            if (BlockShapeSpawner.ShapeOf(containers[index]) is { } next && next != putBack && Take(next))
+            if (WaitingShapes.ShapeOf(containers[index]) is { } next && next != putBack && Take(next))
             {
                 return true;
             }

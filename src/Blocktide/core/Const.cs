@@ -92,9 +92,6 @@ public static class Const
     /// <summary>The rescue runs this long after it was granted.</summary>
     public const float RESCUE_DELAY_TIME = 0.5f;
 
-    /// <summary>The rescue clears this many rows and as many columns through the middle of the board.</summary>
-    public const int RESCUE_AREA_LINES = 3;
-
     /// <summary>A bomb rescue gives a bomb at or below <see cref="RESCUE_BOMB_LOW_COUNTER"/> this many more moves before it counts down.</summary>
     public const int RESCUE_BOMB_COUNTER_ADD = 4;
     public const int RESCUE_BOMB_LOW_COUNTER = 1;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Progression;
+using Blocktide.Services;
 
 namespace Blocktide.Modes;
 
@@ -82,6 +83,20 @@ public static class DailyRecords
         List<DailyResult> results = Load();
         bool alive = results.Count > 0 && results[^1].Day >= today.Date.AddDays(-1);
         return alive ? Math.Max(0, Engine.Current.Preferences.GetInt(PreferenceKeys.DailyStreak)) : 0;
+    }
+
+    /// <summary>
+    /// A game of the puzzle of <paramref name="day"/> ended, finished or not: the day's result and a
+    /// leaderboard entry when it was the day's first game, practice otherwise.
+    /// </summary>
+    public static DailyOutcome GameEnded(DateTime day, int score, int level)
+    {
+        DailyOutcome outcome = GameFinished(day, score);
+        if (outcome.Counted)
+        {
+            Leaderboard.Record(GameMode.DAILY, new LeaderboardEntry(score, level, Engine.Current.Device.LocalNow.Date));
+        }
+        return outcome;
     }
 
     /// <summary>A game of the puzzle of <paramref name="day"/> ended with <paramref name="score"/>: the day's result if it has none yet.</summary>

@@ -26,6 +26,9 @@ public static class Palette
     public static readonly Color Sparkle = Color.FromHex("#FFF3C4");
     public static readonly Color Fire = Color.FromHex("#FF8A2B");
 
+    /// <summary>The shade laid over a lost game's grey blocks on the light board, whose empty cells are pale too.</summary>
+    public static readonly Color GreyBlockLightTint = Color.FromHex("#8C909C");
+
     /// <summary>The countdown in its last seconds.</summary>
     public static readonly Color Warning = Color.FromHex("#FF4D5E");
 

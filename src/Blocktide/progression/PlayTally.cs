@@ -1,6 +1,5 @@
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Screens;
 
 namespace Blocktide.Progression;
 
@@ -25,9 +24,10 @@ public sealed class PlayTally : Singleton<PlayTally>
         mode = GameController.gameMode;
     }
 
-    protected internal override void OnFrame(float deltaSeconds)
+    /// <summary>A frame of play with the game the window on top; the display knows when it is.</summary>
+    public void CountPlayTime(float deltaSeconds)
     {
-        if (mode != GameMode.TUTORIAL && StackManager.Instance.Peek() == ScreenNames.GamePlay)
+        if (mode != GameMode.TUTORIAL)
         {
             unsavedSeconds += deltaSeconds;
         }

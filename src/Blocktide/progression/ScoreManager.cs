@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Screens;
+using Blocktide.Presentation;
 
 namespace Blocktide.Progression;
 
@@ -20,6 +20,9 @@ public sealed class ScoreManager : Singleton<ScoreManager>
     public Text? txtScore;
     public Text? txtBestScore;
     public Node? scoreActionObj;
+
+    /// <summary>A level was reached; the display shows the level-up.</summary>
+    public event Action? LeveledUp;
     public Node[] scoreActionImgs = Array.Empty<Node>();
     public Text? scoreActionTxt;
 
@@ -132,7 +135,7 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         }
         Level++;
         exp = 0;
-        GamePlayUI.Instance.ShowLevelUp();
+        LeveledUp?.Invoke();
         CurrencyManager.Instance.AddCoinBalance(Const.LEVELUP_COIN);
         // Stored as the higher of the two, so another copy of the level can never lower it.
         prefs.SetInt(PreferenceKeys.Level(mode), Math.Max(Level, prefs.GetInt(PreferenceKeys.Level(mode), PreferenceKeys.LevelDefault)));

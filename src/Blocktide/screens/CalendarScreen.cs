@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
@@ -25,6 +26,17 @@ public sealed class CalendarScreen : UIScreen
 
     /// <summary>Six weeks of seven days, Monday first.</summary>
     public CalendarDay[] days = Array.Empty<CalendarDay>();
+
+    /// <summary>
+    /// The panel, the rows under the days (the best and streak, today's button) and a week's height:
+    /// a month of fewer weeks draws them up under its last week and the panel shorter, leaving no gap.
+    /// </summary>
+    public Image? panel;
+    public Node[] belowDays = Array.Empty<Node>();
+    public float weekPitch;
+
+    private float panelHeight;
+    private float[] belowY = Array.Empty<float>();
 
     private DateTime month;
 
@@ -87,6 +99,7 @@ public sealed class CalendarScreen : UIScreen
         // Monday is the first column.
         int lead = ((int)month.DayOfWeek + 6) % 7;
         int length = DateTime.DaysInMonth(month.Year, month.Month);
+        CloseUp(days.Length / 7 - (lead + length + 6) / 7);
         for (int i = 0; i < days.Length; i++)
         {
             CalendarDay cell = days[i];
@@ -100,6 +113,28 @@ public sealed class CalendarScreen : UIScreen
             cell.Number.text = day.ToText();
             cell.Score.text = scores.TryGetValue(day, out int score) ? score.ToText() : "";
             cell.Today.SetActive(month.Year == today.Year && month.Month == today.Month && day == today.Day);
+        }
+    }
+
+    /// <summary>Draws the rows under the days up by the weeks the month does without, and shortens the panel from below.</summary>
+    private void CloseUp(int missingWeeks)
+    {
+        if (panel == null)
+        {
+            return;
+        }
+        if (belowY.Length != belowDays.Length)
+        {
+            panelHeight = panel.Node.Size.Y;
+            belowY = belowDays.Select(n => n.LocalPosition.Y).ToArray();
+        }
+        float rise = missingWeeks * weekPitch;
+        panel.Node.Size = new Vector2(panel.Node.Size.X, panelHeight - rise);
+        panel.Node.LocalPosition = new Vector3(panel.Node.LocalPosition.X, rise / 2f, 0f);
+        for (int i = 0; i < belowDays.Length; i++)
+        {
+            Node row = belowDays[i];
+            row.LocalPosition = new Vector3(row.LocalPosition.X, belowY[i] + rise, row.LocalPosition.Z);
         }
     }
 }

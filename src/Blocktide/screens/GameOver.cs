@@ -1,3 +1,4 @@
+using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
@@ -65,9 +66,9 @@ public sealed class GameOver : UIScreen
 
     private void ShowReason()
     {
-        if (txtReason != null && GamePlayUI.HasInstance)
+        if (txtReason != null && GamePlay.HasInstance)
         {
-            TipScreen.SetLine(txtReason, ReasonTag(GamePlayUI.Instance.currentGameOverReson));
+            TipScreen.SetLine(txtReason, ReasonTag(GamePlay.Instance.EndReason));
         }
     }
 

@@ -52,7 +52,7 @@ public sealed class HelpClassic : Component
         handImage.SetActive(true);
         handImage.Position = new Vector3(firstPosition, 0);
         secondPosition = new Vector2(content.Position.X, content.Position.Y);
-        if (BlockShapeSpawner.ShapeOf(containers[0]) is { } shape)
+        if (WaitingShapes.ShapeOf(containers[0]) is { } shape)
         {
             shape.Node.SortingOrder = RaisedShapeOrder;
         }

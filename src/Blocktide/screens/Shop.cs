@@ -41,9 +41,9 @@ public sealed class Shop : UIScreen
             }
             return;
         }
-        if (StackManager.Instance.HasGameScreen && GamePlayUI.HasInstance)
+        if (StackManager.Instance.HasGameScreen && GameSkin.HasInstance)
         {
-            GamePlayUI.Instance.ApplySkin(skin);
+            GameSkin.Instance.ApplySkin(skin);
         }
         Refresh();
     }

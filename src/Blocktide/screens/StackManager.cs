@@ -162,7 +162,7 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
             case ScreenNames.DailyReward:
                 Require(dailyRewardScreen, currentScreen).Deactivate(true);
                 break;
-            case Modes.SelectMode.WindowName:
+            case SelectMode.WindowName:
                 // The mode panel lives inside the main menu.
                 Require(Require(mainMenu, currentScreen).FindChild(currentScreen), currentScreen).Deactivate(true);
                 break;

@@ -51,8 +51,8 @@ public sealed class BannerView
         view = new Node("Banner") { LocalPosition = new Vector3(0, y, 0), Size = new Vector2(size.Width, size.Height) };
         view.AddComponent(new Image { sprite = Engine.Current.Resources.Sprite(ArtPaths.Panel, 24), color = Palette.BoardBack });
         view.AddComponent(new UIImageColor { UIColorTag = "bg-header" });
-        Line(view, "Title", 12, 44, Const.GAME_TITLE, "txt-title", 34, Palette.Title, "text-title", FontWeight.Bold);
-        Line(view, "Line", -22, 34, "Clear the lines, beat your best.", "txt-banner", 24, Palette.TextMuted, "text-secondary", FontWeight.Regular);
+        Line(view, "Title", 16, 44, Const.GAME_TITLE, "txt-title", 34, Palette.Title, "text-title", FontWeight.Bold);
+        Line(view, "Line", -26, 34, "Clear the lines, beat your best.", "txt-banner", 24, Palette.TextMuted, "text-secondary", FontWeight.Regular);
         // Across a wide canvas the board takes the whole height: the banner goes to the bottom-left
         // corner, beside the board, at half its size.
         view.AddComponent(new LandscapePlace(Placement.Of(view), canvas =>

@@ -141,7 +141,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             // and the day's own puzzle starts.
             Engine.Log.Info($"The daily game of {DailyPuzzle.DayText(day)} was left unfinished at {data.score.ToText()}; today's puzzle starts.");
             int level = Engine.Preferences.GetInt(PreferenceKeys.Level(mode), PreferenceKeys.LevelDefault);
-            DailyRecords.TellLater(GameRecords.DailyGameEnded(day, Math.Max(0, data.score), Math.Max(level, PreferenceKeys.LevelDefault)));
+            DailyRecords.TellLater(DailyRecords.GameEnded(day, Math.Max(0, data.score), Math.Max(level, PreferenceKeys.LevelDefault)));
             ClearProgress();
             return null;
         }

@@ -365,7 +365,7 @@ public sealed class GameReplay
         {
             for (int c = 0; c < recording.Columns; c++)
             {
-                bool inArea = (r >= r0 && r < r0 + Const.RESCUE_AREA_LINES) || (c >= c0 && c < c0 + Const.RESCUE_AREA_LINES);
+                bool inArea = (r >= r0 && r < r0 + RescueArea.Lines) || (c >= c0 && c < c0 + RescueArea.Lines);
                 if (inArea)
                 {
                     int i = r * recording.Columns + c;

@@ -70,7 +70,7 @@ public sealed class GameState
         for (int i = 0; i < spawner.ShapeContainers.Length; i++)
         {
             Node container = spawner.ShapeContainers[i];
-            BlockShapeSpawner.ShapeOf(container)?.Node.Destroy();
+            WaitingShapes.ShapeOf(container)?.Node.Destroy();
             if (i < containerState!.Count && spawner.CreateShapeWithID(container, containerState[i].ShapeID, false, containerState[i].ShapeBlockTypes) is { } shape)
             {
                 recreated.Add(shape);

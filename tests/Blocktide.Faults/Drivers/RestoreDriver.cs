@@ -234,7 +234,7 @@ public sealed class RestoreDriver : FaultDriver
         }
         foreach (Node container in spawner.ShapeContainers)
         {
-            if (BlockShapeSpawner.ShapeOf(container) is { } shape && spawner.ActiveShapeBlockModule?.Find(shape.ShapeID) == null)
+            if (WaitingShapes.ShapeOf(container) is { } shape && spawner.ActiveShapeBlockModule?.Find(shape.ShapeID) == null)
             {
                 return $"shape {shape.ShapeID} is not in the catalogue";
             }

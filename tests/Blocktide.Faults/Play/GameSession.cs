@@ -102,7 +102,7 @@ public sealed class GameSession
     {
         BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
         Node holder = spawner.ShapeContainers[container];
-        if (BlockShapeSpawner.ShapeOf(holder) is not { } shape)
+        if (WaitingShapes.ShapeOf(holder) is not { } shape)
         {
             return false;
         }

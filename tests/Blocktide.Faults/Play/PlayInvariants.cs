@@ -246,7 +246,7 @@ public sealed class PlayInvariants
         }
         foreach (Node container in BlockShapeSpawner.Instance.ShapeContainers)
         {
-            if (BlockShapeSpawner.ShapeOf(container) is { } shape && FitCheck.FitsAnywhere(play.Grid, shape))
+            if (WaitingShapes.ShapeOf(container) is { } shape && FitCheck.FitsAnywhere(play.Grid, shape))
             {
                 return true;
             }

@@ -187,7 +187,7 @@ public sealed class RandomPlayer(Random random)
         Node[] containers = BlockShapeSpawner.Instance.ShapeContainers;
         for (int i = 0; i < containers.Length; i++)
         {
-            if (BlockShapeSpawner.ShapeOf(containers[i]) is not { } shape)
+            if (WaitingShapes.ShapeOf(containers[i]) is not { } shape)
             {
                 continue;
             }

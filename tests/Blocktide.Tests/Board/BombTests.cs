@@ -75,7 +75,7 @@ public class BombTests
         game.SetWaitingShapes(ShapeCatalog.SingleID, -1, -1);
         game.Drop(0, 0, 0);
         Assert.True(game.Play.isRescueOnScreen);
-        Assert.Equal(GameOverReason.BOMB_COUNTER_ZERO, Blocktide.Screens.GamePlayUI.Instance.currentGameOverReson);
+        Assert.Equal(GameOverReason.BOMB_COUNTER_ZERO, GamePlay.Instance.EndReason);
         Assert.Equal(1, game.Host.Sound.CountOf(Blocktide.Presentation.SoundNames.GameOver));
     }
 

@@ -40,20 +40,20 @@ public class ProgressTests
         game.SetWaitingShapes(10, 10, 10);
         Assert.True(game.Drop(0, 0, 0));
         Assert.Equal(9, ScoreManager.Instance.Score);
-        Assert.False(ui.bestScoreObj!.ActiveSelf);
+        Assert.False(ui.newBest!.banner!.ActiveSelf);
 
         game.Host.StepSeconds(0.4);
         Assert.True(game.Drop(0, 3, 0));
         Assert.Equal(18, ScoreManager.Instance.Score);
-        Assert.True(ui.bestScoreObj.ActiveSelf);
-        Assert.Equal("18", ui.bestScoreTxt!.text);
+        Assert.True(ui.newBest!.banner.ActiveSelf);
+        Assert.Equal("18", ui.newBest!.scoreText!.text);
         game.Host.StepSeconds(2.6);
-        Assert.False(ui.bestScoreObj.ActiveSelf);
+        Assert.False(ui.newBest!.banner.ActiveSelf);
 
         // The third square completes three columns: 30 more points, and no second banner.
         Assert.True(game.Drop(0, 6, 0));
         Assert.Equal(48, ScoreManager.Instance.Score);
-        Assert.False(ui.bestScoreObj.ActiveSelf);
+        Assert.False(ui.newBest!.banner.ActiveSelf);
     }
 
     [Fact]

@@ -13,13 +13,11 @@ public class SpawnerTests
         BlockShapeSpawner spawner = game.Spawner;
         ShapeBlockList catalogue = spawner.ActiveShapeBlockModule!;
         int total = catalogue.ShapeBlocks.Sum(e => e.spawnProbability);
-        spawner.createShapeBlockProbabilityList();
+        spawner.Supply.Refill();
         var drawn = new List<int>();
         for (int i = 0; i < total; i++)
         {
-            game.SetWaitingShapes(-1, -1, -1);
-            spawner.AddRandomShapeToContainer(spawner.ShapeContainers[0]);
-            drawn.Add(game.WaitingShape(0)!.ShapeID);
+            drawn.Add(spawner.Supply.Draw());
         }
         foreach (ShapeBlockSpawn entry in catalogue.ShapeBlocks)
         {

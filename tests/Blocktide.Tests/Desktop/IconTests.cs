@@ -8,13 +8,16 @@ public class IconTests
     [Fact]
     public void A_picture_written_as_png_reads_back_pixel_for_pixel()
     {
+        string file = Path.Combine(Path.GetTempPath(), "blocktide-png-" + Guid.NewGuid().ToString("N") + ".png");
         // Neighbours far apart in value, so that the row differences wrap around, and every alpha.
         var image = new RgbaImage(7, 3);
         for (int i = 0; i < image.Pixels.Length; i++)
         {
             image.Pixels[i] = (byte)(i * 97 % 256);
         }
-        Image read = Raylib.LoadImageFromMemory(".png", Png.Encode(image));
+        RaylibImages.WritePng(image, file);
+        Image read = Raylib.LoadImage(file);
+        File.Delete(file);
         try
         {
             Assert.Equal((7, 3), (read.Width, read.Height));

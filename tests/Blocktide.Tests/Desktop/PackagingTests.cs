@@ -91,7 +91,7 @@ public sealed class PackagingTests : IDisposable
 
         (code, said) = Run("uninstall.sh", home, dataHome);
         Assert.Equal(0, code);
-        Assert.Contains("saved games stay", said);
+        Assert.Contains($"saved games stay in {share}/blocktide and its log in {home}/.local/state/blocktide.", said);
         Assert.Equal(players.Order(), FilesUnder(home, dataHome).Order());
         // The folders it made went with it, those holding the player's things stayed.
         Assert.False(Directory.Exists(Path.Combine(home, ".local", "lib")));
@@ -145,6 +145,7 @@ public sealed class PackagingTests : IDisposable
         start.Environment["HOME"] = home;
         start.Environment["PATH"] = "/usr/bin:/bin";
         start.Environment.Remove("XDG_DATA_HOME");
+        start.Environment.Remove("XDG_STATE_HOME");
         if (dataHome != null)
         {
             start.Environment["XDG_DATA_HOME"] = dataHome;
@@ -162,7 +163,7 @@ public sealed class PackagingTests : IDisposable
             .Where(p => !Directory.Exists(p) || new FileInfo(p).LinkTarget != null)
             .ToArray();
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         string? dir = AppContext.BaseDirectory;
         while (dir != null && !File.Exists(Path.Combine(dir, "Blocktide.slnx")))

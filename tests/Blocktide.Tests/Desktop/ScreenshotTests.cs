@@ -59,13 +59,13 @@ public abstract class ScreenshotTestBase(ITestOutputHelper output) : WindowTestB
         session.Click(LayoutPointOf("GamePlay/HUD/TopPanel/Home"));
         session.SteadyShot();
         session.Click(LayoutPointOf("MainScreen/Modes", g => g.Stack.mainMenu!.Activate()));
-        session.WaitForLog($"Window opened: {Modes.SelectMode.WindowName}.");
+        session.WaitForLog($"Window opened: {Blocktide.Screens.SelectMode.WindowName}.");
         session.SteadyShot();
-        string button = Modes.SelectMode.ButtonName(mode)!;
-        session.Click(LayoutPointOf($"MainScreen/{Modes.SelectMode.WindowName}/Body/MainContent/{button}", g =>
+        string button = Blocktide.Screens.SelectMode.ButtonName(mode)!;
+        session.Click(LayoutPointOf($"MainScreen/{Blocktide.Screens.SelectMode.WindowName}/Body/MainContent/{button}", g =>
         {
             g.Stack.mainMenu!.Activate();
-            g.Stack.mainMenu!.Find(Modes.SelectMode.WindowName)!.Activate();
+            g.Stack.mainMenu!.Find(Blocktide.Screens.SelectMode.WindowName)!.Activate();
         }));
         session.WaitForLog(GamePlayLayout.BuiltLineOf(mode));
     }
@@ -74,7 +74,7 @@ public abstract class ScreenshotTestBase(ITestOutputHelper output) : WindowTestB
     {
         Directory.CreateDirectory(ShotFolder);
         string file = Path.Combine(ShotFolder, name + ".png");
-        File.WriteAllBytes(file, shot.ToPng());
+        shot.SavePng(file);
         Output.WriteLine($"kept {file}");
     }
 
@@ -181,7 +181,8 @@ public sealed class ClearSeriesScreenshotTests(ITestOutputHelper output) : Scree
         var store = new Blocktide.Platform.Storage.FilePreferences(DataDir, new RecordingLog());
         if (look == "light")
         {
-            store.SetInt(PreferenceKeys.IsDarkThemeEnabled, 0);
+            // The stored switch is 0 for the dark theme, the first one's.
+            store.SetInt(PreferenceKeys.IsDarkThemeEnabled, 1);
         }
         if (look == "colour-blind")
         {
@@ -240,16 +241,25 @@ public sealed class LevelUpScreenshotTests(ITestOutputHelper output) : Screensho
 /// <summary>A classic game to its end: the board greys in a wave, then the game-over window says why.</summary>
 public sealed class GameOverScreenshotTests(ITestOutputHelper output) : ScreenshotTestBase(output)
 {
-    [WindowFact]
-    public void The_last_move_greys_the_board_and_opens_the_game_over_window()
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_last_move_greys_the_board_and_opens_the_game_over_window(bool dark)
     {
         Store(GameMode.CLASSIC, SavedGame(GameMode.CLASSIC, (r, c) => (r, c) is not ((0, 0) or (0, 1) or (1, 0)), "100,4,4"));
+        string theme = dark ? "" : "-light";
+        if (!dark)
+        {
+            var store = new Blocktide.Platform.Storage.FilePreferences(DataDir, new RecordingLog());
+            store.SetInt(PreferenceKeys.IsDarkThemeEnabled, 1);
+            store.Save();
+        }
         using var session = OpenAtDesignSize();
         session.Drag(Container(0), PointerFor(CellCentre(0, 0)));
         List<XwdImage> film = session.Film(TimeSpan.FromSeconds(2.0));
-        KeepFilm(film, "gameover-grey", 6);
+        KeepFilm(film, "gameover-grey" + theme, 6);
         session.WaitForLog($"Window opened: {ScreenNames.GameOver}.");
-        Keep(session.SteadyShot(), "gameover-window");
+        Keep(session.SteadyShot(), "gameover-window" + theme);
         session.Terminate();
     }
 }
@@ -334,11 +344,11 @@ public sealed class WindowGalleryScreenshotTests(ITestOutputHelper output) : Scr
         session.Click(home);
         Keep(session.SteadyShot(), "window-main-menu");
         session.Click(modes);
-        Show(Modes.SelectMode.WindowName, "window-modes");
-        session.Click(LayoutPointOf($"MainScreen/{Modes.SelectMode.WindowName}/Body/Close", g =>
+        Show(Blocktide.Screens.SelectMode.WindowName, "window-modes");
+        session.Click(LayoutPointOf($"MainScreen/{Blocktide.Screens.SelectMode.WindowName}/Body/Close", g =>
         {
             Menu(g);
-            g.Stack.mainMenu!.Find(Modes.SelectMode.WindowName)!.Activate();
+            g.Stack.mainMenu!.Find(Blocktide.Screens.SelectMode.WindowName)!.Activate();
         }));
         session.SteadyShot();
         session.Click(settings);

@@ -54,7 +54,8 @@ internal sealed class WindowSession : IDisposable
     private Letterbox letterbox;
     private bool slotHeld;
 
-    public WindowSession(string folder, string dataDir, ITestOutputHelper output, string[]? options = null, IDictionary<string, string?>? environment = null)
+    /// <param name="program">A built program to run in place of the app beside the tests (run with dotnet).</param>
+    public WindowSession(string folder, string dataDir, ITestOutputHelper output, string[]? options = null, IDictionary<string, string?>? environment = null, string? program = null)
     {
         this.output = output;
         Slots.Wait();
@@ -70,8 +71,8 @@ internal sealed class WindowSession : IDisposable
             // The shell between xvfb-run and the app tells the display and the app's pid, then becomes the app.
             app = DesktopProcess.StartProgram(
                 "xvfb-run",
-                ["-a", "-f", auth, "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", "sh", "-c", "echo \"xvfb display $DISPLAY pid $$\" >&2; exec dotnet \"$@\"", "sh",
-                 DesktopProcess.Dll, "--data-dir", dataDir, "--verbose", .. options ?? StandardWindow],
+                ["-a", "-f", auth, "-s", $"-screen 0 {ScreenWidth}x{ScreenHeight}x24", "sh", "-c", "echo \"xvfb display $DISPLAY pid $$\" >&2; exec \"$@\"", "sh",
+                 .. program != null ? [program] : (string[])["dotnet", DesktopProcess.Dll], "--data-dir", dataDir, "--verbose", .. options ?? StandardWindow],
                 new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["LP_NUM_THREADS"] = "0" });
             // The session waits on what the log says, which the terminal shows in full with --verbose.
             string? started = app.WaitForLine("xvfb display", StartTimeout);

@@ -289,7 +289,7 @@ public sealed class AccessibilityWindowTests(ITestOutputHelper output) : WindowT
         XwdImage shot = session.Opened;
         Directory.CreateDirectory(Screenshots);
         string file = Path.Combine(Screenshots, name + ".png");
-        File.WriteAllBytes(file, shot.ToPng());
+        shot.SavePng(file);
         Output.WriteLine($"Screenshot: {file}");
         session.Terminate();
         Directory.Delete(DataDir, recursive: true);

@@ -70,8 +70,8 @@ internal sealed class XwdImage
         return count;
     }
 
-    /// <summary>The picture as a PNG file, to look at.</summary>
-    public byte[] ToPng()
+    /// <summary>Writes the picture as a PNG file, to look at.</summary>
+    public void SavePng(string file)
     {
         var image = new Blocktide.Desktop.Art.RgbaImage(Width, Height);
         for (int i = 0; i < Pixels.Length; i++)
@@ -81,7 +81,7 @@ internal sealed class XwdImage
             image.Pixels[i * 4 + 2] = (byte)Pixels[i];
             image.Pixels[i * 4 + 3] = 255;
         }
-        return Blocktide.Desktop.Art.Png.Encode(image, System.IO.Compression.CompressionLevel.Fastest);
+        Blocktide.Desktop.Art.RaylibImages.WritePng(image, file);
     }
 
     public bool SameAs(XwdImage other) => Width == other.Width && Height == other.Height && Pixels.AsSpan().SequenceEqual(other.Pixels);

@@ -44,7 +44,7 @@ public sealed class EveryButtonTests
         new(ScreenNames.TutorialComplete, ScreenNames.TutorialComplete, TutorialPlayed),
         new("the tutorial", ScreenNames.GamePlay, () => Tapped(Home(), "MainScreen/Tutorial", 1)),
         new(ScreenNames.MainScreen, ScreenNames.MainScreen, Home),
-        new(Modes.SelectMode.WindowName, "MainScreen/" + Modes.SelectMode.WindowName, () => Tapped(Home(), "MainScreen/Modes")),
+        new(Blocktide.Screens.SelectMode.WindowName, "MainScreen/" + Blocktide.Screens.SelectMode.WindowName, () => Tapped(Home(), "MainScreen/Modes")),
         new(ScreenNames.Settings, ScreenNames.Settings, () => Tapped(Home(), "MainScreen/OptionPanel/Settings")),
         new(ScreenNames.Privacy, ScreenNames.Privacy, () => Tapped(Tapped(Home(), "MainScreen/OptionPanel/Settings"), "Settings/Body/Privacy")),
         new(OptionPanel.LanguageWindowName, OptionPanel.LanguageWindowName, () => Tapped(Tapped(Home(), "MainScreen/OptionPanel/Settings"), "Settings/Body/Language")),

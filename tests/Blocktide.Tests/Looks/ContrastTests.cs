@@ -64,3 +64,32 @@ public sealed class ContrastTests
         return worst;
     }
 }
+
+/// <summary>A lost game's board keeps the picture of what was built, in either theme.</summary>
+public sealed class GreyBoardContrastTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Greyed_blocks_stand_at_three_to_one_or_more_from_the_empty_cells(bool dark)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(Core.PreferenceKeys.IsDarkThemeEnabled, dark ? 0 : 1);
+        var game = new GameFixture(preferences: prefs);
+        game.FillWhere((r, c) => (r + c) % 2 == 0);
+        foreach (Blocktide.Board.Block cell in game.Play.blockGrid)
+        {
+            cell.ChangeGrey();
+        }
+        game.Host.StepSeconds(Core.Const.GREY_TIME + 0.5);
+        DrawList draws = DrawList.Of(game.Host.Engine);
+        Vector3 Middle(int r, int c) => Backdrop.At(draws.Images, draws.Images.Count, Space.LayoutToScreen(game.Cell(r, c).Node.LayoutPosition) + new Vector2(0, 10));
+        float worst = float.MaxValue;
+        for (int r = 0; r < 9; r++)
+        {
+            worst = MathF.Min(worst, Contrast.Ratio(Middle(r, r % 2), Middle(r, 1 - r % 2)));
+        }
+        output.WriteLine($"{(dark ? "dark" : "light")}: greyed blocks against empty cells at {worst:F2}:1 or more");
+        Assert.True(worst >= 3f, $"greyed blocks at {worst:F2}:1 from the empty cells");
+    }
+}

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Progression;
@@ -18,9 +19,12 @@ internal static class ScreenTour
     // Long enough for windows to open, for texts to take their theme colour and for the counters to roll.
     private const double SettleSeconds = 0.8;
 
-    public static List<Stop> Visit(bool dark, string language)
+    /// <param name="largeText">Plays with the large-text switch on.</param>
+    /// <param name="canvas">The canvas the window lays the game out on (<see cref="Space.CanvasFor"/>); the portrait design when null.</param>
+    public static List<Stop> Visit(bool dark, string language, bool largeText = false, Vector2? canvas = null)
     {
         var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.IsLargeText, largeText ? 1 : 0);
         prefs.SetInt(PreferenceKeys.IsDarkThemeEnabled, dark ? 0 : 1);
         prefs.SetString(PreferenceKeys.CurrentLangCode, language);
         prefs.SetString(PreferenceKeys.OwnedSkins, "1");
@@ -31,6 +35,7 @@ internal static class ScreenTour
         prefs.SetInt(PreferenceKeys.DailyStreak, 2);
         // A timed game's clock resumes as each window over it closes.
         var game = new GameFixture(preferences: prefs, expectErrors: new[] { Modes.Timer.ResumingMessage });
+        game.Host.Engine.Canvas = canvas ?? Space.Design;
         StackManager stack = game.Stack;
         var stops = new List<Stop>();
 
@@ -89,7 +94,7 @@ internal static class ScreenTour
 
         game.Tap("GamePlay/HUD/TopPanel/Home");
         At("main menu");
-        Window("modes", game.UiNode("MainScreen/" + Modes.SelectMode.WindowName));
+        Window("modes", game.UiNode("MainScreen/" + Blocktide.Screens.SelectMode.WindowName));
         Window("settings", stack.settingsScreen);
         Window("privacy", stack.privacyScreen);
         Window("language", game.Host.FindAnywhere(OptionPanel.LanguageWindowName));

@@ -28,14 +28,14 @@ public sealed class ShopTests
         Assert.Equal(("0;1", 1), (prefs.GetString(PreferenceKeys.OwnedSkins), prefs.GetInt(PreferenceKeys.SelectedSkin)));
         Assert.Equal(("USE", "IN USE"), (Label(game, 0), Label(game, 1)));
         Assert.False(game.UiNode("Shop/Body/Skin-1/Button/Price").ActiveSelf);
-        Assert.Equal(1, GamePlayUI.Instance.BlockImageSpriteIndex);
+        Assert.Equal(1, GameSkin.Instance.BlockImageSpriteIndex);
 
         // The one in use again, at no price, for the games to come.
         game.Tap("Shop/Body/Skin-0/Button");
         Assert.Equal((150, 0), (CurrencyManager.Instance.GetCoinBalance(), prefs.GetInt(PreferenceKeys.SelectedSkin)));
         game.Tap("Shop/Body/Skin-1/Button");
         game.ReopenGame(GameMode.CLASSIC);
-        Assert.Equal(1, GamePlayUI.Instance.BlockImageSpriteIndex);
+        Assert.Equal(1, GameSkin.Instance.BlockImageSpriteIndex);
         Assert.All(game.Spawner.GetOnBoardShapes(), s => Assert.Equal(ArtPaths.Block(1, s.ShapeBlocks[0].blockType), s.Node.GetChild(0).GetComponent<Image>()!.sprite!.Path));
     }
 
@@ -67,7 +67,7 @@ public sealed class ShopTests
 
         Assert.Equal(new[] { 0, 2 }, BlockSkins.Owned());
         Assert.Equal(0, BlockSkins.Selected());
-        Assert.Equal(0, GamePlayUI.Instance.BlockImageSpriteIndex);
+        Assert.Equal(0, GameSkin.Instance.BlockImageSpriteIndex);
         Assert.Equal(1, game.Host.Log.Count("unreadable entries of 'OwnedSkins'"));
         Assert.Equal(1, game.Host.Log.Count("The chosen skin 1 is not an owned skin"));
     }
@@ -83,14 +83,14 @@ public sealed class ShopTests
 
         game.Tap($"Shop/Body/Skin-{ArtPaths.ColourBlindSkin}/Button");
         Assert.Equal((0, ArtPaths.ColourBlindSkin), (CurrencyManager.Instance.GetCoinBalance(), prefs.GetInt(PreferenceKeys.SelectedSkin)));
-        Assert.Equal(ArtPaths.ColourBlindSkin, GamePlayUI.Instance.BlockImageSpriteIndex);
+        Assert.Equal(ArtPaths.ColourBlindSkin, GameSkin.Instance.BlockImageSpriteIndex);
 
         // The shop chooses the first skin again; the switch still starts the next game in the colour-blind one.
         game.Tap("Shop/Body/Skin-0/Button");
         AccessibilityManager.Instance.Toggle(AccessOption.ColourBlindBlocks);
         game.ReopenGame(GameMode.CLASSIC);
-        Assert.Equal(ArtPaths.ColourBlindSkin, GamePlayUI.Instance.BlockImageSpriteIndex);
+        Assert.Equal(ArtPaths.ColourBlindSkin, GameSkin.Instance.BlockImageSpriteIndex);
         AccessibilityManager.Instance.Toggle(AccessOption.ColourBlindBlocks);
-        Assert.Equal(0, GamePlayUI.Instance.BlockImageSpriteIndex);
+        Assert.Equal(0, GameSkin.Instance.BlockImageSpriteIndex);
     }
 }

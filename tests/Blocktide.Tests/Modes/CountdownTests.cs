@@ -106,7 +106,7 @@ public class CountdownTests
         Assert.True(game.Host.StepUntil(() => game.Play.isRescueOnScreen, 60));
         double ended = game.Host.Now;
         Assert.InRange(ended - start, left - 0.02, left + 0.12);
-        Assert.Equal(GameOverReason.TIME_OVER, GamePlayUI.Instance.currentGameOverReson);
+        Assert.Equal(GameOverReason.TIME_OVER, Blocktide.Board.GamePlay.Instance.EndReason);
         Assert.False(timer.IsRunning);
         // 600 ticks leave a small positive remainder: the 601st goes below 0.
         Assert.InRange(timer.TimeRemaining, -0.11f, 0f);
@@ -162,7 +162,7 @@ public class CountdownTests
         timer.SetTime(1);
 
         game.Drop(0, 0, 0);
-        Assert.Equal(GameOverReason.OUT_OF_MOVES, GamePlayUI.Instance.currentGameOverReson);
+        Assert.Equal(GameOverReason.OUT_OF_MOVES, Blocktide.Board.GamePlay.Instance.EndReason);
         Assert.True(game.Host.StepUntil(() => game.Stack.rescueScreen!.ActiveSelf, 400));
         game.Host.StepSeconds(3);
         game.Tap("Rescue/Body/RescueCoins");
@@ -171,7 +171,7 @@ public class CountdownTests
         Assert.True(timer.TimeRemaining > 0f, $"{timer.TimeRemaining} s left after the rescue");
 
         Assert.True(game.Host.StepUntil(() => game.Play.isRescueOnScreen, 200), "the clock no longer ends the game");
-        Assert.Equal(GameOverReason.TIME_OVER, GamePlayUI.Instance.currentGameOverReson);
+        Assert.Equal(GameOverReason.TIME_OVER, Blocktide.Board.GamePlay.Instance.EndReason);
         string saved = game.Preferences.GetString("GameProgressTIMED");
         Assert.DoesNotContain("<RemainingTime>-", saved);
     }

@@ -40,7 +40,7 @@ public sealed class DailyTests
         Assert.False(game.UiNode("GamePlay/HUD/CenterPanel/Undo").ActiveInHierarchy);
         Assert.Equal("DAILY 2026-12-22", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
         int[] waiting = game.WaitingShapeIDs();
-        GamePlayUI.Instance.OnChangeBlockContainerButtonPressed();
+        GamePlayUI.Instance.Node.GetComponent<HudButtons>()!.OnChangeBlockContainerButtonPressed();
         game.Host.StepSeconds(0.5);
         Assert.Equal(waiting, game.WaitingShapeIDs());
         Assert.Equal(1000, CurrencyManager.Instance.GetCoinBalance());

@@ -2,6 +2,7 @@ using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
+using Blocktide.Screens;
 
 // Not Blocktide.Tests.Modes: that name would hide the game's Modes namespace from the shared fixture.
 namespace Blocktide.Tests.PlayModes;

@@ -109,7 +109,7 @@ public class GameSoundTests
         game.SetWaitingShapes(Shapes.ShapeCatalog.SingleID, -1, -1);
         game.Host.Sound.Clear();
         game.Drop(0, 0, 0);
-        Assert.True(Blocktide.Screens.GamePlayUI.Instance.bestScoreObj!.ActiveSelf);
+        Assert.True(Blocktide.Screens.GamePlayUI.Instance.newBest!.banner!.ActiveSelf);
         Assert.Equal(1, Count(game, SoundNames.NewBest));
     }
 

@@ -26,7 +26,7 @@ internal static class WindowTour
         }
         Node menu = game.Stack.mainMenu!;
         Show(game, menu, look, keepOpen: true);
-        Show(game, menu.FindChild(Blocktide.Modes.SelectMode.WindowName)!, look);
+        Show(game, menu.FindChild(Blocktide.Screens.SelectMode.WindowName)!, look);
         menu.Deactivate(false);
 
         game.ReopenGame(GameMode.TUTORIAL);

@@ -73,7 +73,7 @@ public class DisplayAndSoundTests
         for (int i = 0; i < Math.Max(seen.Length, 1); i++)
         {
             game.Tap("GamePlay/HUD/CenterPanel/Skin");
-            int skin = GamePlayUI.Instance.BlockImageSpriteIndex;
+            int skin = GameSkin.Instance.BlockImageSpriteIndex;
             shown.Add(skin);
             Assert.Equal((ArtPaths.Block(skin, 2), ArtPaths.Block(skin, type)), (game.Cell(0, 0).blockImage.sprite!.Path, ShapeSprite()));
         }
@@ -126,12 +126,12 @@ public class DisplayAndSoundTests
         GamePlayUI ui = GamePlayUI.Instance;
         Progression.ScoreManager.Instance.Score = 321;
         ui.ShowBestScore();
-        Assert.Equal("321", ui.bestScoreTxt!.text);
-        Assert.True(ui.bestScoreObj!.ActiveSelf && ui.bgObj!.ActiveSelf);
+        Assert.Equal("321", ui.newBest!.scoreText!.text);
+        Assert.True(ui.newBest!.banner!.ActiveSelf && ui.newBest!.back!.ActiveSelf);
         game.Host.StepSeconds(2.4);
-        Assert.True(ui.bestScoreObj.ActiveSelf);
+        Assert.True(ui.newBest!.banner.ActiveSelf);
         game.Host.StepSeconds(0.2);
-        Assert.False(ui.bestScoreObj.ActiveSelf || ui.bgObj.ActiveSelf);
+        Assert.False(ui.newBest!.banner.ActiveSelf || ui.newBest!.back.ActiveSelf);
 
         ui.ShowAlert(AlertPostion.TOP, true, true, 1f);
         Assert.Equal(270f, ui.alert!.LocalPosition.Y);

@@ -116,7 +116,14 @@ public class EndOfGameTests
     public void The_game_over_window_says_why_the_game_ended(GameOverReason reason, string tag)
     {
         var game = new GameFixture();
-        GamePlayUI.Instance.ShowRescue(reason);
+        GamePlay play = GamePlay.Instance;
+        Action end = reason switch
+        {
+            GameOverReason.OUT_OF_MOVES => play.OnUnableToPlaceShape,
+            GameOverReason.TIME_OVER => play.OnTimeOver,
+            _ => play.OnBombCounterOver,
+        };
+        end();
         Assert.True(game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf, 400));
         Text said = game.Stack.gameOverScreen!.GetComponent<GameOver>()!.txtReason!;
         Assert.Equal(tag, said.Node.GetComponent<LocalizedText>()!.txtTag);
@@ -213,14 +220,14 @@ public class EndOfGameTests
 
         // The single block sets the bomb off and leaves the two dominoes without a place.
         game.Drop(0, 0, 0);
-        Assert.Equal(GameOverReason.BOMB_COUNTER_ZERO, GamePlayUI.Instance.currentGameOverReson);
+        Assert.Equal(GameOverReason.BOMB_COUNTER_ZERO, GamePlay.Instance.EndReason);
         Assert.True(game.Host.StepUntil(() => game.Stack.rescueScreen!.ActiveSelf, 400));
         game.Host.StepSeconds(0.3);
         game.Tap("Rescue/Body/RescueCoins");
 
         // The bombs are calmed, and the move check finds what the bomb's end had hidden.
         Assert.True(game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf, 600), "the game never ended");
-        Assert.Equal(GameOverReason.OUT_OF_MOVES, GamePlayUI.Instance.currentGameOverReson);
+        Assert.Equal(GameOverReason.OUT_OF_MOVES, GamePlay.Instance.EndReason);
         Assert.Equal(3, bomb.bombCounter);
     }
 
@@ -262,7 +269,7 @@ public class EndOfGameTests
         game.Play.timeSlider!.SetTime(1);
         Assert.True(game.DragShape(0, 4, 4));
         Assert.True(game.Host.StepUntil(() => game.Play.isRescueOnScreen, 200));
-        Assert.Equal(GameOverReason.TIME_OVER, GamePlayUI.Instance.currentGameOverReson);
+        Assert.Equal(GameOverReason.TIME_OVER, GamePlay.Instance.EndReason);
         return game;
     }
 

@@ -56,7 +56,7 @@ public class LayoutBoundsTests
             }
             foreach (ShapeBlockSpawn entry in spawner.ActiveShapeBlockModule!.ShapeBlocks)
             {
-                BlockShapeSpawner.ShapeOf(container)?.Node.Destroy();
+                WaitingShapes.ShapeOf(container)?.Node.Destroy();
                 ShapeInfo shape = spawner.CreateShapeWithID(container, entry.BlockID, false, null)!;
                 Rect drawn = shape.ShapeBlocks.Select(b => Of(b.block)).Aggregate((a, b) => a.Join(b));
                 if (!drawn.Inside(box))

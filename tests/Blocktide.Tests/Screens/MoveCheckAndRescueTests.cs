@@ -56,7 +56,7 @@ public class MoveCheckAndRescueTests
         GamePlay play = GamePlay.Instance;
         int score = ScoreManager.Instance.Score;
         int moves = play.MoveCount;
-        Blocktide.Screens.GamePlayUI.Instance.currentGameOverReson = GameOverReason.OUT_OF_MOVES;
+        GamePlay.Instance.EndReason = GameOverReason.OUT_OF_MOVES;
 
         play.OnRescueDone(false);
         game.Host.StepSeconds(0.45);
@@ -86,7 +86,7 @@ public class MoveCheckAndRescueTests
         {
             bombs[i].ConvertToBomb(counters[i]);
         }
-        Blocktide.Screens.GamePlayUI.Instance.currentGameOverReson = GameOverReason.BOMB_COUNTER_ZERO;
+        GamePlay.Instance.EndReason = GameOverReason.BOMB_COUNTER_ZERO;
 
         GamePlay.Instance.ExecuteRescue();
         game.Host.StepSeconds(3);
@@ -106,7 +106,7 @@ public class MoveCheckAndRescueTests
         game.Host.ExpectError(Blocktide.Modes.Timer.ResumingMessage);
         timer.PauseTimer();
         timer.SetTime(10);
-        Blocktide.Screens.GamePlayUI.Instance.currentGameOverReson = reason;
+        GamePlay.Instance.EndReason = reason;
 
         GamePlay.Instance.ExecuteRescue();
 

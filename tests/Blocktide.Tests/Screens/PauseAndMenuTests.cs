@@ -87,7 +87,7 @@ public class PauseAndMenuTests
         game.Tap("Paused/Body/Home");
         game.Host.StepSeconds(0.6);
         game.Tap("MainScreen/Modes");
-        game.Tap($"MainScreen/{Blocktide.Modes.SelectMode.WindowName}/Body/MainContent/btn-timed");
+        game.Tap($"MainScreen/{Blocktide.Screens.SelectMode.WindowName}/Body/MainContent/btn-timed");
         game.Host.StepSeconds(0.6);
         Blocktide.Modes.Timer timer = game.Play.timeSlider!;
 

@@ -90,12 +90,11 @@ public class StackAndInputTests
         prefs.SetString(PreferenceKeys.OwnedSkins, "1");
         var game = new GameFixture(preferences: prefs);
         HeadlessHost host = game.Host;
-        GamePlayUI ui = GamePlayUI.Instance;
         double start = host.Now;
         host.Tap(game.UiNode("GamePlay/HUD/CenterPanel/Skin"));
         host.StepUntil(() => host.Now - start >= 0.1);
         host.Tap(game.UiNode("GamePlay/HUD/CenterPanel/Tip"));
-        Assert.Equal(1, ui.BlockImageSpriteIndex);
+        Assert.Equal(1, GameSkin.Instance.BlockImageSpriteIndex);
         Assert.False(game.Stack.tipScreen!.ActiveSelf);
 
         host.StepSeconds(0.3);

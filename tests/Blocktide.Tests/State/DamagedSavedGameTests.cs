@@ -194,7 +194,7 @@ public class DamagedSavedGameTests
     {
         GameFixture game = Open(GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"-2147483649\" />"));
         Assert.True(game.Host.StepUntil(() => game.Play.isRescueOnScreen, 60), "a dud bomb");
-        Assert.Equal(GameOverReason.BOMB_COUNTER_ZERO, Blocktide.Screens.GamePlayUI.Instance.currentGameOverReson);
+        Assert.Equal(GameOverReason.BOMB_COUNTER_ZERO, GamePlay.Instance.EndReason);
     }
 
     private static (int, int, bool) Cell(int row, int column)

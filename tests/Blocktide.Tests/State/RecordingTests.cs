@@ -118,7 +118,7 @@ public sealed class RecordingTests
         ReplayVerdict verdict = GameReplay.Check(recording);
         Assert.True(verdict.Proved, $"{mode}: {verdict}");
         Assert.Equal(ScoreManager.Instance.Score, verdict.Score);
-        Assert.Equal(GamePlayUI.Instance.currentGameOverReson, verdict.End);
+        Assert.Equal(GamePlay.Instance.EndReason, verdict.End);
         Assert.Equal((mode, Day.Date), (recording.Mode, recording.Date));
         Assert.True(verdict.Placements > 5, $"{mode}: {verdict.Placements} placements");
         if (mode.AllowsPaidHelp())

@@ -215,13 +215,13 @@ public class SavedGameTests
             game.Play.timeSlider!.SetTime(1);
         }
         Assert.True(game.Host.StepUntil(() => game.Play.isRescueOnScreen, 200));
-        Assert.Equal(reason, GamePlayUI.Instance.currentGameOverReson);
+        Assert.Equal(reason, GamePlay.Instance.EndReason);
         game.Host.StepSeconds(1);
 
         GameFixture reopened = game.Restart(mode);
 
         Assert.True(reopened.Host.StepUntil(() => reopened.Play.isRescueOnScreen, 200), "the ended game plays on");
-        Assert.Equal(reason, GamePlayUI.Instance.currentGameOverReson);
+        Assert.Equal(reason, GamePlay.Instance.EndReason);
     }
 
     /// <summary>A lost position with coins for a rescue: a single block on (0, 0) leaves two dominoes without a place.</summary>

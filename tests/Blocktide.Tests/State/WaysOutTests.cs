@@ -1,5 +1,6 @@
 using Blocktide.Core;
 using Blocktide.Modes;
+using Blocktide.Screens;
 using Timer = Blocktide.Modes.Timer;
 
 namespace Blocktide.Tests.State;

@@ -50,7 +50,7 @@ public static class CalendarLayout
                 cell,
                 today.Node,
                 Ui.Label(cell, "Number", -12, 18, 48, 32, "", 24, Palette.TextLight, TextAlign.Left).Colored("text-primary"),
-                Ui.Label(cell, "Score", 0, -14, 80, 38, "", 28, Palette.Title, weight: FontWeight.Bold).Colored("text-title"));
+                Ui.Label(cell, "Score", 0, -14, CellWidth - 12, 38, "", 28, Palette.Title, weight: FontWeight.Bold).Colored("text-title"));
             cell.SetActive(false);
         }
         calendar.days = days;
@@ -58,7 +58,10 @@ public static class CalendarLayout
         Node summary = Ui.Node(w.Body, "Summary", 0, -330, 600, 60);
         calendar.txtBest = Ui.Caption(summary, "Best", -150, 0, 290, 56, "BEST {0}", "txt-daily-best", 32, Palette.Title, "text-title");
         calendar.txtStreak = Ui.Caption(summary, "Streak", 150, 0, 290, 56, "STREAK {0}", "txt-daily-streak", 32, Palette.TextLight);
-        Ui.TextButton(w.Body, "Play", 0, -430, 440, 100, Palette.ButtonGreen, "button-green", "PLAY TODAY", "txt-daily-play", calendar.OnPlayButtonPressed, ArtPaths.IconPlay, 40);
+        Node play = Ui.TextButton(w.Body, "Play", 0, -430, 440, 100, Palette.ButtonGreen, "button-green", "PLAY TODAY", "txt-daily-play", calendar.OnPlayButtonPressed, ArtPaths.IconPlay, 40).Node;
+        calendar.panel = w.Body.FindChild("Panel")!.GetComponent<Image>();
+        calendar.belowDays = new[] { summary, play };
+        calendar.weekPitch = RowPitch;
         return w.Window;
     }
 

@@ -126,7 +126,6 @@ public static class GamePlayLayout
         }
         containers.AddComponent(new BlockShapeSpawner
         {
-            keepFilledAlways = false,
             shapeBlockList = ShapeCatalog.Normal(),
             shapeBlockList_Tutorial = ShapeCatalog.Tutorial(),
             ShapeContainers = nodes,

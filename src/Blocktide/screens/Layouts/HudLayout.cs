@@ -26,6 +26,9 @@ public static class HudLayout
     public const float ToolSize = 64f;
     public const float CentreStripY = GamePlayLayout.BoardBottom - LayoutGrid.Unit - ToolSize / 2f;
 
+    /// <summary>The experience bar: its count inside it keeps clear of its edges at the larger text size.</summary>
+    public const float ExpBarHeight = 32f;
+
     /// <summary>The countdown of the timed modes, on the score's row beside the score.</summary>
     public const float CountdownWidth = 330f;
     public const float CountdownHeight = 64f;
@@ -43,17 +46,20 @@ public static class HudLayout
         var ui = hud.AddComponent<GamePlayUI>();
         gamePlay.display = ui;
         ui.tally = hud.AddComponent<PlayTally>();
-        ui.BlockImageSpriteIndex = skin;
+        var buttons = hud.AddComponent<HudButtons>();
+        var gameSkin = hud.AddComponent<GameSkin>();
+        gameSkin.BlockImageSpriteIndex = skin;
         GameMode mode = GameController.gameMode;
         bool timed = mode.HasClock();
 
         Node top = Ui.Node(hud, "TopPanel", 0, TopPanelY, Space.DesignWidth, TopPanelHeight);
         ui.topPanelObj = top;
         var score = hud.AddComponent<ScoreManager>();
+        score.LeveledUp += ui.ShowLevelUp;
 
         // Pause, the best score, the mode, the coins and home, evenly across the top.
         float[] x = LayoutGrid.Spread(696f, 76f, 170f, 150f, 170f, 76f);
-        Button pause = Ui.IconButton(top, "Pause", x[0], ButtonRowY, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, ui.OnPauseButtonPressed).Button;
+        Button pause = Ui.IconButton(top, "Pause", x[0], ButtonRowY, 76, Palette.ButtonBlue, "button-blue", ArtPaths.IconPause, buttons.OnPauseButtonPressed).Button;
         Node best = Ui.Node(top, "Best", x[1], ButtonRowY, 170, 56);
         Ui.Image(best, "Back", 0, 0, 170, 56, ArtPaths.Button, Palette.BoardBack, 28).Themed("bg-header");
         Ui.Image(best, "Crown", -56, 0, 44, 44, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
@@ -64,18 +70,18 @@ public static class HudLayout
             ModeName(top, x[2], mode);
         }
         CoinPlace(top, x[3], ButtonRowY);
-        Ui.IconButton(top, "Home", x[4], ButtonRowY, 76, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, ui.OnHomeButtonPressed);
+        Ui.IconButton(top, "Home", x[4], ButtonRowY, 76, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, buttons.OnHomeButtonPressed);
 
         score.txtScore = Ui.Label(top, "Score", timed ? TimedScoreX : 0, ScoreRowY, timed ? 300 : 400, 84, "0", 80, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
 
         Node level = Ui.Node(top, "Level", 0, LevelRowY, 600, 54);
         Ui.Image(level, "Badge", -270, 0, 54, 54, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
         score.txtCurrentLevel = Ui.Label(level, "CurrentLevel", -270, 0, 46, 40, "1", 28, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
-        Ui.Image(level, "ExpBack", 0, 0, 460, 26, ArtPaths.Bar, Palette.BoardBack, 13).Themed("bg-bar");
-        score.imgExp = Ui.Image(level, "ExpFill", 0, 0, 460, 26, ArtPaths.BarFill, Palette.Accent, 13).Themed("bg-bar-fill");
+        Ui.Image(level, "ExpBack", 0, 0, 460, ExpBarHeight, ArtPaths.Bar, Palette.BoardBack, ExpBarHeight / 2f).Themed("bg-bar");
+        score.imgExp = Ui.Image(level, "ExpFill", 0, 0, 460, ExpBarHeight, ArtPaths.BarFill, Palette.Accent, ExpBarHeight / 2f).Themed("bg-bar-fill");
         score.imgExp.filled = true;
         score.imgExp.fillAmount = 0;
-        score.txtExp = Ui.Label(level, "Exp", 0, 0, 200, 24, "0/150", 20, Palette.TextLight).Colored("text-primary");
+        score.txtExp = Ui.Label(level, "Exp", 0, 0, 200, ExpBarHeight - 4f, "0/150", 20, Palette.TextLight).Colored("text-primary");
         Ui.Image(level, "NextBadge", 270, 0, 54, 54, ArtPaths.Badge, Palette.TextMuted).Themed("bg-muted");
         score.txtNextLevel = Ui.Label(level, "NextLevel", 270, 0, 46, 40, "2", 28, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
         BuildCountdown(top, gamePlay, timed);
@@ -84,11 +90,11 @@ public static class HudLayout
         ui.centerPanelObj = centre;
         // No video button: no video is offered on the desktop. The four tools spread evenly under the board.
         float[] tools = LayoutGrid.Spread(600f, ToolSize, ToolSize, 140f, 140f);
-        Ui.IconButton(centre, "Tip", tools[0], 0, ToolSize, Palette.Accent, "button-accent", ArtPaths.IconTip, ui.OnTipButtonPressed);
-        Ui.IconButton(centre, "Skin", tools[1], 0, ToolSize, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, ui.OnChangeBlockImageButtonPressed);
-        Button exchange = PriceButton(centre, "Exchange", tools[2], ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", ui.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
+        Ui.IconButton(centre, "Tip", tools[0], 0, ToolSize, Palette.Accent, "button-accent", ArtPaths.IconTip, buttons.OnTipButtonPressed);
+        Ui.IconButton(centre, "Skin", tools[1], 0, ToolSize, Palette.ButtonBlue, "button-blue", ArtPaths.IconSkin, gameSkin.OnChangeBlockImageButtonPressed);
+        Button exchange = PriceButton(centre, "Exchange", tools[2], ArtPaths.IconExchange, Palette.ButtonGreen, "button-green", buttons.OnChangeBlockContainerButtonPressed, out ui.txtCostBlockChange, out _);
         ui.exchangeObj = exchange.Node;
-        ui.btnUndo = PriceButton(centre, "Undo", tools[3], ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", ui.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image? undoIcon);
+        ui.btnUndo = PriceButton(centre, "Undo", tools[3], ArtPaths.IconUndo, Palette.ButtonOrange, "button-orange", buttons.OnUndoBlockButtonPressed, out ui.txtCostUndo, out Image? undoIcon);
         ui.imgUndo = undoIcon;
         // Where the exchange and the undo are, the day's puzzle names its date.
         ui.txtDaily = Ui.Caption(centre, "Daily", 90, 0, 320, 60, "DAILY {0}", "txt-daily-hud", 30, Palette.TextLight);
@@ -100,7 +106,7 @@ public static class HudLayout
 
         var guide = hud.AddComponent<TutorialGuide>();
         gamePlay.tutorialDisplay = guide;
-        ui.tutorialPanelObj = TutorialPanel(hud, ui, guide);
+        ui.tutorialPanelObj = TutorialPanel(hud, buttons, guide);
         BuildBestScoreBanner(hud, ui);
 
         var skins = new Sprite[ArtPaths.BlockSkinCount * ArtPaths.BlockTypeCount];
@@ -111,9 +117,9 @@ public static class HudLayout
                 skins[k * ArtPaths.BlockTypeCount + t] = Ui.Sprite(ArtPaths.Block(k, t));
             }
         }
-        ui.blockImageSprites = skins;
-        ui.cellSprite = Ui.Sprite(ArtPaths.Cell);
-        ui.cellHighContrastSprite = Ui.Sprite(ArtPaths.CellHighContrast);
+        gameSkin.blockImageSprites = skins;
+        gameSkin.cellSprite = Ui.Sprite(ArtPaths.Cell);
+        gameSkin.cellHighContrastSprite = Ui.Sprite(ArtPaths.CellHighContrast);
         return score;
     }
 
@@ -179,7 +185,7 @@ public static class HudLayout
     /// never covers a cell), the skip button with the reward beside it in the tool row, and the guide
     /// whose parent sits on the board's centre cell, so its local origin is that cell.
     /// </summary>
-    private static Node TutorialPanel(Node hud, GamePlayUI ui, TutorialGuide guide)
+    private static Node TutorialPanel(Node hud, HudButtons buttons, TutorialGuide guide)
     {
         Node panel = Ui.Screen(hud, "TutorialPanel");
 
@@ -205,7 +211,7 @@ public static class HudLayout
         // The tool row: the skip button on the left, the reward for finishing on the right.
         const float skipWidth = 220f;
         const float rowLeft = -width / 2f;
-        Ui.TextButton(panel, "Skip", rowLeft + skipWidth / 2f, CentreStripY, skipWidth, ToolSize, Palette.TextMuted, "button-muted", "SKIP", "txt-skip", ui.OnTutorialSkipButtonPressed, fontSize: 30);
+        Ui.TextButton(panel, "Skip", rowLeft + skipWidth / 2f, CentreStripY, skipWidth, ToolSize, Palette.TextMuted, "button-muted", "SKIP", "txt-skip", buttons.OnHomeButtonPressed, fontSize: 30);
         const float rewardWidth = width - skipWidth - LayoutGrid.Gap;
         Node reward = Ui.Node(panel, "Reward", width / 2f - rewardWidth / 2f, CentreStripY, rewardWidth, ToolSize);
         const float coinX = -rewardWidth / 2f + LayoutGrid.Gap + 18f;
@@ -248,13 +254,15 @@ public static class HudLayout
     {
         Image back = Ui.Image(hud, "BestScoreBack", 0, 150, Space.DesignWidth, 300, null, Palette.Dim).Themed("bg-banner");
         back.Node.SetActive(false);
-        ui.bgObj = back.Node;
         Node banner = Ui.Node(hud, "BestScoreBanner", 0, 150, 560, 260);
         Ui.Image(banner, "Crown", 0, 90, 110, 110, ArtPaths.IconCrown, Color.White).Themed("icon-gold");
         Ui.Caption(banner, "Caption", 0, 0, 520, 70, "NEW BEST!", "txt-new-best", 56, Color.White, "text-title");
-        ui.bestScoreTxt = Ui.Label(banner, "Score", 0, -75, 520, 90, "0", 80, Color.White, weight: FontWeight.Bold).Colored("text-primary");
+        var newBest = banner.AddComponent<BestScoreBanner>();
+        newBest.scoreText = Ui.Label(banner, "Score", 0, -75, 520, 90, "0", 80, Color.White, weight: FontWeight.Bold).Colored("text-primary");
+        newBest.back = back.Node;
+        newBest.banner = banner;
         banner.SetActive(false);
-        ui.bestScoreObj = banner;
+        ui.newBest = newBest;
     }
 
     /// <summary>The points of a drop and the combo word of a clear of several lines, drawn over everything where the shape was let go.</summary>

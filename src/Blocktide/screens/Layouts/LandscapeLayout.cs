@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blocktide.Board;
 using Blocktide.Platform;
+using Blocktide.Presentation;
 using Blocktide.Shapes;
 
 namespace Blocktide.Screens.Layouts;

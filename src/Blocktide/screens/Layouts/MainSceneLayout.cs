@@ -114,7 +114,8 @@ public static class MainSceneLayout
 
     /// <summary>
     /// The option panel above the banner: round buttons in two rows of four, each named under its icon,
-    /// the leaderboard among them. There is no store page to rate the game on.
+    /// the leaderboard among them; short names, so that each keeps to one line at the larger text size.
+    /// There is no store page to rate the game on.
     /// </summary>
     private static void OptionButtons(Node menu, MainScreen screen)
     {
@@ -124,8 +125,8 @@ public static class MainSceneLayout
         {
             ("Rank", ArtPaths.IconRank, Palette.ButtonOrange, "button-orange", "LEADERBOARD", "txt-leaderboard", screen.OnRankButtonPressed),
             ("Statistics", ArtPaths.IconStats, Palette.Accent, "button-accent", "STATISTICS", "txt-statistics", options.OnMessagesButtonPressed),
-            ("Calendar", ArtPaths.IconCalendar, Palette.ButtonOrange, "button-orange", "DAILY PUZZLE", "txt-calendar", options.OnCalendarButtonPressed),
-            ("DailyReward", ArtPaths.IconGift, Palette.ButtonGreen, "button-green", "DAILY REWARD", "txt-daily-reward", options.OnDailyRewardButtonPressed),
+            ("Calendar", ArtPaths.IconCalendar, Palette.ButtonOrange, "button-orange", "CALENDAR", "txt-menu-calendar", options.OnCalendarButtonPressed),
+            ("DailyReward", ArtPaths.IconGift, Palette.ButtonGreen, "button-green", "REWARD", "txt-reward", options.OnDailyRewardButtonPressed),
             ("Shop", ArtPaths.IconCoin, Palette.ButtonOrange, "button-orange", "SHOP", "txt-shop", options.OnShopButtonPressed),
             ("Share", ArtPaths.IconShare, Palette.ButtonBlue, "button-blue", "SHARE", "txt-share", options.OnShareButtonPressed),
             ("Settings", ArtPaths.IconSettings, Palette.ButtonBlue, "button-blue", "SETTINGS", "txt-settings", options.OnSettingsButtonPressed),

@@ -16,8 +16,8 @@ public static class ModeSelectionLayout
     public const float PanelHeight = 1120f;
     public const float ButtonWidth = 560f;
 
-    /// <summary>Tall enough for a description over two lines at the larger text size; a grid unit apart.</summary>
-    public const float ButtonHeight = 130f;
+    /// <summary>Tall enough for a description over two lines at the larger text size, clear of the edges; a grid unit apart.</summary>
+    public const float ButtonHeight = 144f;
     public const float ButtonPitch = ButtonHeight + LayoutGrid.Unit;
     public const float SeedRowHeight = 90f;
 
@@ -76,13 +76,13 @@ public static class ModeSelectionLayout
     {
         Node row = Ui.Node(body, "Seed", 0, 0, ButtonWidth, SeedRowHeight);
         Ui.Caption(row, "Caption", -222, 0, 116, 60, "SEED", "txt-seed", 32, Palette.TextMuted, "text-secondary");
-        Image box = Ui.Image(row, "Field", -18, 0, 276, 80, ArtPaths.Button, Palette.Background, 30, raycast: true).Themed("bg-header");
-        Text digits = Ui.Label(box.Node, "Digits", 0, 0, 250, 70, "", 40, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
-        Text hint = Ui.Caption(box.Node, "Hint", 0, 0, 250, 60, "type digits", "txt-seed-hint", 26, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
+        Image box = Ui.Image(row, "Field", -32, 0, 248, 80, ArtPaths.Button, Palette.Background, 30, raycast: true).Themed("bg-header");
+        Text digits = Ui.Label(box.Node, "Digits", 0, 0, 236, 70, "", 40, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
+        Text hint = Ui.Caption(box.Node, "Hint", 0, 0, 236, 60, "type digits", "txt-seed-hint", 26, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
         var field = box.Node.AddComponent(new TextField { label = digits, placeholderObj = hint.Node, maxLength = Shapes.GameSeed.MaxDigits });
         field.onSubmit = _ => select.OnSeedButtonPressed();
         box.Node.AddComponent<Button>().AddListener(select.OnSeedFieldPressed);
-        Ui.TextButton(row, "Play", 202, 0, 156, 80, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", select.OnSeedButtonPressed, ArtPaths.IconPlay, 30);
+        Ui.TextButton(row, "Play", 190, 0, 180, 80, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", select.OnSeedButtonPressed, ArtPaths.IconPlay, 30);
         return field;
     }
 
@@ -102,8 +102,8 @@ public static class ModeSelectionLayout
             icon.Themed("icon-button");
         }
         string tag = "txt-mode-" + mode.Mode.StoredName().ToLowerInvariant();
-        Ui.Caption(node, "Label", 50, 32, 400, 56, mode.Label, tag, 42, Palette.ButtonText, "text-button", TextAlign.Left);
-        Ui.Caption(node, "Info", 50, -30, 400, 66, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,
+        Ui.Caption(node, "Label", 50, 38, 400, 56, mode.Label, tag, 42, Palette.ButtonText, "text-button", TextAlign.Left);
+        Ui.Caption(node, "Info", 50, -30, 400, 68, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,
             mode.InfoNumber is int n ? new[] { LocalizationExtention.Number(n) } : null);
         node.AddComponent<Button>().AddListener(mode.Handler(select));
         node.AddComponent<PressFeel>();

@@ -1,6 +1,6 @@
 using Blocktide.Board;
 
-namespace Blocktide.Tests.Board.Rules;
+namespace Blocktide.Rules.Tests.Board;
 
 /// <summary>A cell without an engine, for the board's rules.</summary>
 internal sealed class Cell(int row, int column) : IBoardCell

@@ -1,6 +1,6 @@
 using Blocktide.Board;
 
-namespace Blocktide.Tests.Board.Rules;
+namespace Blocktide.Rules.Tests.Board;
 
 public class BreakMarkTests
 {

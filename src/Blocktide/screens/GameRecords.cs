@@ -1,17 +1,19 @@
+using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
-using Blocktide.Screens;
+using Blocktide.Progression;
 using Blocktide.Services;
 using Blocktide.Shapes;
 using Blocktide.State;
 
-namespace Blocktide.Progression;
+namespace Blocktide.Screens;
 
 /// <summary>
 /// A finished game goes into its mode's statistics and leaderboard; a game of the day's puzzle also
 /// into the days' results, and onto the leaderboard only as the day's result, not as practice. The
-/// day's first game is its result however it ends, so giving it up counts too.
+/// day's first game is its result however it ends, so giving it up counts too. It
+/// lives with the game-over window and the way out of a game, which know all four records.
 /// </summary>
 public static class GameRecords
 {
@@ -28,11 +30,11 @@ public static class GameRecords
         {
             PlayTally.Instance.GameOver();
         }
-        KeepRecording(score.Score, GamePlayUI.HasInstance ? GamePlayUI.Instance.currentGameOverReson : GameOverReason.OUT_OF_MOVES);
+        KeepRecording(score.Score, GamePlay.HasInstance ? GamePlay.Instance.EndReason : GameOverReason.OUT_OF_MOVES);
         PlayStatistics.GameFinished(mode, score.Score, score.Level);
         if (mode == GameMode.DAILY)
         {
-            DailyGameEnded(GameDay(), score.Score, score.Level);
+            DailyRecords.GameEnded(GameDay(), score.Score, score.Level);
             return;
         }
         // The day of the game: besides the daily login, the only reading of the wall clock.
@@ -48,7 +50,7 @@ public static class GameRecords
         if (GameController.gameMode == GameMode.DAILY && ScoreManager.HasInstance)
         {
             KeepRecording(ScoreManager.Instance.Score, null);
-            DailyGameEnded(GameDay(), ScoreManager.Instance.Score, ScoreManager.Instance.Level);
+            DailyRecords.GameEnded(GameDay(), ScoreManager.Instance.Score, ScoreManager.Instance.Level);
         }
     }
 
@@ -65,20 +67,6 @@ public static class GameRecords
         {
             ReplayStore.NoneKept();
         }
-    }
-
-    /// <summary>
-    /// A game of the puzzle of <paramref name="day"/> ended, finished or not: the day's result and a
-    /// leaderboard entry when it was the day's first game, practice otherwise.
-    /// </summary>
-    public static DailyOutcome DailyGameEnded(DateTime day, int score, int level)
-    {
-        DailyOutcome outcome = DailyRecords.GameFinished(day, score);
-        if (outcome.Counted)
-        {
-            Leaderboard.Record(GameMode.DAILY, new LeaderboardEntry(score, level, Engine.Current.Device.LocalNow.Date));
-        }
-        return outcome;
     }
 
     private static DateTime GameDay() =>

@@ -1,8 +1,7 @@
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Screens;
 
-namespace Blocktide.Progression;
+namespace Blocktide.Screens;
 
 /// <summary>The window that tells how many coins were just received.</summary>
 public sealed class RewardScreen : Component

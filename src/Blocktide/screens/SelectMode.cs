@@ -1,10 +1,10 @@
 using Blocktide.Core;
+using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
-using Blocktide.Screens;
 using Blocktide.Shapes;
 
-namespace Blocktide.Modes;
+namespace Blocktide.Screens;
 
 /// <summary>
 /// The mode-selection panel: one button per playable mode, offered or hidden by the game's mode list.

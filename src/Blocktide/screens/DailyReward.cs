@@ -1,9 +1,9 @@
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
-using Blocktide.Screens;
+using Blocktide.Progression;
 
-namespace Blocktide.Progression;
+namespace Blocktide.Screens;
 
 /// <summary>
 /// The daily reward window: five days of rising coins, one claim per day of play. Once today's is

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Presentation;
 
-namespace Blocktide.Screens;
+namespace Blocktide.Presentation;
 
 /// <summary>
 /// A word or a number that pops up where something happened: it grows in with a small overshoot,

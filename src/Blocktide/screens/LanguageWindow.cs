@@ -1,8 +1,8 @@
 using System.Numerics;
 using Blocktide.Platform;
-using Blocktide.Screens;
+using Blocktide.Presentation;
 
-namespace Blocktide.Presentation;
+namespace Blocktide.Screens;
 
 /// <summary>The language window: one button per available language, made once from a template.</summary>
 public sealed class SelectLanguage : Component
