@@ -13,7 +13,7 @@ public static class Program
 {
     private const string Usage =
         "Usage: Blocktide.Simulation [--games N] [--seed S] [--bots random,greedy,lookahead] [--rules classic,fair]\n"
-        + "                            [--max-moves M] [--jobs J] [--check N]";
+        + "                            [--max-moves M] [--jobs J] [--check N] [--codes N [--mutations M]]";
 
     public static int Main(string[] args)
     {
@@ -22,6 +22,8 @@ public static class Program
         int maxMoves = 5000;
         int jobs = Environment.ProcessorCount;
         int check = 0;
+        int codes = 0;
+        int mutations = 100_000;
         string[] bots = { "random", "greedy", "lookahead" };
         string[] rules = { "classic", "fair" };
         for (int i = 0; i < args.Length; i++)
@@ -37,6 +39,8 @@ public static class Program
                     case "--max-moves": maxMoves = Number(); break;
                     case "--jobs": jobs = Math.Max(1, Number()); break;
                     case "--check": check = Number(); break;
+                    case "--codes": codes = Number(); break;
+                    case "--mutations": mutations = Number(); break;
                     case "--bots": bots = Value().Split(','); break;
                     case "--rules": rules = Value().Split(','); break;
                     default: throw new ArgumentException($"Unknown option {args[i]}.");
@@ -50,6 +54,10 @@ public static class Program
             }
         }
 
+        if (codes > 0)
+        {
+            return CodeRun.Run(Console.Out, codes, mutations, seed);
+        }
         List<ShapeBlockSpawn> catalogue = ShapeCatalog.Normal().ShapeBlocks;
         var board = new SimBoard(9, 9, catalogue);
         SupplyRule[] ruleList = rules.Select(r => r == "fair" ? SupplyRule.Fair : r == "classic" ? SupplyRule.Classic : throw new ArgumentException($"No rule '{r}'.")).ToArray();

@@ -38,6 +38,9 @@ public enum ReplayProblem
 
     /// <summary>The steps play through, but to another end than the recording claims.</summary>
     End,
+
+    /// <summary>A day's puzzle on another seed than its date's.</summary>
+    Seed,
 }
 
 /// <summary>What a replay came to: the problem (or none), and the score, placements and end it reached.</summary>
@@ -116,6 +119,11 @@ public sealed class GameReplay
     /// <summary>Plays every step and compares the outcome with what the recording claims.</summary>
     public static ReplayVerdict Check(GameRecording recording)
     {
+        if (recording.Mode == GameMode.DAILY && recording.Seed != GameSeed.ForDay(recording.Date))
+        {
+            // The puzzle of one day is everyone's: a game on another seed proves nothing about it.
+            return new ReplayVerdict(ReplayProblem.Seed, 0, 0, null, 0);
+        }
         var replay = new GameReplay(recording);
         while (!replay.Done && replay.Step())
         {
