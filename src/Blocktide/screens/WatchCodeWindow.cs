@@ -24,6 +24,9 @@ public sealed class WatchCodeWindow : UIScreen
 
     public CodeCheck? Checked => checkedCode;
 
+    /// <summary>The check under way on a pool thread, or null.</summary>
+    public Task? Pending => checking;
+
     protected internal override void OnShown()
     {
         checking = null;

@@ -1,9 +1,11 @@
 using Blocktide.Board;
 using Blocktide.Core;
+using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Progression;
 using Blocktide.Screens;
 using Blocktide.Screens.Layouts;
+using Blocktide.Services;
 using Blocktide.State;
 
 namespace Blocktide.Tests.State;
@@ -131,5 +133,130 @@ public sealed class RecordingTests
             Assert.Contains(recording.Moves, m => m.Kind == RecordedKind.Bomb);
         }
         Assert.Equal(mode.AllowsPaidHelp(), recording.Moves.Any(m => m.Kind == RecordedKind.Rescue));
+    }
+
+    private static string TextOf(GameFixture game, string path) => game.UiNode(path).GetComponent<Text>()!.text;
+
+    /// <summary>Runs the viewer at ×4 to the end of its recording.</summary>
+    private static ReplayViewer WatchToTheEnd(GameFixture game)
+    {
+        ReplayViewer viewer = game.Stack.replayScreen!.GetComponent<ReplayViewer>()!;
+        Assert.True(game.Stack.replayScreen.ActiveSelf);
+        game.Tap("Replay/Body/Controls/Speed");
+        game.Tap("Replay/Body/Controls/Speed");
+        Assert.Equal(4, viewer.Speed);
+        Assert.Equal("×4", TextOf(game, "Replay/Body/Controls/Speed/Label"));
+        Assert.True(game.Host.StepUntil(() => viewer.Replay is { Done: true }, 60 * 60 * 10), "The replay did not reach its end.");
+        return viewer;
+    }
+
+    [Fact]
+    public void A_daily_game_s_copied_code_proves_its_score_to_another_player_and_plays_back_to_its_end()
+    {
+        var game = new GameFixture(mode: GameMode.DAILY, today: Day);
+        PlayToTheEnd(game);
+        game.Host.StepSeconds(3);
+        int score = ScoreManager.Instance.Score;
+        GameOverReason end = GamePlay.Instance.EndReason;
+        game.Tap("GameOver/Body/Buttons/CopyCode");
+        string code = game.Host.Clipboard.Text;
+        Assert.StartsWith(ReplayCode.Prefix, code);
+        Assert.Equal("COPIED", TextOf(game, "GameOver/Body/Buttons/CopyCode/Label"));
+
+        // Another player, another day, nothing of the first one's store.
+        var other = new GameFixture(today: Day.AddDays(3));
+        other.Tap("GamePlay/HUD/TopPanel/Home");
+        other.Host.StepSeconds(1);
+        other.Tap("MainScreen/WatchCode");
+        other.Host.Clipboard.Text = "a score of 99999, trust me";
+        other.Tap("WatchCode/Body/Paste");
+        WatchCodeWindow window = other.Stack.watchCodeScreen!.GetComponent<WatchCodeWindow>()!;
+        // The check runs off the frame: the test waits for it, then lets a frame show it.
+        window.Pending?.Wait();
+        other.Host.Step();
+        Assert.Equal("NOT A GAME THAT REPLAYS", TextOf(other, "WatchCode/Body/Result"));
+        Assert.Equal("The clipboard holds no replay code.", TextOf(other, "WatchCode/Body/Detail"));
+        Assert.False(other.UiNode("WatchCode/Body/Watch").ActiveSelf);
+
+        other.Host.Clipboard.Text = code;
+        other.Host.StepSeconds(0.3);
+        other.Tap("WatchCode/Body/Paste");
+        window.Pending?.Wait();
+        other.Host.Step();
+        Assert.True(window.Checked is { Proved: true }, $"{window.Checked}");
+        Assert.Equal($"SCORE {score}, PROVED", TextOf(other, "WatchCode/Body/Result"));
+        Assert.StartsWith("DAILY · 2026-12-22 · ", TextOf(other, "WatchCode/Body/Detail"));
+        other.Tap("WatchCode/Body/Watch");
+        ReplayViewer viewer = WatchToTheEnd(other);
+        Assert.Equal((score, end), (viewer.Replay!.Score, viewer.Replay.Ended));
+        Assert.Equal($"SCORE {score}", TextOf(other, "Replay/Body/Score"));
+        Assert.Empty(Leaderboard.Load(GameMode.DAILY));
+    }
+
+    [Fact]
+    public void A_leaderboard_row_and_a_calendar_day_play_their_games_back()
+    {
+        var game = new GameFixture(mode: GameMode.DAILY, today: Day);
+        PlayToTheEnd(game);
+        game.Host.StepSeconds(3);
+        int score = ScoreManager.Instance.Score;
+        game.Tap("GameOver/Body/Buttons/Home");
+        game.Host.StepSeconds(1.5);
+
+        game.Tap("MainScreen/OptionPanel/Rank");
+        Assert.True(game.UiNode("Leaderboard/Body/Replay").ActiveSelf);
+        game.Tap("Leaderboard/Body/Replay/Watch");
+        Assert.Equal(score, WatchToTheEnd(game).Replay!.Score);
+        game.PressBack();
+        game.Host.StepSeconds(0.5);
+        Assert.False(game.Stack.replayScreen!.ActiveSelf);
+        game.Tap("Leaderboard/Body/Replay/CopyCode");
+        Assert.Equal(CodeProblem.None, ReplayCode.TryRead(game.Host.Clipboard.Text, out GameRecording? copied));
+        Assert.Equal(score, copied!.Score);
+        game.PressBack();
+        game.Host.StepSeconds(0.5);
+
+        game.Tap("MainScreen/OptionPanel/Calendar");
+        CalendarScreen calendar = game.Stack.calendarScreen!.GetComponent<CalendarScreen>()!;
+        int cell = Array.FindIndex(calendar.days, d => d.Cell.ActiveSelf && d.Number.text == "22");
+        game.Tap($"Calendar/Body/Day-{cell}/Press");
+        Assert.Equal(score, WatchToTheEnd(game).Replay!.Score);
+    }
+
+    [Fact]
+    public void The_kept_recordings_stay_within_their_bound_after_a_thousand_games()
+    {
+        _ = new GameFixture(today: Day);
+        var random = new Random(5);
+        for (int g = 0; g < 1000; g++)
+        {
+            bool daily = g % 3 == 0;
+            DateTime day = Day.AddDays(g / 3);
+            var recording = new GameRecording(daily ? GameMode.DAILY : GameMode.CLASSIC, g, day, 9, 9) { Score = g, End = GameOverReason.OUT_OF_MOVES };
+            int moves = 100 + random.Next(400);
+            for (int m = 0; m < moves; m++)
+            {
+                recording.Add(RecordedMove.Placed(ReplayCode.Catalogue[random.Next(ReplayCode.Catalogue.Count)].BlockID, random.Next(9), random.Next(9)));
+            }
+            ReplayStore.Keep(recording);
+            if (daily)
+            {
+                DailyRecords.GameEnded(day, g, 1);
+            }
+            else
+            {
+                Leaderboard.Record(GameMode.CLASSIC, new LeaderboardEntry(g, 1, day));
+            }
+        }
+        string stored = Engine.Current.Preferences.GetString(PreferenceKeys.Replays);
+        Assert.InRange(stored.Length, ReplayStore.MaxCharacters * 3 / 4, ReplayStore.MaxCharacters);
+        List<KeptReplay> kept = ReplayStore.Load();
+        Assert.Equal(Enumerable.Range(980, 20), kept.TakeLast(20).Select(k => k.Recording.Score));
+        // Every row of both leaderboards can be watched; the days fill what is left, the newest first.
+        Assert.All(Leaderboard.Load(GameMode.CLASSIC).Concat(Leaderboard.Load(GameMode.DAILY)), e => Assert.NotNull(ReplayStore.Find(e.Score > 0 && e.Score % 3 == 0 ? GameMode.DAILY : GameMode.CLASSIC, e.Score, e.Date)));
+        List<int> days = kept.Where(k => k.Recording.Mode == GameMode.DAILY).Select(k => k.Recording.Score).ToList();
+        Assert.True(days.Count > 30, $"{days.Count} days kept");
+        Assert.Equal(days.Order(), days);
+        Assert.Contains(999, days);
     }
 }
