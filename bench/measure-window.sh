@@ -25,7 +25,10 @@ BUILD=${BUILD:-dotnet}
 export LP_NUM_THREADS=${LP_NUM_THREADS:-0}
 # A desktop's X server has clients all day; left alone, Xvfb resets itself each time the last one
 # closes, and the next program to connect waits for the reset (0 to 30 ms, however fast it is).
-XVFB_ARGS="-screen 0 1280x1400x24 -noreset"
+# The screen holds the window whatever its size.
+SCREEN_W=$(( ${SIZE%x*} > 1280 ? ${SIZE%x*} : 1280 ))
+SCREEN_H=$(( ${SIZE#*x} > 1400 ? ${SIZE#*x} : 1400 ))
+XVFB_ARGS="-screen 0 ${SCREEN_W}x${SCREEN_H}x24 -noreset"
 WORK=$(mktemp -d)
 trap 'rm -rf "$WORK"' EXIT
 

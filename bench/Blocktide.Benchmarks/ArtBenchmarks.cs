@@ -38,7 +38,7 @@ public class ArtBenchmarks
         return samples;
     }
 
-    /// <summary>Both sections, rendered side by side as at start: the time to wait for, not the processor time spent.</summary>
+    /// <summary>Every section of the cycle, two side by side as at start: the time to wait for, not the processor time spent.</summary>
     [Benchmark]
     public int SynthesizeMusic() => SoundSynth.MusicSections().Sum(s => s.Samples.Length);
 

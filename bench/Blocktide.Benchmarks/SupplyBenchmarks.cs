@@ -11,7 +11,7 @@ namespace Blocktide.Benchmarks;
 [MemoryDiagnoser]
 public class SupplyBenchmarks
 {
-    private static readonly List<ShapeBlockSpawn> Catalogue = ShapeCatalog.Normal().ShapeBlocks;
+    private static readonly IReadOnlyList<CatalogueShape> Catalogue = ShapeCatalogueData.Normal();
 
     // Columns 2, 5 and 8 filled but for the bottom row: no square of nine fits, 57 cells empty.
     private readonly bool[] striped = Enumerable.Range(0, 81).Select(i => i / 9 < 8 && i % 9 % 3 == 2).ToArray();

@@ -7,13 +7,13 @@ namespace Blocktide.Simulation;
 /// <summary>
 /// The supply simulation: random, greedy and lookahead bots play games of the game's own supply
 /// (catalogue, ticket bag, shuffle, the classic and the fair rule) on a 9 × 9 board, and the figures of
-/// each rule and bot are printed. With --check the simulation is first held against the real game.
+/// each rule and bot are printed.
 /// </summary>
 public static class Program
 {
     private const string Usage =
         "Usage: Blocktide.Simulation [--games N] [--seed S] [--bots random,greedy,lookahead] [--rules classic,fair]\n"
-        + "                            [--max-moves M] [--jobs J] [--check N] [--codes N [--mutations M]]";
+        + "                            [--max-moves M] [--jobs J]";
 
     public static int Main(string[] args)
     {
@@ -21,9 +21,6 @@ public static class Program
         int seed = 1;
         int maxMoves = 5000;
         int jobs = Environment.ProcessorCount;
-        int check = 0;
-        int codes = 0;
-        int mutations = 100_000;
         string[] bots = { "random", "greedy", "lookahead" };
         string[] rules = { "classic", "fair" };
         for (int i = 0; i < args.Length; i++)
@@ -38,9 +35,6 @@ public static class Program
                     case "--seed": seed = Number(); break;
                     case "--max-moves": maxMoves = Number(); break;
                     case "--jobs": jobs = Math.Max(1, Number()); break;
-                    case "--check": check = Number(); break;
-                    case "--codes": codes = Number(); break;
-                    case "--mutations": mutations = Number(); break;
                     case "--bots": bots = Value().Split(','); break;
                     case "--rules": rules = Value().Split(','); break;
                     default: throw new ArgumentException($"Unknown option {args[i]}.");
@@ -54,23 +48,10 @@ public static class Program
             }
         }
 
-        if (codes > 0)
-        {
-            return CodeRun.Run(Console.Out, codes, mutations, seed);
-        }
-        List<ShapeBlockSpawn> catalogue = ShapeCatalog.Normal().ShapeBlocks;
+        IReadOnlyList<CatalogueShape> catalogue = ShapeCatalogueData.Normal();
         var board = new SimBoard(9, 9, catalogue);
         SupplyRule[] ruleList = rules.Select(r => r == "fair" ? SupplyRule.Fair : r == "classic" ? SupplyRule.Classic : throw new ArgumentException($"No rule '{r}'.")).ToArray();
         var clock = Stopwatch.StartNew();
-        if (check > 0)
-        {
-            var real = new RealGameCheck(Console.Out);
-            int differing = ruleList.Sum(rule => real.Run(rule, check, seed, board, catalogue));
-            if (differing > 0)
-            {
-                return 1;
-            }
-        }
         var all = new List<Figures>();
         foreach (SupplyRule rule in ruleList)
         {

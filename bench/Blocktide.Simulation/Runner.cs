@@ -9,7 +9,7 @@ public sealed record GameResult(
     bool EndedRoomy, bool EndedUnplaceable, int Deals, int StrictDeals, int FairSwaps, int[] Dealt);
 
 /// <summary>The figures of one rule and one bot over its games.</summary>
-public sealed record Figures(string Rule, string Bot, IReadOnlyList<GameResult> Games, IReadOnlyList<ShapeBlockSpawn> Catalogue)
+public sealed record Figures(string Rule, string Bot, IReadOnlyList<GameResult> Games, IReadOnlyList<CatalogueShape> Catalogue)
 {
     private double Mean(Func<GameResult, double> value) => Games.Count == 0 ? 0 : Games.Average(value);
 
@@ -62,7 +62,7 @@ public sealed record Figures(string Rule, string Bot, IReadOnlyList<GameResult> 
 /// <summary>Plays the games of each rule and bot, side by side on the machine's cores; a game's seed is the same under every rule and bot.</summary>
 public static class Runner
 {
-    public static Figures Run(SupplyRule rule, string botName, int games, int baseSeed, int maxMoves, int jobs, SimBoard board, IReadOnlyList<ShapeBlockSpawn> catalogue)
+    public static Figures Run(SupplyRule rule, string botName, int games, int baseSeed, int maxMoves, int jobs, SimBoard board, IReadOnlyList<CatalogueShape> catalogue)
     {
         var results = new GameResult[games];
         Parallel.For(0, games, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>

@@ -21,7 +21,7 @@ public sealed class SimBoard
     private readonly UInt128 firstColumn;
     private readonly UInt128 lastColumn;
 
-    public SimBoard(int rows, int columns, IEnumerable<ShapeBlockSpawn> catalogue)
+    public SimBoard(int rows, int columns, IEnumerable<CatalogueShape> catalogue)
     {
         if (rows * columns > 128)
         {
@@ -43,9 +43,9 @@ public sealed class SimBoard
         lastRow = lines[rows - 1];
         firstColumn = lines[rows];
         lastColumn = lines[rows + columns - 1];
-        foreach (ShapeBlockSpawn entry in catalogue)
+        foreach (CatalogueShape entry in catalogue)
         {
-            placements[entry.BlockID] = PlacementsOf(entry.Footprint ?? throw new ArgumentException($"Shape {entry.BlockID} has no footprint."));
+            placements[entry.BlockID] = PlacementsOf(entry.Footprint);
         }
     }
 

@@ -15,9 +15,9 @@ public sealed class SimGame
     public const int LinePoints = 10;
 
     private readonly SimBoard board;
-    private readonly IReadOnlyList<ShapeBlockSpawn> catalogue;
+    private readonly IReadOnlyList<CatalogueShape> catalogue;
 
-    public SimGame(SimBoard board, IReadOnlyList<ShapeBlockSpawn> catalogue, int seed, SupplyRule rule)
+    public SimGame(SimBoard board, IReadOnlyList<CatalogueShape> catalogue, int seed, SupplyRule rule)
     {
         this.board = board;
         this.catalogue = catalogue;
@@ -104,5 +104,5 @@ public sealed class SimGame
         }
     }
 
-    private IShapeFootprint Footprint(int id) => catalogue.First(e => e.BlockID == id).Footprint!;
+    private IShapeFootprint Footprint(int id) => catalogue.First(e => e.BlockID == id).Footprint;
 }

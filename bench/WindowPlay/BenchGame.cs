@@ -98,7 +98,8 @@ public static class BenchGame
     public static Vector2 PointerAt(ShapeInfo shape, int row, int column)
     {
         Block cell = GamePlay.Instance.CellAt(row, column)!;
-        Vector3 offset = shape.firstBlock!.block.LocalPosition * GamePlayLayout.BlockSize / Space.LayoutUnitsPerWorldUnit;
+        // Held, the shape is drawn at the board's cell size, which the window's layout sets.
+        Vector3 offset = shape.firstBlock!.block.LocalPosition * GameBoardGenerator.Instance.BlockSize / Space.LayoutUnitsPerWorldUnit;
         return Space.WorldToScreen(cell.Node.Position - offset - new Vector3(0, Const.SHAPE_LIFT, 0));
     }
 }

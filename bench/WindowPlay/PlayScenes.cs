@@ -37,7 +37,9 @@ public static class PlayScenes
     /// <summary>Where the pointer is in the given frame of holding: round a circle over the board.</summary>
     public static Vector2 HeldPointer(long frame)
     {
-        Vector2 centre = Space.LayoutToScreen(GamePlayLayout.BoardCentre) + new Vector2(0, Const.SHAPE_LIFT * Space.LayoutUnitsPerWorldUnit);
+        // Round the board wherever the window's layout puts it.
+        Vector3 board = GameBoardGenerator.Instance.BoardContent!.LayoutPosition;
+        Vector2 centre = Space.LayoutToScreen(board) + new Vector2(0, Const.SHAPE_LIFT * Space.LayoutUnitsPerWorldUnit);
         float angle = frame % HeldLapFrames / (float)HeldLapFrames * MathF.Tau;
         return centre + 230f * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
     }

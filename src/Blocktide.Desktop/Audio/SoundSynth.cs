@@ -17,8 +17,11 @@ public static class SoundSynth
     /// </summary>
     public const double CeilingDb = -1;
 
-    /// <summary>The music sits about ten loudness units under the effects and at least eight under the quietest.</summary>
-    public const double MusicLufs = -29.5;
+    /// <summary>
+    /// The music's loudness in the middle of its build: about eleven units under the clear, its fullest
+    /// section at least eight under the quietest effect, its calmest some three units lower.
+    /// </summary>
+    public const double MusicLufs = -30.5;
 
     /// <summary>Versions of the line-count sounds: one to six lines in one move (more plays the six).</summary>
     public const int LineVariants = 6;

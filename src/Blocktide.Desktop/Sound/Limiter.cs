@@ -11,8 +11,11 @@ public sealed class Limiter
 {
     public const int LookaheadFrames = 64;
 
-    /// <summary>One decibel under full scale, leaving room for the converter's reconstruction.</summary>
-    public static readonly float Ceiling = MathF.Pow(10f, -1f / 20f);
+    /// <summary>
+    /// A decibel and a half under full scale: the converter's reconstruction between samples rises up to
+    /// half a decibel over them, so the true peak stays under one decibel below full scale.
+    /// </summary>
+    public static readonly float Ceiling = MathF.Pow(10f, -1.5f / 20f);
 
     private const int Window = LookaheadFrames + 1;
 

@@ -46,7 +46,7 @@ public sealed class Mixer
         effects = new Dictionary<string, EffectSet>(bank.Effects, StringComparer.Ordinal);
         fallback = effects[SoundNames.Click];
         random = new Random(seed);
-        music = new MusicVoice(bank.MusicSections, SampleRate, new Random(seed + 1));
+        music = new MusicVoice(bank.MusicSections, SampleRate);
     }
 
     /// <summary>Starts an effect (game thread). An unknown name plays the click; a full queue drops the request.</summary>

@@ -3,29 +3,27 @@ using Blocktide.Desktop.Audio;
 namespace Blocktide.Desktop.Sound;
 
 /// <summary>
-/// The music as the mixer plays it: the sections one after another in an order drawn as it goes (one
-/// section never more than twice running), a short cross-fade where it changes section, a fade in on
-/// play and a fade out on pause, after which it holds its place.
+/// The music as the mixer plays it: the sections one after another in their cycle, each once, so that
+/// nothing comes round again until the whole cycle has played; a short cross-fade where it changes
+/// section, a fade in on play and a fade out on pause, after which it holds its place.
 /// </summary>
 internal sealed class MusicVoice
 {
     public const double FadeInSeconds = 1.5;
     public const double FadeOutSeconds = 0.5;
 
-    /// <summary>Both sections end on the same chord; this much overlap smooths over the rest.</summary>
+    /// <summary>Every section ends on the same chord; this much overlap smooths over the rest.</summary>
     private const int CrossFadeFrames = 2048;
 
     private readonly PcmSound[] sections;
-    private readonly Random order;
     private readonly float fadeInStep, fadeOutStep;
-    private int current, position, repeats;
+    private int current, position;
     private int previous = -1, previousPosition, crossFadeLeft;
     private float gain;
 
-    public MusicVoice(PcmSound[] sections, int sampleRate, Random order)
+    public MusicVoice(PcmSound[] sections, int sampleRate)
     {
         this.sections = sections;
-        this.order = order;
         fadeInStep = 1f / (float)(FadeInSeconds * sampleRate);
         fadeOutStep = 1f / (float)(FadeOutSeconds * sampleRate);
     }
@@ -72,12 +70,7 @@ internal sealed class MusicVoice
 
     private void NextSection()
     {
-        int next = current;
-        if (sections.Length > 1 && (repeats >= 1 || order.NextDouble() < 0.6))
-        {
-            next = (current + 1 + order.Next(sections.Length - 1)) % sections.Length;
-        }
-        repeats = next == current ? repeats + 1 : 0;
+        int next = (current + 1) % sections.Length;
         if (next != current)
         {
             // The old section would have wrapped round to its own start: that is what fades out.

@@ -149,6 +149,14 @@ public sealed class FontFace : IDisposable
         return new FontFace(font, owned: false, GlyphSet.Collect([]));
     }
 
+    /// <summary>
+    /// The code point whose glyph draws <paramref name="codepoint"/>: a no-break space is a space that
+    /// keeps its words on one line, drawn and measured as one; fonts give it no width of its own.
+    /// </summary>
+    public static int AsDrawn(int codepoint) => codepoint == NoBreakSpace ? ' ' : codepoint;
+
+    private const int NoBreakSpace = 0xA0;
+
     public bool Covers(int codepoint)
     {
         GlyphInfo info = Raylib.GetGlyphInfo(Font, codepoint);
@@ -179,7 +187,7 @@ public sealed class FontFace : IDisposable
         Texture2D atlas = Font.Texture;
         foreach (Rune r in text.EnumerateRunes())
         {
-            int cp = r.Value;
+            int cp = AsDrawn(r.Value);
             Glyph g = Find(cp);
             if (cp != ' ' && cp != '\t' && g.Source.Width > 0f)
             {
@@ -216,5 +224,5 @@ public sealed class FontFace : IDisposable
         return fallback;
     }
 
-    private float Advance(int codepoint) => Find(codepoint).Advance;
+    private float Advance(int codepoint) => Find(AsDrawn(codepoint)).Advance;
 }

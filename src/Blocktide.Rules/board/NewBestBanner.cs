@@ -2,26 +2,29 @@ namespace Blocktide.Board;
 
 /// <summary>
 /// When the new-best banner shows: once a game, at the points that first take the score past the best,
-/// only over a stored best above 0, and never in a game that was resumed already above the best.
+/// only over a best above 0 when the game began, and never in a game that was resumed already above it.
 /// </summary>
 public sealed class NewBestBanner
 {
     private bool shown;
     private bool beganAboveBest;
+    private int bestAtStart;
 
-    public void BeginGame(int score, int bestScore)
+    /// <param name="bestBeforeGame">The best when the game began, before any resume.</param>
+    public void BeginGame(int score, int bestBeforeGame)
     {
         shown = false;
-        beganAboveBest = score > bestScore;
+        bestAtStart = bestBeforeGame;
+        beganAboveBest = score > bestBeforeGame;
     }
 
     /// <summary>
     /// Whether adding <paramref name="scoreToAdd"/> shows the banner; asked before the points are added,
     /// since adding them raises the best with the score.
     /// </summary>
-    public bool Shows(int storedBest, int score, int bestScore, int scoreToAdd)
+    public bool Shows(int score, int bestScore, int scoreToAdd)
     {
-        if (shown || beganAboveBest || storedBest <= 0 || score + scoreToAdd <= bestScore)
+        if (shown || beganAboveBest || bestAtStart <= 0 || score + scoreToAdd <= bestScore)
         {
             return false;
         }

@@ -114,7 +114,7 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
         InputManager.Instance.isTouching = false;
         GameBoardGenerator.Instance.GenerateBoard();
         ending.GoOffRestoredBombs();
-        clearing.BeginGame();
+        clearing.BeginGame(GameBoardGenerator.Instance.previousSessionData != null);
         gameStateData = new GameState();
         if (InTutorial)
         {

@@ -56,7 +56,12 @@ public sealed class LineClearing
     }
 
     /// <summary>The board of a game is built: a resumed game may begin above the best.</summary>
-    public void BeginGame() => newBest.BeginGame(ScoreManager.Instance.Score, ScoreManager.Instance.bestScore);
+    public void BeginGame(bool resumed)
+    {
+        ScoreManager score = ScoreManager.Instance;
+        score.BeginGame(resumed);
+        newBest.BeginGame(score.Score, score.bestBeforeGame);
+    }
 
     /// <summary>The lines the placed cells completed clear; without any, the move scores its blocks in this frame. <paramref name="placed"/> is emptied.</summary>
     public void AfterDrop(List<Block> placed)
@@ -242,7 +247,7 @@ public sealed class LineClearing
     public bool CheckBestScore(int scoreToAdd)
     {
         ScoreManager score = ScoreManager.Instance;
-        return !GamePlay.InTutorial && score.CanBeBest && newBest.Shows(BestScores.Stored(GameController.gameMode), score.Score, score.bestScore, scoreToAdd);
+        return !GamePlay.InTutorial && score.CanBeBest && newBest.Shows(score.Score, score.bestScore, scoreToAdd);
     }
 
     /// <summary>Adds a move's points at the drop; the banner is asked first, since adding raises the best with the score.</summary>

@@ -75,7 +75,7 @@ public static class Const
     public const float BREAK_INTERVAL_TIME = 0.02f;
 
     /// <summary>The shape that an exchange of the waiting shapes always brings.</summary>
-    public const int EXCHANGE_SHAPE_ID = 100;
+    public const int EXCHANGE_SHAPE_ID = Shapes.ShapeCatalogueData.SingleID;
 
     // ---------- the end of a game and the rescue ----------
 

@@ -13,18 +13,6 @@ public static class Extentions
     /// <summary>Shuffles in place (Fisher–Yates from the back) with a new clock-seeded generator.</summary>
     public static void Shuffle<T>(this IList<T> list) => list.Shuffle(Engine.Current.Random.NewGenerator());
 
-    /// <summary>Shuffles in place (Fisher–Yates from the back) with <paramref name="rng"/>.</summary>
-    public static void Shuffle<T>(this IList<T> list, Random rng)
-    {
-        int n = list.Count;
-        while (n > 1)
-        {
-            int k = rng.Next(n);
-            n--;
-            (list[k], list[n]) = (list[n], list[k]);
-        }
-    }
-
     /// <summary>A count or score plus a non-negative amount, held at the largest integer instead of wrapping round to negative.</summary>
     public static int PlusCapped(this int value, int amount) => (int)Math.Min((long)value + amount, int.MaxValue);
 

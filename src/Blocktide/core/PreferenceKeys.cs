@@ -12,6 +12,7 @@ public static class PreferenceKeys
     public const string BestScore = "BestScore";
     public const string LevelPrefix = "Level_";
     public const string ExpPrefix = "Exp_";
+    public const string BestBeforePrefix = "BestBefore_";
     public const string CoinBalance = "coinBalance";
     public const string LoginTime = "LoginTime";
     public const string DailyRewardIndex = "DailyRewardIndex";
@@ -54,6 +55,9 @@ public static class PreferenceKeys
 
     /// <summary>The experience a mode has gathered towards its next level, for example "Exp_CLASSIC".</summary>
     public static string Exp(GameMode mode) => ExpPrefix + mode.StoredName();
+
+    /// <summary>The best score when the mode's game in progress began: what its end compares with, after any restart.</summary>
+    public static string BestBefore(GameMode mode) => BestBeforePrefix + mode.StoredName();
 
     /// <summary>A mode's ten best finished games (a string), for example "Leaderboard_CLASSIC".</summary>
     public static string Leaderboard(GameMode mode) => LeaderboardPrefix + mode.StoredName();

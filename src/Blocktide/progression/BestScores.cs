@@ -23,17 +23,28 @@ public static class BestScores
             _ => true,
         };
 
-    /// <summary>
-    /// Keeps a score past the stored best, whenever a game is left. The day's best is kept with the day's
-    /// result instead (<see cref="DailyRecords"/>), so a daily game writes nothing here.
-    /// </summary>
+    /// <summary>Keeps a score past the stored best, flushed at once: a game is left or ends.</summary>
     public static void Keep(GameMode mode, int score)
     {
-        IPreferences prefs = Engine.Current.Preferences;
-        if (mode is not (GameMode.TUTORIAL or GameMode.DAILY) && score > prefs.GetInt(PreferenceKeys.BestScore))
+        if (Store(mode, score))
         {
-            prefs.SetInt(PreferenceKeys.BestScore, score);
-            prefs.Save();
+            Engine.Current.Preferences.Save();
         }
+    }
+
+    /// <summary>
+    /// Sets a score past the stored best, for the caller to flush: the game's save writes it with the
+    /// board. The day's best is kept with the day's result instead (<see cref="DailyRecords"/>), so a daily
+    /// game writes nothing here.
+    /// </summary>
+    public static bool Store(GameMode mode, int score)
+    {
+        IPreferences prefs = Engine.Current.Preferences;
+        if (mode is GameMode.TUTORIAL or GameMode.DAILY || score <= prefs.GetInt(PreferenceKeys.BestScore))
+        {
+            return false;
+        }
+        prefs.SetInt(PreferenceKeys.BestScore, score);
+        return true;
     }
 }

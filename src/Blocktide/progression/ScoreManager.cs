@@ -8,8 +8,8 @@ namespace Blocktide.Progression;
 /// <summary>
 /// Score, best score, level and experience of the game in progress, and their displays. The level and the
 /// experience towards the next one are the player's progress in the mode: they are stored at every
-/// change and a new game goes on from them. A score that passed the best is stored whenever the game is
-/// left, not only at game over.
+/// change and a new game goes on from them. A score that passed the best is stored with every save of
+/// the game and whenever it is left, so the best shown after any restart is never below the score.
 /// </summary>
 public sealed class ScoreManager : Singleton<ScoreManager>
 {
@@ -30,6 +30,9 @@ public sealed class ScoreManager : Singleton<ScoreManager>
     private int exp;
     public int Score;
     public int bestScore;
+
+    /// <summary>The best when this game began; the stored best follows the score from save to save.</summary>
+    public int bestBeforeGame;
 
     public static int Need(int level) => level == 1 ? Const.LEVELUP_EXP_FIRST : Const.LEVELUP_EXP;
 
@@ -158,8 +161,35 @@ public sealed class ScoreManager : Singleton<ScoreManager>
         SetText(txtExp, $"{(top ? need : exp)}/{need}");
     }
 
+    /// <summary>
+    /// The board is built: a new game begins against the best as it stands, a resumed one against the best
+    /// it began with, kept in the store since (the next save flushes it).
+    /// </summary>
+    public void BeginGame(bool resumed)
+    {
+        IPreferences prefs = Engine.Preferences;
+        string key = PreferenceKeys.BestBefore(GameController.gameMode);
+        bestBeforeGame = resumed && prefs.HasKey(key) ? Math.Clamp(prefs.GetInt(key), 0, bestScore) : bestScore;
+        if (GameController.gameMode != GameMode.TUTORIAL)
+        {
+            prefs.SetInt(key, bestBeforeGame);
+        }
+        // The day's best is stored with the day's result only: a resumed counted game shows its own score as the best.
+        if (CanBeBest && Score > bestScore)
+        {
+            bestScore = Score;
+            SetText(txtBestScore, bestScore.ToText());
+        }
+    }
+
+    /// <summary>Whether the score is a new record: one that can be, past the best the game began with, and at or past the best stored since.</summary>
+    public bool IsNewRecord => CanBeBest && Score > bestBeforeGame && Score >= BestScores.Stored(GameController.gameMode);
+
     /// <summary>A score past the stored best is stored: the game is being left or closed.</summary>
     public void KeepBestScore() => BestScores.Keep(GameController.gameMode, Score);
+
+    /// <summary>Sets a score past the stored best as the best, unflushed: the game's save writes it with the board.</summary>
+    public void StoreBestScore() => BestScores.Store(GameController.gameMode, Score);
 
     /// <summary>The game screen goes, whichever way the player left it.</summary>
     protected internal override void OnHidden() => KeepBestScore();

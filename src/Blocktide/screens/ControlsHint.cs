@@ -16,7 +16,8 @@ public sealed class ControlsHint : Component
 
     public Text? line;
 
-    protected internal override void OnShown() => TipScreen.SetLine(line, TagFor(Engine.LastInputDevice));
+    /// <summary>The line takes the tag of the device, with the number keys' names in it.</summary>
+    protected internal override void OnShown() => line?.SetTag(TagFor(Engine.LastInputDevice), KeyNames);
 
     public static string TagFor(InputDevice device) => device switch
     {

@@ -79,7 +79,7 @@ public sealed class GameOver : UIScreen
         // Asked before the game is recorded: once it is, the day's puzzle has its result and the game
         // would look like practice.
         int b = BestScores.Stored(mode);
-        bool newBest = b < s && ScoreManager.Instance.CanBeBest;
+        bool newBest = ScoreManager.Instance.IsNewRecord;
         GameRecords.GameFinished();
         ShowDailyNote();
         ShowReplayButtons();
@@ -152,7 +152,7 @@ public sealed class GameOver : UIScreen
         }
         if (outcome.Counted)
         {
-            txtDaily.SetTag("txt-daily-counted", new SpecialTagReplacer("{0}", DailyPuzzle.DayText(outcome.Day)));
+            txtDaily.SetTag("txt-daily-counted", new SpecialTagReplacer("{0}", LocalDate.Text(outcome.Day)));
         }
         else
         {
@@ -199,7 +199,7 @@ public sealed class GameOver : UIScreen
     {
         if (ButtonGate.PassAndClick() && BlockShapeSpawner.HasInstance)
         {
-            GameSeed.Request(BlockShapeSpawner.Instance.Supply.Seed);
+            SeedRequest.Request(BlockShapeSpawner.Instance.Supply.Seed);
             StartSequence(ReplayGame(Const.LOADING_FADE_TIME));
         }
     }

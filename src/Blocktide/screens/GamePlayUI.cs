@@ -103,7 +103,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
         if (DailyRecords.TakeUntold() is { } untold)
         {
             // The earlier day's game that was left open counted at its score: said first, for a while.
-            txtDaily.SetTag("txt-daily-hud-left", new SpecialTagReplacer("{0}", DailyPuzzle.DayText(untold.Day)), new SpecialTagReplacer("{1}", untold.Score.ToText()));
+            txtDaily.SetTag("txt-daily-hud-left", new SpecialTagReplacer("{0}", LocalDate.Text(untold.Day)), new SpecialTagReplacer("{1}", untold.Score.ToText()));
             Schedule(DailyLineName, ShowDailyDay, UntoldSeconds);
             return;
         }
@@ -119,7 +119,7 @@ public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
     {
         DateTime day = BlockShapeSpawner.Instance.Day ?? DailyPuzzle.Today();
         string tag = DailyRecords.ResultOf(day) == null ? "txt-daily-hud" : "txt-daily-hud-practice";
-        txtDaily?.SetTag(tag, new SpecialTagReplacer("{0}", DailyPuzzle.DayText(day)));
+        txtDaily?.SetTag(tag, new SpecialTagReplacer("{0}", LocalDate.Text(day)));
     }
 
     public void SetActiveUndoButton(bool isActive)

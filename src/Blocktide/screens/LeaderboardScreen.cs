@@ -1,4 +1,3 @@
-using System.Globalization;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
@@ -91,7 +90,7 @@ public sealed class LeaderboardScreen : ModeWindow
             row.Place.text = (i + 1).ToText();
             row.Score.text = entry.Score.ToText();
             row.Level.text = entry.Level.ToText();
-            row.Date.text = entry.Date.ToString(LeaderboardEntry.DateFormat, CultureInfo.InvariantCulture);
+            row.Date.text = LocalDate.Text(entry.Date);
             row.Highlight.Node.SetActive(i == latest);
         }
         emptyObj?.SetActive(entries.Count == 0);

@@ -45,7 +45,7 @@ public sealed class PausedScreen : UIScreen
         BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
         if (spawner.Day is DateTime day)
         {
-            txtSeed.SetTag("txt-pause-daily", new SpecialTagReplacer("{0}", DailyPuzzle.DayText(day)));
+            txtSeed.SetTag("txt-pause-daily", new SpecialTagReplacer("{0}", LocalDate.Text(day)));
         }
         else
         {

@@ -165,7 +165,7 @@ public sealed class ReplayViewer : UIScreen
 
     private void ColourPlacement(RecordedMove move, GameRecording recording)
     {
-        ShapeBlockSpawn? entry = ReplayCode.Catalogue.FirstOrDefault(e => e.BlockID == move.Shape);
+        CatalogueShape? entry = ReplayCode.Catalogue.FirstOrDefault(e => e.BlockID == move.Shape);
         if (entry?.Footprint is not { } shape)
         {
             return;

@@ -113,7 +113,7 @@ public sealed class SelectMode : UIScreen
         }
         Engine.Log.Info($"A classic game on seed {GameSeed.Text(seed)} starts.");
         Engine.Preferences.DeleteKey(PreferenceKeys.GameProgress(GameMode.CLASSIC));
-        GameSeed.Request(seed);
+        SeedRequest.Request(seed);
         Begin(GameMode.CLASSIC);
     }
 

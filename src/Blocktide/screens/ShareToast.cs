@@ -28,9 +28,10 @@ public sealed class ShareToast : UIScreen
         txtReason?.Node.SetActive(!picture.Saved);
         txtReason?.SetTag(ReasonTag(picture.Problem));
         // A saved file is named on a line of its own under its folder; a failure names the path it concerns.
+        // The system's own account of a failure is in its language, not the player's: it goes to the log only.
         string folder = picture.Saved ? Path.GetDirectoryName(picture.Path) ?? "" : picture.Path;
         SetLine(txtFolder, folder);
-        SetLine(txtFile, picture.Saved ? Path.GetFileName(picture.Path) : picture.Detail);
+        SetLine(txtFile, picture.Saved ? Path.GetFileName(picture.Path) : "");
         Schedule(CloseName, () => Node.Deactivate(true), ShowSeconds);
     }
 

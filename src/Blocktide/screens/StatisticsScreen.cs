@@ -19,7 +19,7 @@ public sealed class StatisticsScreen : ModeWindow
         new("txt-stat-average", "AVERAGE SCORE", s => Number(s.AverageScore)),
         new("txt-stat-lines", "LINES CLEARED", s => Number(s[Stat.LinesCleared])),
         new("txt-stat-level", "BEST LEVEL", s => Number(s[Stat.BestLevel])),
-        new("txt-stat-run", "LONGEST CLEARING RUN", s => Number(s[Stat.LongestRun])),
+        new("txt-stat-run", "MOST CLEARS IN A ROW", s => Number(s[Stat.LongestRun])),
         new("txt-stat-time", "TIME PLAYED", s => Duration(s[Stat.SecondsPlayed])),
     };
 

@@ -3,20 +3,19 @@ using Blocktide.Presentation;
 
 namespace Blocktide.Screens;
 
-/// <summary>The tips window: per tip a picture that shows its rule and one line; it reopens on the tip it showed last.</summary>
+/// <summary>The tips window: per tip a picture and two lines, the second always the same; it reopens on the tip it showed last.</summary>
 public sealed class TipScreen : Component
 {
     public const string ColorLineTag = "txt-tip-color-line";
     public const string ColorLineText = "Fill a row or a column to clear it.";
     public const string ColorAreaTag = "txt-tip-color-area";
-    public const string WaitingShapesTag = "txt-tip-waiting";
-
-    /// <summary>The one line of each tip, in order; past the last, the tips start again.</summary>
-    public static readonly string[] FirstLineTags = { ColorLineTag, ColorAreaTag, WaitingShapesTag };
+    public const string HighScoreTag = "txt-tip-high-score";
+    public const string HighScoreText = "Keep clearing lines to beat your best!";
 
     public Sprite[] tipSprites = Array.Empty<Sprite>();
     public Image? imgTip;
     public Text? txtTip1;
+    public Text? txtTip2;
     private int tipIndex;
 
     protected internal override void OnShown() => SetTipinfo();
@@ -27,7 +26,9 @@ public sealed class TipScreen : Component
         {
             imgTip.sprite = tipSprites[tipIndex];
         }
-        SetLine(txtTip1, FirstLineTags[tipIndex % FirstLineTags.Length]);
+        // The second tip is about room for the big shapes; every other one is about clearing lines.
+        SetLine(txtTip1, tipIndex == 1 ? ColorAreaTag : ColorLineTag);
+        SetLine(txtTip2, HighScoreTag);
     }
 
     public void OnNextButtonPressed()

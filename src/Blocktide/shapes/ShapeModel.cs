@@ -2,22 +2,27 @@ using Blocktide.Platform;
 
 namespace Blocktide.Shapes;
 
-/// <summary>One catalogue entry: a shape template under its identifier, with its weight in the supply.</summary>
-public sealed record ShapeBlockSpawn(int BlockID, NodeTemplate shapeBlock, int spawnProbability = 1)
+/// <summary>One catalogue entry: the rules' shape with the template it is drawn from.</summary>
+public sealed record ShapeBlockSpawn(CatalogueShape Shape, NodeTemplate shapeBlock)
 {
-    /// <summary>The shape's blocks without its template, for the rules that place shapes ahead; null when not authored.</summary>
-    public ShapeFootprint? Footprint { get; init; }
+    public int BlockID => Shape.BlockID;
 
-    /// <summary>The colour its blocks are drawn in, for what draws the shape without its template.</summary>
-    public int BlockType { get; init; }
+    public int spawnProbability => Shape.spawnProbability;
 }
 
 /// <summary>A shape catalogue: an ordered list of entries; lookups take the first match.</summary>
 public sealed class ShapeBlockList
 {
-    public ShapeBlockList(IEnumerable<ShapeBlockSpawn> shapeBlocks) => ShapeBlocks = shapeBlocks.ToList();
+    public ShapeBlockList(IEnumerable<ShapeBlockSpawn> shapeBlocks)
+    {
+        ShapeBlocks = shapeBlocks.ToList();
+        Shapes = ShapeBlocks.Select(entry => entry.Shape).ToList();
+    }
 
     public List<ShapeBlockSpawn> ShapeBlocks { get; }
+
+    /// <summary>The entries' shapes, as the supply deals them.</summary>
+    public IReadOnlyList<CatalogueShape> Shapes { get; }
 
     public ShapeBlockSpawn? Find(int blockID)
     {

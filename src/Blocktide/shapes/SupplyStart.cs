@@ -15,9 +15,9 @@ internal static class SupplyStart
     /// <summary>The supply for a game of <paramref name="mode"/>; <paramref name="saved"/> resumes one, keeping its bag where the catalogue still has its shapes.</summary>
     public static ShapeSupply For(GameMode mode, ShapeBlockList? catalogue, int poolCount, SavedSupply? saved, out DateTime? day)
     {
-        IReadOnlyList<ShapeBlockSpawn> shapes = catalogue?.ShapeBlocks ?? new List<ShapeBlockSpawn>();
+        IReadOnlyList<CatalogueShape> shapes = catalogue?.Shapes ?? Array.Empty<CatalogueShape>();
         SupplyRule rule = mode.HasFairSupply() ? SupplyRule.Fair : SupplyRule.Classic;
-        int? requested = GameSeed.TakeRequested();
+        int? requested = SeedRequest.TakeRequested();
         if (saved != null)
         {
             day = saved.Day;
@@ -43,7 +43,7 @@ internal static class SupplyStart
         else
         {
             day = null;
-            seed = requested ?? GameSeed.FromClock(Engine.Current.Random);
+            seed = requested ?? SeedRequest.FromClock(Engine.Current.Random);
         }
         return new ShapeSupply(shapes, poolCount, seed, rule);
     }

@@ -110,6 +110,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         }
         Fill(root, mode, game);
         Engine.Preferences.SetString(PreferenceKeys.GameProgress(mode), XmlDocuments.ToIndentedText(document));
+        game.Score.StoreBestScore();
         Engine.Preferences.Save();
         Engine.Log.Info($"Game saved ({mode.StoredName()}, move {game.Play.MoveCount}).");
     }

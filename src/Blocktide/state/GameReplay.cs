@@ -62,7 +62,7 @@ public sealed class GameReplay
     public const int SetSize = 3;
 
     private readonly GameRecording recording;
-    private readonly IReadOnlyList<ShapeBlockSpawn> catalogue;
+    private readonly IReadOnlyList<CatalogueShape> catalogue;
     private readonly ShapeSupply supply;
     private readonly int cells;
     private Snapshot? snapshot;
@@ -417,11 +417,11 @@ public sealed class GameReplay
 
     private IShapeFootprint Footprint(int id)
     {
-        foreach (ShapeBlockSpawn entry in catalogue)
+        foreach (CatalogueShape entry in catalogue)
         {
             if (entry.BlockID == id)
             {
-                return entry.Footprint!;
+                return entry.Footprint;
             }
         }
         throw new InvalidOperationException($"Shape {id} is not in the catalogue.");

@@ -51,7 +51,7 @@ public static class ReplayCode
     private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_";
 
     /// <summary>The shapes a code can name, in catalogue order: the normal games' catalogue.</summary>
-    public static IReadOnlyList<ShapeBlockSpawn> Catalogue { get; } = ShapeCatalog.Normal().ShapeBlocks;
+    public static IReadOnlyList<CatalogueShape> Catalogue { get; } = ShapeCatalogueData.Normal();
 
     public static string Write(GameRecording recording)
     {

@@ -26,19 +26,20 @@ public class UndoAndBannerTests
 
     public static TheoryData<string, int, int, int, int, bool> BannerCases => new()
     {
-        // why, stored best, score, best so far, points
+        // why, best when the game began, score, best so far, points
         { "the points pass the best", 50, 45, 50, 10, true },
         { "the points reach the best only", 50, 40, 50, 10, false },
         { "no best stored yet", 0, 0, 0, 10, false },
+        { "the first game's score became the best in play", 0, 30, 30, 10, false },
     };
 
     [Theory]
     [MemberData(nameof(BannerCases))]
-    public void The_banner_shows_when_a_move_first_takes_the_score_past_a_stored_best(string why, int stored, int score, int best, int points, bool shows)
+    public void The_banner_shows_when_a_move_first_takes_the_score_past_the_best_the_game_began_with(string why, int stored, int score, int best, int points, bool shows)
     {
         var banner = new NewBestBanner();
         banner.BeginGame(0, stored);
-        Assert.True(banner.Shows(stored, score, best, points) == shows, why);
+        Assert.True(banner.Shows(score, best, points) == shows, why);
     }
 
     [Fact]
@@ -46,12 +47,12 @@ public class UndoAndBannerTests
     {
         var banner = new NewBestBanner();
         banner.BeginGame(0, 50);
-        Assert.True(banner.Shows(50, 45, 50, 10));
-        Assert.False(banner.Shows(50, 55, 55, 10));
+        Assert.True(banner.Shows(45, 50, 10));
+        Assert.False(banner.Shows(55, 55, 10));
 
         banner.BeginGame(60, 50);
-        Assert.False(banner.Shows(50, 60, 60, 10));
+        Assert.False(banner.Shows(60, 60, 10));
         banner.BeginGame(0, 50);
-        Assert.True(banner.Shows(50, 45, 50, 10));
+        Assert.True(banner.Shows(45, 50, 10));
     }
 }

@@ -84,17 +84,56 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void Music_sections_are_stereo_loops_of_calm_length_at_the_music_loudness()
+    public void Music_sections_are_stereo_loops_that_build_and_release_over_the_cycle_under_the_effects()
     {
         PcmSound[] sections = SoundSamples.Bank.Value.MusicSections;
-        Assert.True(sections.Length >= 2, "one section would repeat the same way every time round");
+        double[] lufs = sections.Select(m => Loudness.Integrated(SoundSamples.ToFloats(m.Samples), 2, m.SampleRate)).ToArray();
         foreach (PcmSound music in sections)
         {
             Assert.Equal(2, music.Channels);
             Assert.InRange(music.DurationSeconds, 16, 30);
-            Assert.InRange(Loudness.Integrated(SoundSamples.ToFloats(music.Samples), 2, music.SampleRate), SoundSynth.MusicLufs - 0.2, SoundSynth.MusicLufs + 0.2);
         }
-        Assert.NotEqual(sections[0].Samples, sections[1].Samples);
+        // Loudest in the middle of the cycle, calmer at its ends, by a few units: a build and a release, not a drone.
+        int loudest = Array.IndexOf(lufs, lufs.Max());
+        Assert.InRange(loudest, 2, sections.Length - 3);
+        Assert.True(lufs.Max() - lufs.Min() >= 2, string.Join(" ", lufs.Select(l => l.ToString("F1"))));
+        double clear = SoundSynth.LufsOf(SoundNames.Break, 1);
+        double quietest = SoundNames.Effects.Min(name => SoundSynth.LufsOf(name, 1));
+        Assert.All(lufs, l => Assert.InRange(clear - l, 8, 14));
+        Assert.True(quietest - lufs.Max() >= 8, $"the fullest section {lufs.Max():F1} LUFS against the quietest effect at {quietest:F1}");
+    }
+
+    [Fact]
+    public void The_music_plays_over_three_minutes_before_any_bar_comes_round_again()
+    {
+        PcmSound[] sections = SoundSamples.Bank.Value.MusicSections;
+        // The mixer plays the sections in their cycle, each once: nothing repeats before the cycle's end, if no bar of it is another's.
+        double cycle = sections.Sum(m => m.DurationSeconds);
+        Assert.True(cycle >= 180, $"the cycle is {cycle:F0} s");
+        const int bars = 8;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (PcmSound music in sections)
+        {
+            int bar = music.Samples.Length / bars;
+            for (int b = 0; b < bars; b++)
+            {
+                // The middle of each bar, past any cross-fade: a bar is the same as another only if all of it is.
+                string key = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(music.Samples.AsSpan(b * bar + bar / 4, bar / 2))));
+                Assert.True(seen.Add(key), "a bar of the music comes round twice in its cycle");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_music_carries_on_small_speakers_with_a_share_of_it_above_one_kilohertz()
+    {
+        (double Above200, double Above1000)[] shares = SoundSamples.Bank.Value.MusicSections.Select(music =>
+        {
+            float[] mono = SoundSamples.Mono(music);
+            return (SoundSamples.ShareAbove(mono, 200), SoundSamples.ShareAbove(mono, 1000));
+        }).ToArray();
+        string figures = string.Join(", ", shares.Select(s => $"{s.Above200:P0} above 200 Hz, {s.Above1000:P0} above 1 kHz"));
+        Assert.All(shares, s => Assert.True(s.Above1000 >= 0.15 && s.Above200 >= 0.6, figures));
     }
 
     [Fact]

@@ -16,6 +16,10 @@ internal static class SoundSamples
 
     public static float[] ToFloats(short[] samples) => samples.Select(s => s / 32768f).ToArray();
 
+    /// <summary>A stereo sound's two channels as one.</summary>
+    public static float[] Mono(PcmSound stereo) =>
+        Enumerable.Range(0, stereo.Samples.Length / 2).Select(i => (stereo.Samples[2 * i] + stereo.Samples[2 * i + 1]) / 65536f).ToArray();
+
     /// <summary>What the mixer puts out over <paramref name="seconds"/>, pulled in blocks the size a device asks for.</summary>
     public static float[] Render(Mixer mixer, double seconds, int blockFrames = 441)
     {

@@ -150,4 +150,25 @@ public class ProgressTests
 
         Assert.Equal(10, prefs.GetInt(PreferenceKeys.BestScore));
     }
+
+    [Fact]
+    public void A_game_killed_after_passing_the_best_resumes_with_its_score_as_the_best_and_no_second_banner()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.BestScore, 5);
+        var game = new GameFixture(frameSeconds: 0.01f, preferences: prefs);
+        ClearOneLine(game);
+
+        // Nothing runs on the way out of a kill: the store holds what the move's save flushed.
+        Assert.Equal(10, prefs.GetInt(PreferenceKeys.BestScore));
+        game = game.Restart();
+        ScoreManager score = ScoreManager.Instance;
+        Assert.Equal((10, "10", "10"), (score.Score, score.txtScore!.text, score.txtBestScore!.text));
+
+        ClearOneLine(game);
+        Assert.Equal(("20", "20"), (score.txtScore.text, score.txtBestScore.text));
+        Assert.False(GamePlayUI.Instance.newBest!.banner!.ActiveSelf);
+        // Its end still knows the best it began against.
+        Assert.True(score.IsNewRecord);
+    }
 }

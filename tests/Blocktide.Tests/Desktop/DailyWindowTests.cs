@@ -33,8 +33,8 @@ public sealed class DailyWindowTests(ITestOutputHelper output) : WindowTestBase(
     /// </summary>
     private static (List<PlannedMove> Moves, int Score) Plan(DateTime day)
     {
-        List<ShapeBlockSpawn> catalogue = ShapeCatalog.Normal().ShapeBlocks;
-        ShapeFootprint Shape(int id) => catalogue.First(e => e.BlockID == id).Footprint!;
+        IReadOnlyList<CatalogueShape> catalogue = ShapeCatalogueData.Normal();
+        ShapeFootprint Shape(int id) => catalogue.First(e => e.BlockID == id).Footprint;
         const int side = GamePlayLayout.Rows;
         var board = new bool[side * side];
         var supply = new ShapeSupply(catalogue, 1, DailyPuzzle.Seed(day), SupplyRule.Fair);
@@ -83,7 +83,7 @@ public sealed class DailyWindowTests(ITestOutputHelper output) : WindowTestBase(
     /// <summary>Where the pointer goes for the held shape's first block to land on the cell.</summary>
     private static Vector3 PointerFor(int shapeID, int row, int column)
     {
-        ShapeFootprint shape = ShapeCatalog.Normal().ShapeBlocks.First(e => e.BlockID == shapeID).Footprint!;
+        ShapeFootprint shape = ShapeCatalogueData.Normal().First(e => e.BlockID == shapeID).Footprint;
         float pitch = Const.CELL_SIZE * GamePlayLayout.BoardScale;
         Vector3 cell = BoardCentre + new Vector3(column - 4, 4 - row, 0) * pitch;
         // The template centres the shape on its blocks; held, a block is a cell wide.
@@ -107,7 +107,7 @@ public sealed class DailyWindowTests(ITestOutputHelper output) : WindowTestBase(
             session.SteadyShot();
             session.Click(ModesDaily);
             // The log counts a repeated line rather than writing it again: the title says the game is on.
-            session.SteadyShot(until: _ => session.Title() == WindowTitle.For(GameMode.DAILY));
+            session.SteadyShot(until: _ => session.Title() == WindowTitle.For("DAILY"));
             session.KeepShot("daily-start");
 
             // Every planned move must be taken as planned: the game deals what the plan dealt.

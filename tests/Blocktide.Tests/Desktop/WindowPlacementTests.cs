@@ -87,11 +87,12 @@ public sealed class RememberedWindowTests(ITestOutputHelper output) : WindowTest
             session.WaitForLog("Full screen.");
             session.WaitForGeometry(FullScreen);
 
-            // The design letterboxed in the middle, black bars at the sides, and the mouse still lands.
+            // The design letterboxed in the middle, bars in the dark theme's background (#1B2340) at the
+            // sides, and the mouse still lands.
             XwdImage full = session.SteadyShot();
             int bar = (int)((WindowSession.ScreenWidth - Space.DesignWidth * WindowSession.ScreenHeight / Space.DesignHeight) / 2) - 2;
             Assert.All(new[] { 0, bar, WindowSession.ScreenWidth - 1 - bar, WindowSession.ScreenWidth - 1 }, x =>
-                Assert.Equal(0u, full.Pixels[WindowSession.ScreenHeight / 2 * full.Width + x]));
+                Assert.Equal(0x1B2340u, full.Pixels[WindowSession.ScreenHeight / 2 * full.Width + x]));
             session.Drag(Container(1), OverBoardCentre);
             session.WaitForLog("Game saved (CLASSIC, move 1).");
 

@@ -139,7 +139,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : WindowTestBase(o
         XwdImage before = session.Opened;
         Assert.Equal((WindowSession.Width, WindowSession.Height), (before.Width, before.Height));
         Assert.True(before.DistinctColours() >= 20, $"The window looks blank: {before.DistinctColours()} colours.");
-        Assert.Equal(WindowTitle.For(GameMode.CLASSIC), session.Title());
+        Assert.Equal(WindowTitle.For("CLASSIC"), session.Title());
 
         session.Drag(Container(1), OverBoardCentre);
         session.WaitForLog("Game saved (CLASSIC, move 1).");

@@ -32,7 +32,7 @@ internal sealed class TextMeasure
         float width = 0f;
         foreach (Rune r in text.EnumerateRunes())
         {
-            width += advances.GetValueOrDefault(r.Value, fallback);
+            width += advances.GetValueOrDefault(FontFace.AsDrawn(r.Value), fallback);
         }
         return width * fontSize / FontFace.AtlasPixelSize;
     }

@@ -7,28 +7,32 @@ namespace Blocktide.Tests.Menus;
 
 public class MenuTests
 {
-    [Fact]
-    public void Tips_cycle_three_pictures_each_with_its_own_line_and_come_back_to_the_first()
+    [Theory]
+    [InlineData("en", "Fill a row or a column to clear it.", "Keep an open area for the big shapes.", "Keep clearing lines to beat your best!")]
+    [InlineData("ko", "가로줄이나 세로줄을 가득 채우면 사라져요.", "큰 블록이 들어갈 빈 곳을 남겨 두세요.", "줄을 계속 지워서 최고 기록을 넘어 보세요!")]
+    public void Tips_cycle_three_pictures_with_the_area_line_second_and_the_best_line_under_each(string language, string lineText, string areaText, string bestText)
     {
         var game = new GameFixture();
+        LocalizationManager.Instance.SetLanguage(language);
         game.Tap("GamePlay/HUD/CenterPanel/Tip");
-        Text line = game.UiNode("Tip/Body/Line").GetComponent<Text>()!;
+        Text first = game.UiNode("Tip/Body/Line").GetComponent<Text>()!;
+        Text second = game.UiNode("Tip/Body/Line2").GetComponent<Text>()!;
         Image picture = game.UiNode("Tip/Body/Picture").GetComponent<Image>()!;
-        string first = picture.sprite!.Path;
 
-        var tags = new List<string>();
-        var pictures = new List<string>();
-        for (int i = 0; i < 3; i++)
+        var shown = new List<(string Picture, string First, string Second)>();
+        for (int i = 0; i < 4; i++)
         {
-            tags.Add(line.Node.GetComponent<LocalizedText>()!.txtTag);
-            pictures.Add(picture.sprite!.Path);
+            shown.Add((picture.sprite!.Path, first.text, second.text));
             game.Tap("Tip/Body/Next");
         }
 
-        Assert.Equal(new[] { "txt-tip-color-line", "txt-tip-color-area", "txt-tip-waiting" }, tags);
-        Assert.Equal(new[] { ArtPaths.TipLine, ArtPaths.TipOpenArea, ArtPaths.TipWaiting }, pictures);
-        Assert.Equal(first, picture.sprite!.Path);
-        Assert.Equal(1, game.UiNode("Tip/Body").GetComponentsInChildren<LocalizedText>().Count(t => t.txtTag.StartsWith("txt-tip-", StringComparison.Ordinal)));
+        Assert.Equal(new[]
+        {
+            (ArtPaths.TipLine, lineText, bestText),
+            (ArtPaths.TipOpenArea, areaText, bestText),
+            (ArtPaths.TipWaiting, lineText, bestText),
+            (ArtPaths.TipLine, lineText, bestText),
+        }, shown);
     }
 
     /// <summary>A host whose device has the screen size before the game starts, as a phone would.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
@@ -29,37 +30,40 @@ public sealed class DailyTests
         return ScoreManager.Instance.Score;
     }
 
-    [Fact]
-    public void The_day_s_puzzle_sells_no_help_and_its_second_game_is_practice()
+    [Theory]
+    [InlineData("en", "DAILY 22 DEC 2026", "DAILY PUZZLE OF 22 DEC 2026", "COUNTED AS 22 DEC 2026'S RESULT", "PRACTICE 22 DEC 2026", "PRACTICE · RESULT {0}")]
+    [InlineData("ko", "일일 퍼즐 2026. 12. 22", "2026. 12. 22 일일 퍼즐", "2026. 12. 22 기록으로 저장됐어요", "연습 2026. 12. 22", "연습 · 이날 기록 {0}점")]
+    public void The_day_s_puzzle_sells_no_help_and_its_second_game_is_practice(string language, string hud, string pause, string counted, string practiceHud, string practiceOver)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.CoinBalance, 1000);
+        prefs.SetString(PreferenceKeys.CurrentLangCode, language);
         var game = new GameFixture(mode: GameMode.DAILY, preferences: prefs, today: Day);
 
         Assert.False(game.UiNode("GamePlay/HUD/CenterPanel/Exchange").ActiveInHierarchy);
         Assert.False(game.UiNode("GamePlay/HUD/CenterPanel/Undo").ActiveInHierarchy);
-        Assert.Equal("DAILY 2026-12-22", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
+        Assert.Equal(hud, TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
         int[] waiting = game.WaitingShapeIDs();
         GamePlayUI.Instance.Node.GetComponent<HudButtons>()!.OnChangeBlockContainerButtonPressed();
         game.Host.StepSeconds(0.5);
         Assert.Equal(waiting, game.WaitingShapeIDs());
         Assert.Equal(1000, CurrencyManager.Instance.GetCoinBalance());
         game.Tap("GamePlay/HUD/TopPanel/Pause");
-        Assert.Equal("DAILY PUZZLE OF 2026-12-22", TextOf(game, "Paused/Body/Seed"));
+        Assert.Equal(pause, TextOf(game, "Paused/Body/Seed"));
         game.Tap("Paused/Body/Resume");
 
         // The coins would pay for a rescue: none is offered.
         int first = Finish(game);
         Assert.False(game.Stack.rescueScreen!.ActiveSelf);
-        Assert.Equal("THE RESULT OF 2026-12-22", TextOf(game, "GameOver/Body/Daily"));
+        Assert.Equal(counted, TextOf(game, "GameOver/Body/Daily"));
         Assert.False(game.UiNode("GameOver/Body/SameSeed").ActiveSelf);
 
         game.Tap("GameOver/Body/Replay");
         Assert.True(game.Host.StepUntil(() => !game.Stack.gameOverScreen!.ActiveSelf && GameFixture.GameScreenBuilt(), 600));
         game.Host.StepSeconds(0.5);
-        Assert.Equal("PRACTICE 2026-12-22", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
+        Assert.Equal(practiceHud, TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
         Finish(game);
-        Assert.Equal($"PRACTICE: THE DAY'S RESULT IS {first}", TextOf(game, "GameOver/Body/Daily"));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, practiceOver, first), TextOf(game, "GameOver/Body/Daily"));
 
         Assert.Equal(new[] { new DailyResult(Day.Date, first) }, DailyRecords.Load());
         Assert.Single(Leaderboard.Load(GameMode.DAILY));
@@ -119,7 +123,7 @@ public sealed class DailyTests
         Assert.Equal("", CellOf(21).Score.text);
         Assert.False(CellOf(21).Today.ActiveSelf);
         Assert.Equal($"BEST {score}", TextOf(game, "Calendar/Body/Summary/Best"));
-        Assert.Equal("STREAK 1", TextOf(game, "Calendar/Body/Summary/Streak"));
+        Assert.Equal("1-DAY STREAK", TextOf(game, "Calendar/Body/Summary/Streak"));
         // December 2026 begins on a Tuesday: one empty cell before it, 31 days.
         Assert.False(calendar.days[0].Cell.ActiveSelf);
         Assert.Equal("1", calendar.days[1].Number.text);
@@ -161,9 +165,9 @@ public sealed class DailyTests
         // The unfinished first game was the day's result at its score, and the strip says so for a while.
         int score = DailyRecords.ResultOf(Day)!.Value;
         Assert.True(score > 0);
-        Assert.Equal($"2026-12-22 COUNTED AT {score}", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
+        Assert.Equal($"22 DEC 2026 COUNTED AT {score}", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
         game.Host.StepSeconds(GamePlayUI.UntoldSeconds + 0.5);
-        Assert.Equal("DAILY 2026-12-23", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
+        Assert.Equal("DAILY 23 DEC 2026", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
     }
 
     [Fact]
@@ -183,7 +187,7 @@ public sealed class DailyTests
         Assert.True(game.Host.StepUntil(() => GameFixture.GameScreenBuilt() && ScoreManager.Instance.Score == 0 && !game.Stack.pauseScreen!.ActiveSelf, 600));
         game.Host.StepSeconds(0.5);
         Assert.Equal(new[] { new DailyResult(Day.Date, score) }, DailyRecords.Load());
-        Assert.Equal("PRACTICE 2026-12-22", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
+        Assert.Equal("PRACTICE 22 DEC 2026", TextOf(game, "GamePlay/HUD/CenterPanel/Daily"));
         Assert.Equal(score.ToText(), TextOf(game, "GamePlay/HUD/TopPanel/Best/BestScore"));
 
         // Practice passes the day's best without raising it, and the shared best is left alone.

@@ -194,14 +194,18 @@ public class AccessibilityTests
         openTips(game);
         Assert.Equal(Blocktide.Screens.ScreenNames.Tip, game.TopWindow?.Name);
         Text line = game.UiNode("Tip/Body/Controls").GetComponent<Text>()!;
-        Assert.True(LocalizationManager.Instance.GetLocalizedTextForTag(tag) == line.text, device);
+        Assert.True(Shown(tag) == line.text, device);
 
         // In the other language too, and in the help window.
         LocalizationManager.Instance.SetLanguage("ko");
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedTextForTag(tag), line.text);
+        Assert.Equal(Shown(tag), line.text);
         Node help = game.Host.Find($"UICanvas/{Blocktide.Screens.HelpPopup.WindowName}")!;
         help.Activate();
         game.Host.Step();
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedTextForTag(tag), help.FindDeep("Controls")!.GetComponent<Text>()!.text);
+        Assert.Equal(Shown(tag), help.FindDeep("Controls")!.GetComponent<Text>()!.text);
     }
+
+    /// <summary>The table's line with the number keys that pick up the shapes in it.</summary>
+    private static string Shown(string tag) =>
+        LocalizationManager.Instance.GetLocalizedTextForTag(tag)!.Replace("{0}", "1", StringComparison.Ordinal).Replace("{1}", "2", StringComparison.Ordinal).Replace("{2}", "3", StringComparison.Ordinal);
 }

@@ -11,12 +11,14 @@ public sealed class AuthoredTablesTests
 {
     private static readonly string[] CodeTags =
     {
-        "txt-tip-color-area", "txt-tip-color-line", "txt-tip-waiting",
+        "txt-tip-color-area", "txt-tip-color-line", "txt-tip-high-score",
         "txt-reason-moves", "txt-reason-time", "txt-reason-bomb",
         "txt-combo-2", "txt-combo-3", "txt-combo-4", "txt-combo-5", "txt-combo-6",
         "txt-tutorial-line", "txt-tutorial-area", "txt-tutorial-same-line", "txt-tutorial-same-area",
         "txt-picture-saved", "txt-picture-not-saved", "txt-picture-no-folder", "txt-picture-not-written", "txt-picture-not-captured",
         "txt-ok", "txt-skin-use", "txt-skin-in-use",
+        "txt-day-date", "txt-month-short-1", "txt-month-short-2", "txt-month-short-3", "txt-month-short-4", "txt-month-short-5", "txt-month-short-6",
+        "txt-month-short-7", "txt-month-short-8", "txt-month-short-9", "txt-month-short-10", "txt-month-short-11", "txt-month-short-12",
     };
 
     private static readonly string[] Tables = { "strings-en", "strings-ko" };

@@ -57,7 +57,8 @@ public sealed class LeaderboardAndStatisticsTests
 
         // The latest game over is marked where it went.
         game.Tap("MainScreen/OptionPanel/Rank");
-        string day = Today.ToString(LeaderboardEntry.DateFormat, System.Globalization.CultureInfo.InvariantCulture);
+        // The headless device's day, as English writes it.
+        const string day = "22 DEC 2026";
         Assert.Equal(new[] { $"1 120 1 {day} *", $"2 41 1 {day}" }, Rows(game));
         game.Tap("Leaderboard/Body/Close");
         game.Tap("MainScreen/OptionPanel/Statistics");

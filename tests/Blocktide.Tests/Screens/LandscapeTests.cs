@@ -114,6 +114,30 @@ public class LandscapeTests
         Assert.True(game.Cell(6, 6).isFilled);
     }
 
+    [Fact]
+    public void A_clear_under_way_an_open_window_and_the_keys_ring_all_come_through_a_switch_of_layout()
+    {
+        var game = new GameFixture();
+        game.SetWaitingShapes(100, 100, 100);
+        game.FillRow(0, 1, 8);
+        Assert.True(game.Drop(0, 0, 8));
+        game.Host.Engine.Canvas = Space.CanvasFor(1920, 1080);
+        game.Host.StepSeconds(1.0);
+        Assert.All(Enumerable.Range(0, 9), c => Assert.False(game.Cell(0, c).isFilled));
+        Assert.Equal(Core.Const.LINE_POINTS, Progression.ScoreManager.Instance.Score);
+
+        game.Press(GameKey.P);
+        game.Host.StepSeconds(0.5);
+        game.Press(GameKey.Tab, 2);
+        Node window = game.TopWindow!;
+        Button focused = game.Focus.Focused!;
+        game.Host.Engine.Canvas = Space.Design;
+        game.Host.Step();
+        Assert.Same(window, game.TopWindow);
+        Assert.Same(focused, game.Focus.Focused);
+        Assert.Equal(focused.Node.LayoutPosition, game.Focus.ring!.Node.LayoutPosition);
+    }
+
     /// <summary>Holds the second shape over the corner cell: its block's drawn scale against the cell's.</summary>
     private static float HeldToCell(GameFixture game)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blocktide.Platform;
+using Blocktide.Presentation;
 using Blocktide.Screens;
 
 namespace Blocktide.Tests.Screens;
@@ -50,17 +51,20 @@ public sealed class ShareTests
     }
 
     [Theory]
-    [InlineData(PictureProblem.NoFolder, "/home/player/Pictures/Blocktide", "The folder cannot be made:")]
-    [InlineData(PictureProblem.NotWritten, "/home/player/Pictures/Blocktide/blocktide-1.png", "The file cannot be written:")]
-    [InlineData(PictureProblem.NotCaptured, "", "The screen cannot be read.")]
-    public void A_picture_not_saved_is_told_in_the_toast_with_why_and_where(PictureProblem problem, string path, string reason)
+    [InlineData("en", PictureProblem.NoFolder, "/home/player/Pictures/Blocktide", "PICTURE NOT SAVED", "The folder cannot be made:")]
+    [InlineData("en", PictureProblem.NotWritten, "/home/player/Pictures/Blocktide/blocktide-1.png", "PICTURE NOT SAVED", "The file cannot be written:")]
+    [InlineData("en", PictureProblem.NotCaptured, "", "PICTURE NOT SAVED", "The screen cannot be read.")]
+    [InlineData("ko", PictureProblem.NoFolder, "/home/player/Pictures/Blocktide", "이미지를 저장하지 못했어요", "폴더를 만들 수 없어요:")]
+    [InlineData("ko", PictureProblem.NotWritten, "/home/player/Pictures/Blocktide/blocktide-1.png", "이미지를 저장하지 못했어요", "파일을 저장할 수 없어요:")]
+    [InlineData("ko", PictureProblem.NotCaptured, "", "이미지를 저장하지 못했어요", "화면을 캡처할 수 없어요.")]
+    public void A_picture_not_saved_is_told_in_the_player_s_language_with_why_and_where_and_the_system_s_words_only_logged(string language, PictureProblem problem, string path, string title, string reason)
     {
         GameFixture game = GameOver(expectErrors: new[] { "Picture not saved" });
-        game.Host.Device.PictureResult = _ => new SavedPicture(path, problem, "Permission denied");
+        LocalizationManager.Instance.SetLanguage(language);
+        game.Host.Device.PictureResult = _ => new SavedPicture(path, problem, "Could not find a part of the path");
         game.Tap("GameOver/Body/Buttons/Share");
 
-        Assert.Equal("PICTURE NOT SAVED", game.UiNode("Toast/Body/Title").GetComponent<Text>()!.text);
-        Assert.Equal((reason, path, "Permission denied"), (Line(game, "Reason"), Line(game, "Folder"), Line(game, "File")));
-        Assert.Equal(1, game.Host.Log.Count($"Picture not saved ({problem})"));
+        Assert.Equal((title, reason, path, ""), (Line(game, "Title"), Line(game, "Reason"), Line(game, "Folder"), Line(game, "File")));
+        Assert.Equal(1, game.Host.Log.Count($"Picture not saved ({problem}): {path}: Could not find a part of the path"));
     }
 }

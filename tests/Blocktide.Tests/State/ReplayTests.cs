@@ -62,7 +62,7 @@ public sealed class ReplayTests
         GameFixture Start()
         {
             GameFixture game = OnDay(Day, GameMode.CLASSIC);
-            GameSeed.Request(seed);
+            SeedRequest.Request(seed);
             game.ReopenGame(mode);
             return game;
         }
@@ -94,7 +94,7 @@ public sealed class ReplayTests
             var prefs = new MemoryPreferences();
             prefs.SetInt(PreferenceKeys.CoinBalance, 10 * Const.BLOCK_UNDO_COIN);
             GameFixture game = OnDay(Day, GameMode.CLASSIC, prefs);
-            GameSeed.Request(77);
+            SeedRequest.Request(77);
             game.ReopenGame(GameMode.CLASSIC);
             // The bag runs dry with this set: the refill after its last shape shuffles a new one.
             game.Spawner.shapeBlockProbabilityPool = new List<int>();

@@ -59,7 +59,7 @@ public static class CalendarLayout
 
         Node summary = Ui.Node(w.Body, "Summary", 0, -330, 600, 60);
         calendar.txtBest = Ui.Caption(summary, "Best", -150, 0, 290, 56, "BEST {0}", "txt-daily-best", 32, Palette.Title, "text-title");
-        calendar.txtStreak = Ui.Caption(summary, "Streak", 150, 0, 290, 56, "STREAK {0}", "txt-daily-streak", 32, Palette.TextLight);
+        calendar.txtStreak = Ui.Caption(summary, "Streak", 150, 0, 290, 56, "{0}-DAY STREAK", "txt-daily-streak", 32, Palette.TextLight);
         Node play = Ui.TextButton(w.Body, "Play", 0, -430, 440, 100, Palette.ButtonGreen, "button-green", "PLAY TODAY", "txt-daily-play", calendar.OnPlayButtonPressed, ArtPaths.IconPlay, 40).Node;
         calendar.panel = w.Body.FindChild("Panel")!.GetComponent<Image>();
         calendar.belowDays = new[] { summary, play };

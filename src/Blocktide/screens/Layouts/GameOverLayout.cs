@@ -44,10 +44,10 @@ public static class GameOverLayout
         record.SetActive(false);
         over.newBestObj = record;
 
-        over.txtDaily = Ui.Caption(w.Body, "Daily", 0, 0, inner, 44, "THE RESULT OF {0}", "txt-daily-counted", 28, Palette.Title, "text-title");
+        over.txtDaily = Ui.Caption(w.Body, "Daily", 0, 0, inner, 44, "COUNTED AS {0}'S RESULT", "txt-daily-counted", 28, Palette.Title, "text-title");
         over.txtDaily.Node.SetActive(false);
         Node replay = Ui.TextButton(w.Body, "Replay", 0, 0, 460, 110, Palette.ButtonGreen, "button-green", "PLAY AGAIN", "txt-replay", over.OnReplayButtonPressed, ArtPaths.IconReplay, 44).Node;
-        over.sameSeedObj = Ui.TextButton(w.Body, "SameSeed", 0, 0, 380, 84, Palette.ButtonBlue, "button-blue", "SAME SEED", "txt-same-seed", over.OnSameSeedButtonPressed, ArtPaths.IconReplay, 34).Node;
+        over.sameSeedObj = Ui.TextButton(w.Body, "SameSeed", 0, 0, 380, 84, Palette.ButtonBlue, "button-blue", "REPLAY SEED", "txt-same-seed", over.OnSameSeedButtonPressed, ArtPaths.IconReplay, 34).Node;
         // No video, store page or other game is offered on the desktop: home and share only.
         Node buttons = Ui.Node(w.Body, "Buttons", 0, 0, inner, 96);
         buttons.AddComponent(new RowArrange { gap = 3 * LayoutGrid.Unit });

@@ -242,7 +242,7 @@ public static class HudLayout
         Node alert = Ui.Node(root, "Alert", 0, 60, 600, 96);
         alert.SortingOrder = AlertSortingOrder;
         Ui.Image(alert, "Back", 0, 0, 600, 96, ArtPaths.Button, Palette.ButtonOrange, 48).Themed("bg-alert");
-        ui.alertTxt = Ui.Caption(alert, "Message", 0, 0, 540, 60, "That shape does not fit!", "txt-alert-no-fit", 34, Palette.ButtonText, "text-button");
+        ui.alertTxt = Ui.Caption(alert, "Message", 0, 0, 540, 60, "That shape fits nowhere!", "txt-alert-no-fit", 34, Palette.ButtonText, "text-button");
         alert.SetActive(false);
         ui.alert = alert;
     }

@@ -12,7 +12,7 @@ public static class LeaderboardLayout
 
     public static Node Build(Node canvas)
     {
-        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Leaderboard, "LEADERBOARD", "txt-leaderboard", 640, 1000);
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Leaderboard, "BEST GAMES", "txt-leaderboard", 640, 1000);
         var board = w.Window.AddComponent<LeaderboardScreen>();
         WindowLayout.CloseButton(w, board.OnCloseButtonPressed);
         ModeSwitchLayout.Build(w.Body, 355, board);

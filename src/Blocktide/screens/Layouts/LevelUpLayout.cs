@@ -42,7 +42,7 @@ public static class LevelUpLayout
         const float pillWidth = Width - 2 * LayoutGrid.Margin;
         Image pill = Ui.Image(w.Body, "Continue", 0, -Height / 2f + LayoutGrid.Margin + 36f, pillWidth, 72, ArtPaths.Button, Palette.ButtonGreen, 36).Themed("button-green");
         Ui.Image(pill.Node, "Hand", -pillWidth / 2f + LayoutGrid.Margin + 8, 0, 48, 48, ArtPaths.IconHand, Color.White);
-        Ui.Caption(pill.Node, "Text", 24, 0, pillWidth - 2 * 48 - 2 * LayoutGrid.Gap, 48, "CLICK TO CONTINUE", "txt-tap-continue", 30, Palette.ButtonText, "text-button");
+        Ui.Caption(pill.Node, "Text", 24, 0, pillWidth - 2 * 48 - 2 * LayoutGrid.Gap, 48, "CONTINUE", "txt-tap-continue", 30, Palette.ButtonText, "text-button");
         pill.Node.SetActive(false);
         levelUp.continueImage = pill;
 

@@ -17,7 +17,7 @@ public static class ModeSelectionLayout
     public const float ButtonWidth = 560f;
 
     /// <summary>Tall enough for a description over two lines at the larger text size, clear of the edges; a grid unit apart.</summary>
-    public const float ButtonHeight = 144f;
+    public const float ButtonHeight = 138f;
     public const float ButtonPitch = ButtonHeight + LayoutGrid.Unit;
     public const float SeedRowHeight = 90f;
 
@@ -29,7 +29,7 @@ public static class ModeSelectionLayout
         new(GameMode.CLASSIC, "CLASSIC", "Fill the lines, no clock", ArtPaths.IconPlay, Palette.ButtonGreen, "button-green", s => s.OnClassicButtonPressed),
         new(GameMode.TIMED, "TIMED", $"{Const.TIMED_MODE_SECONDS} seconds on the clock", ArtPaths.IconTimer, Palette.Accent, "button-accent", s => s.OnTimedButtonPressed, Const.TIMED_MODE_SECONDS),
         new(GameMode.BLAST, "BLAST", "Clear the bombs before they go off", ArtPaths.Bomb, Palette.ButtonOrange, "button-orange", s => s.OnBlastButtonPressed),
-        new(GameMode.ADVANCE, "ADVANCE", "Classic rules, a game and level of its own", ArtPaths.IconStar, Palette.ButtonBlue, "button-blue", s => s.OnAdvanceButtonPressed),
+        new(GameMode.ADVANCE, "ADVANCE", "Classic rules, its own save and level", ArtPaths.IconStar, Palette.ButtonBlue, "button-blue", s => s.OnAdvanceButtonPressed),
         new(GameMode.CHALLENGE, "CHALLENGE", "Bombs against the clock", ArtPaths.IconTrophy, Palette.Title, "button-gold", s => s.OnChallengeButtonPressed),
         new(GameMode.DAILY, "DAILY", "The day's puzzle, the same for all", ArtPaths.IconCalendar, Palette.ButtonGreen, "button-green", s => s.OnDailyButtonPressed),
     };
@@ -78,7 +78,7 @@ public static class ModeSelectionLayout
         Ui.Caption(row, "Caption", -222, 0, 116, 60, "SEED", "txt-seed", 32, Palette.TextMuted, "text-secondary");
         Image box = Ui.Image(row, "Field", -32, 0, 248, 80, ArtPaths.Button, Palette.Background, 30, raycast: true).Themed("bg-header");
         Text digits = Ui.Label(box.Node, "Digits", 0, 0, 236, 70, "", 40, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
-        Text hint = Ui.Caption(box.Node, "Hint", 0, 0, 236, 60, "type digits", "txt-seed-hint", 26, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
+        Text hint = Ui.Caption(box.Node, "Hint", 0, 0, 236, 60, "Type digits", "txt-seed-hint", 26, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
         var field = box.Node.AddComponent(new TextField { label = digits, placeholderObj = hint.Node, maxLength = Shapes.GameSeed.MaxDigits });
         field.onSubmit = _ => select.OnSeedButtonPressed();
         box.Node.AddComponent<Button>().AddListener(select.OnSeedFieldPressed);
@@ -103,7 +103,7 @@ public static class ModeSelectionLayout
         }
         string tag = "txt-mode-" + mode.Mode.StoredName().ToLowerInvariant();
         Ui.Caption(node, "Label", 50, 38, 400, 56, mode.Label, tag, 42, Palette.ButtonText, "text-button", TextAlign.Left);
-        Ui.Caption(node, "Info", 50, -30, 400, 68, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,
+        Ui.Caption(node, "Info", 50, -31, 400, 68, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,
             mode.InfoNumber is int n ? new[] { LocalizationExtention.Number(n) } : null);
         node.AddComponent<Button>().AddListener(mode.Handler(select));
         node.AddComponent<PressFeel>();

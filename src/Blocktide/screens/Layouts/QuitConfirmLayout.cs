@@ -12,7 +12,7 @@ public static class QuitConfirmLayout
         var quit = w.Window.AddComponent<QuitconfirmGame>();
         WindowLayout.CloseButton(w, quit.OnCloseButtonPressed);
         const float wide = 440f;
-        Node message = Ui.Caption(w.Body, "Message", 0, 0, 520, 60, "Do you really want to leave?", "txt-quit-message", 32, Palette.TextLight, weight: FontWeight.Regular).Node;
+        Node message = Ui.Caption(w.Body, "Message", 0, 0, 520, 60, "Games in progress are saved.", "txt-quit-message", 32, Palette.TextLight, weight: FontWeight.Regular).Node;
         Node choice = WindowLayout.Row(w.Body, "Choice", wide, 100, row =>
         {
             float half = (wide - LayoutGrid.Gap) / 2f;

@@ -9,7 +9,7 @@ public static class RescueLayout
 {
     public static Node Build(Node canvas)
     {
-        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Rescue, "SECOND CHANCE", "txt-rescue", 600, 520);
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Rescue, "RESCUE", "txt-rescue", 600, 520);
         var rescue = w.Window.AddComponent<Screens.Rescue>();
         WindowLayout.CloseButton(w, rescue.OnCloseButtonPressed);
         Node info = Ui.Caption(w.Body, "Info", 0, 0, 540, 90, "Clear the middle of the board and play on?", "txt-rescue-info", 30, Palette.TextLight, weight: FontWeight.Regular).Node;

@@ -3,7 +3,7 @@ using Blocktide.Presentation;
 
 namespace Blocktide.Screens.Layouts;
 
-/// <summary>The tips: a picture that shows the rule, its line, the controls, and a button to the next tip.</summary>
+/// <summary>The tips: a picture, the tip's line, a line to keep going, the controls, and a button to the next tip.</summary>
 public static class TipLayout
 {
     public static Node Build(Node canvas)
@@ -18,9 +18,10 @@ public static class TipLayout
         tips.imgTip = Ui.Image(w.Body, "Picture", 0, 0, 400, 280, ArtPaths.TipLine, Color.White);
         // The line has room for two at the larger text size.
         tips.txtTip1 = Ui.Caption(w.Body, "Line", 0, 0, 540, 90, TipScreen.ColorLineText, TipScreen.ColorLineTag, 30, Palette.TextLight, weight: FontWeight.Regular);
+        tips.txtTip2 = Ui.Caption(w.Body, "Line2", 0, 0, 540, 90, TipScreen.HighScoreText, TipScreen.HighScoreTag, 30, Palette.TextLight, weight: FontWeight.Regular);
         Node controls = ControlsLine(w.Body, 0);
         Node next = Ui.TextButton(w.Body, "Next", 0, 0, 300, 90, Palette.ButtonGreen, "button-green", "NEXT", "txt-next", tips.OnNextButtonPressed).Node;
-        WindowLayout.Fit(w, new[] { tips.imgTip.Node, tips.txtTip1.Node, controls, next });
+        WindowLayout.Fit(w, new[] { tips.imgTip.Node, tips.txtTip1.Node, tips.txtTip2.Node, controls, next });
         return w.Window;
     }
 

@@ -30,10 +30,10 @@ public sealed class ShapeSupply
     /// <summary>The fair rule looks after a board with at least this many empty cells: a roomy board should not end a game.</summary>
     public const int FairMinEmptyCells = 40;
 
-    private readonly IReadOnlyList<ShapeBlockSpawn> catalogue;
+    private readonly IReadOnlyList<CatalogueShape> catalogue;
     private readonly int poolCount;
 
-    public ShapeSupply(IReadOnlyList<ShapeBlockSpawn> catalogue, int poolCount, int seed, SupplyRule rule)
+    public ShapeSupply(IReadOnlyList<CatalogueShape> catalogue, int poolCount, int seed, SupplyRule rule)
     {
         this.catalogue = catalogue;
         this.poolCount = poolCount;
@@ -128,7 +128,7 @@ public sealed class ShapeSupply
         for (int place = set.Length - 1; place >= 0 && !Placeable(set, filled, rows, columns); place--)
         {
             PutBack(set[place]);
-            set[place] = ShapeCatalog.SingleID;
+            set[place] = ShapeCatalogueData.SingleID;
         }
     }
 
@@ -158,9 +158,9 @@ public sealed class ShapeSupply
     private bool FixFromCatalogue(int[] set, int place, bool[] filled, int rows, int columns)
     {
         int original = set[place];
-        var helping = new List<ShapeBlockSpawn>();
+        var helping = new List<CatalogueShape>();
         int weights = 0;
-        foreach (ShapeBlockSpawn entry in catalogue)
+        foreach (CatalogueShape entry in catalogue)
         {
             if (entry.BlockID == original || entry.spawnProbability <= 0)
             {
@@ -179,7 +179,7 @@ public sealed class ShapeSupply
             return false;
         }
         int pick = Random.Next(weights);
-        foreach (ShapeBlockSpawn entry in helping)
+        foreach (CatalogueShape entry in helping)
         {
             pick -= entry.spawnProbability;
             if (pick < 0)
@@ -216,7 +216,7 @@ public sealed class ShapeSupply
 
     private ShapeFootprint? Footprint(int shapeID)
     {
-        foreach (ShapeBlockSpawn entry in catalogue)
+        foreach (CatalogueShape entry in catalogue)
         {
             if (entry.BlockID == shapeID)
             {

@@ -5,8 +5,9 @@ using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Screens;
 using Blocktide.Shapes;
+using Blocktide.Simulation;
 
-namespace Blocktide.Simulation;
+namespace Blocktide.Tests.Game;
 
 /// <summary>
 /// The simulation held against the real game: the game runs in the headless host, a greedy bot chooses
@@ -35,7 +36,7 @@ public sealed class RealGameCheck
     }
 
     /// <summary>Plays the games; returns how many differed from the simulation, each said on the output.</summary>
-    public int Run(SupplyRule rule, int games, int baseSeed, SimBoard board, IReadOnlyList<ShapeBlockSpawn> catalogue)
+    public int Run(SupplyRule rule, int games, int baseSeed, SimBoard board, IReadOnlyList<CatalogueShape> catalogue)
     {
         int differing = 0;
         long moves = 0;
@@ -89,7 +90,7 @@ public sealed class RealGameCheck
         stack.DeactivateGamePlay();
         host.Step();
         GameController.gameMode = mode;
-        GameSeed.Request(seed);
+        SeedRequest.Request(seed);
         Engine.Current.Preferences.DeleteKey(PreferenceKeys.GameProgress(mode));
         stack.ActivateGamePlay();
         Require(host.StepUntil(Built, 6000), $"a {mode} game screen");

@@ -15,10 +15,10 @@ public sealed class TicketBag
     public bool IsEmpty => Tickets is not { Count: > 0 };
 
     /// <summary>Replaces the tickets by a full bag of <paramref name="entries"/>, shuffled with <paramref name="random"/>.</summary>
-    public void Refill(IEnumerable<ShapeBlockSpawn> entries, int poolCount, Random random)
+    public void Refill(IEnumerable<CatalogueShape> entries, int poolCount, Random random)
     {
         Tickets = new List<int>();
-        foreach (ShapeBlockSpawn entry in entries)
+        foreach (CatalogueShape entry in entries)
         {
             Add(entry.BlockID, entry.spawnProbability, poolCount);
         }

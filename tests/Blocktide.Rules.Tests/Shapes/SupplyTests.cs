@@ -1,14 +1,14 @@
 using Blocktide.Board;
 using Blocktide.Shapes;
 
-namespace Blocktide.Tests.Board.Rules;
+namespace Blocktide.Rules.Tests.Shapes;
 
 /// <summary>The supply's rules without a game: the generator, the seeds, the placement of a whole set and the fair rule.</summary>
 public class SupplyTests
 {
-    private static readonly List<ShapeBlockSpawn> Catalogue = ShapeCatalog.Normal().ShapeBlocks;
+    private static readonly IReadOnlyList<CatalogueShape> Catalogue = ShapeCatalogueData.Normal();
 
-    private static IShapeFootprint Shape(int id) => Catalogue.First(e => e.BlockID == id).Footprint!;
+    private static IShapeFootprint Shape(int id) => Catalogue.First(e => e.BlockID == id).Footprint;
 
     /// <summary>A board from a picture, one string a row: '#' filled, '.' empty.</summary>
     private static (bool[] Filled, int Rows, int Columns) Board(params string[] rows) =>

@@ -1,14 +1,11 @@
-using Blocktide.Platform;
 using Blocktide.Shapes;
 
-namespace Blocktide.Tests.Board;
+namespace Blocktide.Rules.Tests.Shapes;
 
 public class TicketBagTests
 {
-    private static readonly NodeTemplate NoTemplate = new("none", () => new Node("none"));
-
-    private static ShapeBlockSpawn[] Catalogue(params (int ID, int Weight)[] entries) =>
-        entries.Select(e => new ShapeBlockSpawn(e.ID, NoTemplate, e.Weight)).ToArray();
+    private static CatalogueShape[] Catalogue(params (int ID, int Weight)[] entries) =>
+        entries.Select(e => new CatalogueShape(e.ID, 0, e.Weight, ["X"])).ToArray();
 
     [Fact]
     public void A_bag_holds_each_shape_as_often_as_its_weight_times_the_multiplier_and_then_runs_dry()
@@ -29,7 +26,7 @@ public class TicketBagTests
     [Fact]
     public void The_order_comes_from_the_generator_the_caller_hands_in()
     {
-        ShapeBlockSpawn[] catalogue = Catalogue(Enumerable.Range(1, 12).Select(id => (id, 1)).ToArray());
+        CatalogueShape[] catalogue = Catalogue(Enumerable.Range(1, 12).Select(id => (id, 1)).ToArray());
         List<int> Order(int seed)
         {
             var bag = new TicketBag();

@@ -5,7 +5,7 @@ using Blocktide.Core;
 using Blocktide.Shapes;
 using Blocktide.State;
 
-namespace Blocktide.Simulation;
+namespace Blocktide.Faults.Drivers;
 
 /// <summary>
 /// The replay codes held against simulated games: games of every mode are played through the replay's
@@ -15,12 +15,22 @@ namespace Blocktide.Simulation;
 /// cut ends, shuffled letters, other versions, forged checksums) are read: none may throw, take more
 /// than the bound, or be accepted with a score its replay does not make.
 /// </summary>
-public static class CodeRun
+public sealed class CodesDriver : FaultDriver
 {
     public const double BoundMilliseconds = 50;
 
-    public static int Run(TextWriter output, int games, int mutations, int seed)
+    public override string Name => "codes";
+
+    public override string Summary => "replay codes: simulated games of every mode replayed from their codes, then mutated codes (flips, cuts, shuffles, versions, forged checksums)";
+
+    /// <summary>Mutated codes; the games are a hundredth of them per mode, up to a thousand.</summary>
+    public override int FullCount => 100_000;
+
+    public override void Run(FaultRun run)
     {
+        int games = Math.Clamp(run.Count / 100, 10, 1000);
+        int mutations = run.Count;
+        int seed = run.Seed;
         var random = new Random(seed);
         var codes = new List<string>();
         int differing = 0;
@@ -30,7 +40,7 @@ public static class CodeRun
             int moves = 0;
             for (int g = 0; g < games; g++)
             {
-                GameRecording recording = Play(mode, Runner.SeedOf(seed, g), random);
+                GameRecording recording = Play(mode, seed * 1_000_003 % 999_999_937 + g, random);
                 string code = ReplayCode.Write(recording);
                 codes.Add(code);
                 moves += recording.Placements;
@@ -40,13 +50,16 @@ public static class CodeRun
                     || check.Verdict.Placements != recording.Placements)
                 {
                     differing++;
-                    output.WriteLine($"  {mode} game {g}: {check.Problem} {check.Verdict}");
+                    run.Fail($"{mode} game {g}: {check.Problem} {check.Verdict}");
                 }
             }
-            output.WriteLine($"{mode,-10} {games} games replayed from their codes, {moves / (double)games:F1} placements a game");
+            run.Note($"{mode}: {games} games replayed from their codes, {moves / (double)games:F1} placements a game");
         }
-        output.WriteLine($"{differing} games differ from their replays; the longest has {longest} placements.");
+        run.Figure("games differing from their replays", differing);
+        run.Figure("placements of the longest game", longest);
 
+        // The first readings pay for the compiler: they are not the code's cost.
+        CodeCheck.Run(codes[0]);
         var clock = new Stopwatch();
         double slowest = 0;
         int accepted = 0;
@@ -65,7 +78,7 @@ public static class CodeRun
             catch (Exception e)
             {
                 thrown++;
-                output.WriteLine($"  thrown: {e.GetType().Name}: {e.Message}");
+                run.Fail($"a mutated code threw {e.GetType().Name}: {e.Message}");
                 continue;
             }
             slowest = Math.Max(slowest, clock.Elapsed.TotalMilliseconds);
@@ -77,12 +90,20 @@ public static class CodeRun
                 if (check.Verdict!.Score != check.Recording!.Score)
                 {
                     wrong++;
+                    run.Fail($"a mutated code was accepted with {check.Recording.Score} but replays to {check.Verdict.Score}");
                 }
             }
         }
-        output.WriteLine($"{mutations} mutated codes: {thrown} thrown, {accepted} accepted ({wrong} with a score they do not replay to), slowest {slowest:F1} ms (bound {BoundMilliseconds} ms)");
-        output.WriteLine("  " + string.Join(", ", refusals.OrderByDescending(r => r.Value).Select(r => $"{r.Key} {r.Value}")));
-        return differing == 0 && thrown == 0 && wrong == 0 && slowest <= BoundMilliseconds ? 0 : 1;
+        run.Figure("mutated codes read", mutations);
+        run.Figure("mutated codes thrown", thrown);
+        run.Figure("mutated codes accepted", accepted);
+        run.Figure("accepted with a score they do not replay to", wrong);
+        run.Figure("slowest reading, microseconds", (long)(slowest * 1000));
+        run.Note("refused: " + string.Join(", ", refusals.OrderByDescending(r => r.Value).Select(r => $"{r.Key} {r.Value}")));
+        if (slowest > BoundMilliseconds)
+        {
+            run.Fail($"the slowest code took {slowest:F1} ms, past the bound of {BoundMilliseconds} ms");
+        }
     }
 
     /// <summary>One game of the mode, played and recorded through the replay itself.</summary>
@@ -166,7 +187,7 @@ public static class CodeRun
         int bestLines = 0;
         foreach (int id in replay.Waiting.Distinct())
         {
-            IShapeFootprint shape = ReplayCode.Catalogue.First(e => e.BlockID == id).Footprint!;
+            IShapeFootprint shape = ReplayCode.Catalogue.First(e => e.BlockID == id).Footprint;
             for (int r = 0; r < recording.Rows; r++)
             {
                 for (int c = 0; c < recording.Columns; c++)
@@ -193,7 +214,7 @@ public static class CodeRun
     private static int? BombCell(GameReplay replay, GameRecording recording, (int shape, int row, int column) move, Random random)
     {
         var board = (bool[])replay.Filled.Clone();
-        SetPlacement.Place(board, recording.Rows, recording.Columns, ReplayCode.Catalogue.First(e => e.BlockID == move.shape).Footprint!, move.row, move.column);
+        SetPlacement.Place(board, recording.Rows, recording.Columns, ReplayCode.Catalogue.First(e => e.BlockID == move.shape).Footprint, move.row, move.column);
         int[] empty = Enumerable.Range(0, board.Length).Where(i => !board[i]).ToArray();
         return empty.Length == 0 ? null : empty[random.Next(empty.Length)];
     }

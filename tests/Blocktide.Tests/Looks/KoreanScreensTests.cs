@@ -1,0 +1,34 @@
+using System.Text.RegularExpressions;
+
+namespace Blocktide.Tests.Looks;
+
+/// <summary>A Korean game speaks Korean on every screen: no English word leaks through a table line or a code path.</summary>
+public sealed partial class KoreanScreensTests
+{
+    /// <summary>
+    /// What may stay in Latin letters: the game's name, the English language's own name, the names
+    /// printed on the keys and the gamepad's buttons, and the paths of files and folders.
+    /// </summary>
+    [GeneratedRegex(@"Blocktide|English|WASD|Enter|Esc|Tab|Start|\b(LT|RT|[UXPYAB])\b|(/[^\s/]+)+/?|[\w-]+\.png")]
+    private static partial Regex Allowed();
+
+    [GeneratedRegex("[A-Za-z]")]
+    private static partial Regex Latin();
+
+    [Fact]
+    public void No_screen_of_a_korean_game_shows_a_latin_letter_but_names_keys_and_paths()
+    {
+        var leaks = new List<string>();
+        foreach (ScreenTour.Stop stop in ScreenTour.Visit(dark: true, "ko"))
+        {
+            foreach (DrawnText text in stop.Draws.Texts.Where(t => t.Draw.Color.a > 0.01f && !stop.Draws.IsCovered(t)))
+            {
+                if (Latin().IsMatch(Allowed().Replace(text.Draw.Text, "")))
+                {
+                    leaks.Add($"{stop.Name}: '{text.Draw.Text}' ({text.Path})");
+                }
+            }
+        }
+        Assert.Empty(leaks.Distinct());
+    }
+}
