@@ -16,7 +16,7 @@ public static class ReplayLayout
     private const float CellPitch = 62f;
     private const float CellSize = 58f;
     private const int Side = 9;
-    private const float BoardY = 110f;
+    private const float BoardY = 80f;
     private const float PreviewPitch = 20f;
 
     public static Node BuildViewer(Node canvas)
@@ -25,11 +25,12 @@ public static class ReplayLayout
         var viewer = w.Window.AddComponent(new ReplayViewer { bombSprite = Ui.Sprite(ArtPaths.Bomb) });
         WindowLayout.CloseButton(w, viewer.OnCloseButtonPressed);
         viewer.txtInfo = Ui.Caption(w.Body, "Info", 0, 450, 600, 44, "REPLAY · {0} · {1}", "txt-replay-info", 30, Palette.Title, "text-title");
-        viewer.txtScore = Ui.Caption(w.Body, "Score", -150, 400, 280, 44, "SCORE {0}", "txt-replay-score", 30, Palette.TextLight);
-        viewer.txtMove = Ui.Caption(w.Body, "Move", 150, 400, 280, 44, "STEP {0}/{1}", "txt-replay-move", 26, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
+        // The score and the step sit between the strip and the board.
+        viewer.txtScore = Ui.Caption(w.Body, "Score", -150, 405, 280, 44, "SCORE {0}", "txt-replay-score", 30, Palette.TextLight);
+        viewer.txtMove = Ui.Caption(w.Body, "Move", 150, 405, 280, 44, "STEP {0}/{1}", "txt-replay-move", 26, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular);
 
         float board = Side * CellPitch;
-        Ui.Image(w.Body, "Board", 0, BoardY, board + 16, board + 16, ArtPaths.BoardInner, Palette.Background, 20).Themed("bg-board");
+        Ui.Image(w.Body, "Board", 0, BoardY, board + 16, board + 16, ArtPaths.BoardInner, Palette.BoardBack, 20).Themed("bg-board");
         var cells = new Image[Side * Side];
         var counters = new Text[Side * Side];
         for (int r = 0; r < Side; r++)
@@ -38,7 +39,7 @@ public static class ReplayLayout
             {
                 float x = (c - (Side - 1) / 2f) * CellPitch;
                 float y = BoardY - (r - (Side - 1) / 2f) * CellPitch;
-                Ui.Image(w.Body, $"Slot-{r}-{c}", x, y, CellSize, CellSize, ArtPaths.Cell, Color.White);
+                Ui.Image(w.Body, $"Slot-{r}-{c}", x, y, CellSize, CellSize, ArtPaths.Cell, Palette.BoardBack).Themed("bg-cell");
                 cells[r * Side + c] = Ui.Image(w.Body, $"Cell-{r}-{c}", x, y, CellSize, CellSize, null, Color.Clear);
                 counters[r * Side + c] = Ui.Label(w.Body, $"Counter-{r}-{c}", x, y, CellSize, CellSize, "", 28, Palette.ButtonText, weight: FontWeight.Bold);
             }
