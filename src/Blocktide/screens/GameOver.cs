@@ -111,11 +111,20 @@ public sealed class GameOver : UIScreen
         yield return Wait.NextFrame;
     }
 
+    /// <summary>
+    /// COPY CODE and WATCH stay in their places, so the row never shifts; they are switched off for the
+    /// one game that has no recording, a game resumed from a save made before games were recorded.
+    /// </summary>
     private void ShowReplayButtons()
     {
         bool recorded = ReplayStore.LatestKept != null;
-        copyCodeObj?.SetActive(recorded);
-        watchObj?.SetActive(recorded);
+        foreach (Node? button in new[] { copyCodeObj, watchObj })
+        {
+            if (button?.GetComponent<Button>() is { } b)
+            {
+                b.interactable = recorded;
+            }
+        }
         txtCopyCode?.SetTag("txt-copy-code");
     }
 
