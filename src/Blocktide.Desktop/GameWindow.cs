@@ -52,6 +52,7 @@ public sealed class GameWindow
         // Opened hidden at a first start's size while the store is read; sized and placed as the store
         // says once it is, then shown.
         (int width, int height) = WindowPlacement.OpeningSize(options, screenWidth, screenHeight);
+        XErrorGuard.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, GameSetup.Title);
         display.Dispose();
@@ -129,15 +130,29 @@ public sealed class GameWindow
         DataPaths paths = stood.Paths;
         ILog startLog = stood.Log;
         startLog.Info($"Blocktide starting: store in {paths.StoreFolder}, log in {paths.LogFile}.");
-        Task<FontFiles> fontFiles = Task.Run(FontLocator.Find);
+        if (LocalTimeGuard.Problem is string zone)
+        {
+            startLog.Error(zone);
+        }
+        Task<FontFiles> fontFiles = Task.Run(() => FontLocator.FindWithin(FontLocator.AnswerLimit, startLog));
         // The paths the game shows are the machine's, in whatever script its folders are named.
-        Task<string> pictures = Task.Run(() => PictureFolder.Resolve(PictureFolder.AskDesktop(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable));
+        Task<string> pictures = Task.Run(() =>
+        {
+            string? named = PictureFolder.AskDesktop(Environment.GetEnvironmentVariable, out string? problem);
+            if (problem != null)
+            {
+                startLog.Error(problem);
+            }
+            return PictureFolder.Resolve(named, Environment.GetEnvironmentVariable);
+        });
         var device = new DesktopDevice(startLog, paths, pictures);
         Task<Opening> opening = Task.Run(() => Open(stood, device, screenWidth, screenHeight));
         // Both faces with the common characters, those of the language the game starts in and those of
-        // the paths the game shows; the window's thread only gives their atlases to the GPU.
-        Task<Fonts> rasterised = Task.WhenAll(opening, fontFiles, pictures).ContinueWith(
-            _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(LocalizationManager.ShippedTable(opening.Result.Language) ?? "", paths.StoreFolder, paths.LogFile, pictures.Result), startLog),
+        // the paths the game shows; the window's thread only gives their atlases to the GPU. The
+        // pictures folder is no reason to wait: its characters, if it is not known yet, come with the
+        // first text that shows it.
+        Task<Fonts> rasterised = Task.WhenAll(opening, fontFiles).ContinueWith(
+            _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(LocalizationManager.ShippedTable(opening.Result.Language) ?? "", paths.StoreFolder, paths.LogFile, pictures.IsCompletedSuccessfully ? pictures.Result : ""), startLog),
             TaskScheduler.Default);
         return new Beside(device, fontFiles, opening, rasterised);
     }
@@ -167,7 +182,8 @@ public sealed class GameWindow
     private string Loop(Engine engine, Renderer renderer, AudioOnceOpen audio, DesktopDevice device, ShutdownSignals signals, WindowPlacement placement, Stopwatch clock)
     {
         Task<RgbaImage[]>? icon = null;
-        var input = new PointerInput();
+        using RawPresses? serverPresses = RawPresses.Open();
+        var input = new PointerInput(serverPresses);
         var keys = new KeyPresses();
         var pads = new GamepadInput(log);
         var title = new WindowTitle();
@@ -176,7 +192,7 @@ public sealed class GameWindow
         var skipper = new FrameSkipper();
         long frame = 0;
         pacer.BeginFrame();
-        while (!Raylib.WindowShouldClose() && !signals.Requested && !device.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !device.QuitRequested && !XErrorGuard.WindowLost)
         {
             float dt = (float)Math.Min(pacer.BeginFrame(), MaxFrameSeconds);
             var letterbox = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -192,6 +208,7 @@ public sealed class GameWindow
             pads.Read(engine, pacer.Now);
             // A tap of a back key shorter than a frame reaches the engine as its press.
             engine.SetBackKey(KeyPresses.BackHeld(engine) || pads.BackHeld);
+            engine.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             if (keys.ToggleFullscreen)
             {
                 placement.ToggleFullscreen();
@@ -232,7 +249,10 @@ public sealed class GameWindow
             }
         }
         log.Info($"{skipper.DrawnFrames} frames drawn, {skipper.SkippedFrames} unchanged ones left out; {renderer.Layers.Blits} layers put on screen from {renderer.Layers.PicturesDrawn} pictures.");
-        string reason = signals.Requested ? signals.SignalName ?? "signal" : device.QuitRequested ? "quit" : "window closed";
+        string reason = signals.Requested ? signals.SignalName ?? "signal"
+            : device.QuitRequested ? "quit"
+            : XErrorGuard.WindowLost ? $"window destroyed by the X server, X error {XErrorGuard.Errors.LastCode}"
+            : "window closed";
         log.Info($"Closing ({reason}).");
         return reason;
     }

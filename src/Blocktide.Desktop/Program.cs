@@ -31,6 +31,8 @@ public static class Program
         {
             return WriteIcons(options.IconFolder);
         }
+        // Before the first reading of the clock, which the log's first line makes.
+        LocalTimeGuard.Check(Environment.GetEnvironmentVariable, Environment.SetEnvironmentVariable);
         // The folders are locked and the log opened on a worker while the display is asked and the
         // window opens.
         Task<Footing> footing = Task.Run(() => Footing.Take(options));

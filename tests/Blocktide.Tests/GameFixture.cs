@@ -21,10 +21,12 @@ public sealed class GameFixture
     /// <param name="expectErrors">Fragments of the error lines the game is expected to log, from its start on.</param>
     /// <param name="today">The device's local date and time, for the day's puzzle and the daily reward.</param>
     /// <param name="randomSeed">Seeds what the game takes from the clock: another seed is another machine or another moment.</param>
-    public GameFixture(float frameSeconds = 1f / 60f, GameMode mode = GameMode.CLASSIC, MemoryPreferences? preferences = null, bool greeted = true, string[]? expectErrors = null, DateTime? today = null, int randomSeed = 1234)
+    /// <param name="systemLanguage">The device's language, for a first start without a stored choice.</param>
+    public GameFixture(float frameSeconds = 1f / 60f, GameMode mode = GameMode.CLASSIC, MemoryPreferences? preferences = null, bool greeted = true, string[]? expectErrors = null, DateTime? today = null, int randomSeed = 1234, string systemLanguage = "English")
     {
         Preferences = preferences ?? new MemoryPreferences();
         Host = new HeadlessHost(frameSeconds, Preferences, randomSeed);
+        Host.Device.SystemLanguageName = systemLanguage;
         if (today is DateTime now)
         {
             Host.Device.LocalNow = now;

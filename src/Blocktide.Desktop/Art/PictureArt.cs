@@ -25,7 +25,6 @@ internal static class PictureArt
     {
         var canvas = new Canvas(512, 320);
         canvas.Fill(Sdf.Ellipse(256, 292, 236, 26), Rgba.Hex("#5FD4FF").WithAlpha(0.25f), 22f);
-        canvas.Fill(Sdf.Arc(256, 620, 360, 9, 246, 294), Rgba.White.WithAlpha(0.5f), 3f);
         int[] heights = { 1, 2, 3, 3, 2 };
         const float size = 64f, pitch = 72f, bottom = 296f;
         for (int col = 0; col < heights.Length; col++)

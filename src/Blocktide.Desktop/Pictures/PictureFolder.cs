@@ -1,3 +1,5 @@
+using Blocktide.Platform.Storage;
+
 namespace Blocktide.Desktop.Pictures;
 
 /// <summary>Where the game's pictures go: a folder of its own in the player's pictures folder.</summary>
@@ -19,21 +21,24 @@ public static class PictureFolder
     }
 
     /// <summary>
-    /// The pictures folder named in the desktop's user-dirs.dirs, which the desktop's own tools read
-    /// and write; null when the file or the entry is missing or cannot be read.
+    /// The largest user-dirs.dirs read: the desktop's own has a dozen lines of well under a kilobyte.
     /// </summary>
-    public static string? AskDesktop(Func<string, string?> getEnv)
+    public const int MaxUserDirsBytes = 64 * 1024;
+
+    /// <summary>
+    /// The pictures folder named in the desktop's user-dirs.dirs, which the desktop's own tools read
+    /// and write; null when the file or the entry is missing or cannot be read, and then
+    /// <paramref name="problem"/> says what was wrong with a file that is there.
+    /// </summary>
+    public static string? AskDesktop(Func<string, string?> getEnv, out string? problem)
     {
         string home = Home(getEnv);
         string config = getEnv("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathRooted(c) ? c : Path.Combine(home, ".config");
-        try
-        {
-            return ParseUserDirs(File.ReadAllText(Path.Combine(config, "user-dirs.dirs")), home);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        string file = Path.Combine(config, "user-dirs.dirs");
+        // Read as the store is: a pipe or a device there must not hold up the start or fill the memory.
+        byte[]? bytes = BoundedFile.Read(file, MaxUserDirsBytes, out string? why);
+        problem = bytes == null && FileKinds.OfName(file) != FileKind.None ? $"The desktop's {file} {why}; pictures go to the default folder." : null;
+        return bytes == null ? null : ParseUserDirs(System.Text.Encoding.UTF8.GetString(bytes), home);
     }
 
     /// <summary>

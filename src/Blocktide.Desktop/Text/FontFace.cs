@@ -2,6 +2,8 @@ using System.IO.MemoryMappedFiles;
 using System.Numerics;
 using System.Text;
 using Blocktide.Platform;
+using Blocktide.Platform.Storage;
+using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -22,6 +24,9 @@ public sealed class FontFace : IDisposable
 {
     /// <summary>Atlas size in pixels: large enough that scaled-up text stays sharp, mipmapped for small text.</summary>
     public const int AtlasPixelSize = 48;
+
+    /// <summary>The largest font file loaded: the big CJK faces are about 20 MiB.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
 
     // raylib's padding round each glyph of a loaded font's atlas.
     private const int GlyphPadding = 4;
@@ -84,9 +89,15 @@ public sealed class FontFace : IDisposable
         GlyphInfo* glyphInfos;
         try
         {
+            // fontconfig's answer is a name like any other: a pipe or a device there must not be waited on.
+            SafeFileHandle? handle = BoundedFile.OpenRegular(path, MaxFileBytes, out _);
+            if (handle == null)
+            {
+                return null;
+            }
             // Mapped, not read: only the tables and outlines of the glyphs asked for are ever touched.
-            using FileStream stream = File.OpenRead(path);
-            if (stream.Length is 0 or > int.MaxValue)
+            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            if (stream.Length == 0)
             {
                 return null;
             }

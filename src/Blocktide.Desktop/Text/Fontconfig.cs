@@ -20,10 +20,15 @@ internal sealed partial class Fontconfig : IDisposable
     private Fontconfig(IntPtr config) => this.config = config;
 
     /// <summary>The system's configuration and fonts; null when fontconfig cannot be loaded.</summary>
-    public static Fontconfig? Open()
+    /// <param name="withHome">False leaves out the configuration in the player's home, when a file there cannot be read safely.</param>
+    public static Fontconfig? Open(bool withHome = true)
     {
         try
         {
+            if (!withHome)
+            {
+                _ = FcConfigEnableHome(0);
+            }
             IntPtr config = FcInitLoadConfigAndFonts();
             return config == IntPtr.Zero ? null : new Fontconfig(config);
         }
@@ -124,6 +129,9 @@ internal sealed partial class Fontconfig : IDisposable
 
     [LibraryImport(Library)]
     private static partial IntPtr FcInitLoadConfigAndFonts();
+
+    [LibraryImport(Library)]
+    private static partial int FcConfigEnableHome(int enable);
 
     [LibraryImport(Library)]
     private static partial void FcConfigDestroy(IntPtr config);

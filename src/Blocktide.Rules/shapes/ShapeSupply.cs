@@ -84,6 +84,7 @@ public sealed class ShapeSupply
         return set;
     }
 
+    /// <summary>Where the generator and the bag stand, for the undo to put back.</summary>
     public SupplyState Capture() => new(Random.State, Bag.Tickets?.ToList() ?? new List<int>());
 
     /// <summary>Puts the generator and the bag back where <paramref name="state"/> says.</summary>

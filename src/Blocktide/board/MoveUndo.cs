@@ -31,6 +31,10 @@ internal sealed class MoveUndo(GamePlay play, UndoAvailability availability)
         {
             GameProgressManager.Record(new RecordedMove(RecordedKind.Undo));
             play.gameStateData.Restore(play, BlockShapeSpawner.Instance, ScoreManager.Instance);
+            if (PlayTally.HasInstance)
+            {
+                PlayTally.Instance.TakeBackMove();
+            }
             availability.Undone();
             ShowButton();
             GameProgressManager.Instance.SaveGame();

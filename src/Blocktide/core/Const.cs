@@ -31,7 +31,6 @@ public static class Const
     public const int LEVELUP_EXP_FIRST = 150;
     public const int LEVELUP_EXP = 200;
     public const int SINGLE_TYPE_LEVEL = 1;
-    public const int REVIEW_LEVEL = 5;
     public const float LOADING_FADE_TIME = 0.8f;
     public const float GAMEOVER_FADE_TIME = 0.4f;
     public const float NUMBER_CAHNGE_TIME = 0.4f;

@@ -30,8 +30,6 @@ public sealed class GameController : Singleton<GameController>
         device.TargetFrameRate = Const.GAME_FRAME_RATE;
     }
 
-    public bool isInternetAvailable() => Engine.Device.IsInternetReachable;
-
     public void QuitGame() => Schedule(nameof(QuitGameWithDelay), QuitGameWithDelay, Const.QUIT_DELAY_TIME);
 
     public void QuitGameWithDelay() => Engine.Device.Quit();

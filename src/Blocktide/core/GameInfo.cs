@@ -5,19 +5,10 @@ namespace Blocktide.Core;
 /// <summary>One entry of the mode list that the mode-selection panel shows.</summary>
 public sealed record GameModesInfo(string modeName, GameMode gameMode, int modeIndex, bool isActive);
 
-/// <summary>Static information about the game: its mode list and outside addresses.</summary>
+/// <summary>Static information about the game: its mode list, and the daily greeting at the start.</summary>
 public sealed class GameInfo : Singleton<GameInfo>
 {
-    private sealed class Shared
-    {
-        public string ReviewURL = "";
-    }
-
     public List<GameModesInfo> gameModesInfo = new();
-    public string ReviewURL_Google = "";
-    public string ReviewURL_iOS = "";
-    public string AboutURL = "";
-    public List<string> moreGameURL = new();
 
     /// <summary>The window stack, wired by the main scene: the daily reward opens over the game.</summary>
     public IWindowStack? windows;
@@ -28,18 +19,7 @@ public sealed class GameInfo : Singleton<GameInfo>
     // The first game screen is built within a few frames of the start; the greeting waits for it.
     private const int GreetingWaitFrames = 10;
 
-    /// <summary>The review address in use; one value for the whole run.</summary>
-    public static string ReviewURL
-    {
-        get => Engine.Current.Shared<Shared>().ReviewURL;
-        set => Engine.Current.Shared<Shared>().ReviewURL = value;
-    }
-
-    protected internal override void OnFirstFrame()
-    {
-        ReviewURL = ReviewURL_Google;
-        StartSequence(CheckLoginOverTheGame());
-    }
+    protected internal override void OnFirstFrame() => StartSequence(CheckLoginOverTheGame());
 
     /// <summary>The daily reward greets the player over the game that the main menu opens at the start.</summary>
     private IEnumerator<Wait> CheckLoginOverTheGame()
@@ -110,10 +90,4 @@ public sealed class GameInfo : Singleton<GameInfo>
         }
         isCheckLogin = true;
     }
-}
-
-/// <summary>Carries a mode name on a node; nothing reads it.</summary>
-public sealed class GameModeData : Component
-{
-    public string GameModeName = "";
 }

@@ -18,7 +18,6 @@ public static class PreferenceKeys
     public const string DailyRewardIndex = "DailyRewardIndex";
     public const string DailyRewardReceive = "DailyRewardReceive";
     public const string IsTutorialReward = "isTutorialReward";
-    public const string IsReview = "isReview";
     public const string IsSoundEnabled = "isSoundEnabled";
     public const string IsMusicEnabled = "isMusicEnabled";
     public const string IsVibesEnabled = "isVibesEnabled";
@@ -50,6 +49,9 @@ public static class PreferenceKeys
 
     /// <summary>The key of a mode's saved game (a string), for example "GameProgressCLASSIC".</summary>
     public static string GameProgress(GameMode mode) => GameProgressPrefix + mode.StoredName();
+
+    /// <summary>Where the last saved game of a mode that could not be read is kept, for a look later; a later one replaces it.</summary>
+    public static string DamagedGameProgress(GameMode mode) => GameProgress(mode) + ".damaged";
 
     public static string Level(GameMode mode) => LevelPrefix + mode.StoredName();
 

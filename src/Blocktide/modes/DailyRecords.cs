@@ -1,7 +1,6 @@
 using System.Globalization;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Progression;
 using Blocktide.Services;
 
 namespace Blocktide.Modes;

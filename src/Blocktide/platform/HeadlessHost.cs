@@ -19,6 +19,10 @@ public sealed class HeadlessHost
         Sound = new SilentSound();
         Device = new HeadlessDevice();
         Preferences = preferences ?? new MemoryPreferences();
+        if (Preferences is MemoryPreferences memory)
+        {
+            memory.Log = Log;
+        }
         Engine = new Engine(new PlatformServices
         {
             Preferences = Preferences,

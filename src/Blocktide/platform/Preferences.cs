@@ -17,14 +17,39 @@ public interface IPreferences
 
     /// <summary>
     /// Makes every write so far durable: before it returns, or, for a store that writes in the
-    /// background, by its writer, in the order of the saves.
+    /// background, by its writer, in the order of the saves. <paramref name="landed"/>, when given,
+    /// is logged once the write that carries this save has reached the disk, and not before.
     /// </summary>
-    void Save();
+    void Save(string? landed = null);
+
+    /// <summary>
+    /// Why the latest write did not reach the disk, or <see cref="SaveFailure.None"/>. Read on the game
+    /// thread; a failing store keeps its last good document and writes again at the next save.
+    /// </summary>
+    SaveFailure Failure { get; }
 }
 
-/// <summary>A store in memory, for tests; it counts its flushes.</summary>
+/// <summary>What kept the latest save from the disk.</summary>
+public enum SaveFailure
+{
+    None,
+
+    /// <summary>No space (or no quota) left on the disk.</summary>
+    DiskFull,
+
+    /// <summary>Any other refusal: the folder taken away, an input/output error.</summary>
+    Other,
+}
+
+/// <summary>A store in memory, for tests; it counts its flushes, and can be told to fail them.</summary>
 public sealed class MemoryPreferences : IPreferences
 {
+    /// <summary>Where a save that lands says so; the host that runs the game sets it.</summary>
+    public ILog? Log { get; set; }
+
+    /// <summary>Set to make every save fail as a disk would; a save that fails lands nothing.</summary>
+    public SaveFailure Failure { get; set; }
+
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
 
@@ -54,7 +79,14 @@ public sealed class MemoryPreferences : IPreferences
         strings.Remove(key);
     }
 
-    public void Save() => SaveCount++;
+    public void Save(string? landed = null)
+    {
+        SaveCount++;
+        if (landed != null && Failure == SaveFailure.None)
+        {
+            Log?.Info(landed);
+        }
+    }
 
     /// <summary>Every key with its value as text, in key order: what a test compares of a whole store.</summary>
     public IEnumerable<string> Entries() =>

@@ -22,6 +22,8 @@ public static class XmlDocuments
     /// <summary>A string table is about 10,000 characters; the saved game sets its own, smaller bound.</summary>
     public const int MaxCharacters = 1024 * 1024;
 
+    private const int MaxReasonChars = 120;
+
     private static readonly XmlWriterSettings Indented = new()
     {
         OmitXmlDeclaration = true,
@@ -130,13 +132,22 @@ public static class XmlDocuments
         return root ?? throw new XmlException("no root element");
     }
 
-    /// <summary>The reader's first sentence, which says what it found, and where: the rest is advice to programmers.</summary>
+    /// <summary>
+    /// The reader's first sentence, which says what it found, and where: the rest is advice to
+    /// programmers. What it quotes from the document (a name, a character) is cut short, and a control
+    /// character named, not written into the log.
+    /// </summary>
     private static string Reason(XmlException e)
     {
         string message = e.Message;
         int end = message.IndexOf(". ", StringComparison.Ordinal);
-        string what = end < 0 ? message.TrimEnd('.') : message[..end];
-        return e.LineNumber > 0 ? $"{what} (line {e.LineNumber}, position {e.LinePosition})" : what;
+        string first = end < 0 ? message.TrimEnd('.') : message[..end];
+        var what = new StringBuilder();
+        foreach (char c in first.Length <= MaxReasonChars ? first : first[..MaxReasonChars] + "…")
+        {
+            _ = char.IsControl(c) ? what.Append($"U+{(int)c:X4}") : what.Append(c);
+        }
+        return e.LineNumber > 0 ? $"{what} (line {e.LineNumber}, position {e.LinePosition})" : what.ToString();
     }
 
     private static XmlException Refused(XmlReader reader, string found)

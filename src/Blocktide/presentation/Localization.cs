@@ -65,6 +65,7 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
 
     public void SetLanguage(string langCode)
     {
+        langCode = StoredCode(langCode);
         loaded = true;
         InitLanguageXML(langCode, ref xDocLocalizedText);
         UseTable(xDocLocalizedText);
@@ -107,18 +108,24 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
 
     /// <summary>The language of a game on these preferences: the stored choice, else the device's.</summary>
     public static string LanguageCodeFor(IPreferences prefs, string? systemLanguageName, string defaultLangCode = "en") =>
-        prefs.HasKey(PreferenceKeys.CurrentLangCode)
+        StoredCode(prefs.HasKey(PreferenceKeys.CurrentLangCode)
             ? prefs.GetString(PreferenceKeys.CurrentLangCode, defaultLangCode)
-            : SystemLanguageCode(systemLanguageName);
+            : SystemLanguageCode(systemLanguageName));
+
+    /// <summary>
+    /// A language code in the one case the game keeps it in: "EN", "En" and "en" are one language, and a
+    /// code stored in another case by an earlier version still finds its button.
+    /// </summary>
+    public static string StoredCode(string code) => code.ToLowerInvariant();
 
     private static string SystemLanguageCode(string? name)
     {
         name ??= "";
         if (name.Contains("English", StringComparison.Ordinal))
         {
-            return "EN";
+            return "en";
         }
-        return name.Contains("Korean", StringComparison.Ordinal) ? "KO" : "EN";
+        return name.Contains("Korean", StringComparison.Ordinal) ? "ko" : "en";
     }
 
     private static string? TableText(ResourceLibrary resources, string langCode) =>

@@ -14,6 +14,8 @@ public static class Palette
     public static readonly Color ButtonGreen = Color.FromHex("#4CD08A");
     public static readonly Color ButtonBlue = Color.FromHex("#4F8DF7");
     public static readonly Color ButtonOrange = Color.FromHex("#FF9F43");
+    public static readonly Color ButtonPurple = Color.FromHex("#B48CFF");
+    public static readonly Color ButtonPink = Color.FromHex("#FF8FC8");
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>The shadow under a held shape.</summary>

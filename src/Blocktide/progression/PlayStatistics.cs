@@ -78,6 +78,13 @@ public static class PlayStatistics
         s[Stat.SecondsPlayed] = Saturating(s[Stat.SecondsPlayed], seconds);
     });
 
+    /// <summary>An undone move takes back what it counted: its lines, and the longest run where it had set it.</summary>
+    public static void TakeBackMove(GameMode mode, int linesCleared, long longestRunBefore) => Change(mode, s =>
+    {
+        s[Stat.LinesCleared] -= Math.Max(linesCleared, 0);
+        s[Stat.LongestRun] = Math.Min(s[Stat.LongestRun], longestRunBefore);
+    });
+
     public static void AddTime(GameMode mode, long seconds)
     {
         if (seconds > 0)

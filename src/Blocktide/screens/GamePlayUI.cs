@@ -17,7 +17,8 @@ namespace Blocktide.Screens;
 /// </summary>
 public sealed class GamePlayUI : Singleton<GamePlayUI>, IGameDisplay
 {
-    public static readonly Color DisabledTint = new(0.5f, 0.5f, 0.5f, 1f);
+    /// <summary>The print of a button that cannot be pressed: its own dark, faded, still over 3:1 on the button's colour.</summary>
+    public static readonly Color DisabledTint = Palette.ButtonText.WithAlpha(0.7f);
 
     public Node? topPanelObj;
     public Node? centerPanelObj;

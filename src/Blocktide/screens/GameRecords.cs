@@ -61,13 +61,17 @@ public static class GameRecords
         {
             recording.Score = score;
             recording.End = end;
-            ReplayStore.Keep(recording);
+            KeepReplay(recording);
         }
         else
         {
             ReplayStore.NoneKept();
         }
     }
+
+    /// <summary>A recording goes among the kept ones, which keep the leaderboards' games among others.</summary>
+    public static void KeepReplay(GameRecording recording) =>
+        ReplayStore.Keep(recording, GameModeRules.Playable.SelectMany(mode => Leaderboard.Load(mode).Select(e => (mode, e.Score))).ToList());
 
     private static DateTime GameDay() =>
         BlockShapeSpawner.HasInstance && BlockShapeSpawner.Instance.Day is DateTime d ? d : DailyPuzzle.Today();

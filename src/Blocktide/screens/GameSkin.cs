@@ -65,7 +65,13 @@ public sealed class GameSkin : Singleton<GameSkin>
         }
     }
 
-    /// <summary>The next owned block skin; with no other skin owned, the shop opens to offer one.</summary>
+    /// <summary>While the colour-blind blocks are on, the board stays in their skin whatever skin is chosen.</summary>
+    public static bool ColourBlindOn => AccessibilityManager.IsOn(AccessOption.ColourBlindBlocks);
+
+    /// <summary>
+    /// The next owned block skin; with no other skin owned, the shop opens to offer one. While the
+    /// colour-blind blocks are on, the shop opens too: it says why the board keeps its symbols.
+    /// </summary>
     public void OnChangeBlockImageButtonPressed()
     {
         if (!ButtonGate.PassAndClick())
@@ -73,7 +79,7 @@ public sealed class GameSkin : Singleton<GameSkin>
             return;
         }
         int next = BlockSkins.NextOwned(BlockImageSpriteIndex);
-        if (next == BlockImageSpriteIndex)
+        if (next == BlockImageSpriteIndex || ColourBlindOn)
         {
             StackManager.Instance.shopScreen?.Activate();
             return;

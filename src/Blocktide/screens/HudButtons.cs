@@ -12,10 +12,14 @@ namespace Blocktide.Screens;
 /// <summary>What the buttons around the board do: pause, tips, home, the tutorial's skip, and the paid exchange and undo.</summary>
 public sealed class HudButtons : Component
 {
-    /// <summary>The exchange is paid first; the click only plays once the coins are taken.</summary>
+    /// <summary>
+    /// The exchange is paid first; the click only plays once the coins are taken. With no shape waiting
+    /// (the last one placed, its clear still breaking) there is nothing to exchange: the set that comes
+    /// next is free, and it is not sold.
+    /// </summary>
     public void OnChangeBlockContainerButtonPressed()
     {
-        if (!GameController.gameMode.AllowsPaidHelp() || !ButtonGate.Pass())
+        if (!GameController.gameMode.AllowsPaidHelp() || BlockShapeSpawner.Instance.GetOnBoardShapes().Count == 0 || !ButtonGate.Pass())
         {
             return;
         }

@@ -102,10 +102,10 @@ public sealed class LanguageButton : Component
         }
     }
 
-    /// <summary>The code must match exactly: "ko" is not the current language while "KO" is.</summary>
+    /// <summary>Codes compare without regard to case: "KO" is the language of the "ko" button.</summary>
     private void ShowIfCurrent(string langCode)
     {
-        bool current = string.Equals(LanguageCode, langCode, StringComparison.Ordinal);
+        bool current = string.Equals(LanguageCode, langCode, StringComparison.OrdinalIgnoreCase);
         if (current)
         {
             Node.SetAsFirstSibling();

@@ -87,18 +87,7 @@ public sealed class LevelUp : UIScreen
         SetBackLayer(false);
         Presentation.AudioManager.Instance.PlayButtonClickSound();
         Node.Deactivate(true);
-        CheckReview();
         Services.AnalyticsManager.Instance.OnLevelLogEvent("TapToContinue", level);
-    }
-
-    /// <summary>Every fifth level asks for a review, until the player has given one; never without a review page to send them to.</summary>
-    public void CheckReview()
-    {
-        bool rescueOnScreen = GamePlay.HasInstance && GamePlay.Instance.isRescueOnScreen;
-        if (GameInfo.ReviewURL.Length > 0 && !rescueOnScreen && Engine.Preferences.GetInt(PreferenceKeys.IsReview) == 0 && level % Const.REVIEW_LEVEL == 0)
-        {
-            StackManager.Instance.reviewScreen?.Activate();
-        }
     }
 
     private void SetBackLayer(bool interactable)

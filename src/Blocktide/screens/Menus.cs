@@ -28,15 +28,6 @@ public sealed class Settings : UIScreen
         Node.Deactivate(true);
     }
 
-    /// <summary>There are no other games to show: the button is not placed.</summary>
-    public void OnMoreGameButtonPressed()
-    {
-        if (ButtonGate.PassAndClick())
-        {
-            StackManager.Instance.moreGameScreen?.Activate();
-        }
-    }
-
     /// <summary>The game's own window on what it stores; there is no page elsewhere.</summary>
     public void OnPrivacyButtonPressed()
     {
@@ -45,9 +36,6 @@ public sealed class Settings : UIScreen
             StackManager.Instance.privacyScreen?.Activate();
         }
     }
-
-    /// <summary>There is no store page to rate on: the button is not placed.</summary>
-    public void OnRateButtonPressed() => ButtonGate.PassAndClick();
 
     /// <summary>Closes the settings without a click; the button's wiring opens the language window. True when the gate let it through.</summary>
     public bool OnSelectLanguageButtonPressed()
@@ -73,20 +61,6 @@ public sealed class QuitconfirmGame : UIScreen
         if (ButtonGate.PassAndClick())
         {
             GameController.Instance.QuitGame();
-        }
-    }
-
-    /// <summary>There are no other games to show: the button is not placed, and the list is empty.</summary>
-    public void OnMoreGameButtonPressed(int index)
-    {
-        if (!ButtonGate.PassAndClick())
-        {
-            return;
-        }
-        List<string>? urls = GameInfo.HasInstance ? GameInfo.Instance.moreGameURL : null;
-        if (urls != null && index >= 0 && index < urls.Count)
-        {
-            Engine.Device.OpenUrl(urls[index]);
         }
     }
 }
@@ -116,4 +90,42 @@ public sealed class AdsScreen : UIScreen
     public void OnAdsButtonPressed() => OnCloseButtonPressed();
 
     public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
+}
+
+/// <summary>
+/// Asks before a new game takes the place of a saved one, naming its score and moves: KEEP (or the
+/// back key) leaves everything as it was, REPLACE starts the new game.
+/// </summary>
+public sealed class ReplaceGameQuestion : UIScreen
+{
+    public const string MessageTag = "txt-replace-message";
+
+    public Text? txtMessage;
+    private Action? replace;
+
+    public void Ask(int score, int moves, Action onReplace)
+    {
+        replace = onReplace;
+        txtMessage?.SetTag(MessageTag, Standing(score, moves));
+    }
+
+    /// <summary>The message's numbers: the score, then the moves.</summary>
+    public static SpecialTagReplacer[] Standing(int score, int moves) =>
+        new[] { new SpecialTagReplacer("{0}", score.ToText()), new SpecialTagReplacer("{1}", moves.ToText()) };
+
+    public void OnKeepButtonPressed() => ButtonGate.CloseWindow(Node);
+
+    public void OnReplaceButtonPressed()
+    {
+        if (!ButtonGate.PassAndClick())
+        {
+            return;
+        }
+        Action? start = replace;
+        replace = null;
+        Node.Deactivate(true);
+        start?.Invoke();
+    }
+
+    protected internal override void OnHidden() => replace = null;
 }

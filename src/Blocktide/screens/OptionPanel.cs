@@ -26,15 +26,6 @@ public sealed class OptionPanel : Component
         }
     }
 
-    /// <summary>Without a network the store page could not load: nothing happens. There is no store page, so the button is not placed.</summary>
-    public void OnRateButtonPressed()
-    {
-        if (ButtonGate.PassAndClick() && GameController.Instance.isInternetAvailable())
-        {
-            Engine.Device.OpenUrl(GameInfo.ReviewURL);
-        }
-    }
-
     /// <summary>The days' results of the day's puzzle.</summary>
     public void OnCalendarButtonPressed()
     {

@@ -1,14 +1,22 @@
 using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
+using Blocktide.Presentation;
 using Blocktide.Progression;
 
 namespace Blocktide.Screens;
 
-/// <summary>The rescue offer after a lost game, paid in coins.</summary>
+/// <summary>The rescue offer after a lost game, paid in coins; it says what the rescue does for the way the game ended.</summary>
 public sealed class Rescue : UIScreen
 {
+    public const string OutOfMovesTag = "txt-rescue-info";
+    public const string TimeOverTag = "txt-rescue-info-time";
+    public const string BombTag = "txt-rescue-info-bomb";
+
     public Text? txtCostRescue;
+
+    /// <summary>What the rescue does.</summary>
+    public Text? txtInfo;
 
     protected internal override void OnShown()
     {
@@ -16,7 +24,23 @@ public sealed class Rescue : UIScreen
         {
             txtCostRescue.text = Const.RESCUE_COIN.ToText();
         }
+        if (txtInfo != null && GamePlay.HasInstance)
+        {
+            (string tag, int number) = Offer(GamePlay.Instance.EndReason);
+            txtInfo.SetTag(tag, LocalizationExtention.Number(number));
+        }
     }
+
+    /// <summary>
+    /// The line and its number for each way a game ends: the middle lines cleared, seconds put back on an
+    /// empty clock, or moves given to the bombs about to go off (a bomb at 0 comes back at this many).
+    /// </summary>
+    public static (string Tag, int Number) Offer(GameOverReason reason) => reason switch
+    {
+        GameOverReason.TIME_OVER => (TimeOverTag, Const.RESCUE_TIME_SECONDS),
+        GameOverReason.BOMB_COUNTER_ZERO => (BombTag, Const.RESCUE_BOMB_COUNTER_ADD - 1),
+        _ => (OutOfMovesTag, RescueArea.Lines),
+    };
 
     protected internal override void OnHidden()
     {

@@ -3,6 +3,7 @@ using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Shapes;
+using Blocktide.State;
 
 namespace Blocktide.Screens;
 
@@ -98,7 +99,8 @@ public sealed class SelectMode : UIScreen
 
     /// <summary>
     /// Starts a classic game on the seed in the field; with no seed there yet, the field takes the
-    /// typing. The classic game saved before is given up for it, as a restart would.
+    /// typing. A classic game saved after a move is not given up without asking: the question names
+    /// its score and moves, and only REPLACE gives it up, as a restart would.
     /// </summary>
     public void OnSeedButtonPressed()
     {
@@ -111,6 +113,18 @@ public sealed class SelectMode : UIScreen
             seedField?.Focus();
             return;
         }
+        if (GameProgressManager.Standing(Engine.Preferences, GameMode.CLASSIC) is (int score, int moves) && moves > 0)
+        {
+            // The question has the keys now, not the field under it.
+            Engine.TextInput.Release(seedField);
+            StackManager.Instance.AskToReplaceGame(score, moves, () => StartOnSeed(seed));
+            return;
+        }
+        StartOnSeed(seed);
+    }
+
+    private void StartOnSeed(int seed)
+    {
         Engine.Log.Info($"A classic game on seed {GameSeed.Text(seed)} starts.");
         Engine.Preferences.DeleteKey(PreferenceKeys.GameProgress(GameMode.CLASSIC));
         SeedRequest.Request(seed);

@@ -11,18 +11,23 @@ public sealed record ShopItem(int Skin, Button Button, UIImageColor Colour, Text
 /// <summary>
 /// The shop: the block skins for coins. A skin owned is chosen with a press and then stays in use for
 /// the games to come (and the game on screen); a skin for sale is bought when the coins cover it, else
-/// the coin offer says how many are missing.
+/// the coin offer says how many are missing. While the colour-blind blocks are on, a skin chosen waits
+/// for them to be off: the board keeps its symbols, and a line says so.
 /// </summary>
 public sealed class Shop : UIScreen
 {
     public const string UseTag = "txt-skin-use";
     public const string InUseTag = "txt-skin-in-use";
+    public const string ColourBlindTag = "txt-skin-colour-blind";
 
     /// <summary>The colour of a button to press, and of the skin in use, which has nothing to press.</summary>
     public const string ButtonColourTag = "button-green";
     public const string InUseColourTag = "button-muted";
 
     public ShopItem[] items = Array.Empty<ShopItem>();
+
+    /// <summary>Shown while the colour-blind blocks are on.</summary>
+    public Node? colourBlindNote;
 
     protected internal override void OnShown() => Refresh();
 
@@ -41,7 +46,7 @@ public sealed class Shop : UIScreen
             }
             return;
         }
-        if (StackManager.Instance.HasGameScreen && GameSkin.HasInstance)
+        if (StackManager.Instance.HasGameScreen && GameSkin.HasInstance && !GameSkin.ColourBlindOn)
         {
             GameSkin.Instance.ApplySkin(skin);
         }
@@ -53,6 +58,7 @@ public sealed class Shop : UIScreen
     /// <summary>Each line as it stands: in use (no press to make), to use, or its price.</summary>
     public void Refresh()
     {
+        colourBlindNote?.SetActive(GameSkin.ColourBlindOn);
         List<int> owned = BlockSkins.Owned();
         int selected = BlockSkins.Selected();
         foreach (ShopItem item in items)

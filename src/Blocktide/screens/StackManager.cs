@@ -26,9 +26,7 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public Node? adsScreen;
     public Node? rewardScreen;
     public Node? dailyRewardScreen;
-    public Node? reviewScreen;
     public Node? tutorialCompleteScreen;
-    public Node? moreGameScreen;
     public Node? shopScreen;
     public Node? leaderboardScreen;
     public Node? statisticsScreen;
@@ -37,6 +35,7 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public Node? calendarScreen;
     public Node? replayScreen;
     public Node? watchCodeScreen;
+    public Node? replaceGameScreen;
     private Node? gamePlayScreen;
     public Image? loadingImage;
 
@@ -46,6 +45,14 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public bool HasGameScreen => GamePlayScreen != null;
 
     public void OpenDailyReward() => dailyRewardScreen?.Activate();
+
+    /// <summary>The question before a new game takes the place of a saved one of <paramref name="score"/> after <paramref name="moves"/> moves.</summary>
+    public void AskToReplaceGame(int score, int moves, Action replace)
+    {
+        Node window = Require(replaceGameScreen, ScreenNames.ReplaceGame);
+        window.GetComponent<ReplaceGameQuestion>()?.Ask(score, moves, replace);
+        window.Activate();
+    }
 
     /// <summary>The coin offer for a price the balance does not cover: it says how many coins are missing.</summary>
     public void OpenCoinOffer(int price)
@@ -117,12 +124,6 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
             case ScreenNames.Reward:
                 Require(rewardScreen, currentScreen).Deactivate(true);
                 break;
-            case ScreenNames.Review:
-                Require(reviewScreen, currentScreen).Deactivate(true);
-                break;
-            case ScreenNames.MoreGame:
-                Require(moreGameScreen, currentScreen).Deactivate(true);
-                break;
             case ScreenNames.Shop:
                 Require(shopScreen, currentScreen).Deactivate(true);
                 break;
@@ -161,6 +162,9 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
                 break;
             case ScreenNames.DailyReward:
                 Require(dailyRewardScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.ReplaceGame:
+                Require(replaceGameScreen, currentScreen).Deactivate(true);
                 break;
             case SelectMode.WindowName:
                 // The mode panel lives inside the main menu.
@@ -258,8 +262,6 @@ public static class ScreenNames
     public const string Tip = "Tip";
     public const string Ads = "Ads";
     public const string Reward = "Reward";
-    public const string Review = "Review";
-    public const string MoreGame = "MoreGame";
     public const string Rescue = "Rescue";
     public const string GameOver = "GameOver";
     public const string TutorialComplete = "TutorialComplete";
@@ -272,4 +274,5 @@ public static class ScreenNames
     public const string Calendar = "Calendar";
     public const string Replay = Layouts.ReplayLayout.ViewerName;
     public const string WatchCode = Layouts.ReplayLayout.CodeWindowName;
+    public const string ReplaceGame = "Replace-Game";
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Blocktide.Core;
 using Blocktide.Platform;
-using Blocktide.Progression;
 
 namespace Blocktide.Services;
 

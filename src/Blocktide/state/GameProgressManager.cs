@@ -32,6 +32,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
     public const string PlacedBombsElement = "PlacedBombs";
     public const string RemainingTimeElement = "RemainingTime";
     public const string MovesCountElement = "MovesCount";
+    public const string ClearingRunElement = "ClearingRun";
     public const string RowElement = "Row";
     public const string BombElement = "Bomb";
     public const string RowIDAttribute = "rowID";
@@ -111,8 +112,8 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         Fill(root, mode, game);
         Engine.Preferences.SetString(PreferenceKeys.GameProgress(mode), XmlDocuments.ToIndentedText(document));
         game.Score.StoreBestScore();
-        Engine.Preferences.Save();
-        Engine.Log.Info($"Game saved ({mode.StoredName()}, move {game.Play.MoveCount}).");
+        // Said once the save is on the disk: a full disk must not be reported as a saved game.
+        Engine.Preferences.Save($"Game saved ({mode.StoredName()}, move {game.Play.MoveCount}).");
     }
 
     public PreviousSessionData? GetPreviousSessionData()
@@ -133,7 +134,19 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         PreviousSessionData? data = Read(text, mode, new BoardShape(board.TotalRows, board.TotalColumns, blockTypeCount), out string? problem);
         if (data == null)
         {
-            Engine.Log.Error($"The saved game under {key} is damaged ({problem}); a new game starts.");
+            // Kept aside as a damaged store file is, so that a new game's first save does not overwrite it;
+            // one far beyond any saved game is not kept, so that it cannot swell the store.
+            string aside = PreferenceKeys.DamagedGameProgress(mode);
+            string kept = $"it is kept as {aside}";
+            if (text.Length <= MaxDocumentLength)
+            {
+                Engine.Preferences.SetString(aside, text);
+            }
+            else
+            {
+                kept = "it is too large to keep";
+            }
+            Engine.Log.Error($"The saved game under {key} is damaged ({problem}); {kept} and a new game starts.");
             ClearProgress();
         }
         else if (mode == GameMode.DAILY && data.supply?.Day is DateTime day && day != DailyPuzzle.Today())
@@ -149,22 +162,47 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         return data;
     }
 
+    /// <summary>
+    /// The score and move count of the saved game of <paramref name="mode"/>, without opening it; null
+    /// when there is none or it does not read (it would not be resumed either).
+    /// </summary>
+    public static (int Score, int Moves)? Standing(IPreferences preferences, GameMode mode)
+    {
+        string text = preferences.GetString(PreferenceKeys.GameProgress(mode), "");
+        if (text.Length == 0 || text.Length > MaxDocumentLength
+            || XmlDocuments.TryParse(text, out _, MaxDocumentLength)?.Root is not { } root
+            || !IsNumber(root.Element(ScoreElement)?.Value, out int score)
+            || !IsNumber(root.Element(MovesCountElement)?.Value, out int moves))
+        {
+            return null;
+        }
+        return (score, moves);
+    }
+
     /// <summary>Deletes the saved game of the current mode; the store is flushed by the next writer.</summary>
     public void ClearProgress() => Engine.Preferences.DeleteKey(PreferenceKeys.GameProgress(GameController.gameMode));
 
     // ---------- the document's parts ----------
 
-    /// <summary>A bomb from its element, or null when an attribute is missing.</summary>
+    /// <summary>A bomb from its element, or null when an attribute is missing or not a number.</summary>
     public static PlacedBomb? ConverToPlacedBombInfo(XElement bombElement)
     {
-        if ((string?)bombElement.Attribute(RowIDAttribute) is not { } row
-            || (string?)bombElement.Attribute(ColumnIDAttribute) is not { } column
-            || (string?)bombElement.Attribute(BombCounterAttribute) is not { } counter)
+        if (!IsNumber((string?)bombElement.Attribute(RowIDAttribute), out int row)
+            || !IsNumber((string?)bombElement.Attribute(ColumnIDAttribute), out int column)
+            || !IsNumber((string?)bombElement.Attribute(BombCounterAttribute), out int counter))
         {
             return null;
         }
-        return new PlacedBomb(row.TryParseInt(), column.TryParseInt(), counter.TryParseInt());
+        return new PlacedBomb(row, column, counter);
     }
+
+    /// <summary>
+    /// A number as the game writes it: decimal digits with a sign, within 32 bits. Anything else in a
+    /// saved game (a letter, nothing, an exponent, an overflow) is damage, never a quiet 0: a bomb
+    /// counter read as 0 would open a game already lost.
+    /// </summary>
+    private static bool IsNumber(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out value);
 
     public static XElement CreateXElement(string elementName, string value) => new(elementName, value);
 
@@ -242,6 +280,11 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             SetText(Child(root, RemainingTimeElement), play.timeSlider.GetRemainingTime().ToText());
         }
         SetText(Child(root, MovesCountElement), play.MoveCount.ToText());
+        // Written only while a run is on, so that a game without one is saved as it always was.
+        if (PlayTally.HasInstance && PlayTally.Instance.ClearingRun > 0)
+        {
+            SetText(Child(root, ClearingRunElement), PlayTally.Instance.ClearingRun.ToText());
+        }
         WriteSupply(Child(root, SupplyElement), game.Spawner);
         if (game.Recording is { } recording)
         {
@@ -368,16 +411,26 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             data.blockGridTypeInfo.Add(row.Value);
         }
         data.shapeInfo = shapeInfo!.Value;
-        data.score = score!.Value.TryParseInt();
-        data.totalRescueDone = rescue!.Value.TryParseInt();
-        data.totalFreeRescueDone = freeRescue!.Value.TryParseInt();
+        var garbled = new List<string>();
+        int Number(XElement element)
+        {
+            if (IsNumber(element.Value, out int value))
+            {
+                return value;
+            }
+            garbled.Add($"{element.Name.LocalName} '{Shorten(element.Value)}'");
+            return 0;
+        }
+        data.score = Number(score!);
+        data.totalRescueDone = Number(rescue!);
+        data.totalFreeRescueDone = Number(freeRescue!);
         if (mode.HasBombs() && root.Element(PlacedBombsElement) is { } bombs)
         {
             foreach (XElement bomb in bombs.Elements(BombElement))
             {
                 if (ConverToPlacedBombInfo(bomb) is not { } placed)
                 {
-                    problem = "a bomb without its cell or counter";
+                    problem = "a bomb without a readable cell or counter";
                     return null;
                 }
                 data.placedBombInfo.Add(placed);
@@ -385,9 +438,18 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         }
         if (remainingTime != null)
         {
-            data.remainingTime = remainingTime.Value.TryParseInt();
+            data.remainingTime = Number(remainingTime);
         }
-        data.movesCount = moves!.Value.TryParseInt();
+        data.movesCount = Number(moves!);
+        if (root.Element(ClearingRunElement) is { } run)
+        {
+            data.clearingRun = Number(run);
+        }
+        if (garbled.Count > 0)
+        {
+            problem = "not a number: " + string.Join(", ", garbled);
+            return null;
+        }
         data.supply = ReadSupply(root, mode, out problem);
         if (problem != null)
         {
@@ -499,8 +561,12 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             string[] types = r < data.blockGridTypeInfo.Count ? data.blockGridTypeInfo[r].Split(',') : Array.Empty<string>();
             for (int c = 0; c < columns; c++)
             {
-                int id = c < ids.Length ? ids[c].TryParseInt() : -1;
-                int type = c < types.Length ? types[c].TryParseInt() : -1;
+                int id = -1;
+                int type = -1;
+                if ((c < ids.Length && !IsNumber(ids[c], out id)) || (c < types.Length && !IsNumber(types[c], out type)))
+                {
+                    return $"a cell that is not a number at row {r}, column {c}";
+                }
                 if (type >= board.BlockTypes)
                 {
                     return $"block type {type} at row {r}, column {c}";
@@ -525,7 +591,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
 
     private static string? CheckCounts(PreviousSessionData data)
     {
-        if (data.score < 0 || data.movesCount < 0 || data.totalRescueDone < 0 || data.totalFreeRescueDone < 0)
+        if (data.score < 0 || data.movesCount < 0 || data.clearingRun < 0 || data.totalRescueDone < 0 || data.totalFreeRescueDone < 0)
         {
             return "a negative score or count";
         }

@@ -5,8 +5,11 @@ using Blocktide.Shapes;
 
 namespace Blocktide.State;
 
-/// <summary>One board cell of the undo snapshot.</summary>
-public sealed record BoardBlockState(int blockId = -1, int blockType = -1, bool isFilled = false, Sprite? blockImageSprite = null);
+/// <summary>
+/// One board cell of the undo snapshot: what it is, not how it looked. An undo paints it in the skin
+/// in use then, which may not be the one it was taken in.
+/// </summary>
+public sealed record BoardBlockState(int blockId = -1, int blockType = -1, bool isFilled = false);
 
 /// <summary>One waiting shape of the undo snapshot: its identifier and the type of each block.</summary>
 public sealed record ContainerState(int ShapeID, List<int> ShapeBlockTypes);
@@ -20,8 +23,7 @@ public sealed class GameState
 {
     public List<BoardBlockState>? boardState;
     public List<ContainerState>? containerState;
-    public List<int>? containerPoolState;
-    public ulong supplyRandomState;
+    public SupplyState? supplyState;
     public int score;
 
     public bool HasSnapshot => boardState != null;
@@ -29,23 +31,20 @@ public sealed class GameState
     public void Capture(GamePlay gamePlay, BlockShapeSpawner spawner, ScoreManager scoreManager)
     {
         // The drop is taken while the preview still paints the cells to be cleared with the break
-        // mark, so a cell's colour comes from its type; only a cell without one keeps what it shows.
-        Sprite[] sprites = spawner.blockTypeSprites;
+        // mark: what a cell shows is no guide, its type is.
         boardState = gamePlay.blockGrid
-            .Select(b => b.isFilled
-                ? new BoardBlockState(b.blockID, b.blockType, true, b.blockType >= 0 && b.blockType < sprites.Length ? sprites[b.blockType] : b.blockImage.sprite)
-                : new BoardBlockState())
+            .Select(b => b.isFilled ? new BoardBlockState(b.blockID, b.blockType, true) : new BoardBlockState())
             .ToList();
         containerState = spawner.GetOnBoardShapes()
             .Select(s => new ContainerState(s.ShapeID, s.ShapeBlocks.Select(b => b.blockType).ToList()))
             .ToList();
-        containerPoolState = spawner.shapeBlockProbabilityPool?.ToList() ?? new List<int>();
-        supplyRandomState = spawner.Supply.Random.State;
+        supplyState = spawner.Supply.Capture();
         score = scoreManager.Score;
     }
 
     public void Restore(GamePlay gamePlay, BlockShapeSpawner spawner, ScoreManager scoreManager)
     {
+        Sprite[] sprites = spawner.blockTypeSprites;
         for (int i = 0; i < boardState!.Count && i < gamePlay.blockGrid.Count; i++)
         {
             BoardBlockState saved = boardState[i];
@@ -63,7 +62,7 @@ public sealed class GameState
             cell.blockID = saved.blockId;
             cell.blockType = saved.blockType;
             cell.isFilled = saved.isFilled;
-            cell.blockImage.sprite = saved.blockImageSprite;
+            cell.blockImage.sprite = saved.isFilled && saved.blockType < sprites.Length ? sprites[saved.blockType] : null;
             cell.blockImage.color = saved.isFilled ? Color.White : Color.Clear;
         }
         var recreated = new List<ShapeInfo>();
@@ -77,8 +76,7 @@ public sealed class GameState
             }
         }
         gamePlay.CanExistingBlocksPlaced(recreated);
-        spawner.shapeBlockProbabilityPool = containerPoolState!.ToList();
-        spawner.Supply.Random.State = supplyRandomState;
+        spawner.Supply.Restore(supplyState!);
         scoreManager.SetScore(score);
     }
 }

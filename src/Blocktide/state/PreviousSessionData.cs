@@ -25,6 +25,9 @@ public sealed class PreviousSessionData
     public int remainingTime;
     public int movesCount;
 
+    /// <summary>The moves in a row that each cleared a line, up to the save; 0 for a game saved before runs were kept.</summary>
+    public int clearingRun;
+
     /// <summary>Null for a game saved before supplies were kept: it goes on with a new one.</summary>
     public SavedSupply? supply;
 

@@ -1,7 +1,6 @@
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Progression;
-using Blocktide.Services;
 
 namespace Blocktide.State;
 
@@ -46,14 +45,17 @@ public static class ReplayStore
         return true;
     }
 
-    /// <summary>Keeps a game that has ended (or, for the day's puzzle, counted unfinished), and lets go of what is no longer kept.</summary>
-    public static void Keep(GameRecording recording)
+    /// <summary>
+    /// Keeps a game that has ended (or, for the day's puzzle, counted unfinished), and lets go of what
+    /// is no longer kept; <paramref name="boardGames"/> are the leaderboards' rows, as mode and score.
+    /// </summary>
+    public static void Keep(GameRecording recording, IReadOnlyCollection<(GameMode Mode, int Score)> boardGames)
     {
         List<KeptReplay> all = Load();
         var kept = new KeptReplay(recording, ReplayCode.Write(recording));
         Engine.Current.Shared<Latest>().Replay = kept;
         all.Add(kept);
-        StoredEntries.Write(PreferenceKeys.Replays, Choose(all).Select(k => k.Code));
+        StoredEntries.Write(PreferenceKeys.Replays, Choose(all, boardGames).Select(k => k.Code));
     }
 
     /// <summary>The recording of a leaderboard row: a game of that mode, score and day.</summary>
@@ -65,7 +67,7 @@ public static class ReplayStore
     public static KeptReplay? FindDay(DateTime day, int score) =>
         Load().LastOrDefault(k => k.Recording.Mode == GameMode.DAILY && k.Recording.Date == day.Date && k.Recording.Score == score);
 
-    private static List<KeptReplay> Choose(List<KeptReplay> all)
+    private static List<KeptReplay> Choose(List<KeptReplay> all, IReadOnlyCollection<(GameMode Mode, int Score)> boardGames)
     {
         var chosen = new HashSet<int>();
         int budget = MaxCharacters;
@@ -84,15 +86,12 @@ public static class ReplayStore
         {
             Take(i);
         }
-        foreach (GameMode mode in GameModeRules.Playable)
+        foreach ((GameMode mode, int score) in boardGames)
         {
-            foreach (LeaderboardEntry entry in Leaderboard.Load(mode))
+            int i = all.FindLastIndex(k => k.Recording.Mode == mode && k.Recording.Score == score);
+            if (i >= 0)
             {
-                int i = all.FindLastIndex(k => k.Recording.Mode == mode && k.Recording.Score == entry.Score);
-                if (i >= 0)
-                {
-                    Take(i);
-                }
+                Take(i);
             }
         }
         var days = Modes.DailyRecords.Load().ToDictionary(r => r.Day, r => r.Score);

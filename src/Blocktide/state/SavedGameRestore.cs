@@ -60,6 +60,7 @@ public static class SavedGameRestore
         }
         (gamePlay.Node.GetComponentInChildren<ScoreManager>(includeInactive: true) ?? ScoreManager.Instance).SetScore(data.score);
         gamePlay.MoveCount = data.movesCount;
+        (gamePlay.Node.GetComponentInChildren<PlayTally>(includeInactive: true) ?? PlayTally.Instance).Resume(data.clearingRun);
         gamePlay.TotalRescueDone = data.totalRescueDone;
         gamePlay.TotalFreeRescueDone = data.totalFreeRescueDone;
         if (mode.HasClock())

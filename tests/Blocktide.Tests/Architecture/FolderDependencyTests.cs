@@ -1,68 +1,68 @@
+using System.Reflection;
 using Blocktide.Board;
-using Blocktide.Platform;
 using Blocktide.Shapes;
 
 namespace Blocktide.Tests.Architecture;
 
 public class FolderDependencyTests
 {
-    private static readonly string[] GameFolders =
-        { "core", "board", "shapes", "state", "progression", "modes", "screens", "presentation", "services", FolderDependencies.Root };
+    private static readonly List<FolderReference> References = FolderDependencies.Between(typeof(GamePlay).Assembly);
 
-    /// <summary>
-    /// The folders each folder must not reach: the engine knows no game, core knows only the engine, the
-    /// rules know no windows, and nothing knows the setup.
-    /// </summary>
-    public static TheoryData<string, string[]> Forbidden => new()
-    {
-        { "platform", GameFolders },
-        { "board", new[] { "screens", FolderDependencies.Root } },
-        { "shapes", new[] { "screens", FolderDependencies.Root } },
-        { "state", new[] { "screens", FolderDependencies.Root } },
-        { "core", GameFolders.Where(f => f != "core").ToArray() },
-        { "progression", new[] { FolderDependencies.Root } },
-        { "modes", new[] { FolderDependencies.Root } },
-        { "screens", new[] { FolderDependencies.Root } },
-        { "presentation", new[] { FolderDependencies.Root } },
-        { "services", new[] { FolderDependencies.Root } },
-    };
-
-    private static readonly List<FolderReference> AllReferences = FolderDependencies.All(typeof(GamePlay).Assembly);
-
-    private static readonly List<FolderReference> References = AllReferences.Where(r => r.From != r.To).ToList();
-
-    [Theory]
-    [MemberData(nameof(Forbidden))]
-    public void A_folder_does_not_reach_the_folders_above_it(string folder, string[] forbidden)
+    [Fact]
+    public void Every_reference_between_folders_is_in_the_map()
     {
         List<string> offending = References
-            .Where(r => r.From == folder && forbidden.Contains(r.To))
-            .Select(r => r.ToString())
-            .Distinct()
+            .Where(r => !FolderMap.Allows(r.From, r.To))
+            .GroupBy(r => $"{r.From} -> {r.To}")
+            .Select(g => $"{g.Key}, as in {g.First()}")
             .ToList();
-        Assert.True(offending.Count == 0, $"{folder} reaches {string.Join(", ", forbidden)}:\n  " + string.Join("\n  ", offending));
+        Assert.True(offending.Count == 0, "References the folder map does not allow:\n  " + string.Join("\n  ", offending));
     }
 
-    /// <summary>The rules that are tested without a game: they must not need one.</summary>
-    public static TheoryData<Type> PlainRules => new()
+    [Fact]
+    public void The_map_holds_no_reference_the_library_does_not_make_and_names_every_pair_both_ways()
     {
-        typeof(BoardGrid<>), typeof(FitCheck), typeof(BreakMark<>), typeof(BombSchedule), typeof(RescueArea),
-        typeof(UndoAvailability), typeof(NewBestBanner), typeof(TicketBag),
-        typeof(SupplyRandom), typeof(ShapeSupply), typeof(SetPlacement), typeof(ShapeFootprint),
-    };
-
-    [Theory]
-    [MemberData(nameof(PlainRules))]
-    public void A_rule_class_needs_no_engine(Type rule)
-    {
-        string prefix = rule.FullName!.Replace('+', '.') + ".";
-        List<string> engineUses = AllReferences
-            .Where(r => r.Member.StartsWith(prefix, StringComparison.Ordinal)
-                && (r.Target == typeof(Node) || r.Target == typeof(Engine) || typeof(Component).IsAssignableFrom(r.Target)))
-            .Select(r => r.ToString())
-            .Distinct()
+        var used = References.Select(r => (r.From, r.To)).ToHashSet();
+        List<string> unused = FolderMap.Allowed
+            .SelectMany(entry => entry.Uses.Select(to => (entry.Folder, to)))
+            .Where(edge => !used.Contains(edge))
+            .Select(edge => $"{edge.Folder} -> {edge.to}")
             .ToList();
-        Assert.True(engineUses.Count == 0, string.Join("\n", engineUses));
+        Assert.True(unused.Count == 0, "Allowed but not used, so the map says more than is true:\n  " + string.Join("\n  ", unused));
+
+        var named = FolderMap.TwoWay.SelectMany(p => new[] { (p.A, p.B), (p.B, p.A) }).ToHashSet();
+        List<string> unnamed = FolderMap.Allowed
+            .SelectMany(entry => entry.Uses.Select(to => (entry.Folder, to)))
+            .Where(edge => FolderMap.Allows(edge.to, edge.Folder) != named.Contains(edge))
+            .Select(edge => $"{edge.Folder} <-> {edge.to}")
+            .ToList();
+        Assert.True(unnamed.Count == 0, "Pairs both ways must be named with their reason, and only those:\n  " + string.Join("\n  ", unnamed));
+    }
+
+    [Fact]
+    public void The_readme_draws_its_map_from_the_table()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "Blocktide.slnx")))
+        {
+            dir = Path.GetDirectoryName(dir);
+        }
+        Assert.NotNull(dir);
+        string readme = File.ReadAllText(Path.Combine(dir, "README.md")).Replace("\r\n", "\n");
+        Assert.Contains("```\n" + FolderMap.Render() + "```", readme);
+    }
+
+    [Fact]
+    public void The_rules_reference_nothing_but_the_runtime()
+    {
+        Assembly rules = typeof(ShapeSupply).Assembly;
+        Assert.Equal("Blocktide.Rules", rules.GetName().Name);
+        Assert.Same(rules, typeof(BoardGrid<>).Assembly);
+        List<string> others = rules.GetReferencedAssemblies()
+            .Select(a => a.Name!)
+            .Where(name => name != "netstandard" && !name.StartsWith("System", StringComparison.Ordinal))
+            .ToList();
+        Assert.True(others.Count == 0, "The rules reference " + string.Join(", ", others));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blocktide.Desktop.Pictures;
 using Blocktide.Desktop.Rendering;
 using Blocktide.Desktop.Text;
+using Blocktide.Faults;
 
 namespace Blocktide.Tests.Desktop;
 
@@ -46,10 +47,53 @@ public sealed class PictureFilesTests : IDisposable
         string config = Path.Combine(folder, "config");
         Directory.CreateDirectory(config);
         string? Env(string name) => name switch { "HOME" => "/home/ann", "XDG_CONFIG_HOME" => config, _ => null };
-        Assert.Null(PictureFolder.AskDesktop(Env));
+        Assert.Null(PictureFolder.AskDesktop(Env, out _));
 
         File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "XDG_PICTURES_DIR=\"$HOME/Bilder\"\n");
-        Assert.Equal("/home/ann/Bilder/Blocktide", PictureFolder.Resolve(PictureFolder.AskDesktop(Env), Env));
+        Assert.Equal("/home/ann/Bilder/Blocktide", PictureFolder.Resolve(PictureFolder.AskDesktop(Env, out _), Env));
+    }
+
+    /// <summary>What may sit under the name of the desktop's user-dirs.dirs, or of a font file fontconfig names.</summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public static TheoryData<string, Action<string>> Hostile => new()
+    {
+        { "a named pipe", Folders.MakeFifo },
+        { "a device", path => File.CreateSymbolicLink(path, "/dev/zero") },
+        { "a folder", path => Directory.CreateDirectory(path) },
+        { "a link to a pipe", path => { Folders.MakeFifo(path + ".fifo"); File.CreateSymbolicLink(path, path + ".fifo"); } },
+        { "larger than it may be", path => File.WriteAllText(path, "XDG_PICTURES_DIR=\"$HOME/Big\"\n" + new string('#', PictureFolder.MaxUserDirsBytes)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task A_user_dirs_file_that_is_not_a_small_file_is_no_answer_and_is_said_so_at_once(string kind, Action<string> make)
+    {
+        string config = Path.Combine(folder, "config");
+        Directory.CreateDirectory(config);
+        make(Path.Combine(config, "user-dirs.dirs"));
+        string? Env(string name) => name switch { "HOME" => "/home/ann", "XDG_CONFIG_HOME" => config, _ => null };
+
+        // A pipe would wait for a writer for ever, and /dev/zero never ends.
+        (string? named, string? problem) = await Task.Run(() => (PictureFolder.AskDesktop(Env, out string? problem), problem)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Null(named);
+        Assert.True(problem != null, $"Nothing said of {kind}.");
+        Assert.Contains("user-dirs.dirs", problem);
+    }
+
+    /// <summary>The same without the large text file: a regular file goes to the font loader whatever it holds.</summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public static IEnumerable<object[]> HostileNodes => Hostile.Where(row => (string)row[0] != "larger than it may be");
+
+    [Theory]
+    [MemberData(nameof(HostileNodes))]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task A_font_file_that_is_not_a_file_is_not_loaded(string kind, Action<string> make)
+    {
+        string font = Path.Combine(folder, "Face.ttf");
+        make(font);
+        FontFace? face = await Task.Run(() => FontFace.Rasterize(font, [65, 66])).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(face == null, $"A font file that is {kind} was loaded.");
     }
 
     [Fact]

@@ -55,7 +55,8 @@ internal sealed class WindowSession : IDisposable
     private bool slotHeld;
 
     /// <param name="program">A built program to run in place of the app beside the tests (run with dotnet).</param>
-    public WindowSession(string folder, string dataDir, ITestOutputHelper output, string[]? options = null, IDictionary<string, string?>? environment = null, string? program = null)
+    /// <param name="greeted">False starts as on a new day of play, with the daily reward window over the game.</param>
+    public WindowSession(string folder, string dataDir, ITestOutputHelper output, string[]? options = null, IDictionary<string, string?>? environment = null, string? program = null, bool greeted = true)
     {
         this.output = output;
         Slots.Wait();
@@ -65,7 +66,10 @@ internal sealed class WindowSession : IDisposable
             var store = new Blocktide.Platform.Storage.FilePreferences(dataDir, new RecordingLog());
             // A login on the calendar's last day: whatever today's date, it is not a new day, and the
             // day's reward counts as received, so its window does not cover the game under test.
-            DailyGreeting.MarkReceivedToday(store, DateTime.MaxValue.Date);
+            if (greeted)
+            {
+                DailyGreeting.MarkReceivedToday(store, DateTime.MaxValue.Date);
+            }
             store.Save();
             string auth = Path.Combine(folder, "Xauthority-" + Guid.NewGuid().ToString("N"));
             // The shell between xvfb-run and the app tells the display and the app's pid, then becomes the app.
@@ -269,6 +273,28 @@ internal sealed class WindowSession : IDisposable
         Pause();
         Release();
     }
+
+    /// <summary>A click as xdotool makes it, press and release at once: they often come between two of the game's frames.</summary>
+    public void QuickClick(Vector3 layout)
+    {
+        Move(layout);
+        Pause();
+        Tools.Run("xdotool", x, "click", "1");
+    }
+
+    /// <summary>The window destroyed by another X client, as a task killer does, not closed through the window manager.</summary>
+    public void DestroyWindow() => Tools.Run("xdotool", x, "windowclose", window);
+
+    /// <summary>Gives the keyboard focus to an X window: the game's (null) or another client's.</summary>
+    public void Focus(string? other = null) => Tools.Run("xdotool", x, "windowfocus", "--sync", other ?? window);
+
+    /// <summary>Starts another X client on the session's display; it ends with the session's server, or when disposed.</summary>
+    public DesktopProcess StartClient(string program, params string[] args) =>
+        DesktopProcess.StartProgram(program, args, x.ToDictionary(e => e.Key, e => (string?)e.Value));
+
+    /// <summary>The first window whose class is <paramref name="windowClass"/>, once it is there.</summary>
+    public string FindWindow(string windowClass) =>
+        System.Text.Encoding.ASCII.GetString(Tools.Run("xdotool", x, "search", "--sync", "--class", windowClass)).Split('\n')[0].Trim();
 
     /// <summary>
     /// Shots taken one after another for <paramref name="duration"/>, each picture once: a film of what

@@ -113,7 +113,8 @@ public abstract class WindowTestBase : IDisposable
         store.Save();
     }
 
-    private protected WindowSession Open(string[]? options = null, IDictionary<string, string?>? environment = null) => new(Folder, DataDir, Output, options, environment);
+    private protected WindowSession Open(string[]? options = null, IDictionary<string, string?>? environment = null, bool greeted = true) =>
+        new(Folder, DataDir, Output, options, environment, greeted: greeted);
 
     // The store is JSON with the keys as property names.
     protected static bool StoreHasKey(string file, string key)

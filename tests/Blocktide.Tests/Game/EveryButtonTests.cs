@@ -26,9 +26,6 @@ public sealed class EveryButtonTests
     // Long enough for the fades of the big transitions, a window's opening and the theme's recolouring.
     private const double EffectSeconds = 1.5;
 
-    /// <summary>The windows nothing in the game opens: no review page and no other games to offer.</summary>
-    private static readonly string[] Unreachable = { ScreenNames.Review, ScreenNames.MoreGame };
-
     private static readonly Route[] All =
     {
         new("the game", ScreenNames.GamePlay, () => new GameFixture()),
@@ -53,6 +50,7 @@ public sealed class EveryButtonTests
         new(ScreenNames.Calendar, ScreenNames.Calendar, () => Tapped(Home(), "MainScreen/OptionPanel/Calendar")),
         new(ScreenNames.Toast, ScreenNames.Toast, () => Tapped(Home(), "MainScreen/OptionPanel/Share")),
         new(ScreenNames.QuitConfirmGame, ScreenNames.QuitConfirmGame, QuitAsked),
+        new(ScreenNames.ReplaceGame, ScreenNames.ReplaceGame, SeedOverAGame),
         new(ScreenNames.DailyReward, ScreenNames.DailyReward, () => Settled(new GameFixture(greeted: false))),
         new(ScreenNames.Reward, ScreenNames.Reward, () => Tapped(new GameFixture(greeted: false), "DailyReward/Body/Receive")),
     };
@@ -88,12 +86,12 @@ public sealed class EveryButtonTests
     }
 
     [Fact]
-    public void The_routes_reach_every_window_but_those_nothing_opens()
+    public void The_routes_reach_every_window()
     {
         string[] names = typeof(ScreenNames).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToArray();
         Assert.Equal(
-            names.Except(Unreachable).Order(),
+            names.Order(),
             All.Select(r => r.Root.Split('/')[0]).Where(names.Contains).Distinct().Order());
     }
 
@@ -168,6 +166,19 @@ public sealed class EveryButtonTests
     }
 
     private static GameFixture Home() => Tapped(new GameFixture(), "GamePlay/HUD/TopPanel/Home", 1);
+
+    /// <summary>A seed typed into the mode panel while a classic game is saved after a move.</summary>
+    private static GameFixture SeedOverAGame()
+    {
+        var game = new GameFixture();
+        Assert.True(game.DropAnywhere());
+        Tapped(game, "GamePlay/HUD/TopPanel/Home", 1);
+        Tapped(game, "MainScreen/Modes");
+        Tapped(game, "MainScreen/" + SelectMode.WindowName + "/Body/Seed/Field");
+        game.Host.Type("5");
+        game.Host.PressTextKey(TextKey.Enter);
+        return Settled(game);
+    }
 
     private static GameFixture QuitAsked()
     {

@@ -145,21 +145,14 @@ public sealed class RealGameCheck
         return taken;
     }
 
-    /// <summary>Cleared lines level the player up: the celebration is let to end and continued from, with the review request it may bring.</summary>
+    /// <summary>Cleared lines level the player up: the celebration is let to end and continued from.</summary>
     private void CloseLevelUp()
     {
         StackManager stack = StackManager.Instance;
-        for (int i = 0; i < 5 && (GamePlay.Instance.isLevelUpOnScreen || stack.reviewScreen!.ActiveSelf); i++)
+        for (int i = 0; i < 5 && GamePlay.Instance.isLevelUpOnScreen; i++)
         {
             host.StepSeconds(2);
-            if (stack.levelUpScreen!.ActiveSelf)
-            {
-                stack.levelUpScreen.GetComponent<LevelUp>()!.OnCloseButtonPressed();
-            }
-            else
-            {
-                stack.reviewScreen!.GetComponent<Review>()!.OnCloseButtonPressed();
-            }
+            stack.levelUpScreen!.GetComponent<LevelUp>()?.OnCloseButtonPressed();
             host.StepSeconds(SettleSeconds);
         }
     }

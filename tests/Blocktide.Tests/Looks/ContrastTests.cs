@@ -39,6 +39,31 @@ public sealed class ContrastTests
         Assert.True(failures.Count == 0, $"{failures.Count} texts below {Contrast.TextMinimum}:1 in the {(dark ? "dark" : "light")} theme:\n" + string.Join("\n", failures.Distinct()));
     }
 
+    /// <summary>The print of a button that cannot be pressed is faded, yet still reads: 3:1, as the guidelines ask of a control's parts.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Texts_of_switched_off_buttons_read_at_three_to_one(bool dark)
+    {
+        TextMeasure? measure = TextMeasure.ForGame;
+        var failures = new List<string>();
+        int texts = 0;
+        foreach (ScreenTour.Stop stop in ScreenTour.Visit(dark, "en"))
+        {
+            foreach (DrawnText text in stop.Draws.Texts.Where(t => t.OnInactiveButton && !stop.Draws.IsCovered(t)))
+            {
+                texts++;
+                float ratio = WorstRatio(stop.Draws.Images, text.ImagesBefore, text.Draw, measure);
+                if (ratio < 3f)
+                {
+                    failures.Add($"{stop.Name}: {text.Path} '{text.Draw.Text}' {ratio:F2}:1");
+                }
+            }
+        }
+        Assert.True(texts > 0, "No switched-off button was seen.");
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Distinct()));
+    }
+
     /// <summary>The lowest contrast over a grid of points across the text's ink: its measured width, the middle of its line.</summary>
     private static float WorstRatio(List<ImageDraw> images, int before, in TextDraw text, TextMeasure? measure)
     {

@@ -1,8 +1,11 @@
 using System.Text.RegularExpressions;
+using Blocktide.Core;
+using Blocktide.Desktop;
+using Blocktide.Presentation;
 
 namespace Blocktide.Tests.Looks;
 
-/// <summary>A Korean game speaks Korean on every screen: no English word leaks through a table line or a code path.</summary>
+/// <summary>A Korean game speaks Korean on every screen and in its window's title: no English word leaks through a table line or a code path.</summary>
 public sealed partial class KoreanScreensTests
 {
     /// <summary>
@@ -30,5 +33,17 @@ public sealed partial class KoreanScreensTests
             }
         }
         Assert.Empty(leaks.Distinct());
+    }
+
+    [Theory]
+    [InlineData("en", GameMode.CLASSIC, "Blocktide — CLASSIC")]
+    [InlineData("ko", GameMode.CLASSIC, "Blocktide — 클래식")]
+    [InlineData("ko", GameMode.DAILY, "Blocktide — 일일 퍼즐")]
+    [InlineData("ko", GameMode.TUTORIAL, "Blocktide — 게임 방법")]
+    public void The_window_title_names_the_mode_as_the_game_shows_it(string language, GameMode mode, string title)
+    {
+        _ = new GameFixture();
+        LocalizationManager.Instance.SetLanguage(language);
+        Assert.Equal(title, WindowTitle.For(WindowTitle.NameOf(mode)));
     }
 }

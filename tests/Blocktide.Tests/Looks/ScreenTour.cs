@@ -81,8 +81,6 @@ internal static class ScreenTour
         Window("daily reward, claimed", stack.dailyRewardScreen, () => prefs.SetString(PreferenceKeys.DailyRewardReceive, "True,True,True,True,True"));
         Window("toast, saved", stack.toastScreen, () => stack.toastScreen!.GetComponent<ShareToast>()!.SetPicture(new SavedPicture("/home/player/Pictures/Blocktide/blocktide-2026-12-22-100000.png", PictureProblem.None)));
         Window("toast, not saved", stack.toastScreen, () => stack.toastScreen!.GetComponent<ShareToast>()!.SetPicture(new SavedPicture("/home/player/Pictures/Blocktide", PictureProblem.NoFolder, "Permission denied")));
-        Window("review", stack.reviewScreen);
-        Window("more games", stack.moreGameScreen);
         Window("help", game.Host.FindAnywhere(HelpPopup.WindowName));
         Window("tutorial complete", stack.tutorialCompleteScreen);
         // A best beaten: the record panel, its pictures grown in, then the result once the best is stored.

@@ -40,6 +40,41 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void While_the_colour_blind_blocks_are_on_no_skin_button_repaints_the_board_and_the_shop_says_why()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(PreferenceKeys.OwnedSkins, "0;1");
+        var game = new GameFixture(preferences: prefs);
+        AccessibilityManager.Instance.Toggle(AccessOption.ColourBlindBlocks);
+        game.Host.Step();
+        game.Fill(4, 4, blockType: 2);
+        string symbols = ArtPaths.Block(ArtPaths.ColourBlindSkin, 2);
+        string Cell() => game.Cell(4, 4).blockImage.sprite!.Path;
+        Assert.Equal(symbols, Cell());
+
+        // The skin button opens the shop, with skins to cycle or not, and the shop says why.
+        game.Tap("GamePlay/HUD/CenterPanel/Skin");
+        Assert.Equal(ScreenNames.Shop, game.Stack.Peek());
+        Assert.True(game.UiNode("Shop/Body/ColourBlindNote").ActiveSelf);
+        Assert.Equal(symbols, Cell());
+
+        // USE chooses the skin for later; the board keeps its symbols.
+        game.Tap("Shop/Body/Skin-1/Button");
+        Assert.Equal(1, prefs.GetInt(PreferenceKeys.SelectedSkin));
+        Assert.Equal(symbols, Cell());
+
+        game.Tap("Shop/Body/Close");
+        AccessibilityManager.Instance.Toggle(AccessOption.ColourBlindBlocks);
+        game.Host.Step();
+        Assert.Equal(ArtPaths.Block(1, 2), Cell());
+        game.Tap("GamePlay/HUD/CenterPanel/Skin");
+        Assert.Equal(ArtPaths.Block(0, 2), Cell());
+        game.Stack.shopScreen!.Activate();
+        game.Host.StepSeconds(0.3);
+        Assert.False(game.UiNode("Shop/Body/ColourBlindNote").ActiveSelf);
+    }
+
+    [Fact]
     public void Coins_short_of_a_skin_open_the_coin_offer_with_the_coins_missing_and_buy_nothing()
     {
         var prefs = new MemoryPreferences();

@@ -31,8 +31,8 @@ public sealed class DailyTests
     }
 
     [Theory]
-    [InlineData("en", "DAILY 22 DEC 2026", "DAILY PUZZLE OF 22 DEC 2026", "COUNTED AS 22 DEC 2026'S RESULT", "PRACTICE 22 DEC 2026", "PRACTICE · RESULT {0}")]
-    [InlineData("ko", "일일 퍼즐 2026. 12. 22", "2026. 12. 22 일일 퍼즐", "2026. 12. 22 기록으로 저장됐어요", "연습 2026. 12. 22", "연습 · 이날 기록 {0}점")]
+    [InlineData("en", "DAILY 22 DEC 2026", "DAILY PUZZLE OF 22 DEC 2026", "COUNTED AS 22 DEC 2026'S RESULT", "PRACTICE 22 DEC 2026", "PRACTICE\u00A0· RESULT {0}")]
+    [InlineData("ko", "일일 퍼즐 2026. 12. 22", "2026. 12. 22 일일 퍼즐", "2026. 12. 22 기록으로 저장됐어요", "연습 2026. 12. 22", "연습\u00A0· 이날 기록 {0}점")]
     public void The_day_s_puzzle_sells_no_help_and_its_second_game_is_practice(string language, string hud, string pause, string counted, string practiceHud, string practiceOver)
     {
         var prefs = new MemoryPreferences();

@@ -3,6 +3,7 @@ using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
+using Blocktide.Screens;
 using Blocktide.Shapes;
 
 namespace Blocktide.Tests.PlayModes;
@@ -120,6 +121,55 @@ public class ModeLookTests
         Assert.True(scales[2].Max() > scales[1].Max(), "the bomb at 1 pulses no harder than the one at 2");
         // Two seconds at 1: a tick on each of its beats.
         Assert.InRange(game.Host.Sound.CountOf(SoundNames.Tick), 5, 6);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_mode_has_its_own_colour_and_its_icon_stands_at_three_to_one_on_it(bool dark)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(PreferenceKeys.IsDarkThemeEnabled, dark ? 0 : 1);
+        var game = new GameFixture(preferences: prefs);
+        game.Stack.mainMenu!.Activate();
+        Node window = game.Stack.mainMenu!.Find(SelectMode.WindowName)!;
+        window.Activate();
+        game.Host.StepSeconds(1);
+        var colours = new List<Color>();
+        var failures = new List<string>();
+        foreach (GameMode mode in new[] { GameMode.CLASSIC, GameMode.TIMED, GameMode.BLAST, GameMode.ADVANCE, GameMode.CHALLENGE, GameMode.DAILY })
+        {
+            Node button = window.Find($"Body/MainContent/{SelectMode.ButtonName(mode)}")!;
+            Color back = button.GetComponent<Image>()!.color;
+            colours.Add(back);
+            // The icon sits on a light disc over the button: what is under it is the two laid together.
+            Color disc = button.Find("IconBack")!.GetComponent<Image>()!.color;
+            var under = System.Numerics.Vector3.Lerp(new(back.r, back.g, back.b), new(disc.r, disc.g, disc.b), disc.a);
+            Image icon = button.Find("Icon")!.GetComponent<Image>()!;
+            System.Numerics.Vector3 ink = MeanInk(Blocktide.Desktop.Art.ArtPainter.Paint(icon.sprite!.Path), icon.color);
+            float ratio = Looks.Contrast.Ratio(ink, under);
+            if (ratio < 3f)
+            {
+                failures.Add($"{mode}: its icon at {ratio:F2}:1");
+            }
+        }
+        Assert.Equal(colours.Count, colours.Distinct().Count());
+        Assert.True(failures.Count == 0, string.Join(", ", failures));
+    }
+
+    /// <summary>The colour a picture's opaque parts average to, tinted.</summary>
+    private static System.Numerics.Vector3 MeanInk(Blocktide.Desktop.Art.RgbaImage picture, Color tint)
+    {
+        double r = 0, g = 0, b = 0, weight = 0;
+        for (int i = 0; i < picture.Pixels.Length; i += 4)
+        {
+            double a = picture.Pixels[i + 3] / 255.0;
+            r += a * picture.Pixels[i] / 255.0;
+            g += a * picture.Pixels[i + 1] / 255.0;
+            b += a * picture.Pixels[i + 2] / 255.0;
+            weight += a;
+        }
+        return new System.Numerics.Vector3((float)(r / weight) * tint.r, (float)(g / weight) * tint.g, (float)(b / weight) * tint.b);
     }
 
     [Fact]

@@ -18,10 +18,15 @@ public sealed class XmlDocumentsTests
     [InlineData("   ")]
     [InlineData("<a>")]
     [InlineData("<a/><b/>")]
+    [InlineData("<a>\u0001\u001B</a>")]
+    [InlineData("<a {0}='1' {0}='2'/>")]
     public void A_document_type_an_entity_and_what_is_no_document_are_refused_with_a_reason(string text)
     {
+        text = text.Replace("{0}", new string('n', 100_000), StringComparison.Ordinal);
         Assert.Null(XmlDocuments.TryParse(text, out string? error));
+        // One short line for the log, without the document's control characters.
         Assert.InRange(error?.Length ?? 0, 5, 150);
+        Assert.DoesNotContain(error!, char.IsControl);
     }
 
     [Fact]

@@ -10,14 +10,14 @@ public sealed class LanguageWindowTests
 {
     private const string Content = LanguageWindowLayout.Name + "/Body/Languages";
 
-    private static GameFixture Open(string? storedCode)
+    private static GameFixture Open(string? storedCode, string systemLanguage = "English")
     {
         var prefs = new MemoryPreferences();
         if (storedCode != null)
         {
             prefs.SetString(PreferenceKeys.CurrentLangCode, storedCode);
         }
-        var game = new GameFixture(preferences: prefs);
+        var game = new GameFixture(preferences: prefs, systemLanguage: systemLanguage);
         LanguageWindowLayout.Find()!.Activate();
         game.Host.StepSeconds(0.5);
         return game;
@@ -30,14 +30,16 @@ public sealed class LanguageWindowTests
         .ToArray();
 
     [Theory]
-    [InlineData("en", "btn-English ✓", "btn-한국어")]
-    [InlineData("ko", "btn-한국어 ✓", "btn-English")]
-    // The codes compare exactly: a stored "KO" or a first start ("EN" from the device) marks no button.
-    [InlineData("KO", "btn-English", "btn-한국어")]
-    [InlineData(null, "btn-English", "btn-한국어")]
-    public void The_current_language_heads_the_list_with_the_only_check_mark(string? storedCode, string first, string second)
+    [InlineData("en", "English", "btn-English ✓", "btn-한국어")]
+    [InlineData("ko", "English", "btn-한국어 ✓", "btn-English")]
+    // Codes compare without regard to case, and a first start takes the device's language.
+    [InlineData("KO", "English", "btn-한국어 ✓", "btn-English")]
+    [InlineData("En", "Korean", "btn-English ✓", "btn-한국어")]
+    [InlineData(null, "English", "btn-English ✓", "btn-한국어")]
+    [InlineData(null, "Korean", "btn-한국어 ✓", "btn-English")]
+    public void The_current_language_heads_the_list_with_the_only_check_mark(string? storedCode, string systemLanguage, string first, string second)
     {
-        GameFixture game = Open(storedCode);
+        GameFixture game = Open(storedCode, systemLanguage);
 
         Assert.Equal(new[] { first, second }, Buttons(game));
     }

@@ -39,12 +39,15 @@ public sealed class LocalizationTests
     }
 
     [Theory]
-    [InlineData("Korean", null, "KO", "플레이", "LocalizedImages/KO/banner")]
-    [InlineData("French", null, "EN", "PLAY", "LocalizedImages/EN/banner")]
-    [InlineData("English (United Kingdom)", null, "EN", "PLAY", "LocalizedImages/EN/banner")]
-    [InlineData("korean", null, "EN", "PLAY", "LocalizedImages/EN/banner")]
+    [InlineData("Korean", null, "ko", "플레이", "LocalizedImages/KO/banner")]
+    [InlineData("French", null, "en", "PLAY", "LocalizedImages/EN/banner")]
+    [InlineData("English (United Kingdom)", null, "en", "PLAY", "LocalizedImages/EN/banner")]
+    [InlineData("korean", null, "en", "PLAY", "LocalizedImages/EN/banner")]
     [InlineData("Korean", "fr", "fr", "PLAY", "LocalizedImages/FR/banner")]
     [InlineData("English", "ko", "ko", "플레이", "LocalizedImages/KO/banner")]
+    // A code stored in another case is the same language, read in the game's one case.
+    [InlineData("English", "KO", "ko", "플레이", "LocalizedImages/KO/banner")]
+    [InlineData("Korean", "En", "en", "PLAY", "LocalizedImages/EN/banner")]
     public void The_language_comes_from_the_stored_choice_else_the_device_and_a_missing_table_falls_back_to_English(
         string systemLanguage, string? stored, string code, string playText, string picturePath)
     {

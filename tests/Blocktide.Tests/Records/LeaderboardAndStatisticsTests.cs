@@ -81,6 +81,39 @@ public sealed class LeaderboardAndStatisticsTests
         Assert.All(StatisticsShown(again).Take(6), v => Assert.Equal("0", v));
     }
 
+    /// <summary>A single block into the gap of a row filled but for its first cell: a move that clears one line.</summary>
+    private static void ClearRow(GameFixture game, int row)
+    {
+        game.FillRow(row, 1, exceptColumns: 0);
+        game.SetWaitingShapes(Shapes.ShapeCatalog.SingleID, Shapes.ShapeCatalog.SingleID, Shapes.ShapeCatalog.SingleID);
+        Assert.True(game.Drop(0, row, 0));
+        game.Host.StepSeconds(0.8);
+    }
+
+    private static (long Lines, long Run) Counted() =>
+        (PlayStatistics.Load(GameMode.CLASSIC)[Stat.LinesCleared], PlayStatistics.Load(GameMode.CLASSIC)[Stat.LongestRun]);
+
+    [Fact]
+    public void An_undone_move_takes_back_what_it_counted_and_a_resumed_game_carries_its_run_on()
+    {
+        var game = new GameFixture();
+        ClearRow(game, 0);
+        ClearRow(game, 1);
+        Assert.Equal((2L, 2L), Counted());
+
+        // Undone and made again: counted once.
+        game.Play.Undo();
+        game.Host.Step();
+        Assert.Equal((1L, 1L), Counted());
+        ClearRow(game, 1);
+        Assert.Equal((2L, 2L), Counted());
+
+        // The run goes on after a resume: the next clearing move is its third.
+        game.LeaveAndResume(GameMode.CLASSIC);
+        ClearRow(game, 2);
+        Assert.Equal((3L, 3L), Counted());
+    }
+
     [Fact]
     public void A_damaged_entry_is_skipped_with_one_log_line_and_the_others_are_kept()
     {

@@ -130,6 +130,31 @@ public class EndOfGameTests
         Assert.Equal(LocalizationManager.Instance.GetLocalizedTextForTag(tag), said.text);
     }
 
+    [Theory]
+    [InlineData(GameOverReason.OUT_OF_MOVES, "en", "Clear the middle 3 rows and columns and play on?")]
+    [InlineData(GameOverReason.TIME_OVER, "en", "Put 30 seconds back on the clock and play on?")]
+    [InlineData(GameOverReason.BOMB_COUNTER_ZERO, "en", "Give the bombs about to go off 3 more moves and play on?")]
+    [InlineData(GameOverReason.OUT_OF_MOVES, "ko", "가운데 가로세로 3줄씩을 비우고 계속할까요?")]
+    [InlineData(GameOverReason.TIME_OVER, "ko", "시간을 30초 더 받고 계속할까요?")]
+    [InlineData(GameOverReason.BOMB_COUNTER_ZERO, "ko", "곧 터질 폭탄에 3수를 더 주고 계속할까요?")]
+    public void The_rescue_offer_says_what_the_rescue_does_for_the_way_the_game_ended(GameOverReason reason, string language, string said)
+    {
+        var game = new GameFixture();
+        LocalizationManager.Instance.SetLanguage(language);
+        CurrencyManager.Instance.AddCoinBalance(Const.RESCUE_COIN);
+        GamePlay play = GamePlay.Instance;
+        Action end = reason switch
+        {
+            GameOverReason.OUT_OF_MOVES => play.OnUnableToPlaceShape,
+            GameOverReason.TIME_OVER => play.OnTimeOver,
+            _ => play.OnBombCounterOver,
+        };
+        end();
+        Assert.True(game.Host.StepUntil(() => game.Stack.rescueScreen!.ActiveSelf, 400));
+        game.Host.Step();
+        Assert.Equal(said, game.UiNode("Rescue/Body/Info").GetComponent<Text>()!.text);
+    }
+
     [Fact]
     public void Replay_keeps_the_finished_board_until_the_cover_is_dark()
     {

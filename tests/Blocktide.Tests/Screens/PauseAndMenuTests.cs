@@ -63,7 +63,7 @@ public class PauseAndMenuTests
     }
 
     [Fact]
-    public void Continuing_from_level_up_never_asks_for_a_review_without_a_store_page()
+    public void The_level_up_shows_the_level_reached_and_a_tap_continues_the_game()
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.Level(GameMode.CLASSIC), 10);
@@ -74,8 +74,8 @@ public class PauseAndMenuTests
         Assert.Equal("10", game.UiNode("LevelUp/Body/LevelBadge/Level").GetComponent<Text>()!.text);
         game.Host.StepSeconds(1.6);
         game.Tap("LevelUp/Body/Panel");
-        Assert.False(game.Stack.reviewScreen!.ActiveSelf);
-        Assert.False(prefs.HasKey(PreferenceKeys.IsReview));
+        Assert.False(game.Stack.levelUpScreen!.ActiveSelf);
+        Assert.False(GamePlay.Instance.isLevelUpOnScreen);
     }
 
     [Fact]

@@ -146,7 +146,7 @@ public class StackAndInputTests
             (s.settingsScreen, "Settings"), (s.pauseScreen, "Paused"), (s.rescueScreen, "Rescue"),
             (s.gameOverScreen, "GameOver"), (s.quitConfirmGameScreen, "Quit-Confirm-Game"), (s.levelUpScreen, "LevelUp"),
             (s.tipScreen, "Tip"), (s.adsScreen, "Ads"), (s.rewardScreen, "Reward"), (s.dailyRewardScreen, "DailyReward"),
-            (s.reviewScreen, "Review"), (s.tutorialCompleteScreen, "TutorialComplete"), (s.moreGameScreen, "MoreGame"),
+            (s.tutorialCompleteScreen, "TutorialComplete"),
             (s.shopScreen, "Shop"), (s.leaderboardScreen, "Leaderboard"), (s.statisticsScreen, "Statistics"),
             (s.privacyScreen, "Privacy"), (s.toastScreen, "Toast"),
         };

@@ -60,6 +60,35 @@ public class CoinTests
         Assert.Equal(49, preferences.GetInt("coinBalance"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_exchange_is_sold_while_no_shape_waits_after_the_last_one_cleared_a_line(bool byKey)
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt("coinBalance", 99);
+        var game = new GameFixture(preferences: preferences);
+        game.FillRow(0, 1, exceptColumns: 0);
+        game.SetWaitingShapes(Shapes.ShapeCatalog.SingleID);
+        Assert.True(game.Drop(0, 0, 0));
+        Assert.True(game.Play.ClearingUnderWay);
+        Assert.Equal(new[] { -1, -1, -1 }, game.WaitingShapeIDs());
+
+        if (byKey)
+        {
+            game.Press(Blocktide.Platform.GameKey.X);
+        }
+        else
+        {
+            game.Host.Tap(game.UiNode("GamePlay/HUD/CenterPanel/Exchange"));
+        }
+        game.Host.StepSeconds(1);
+
+        Assert.Equal(99, CurrencyManager.Instance.GetCoinBalance());
+        Assert.Equal(Blocktide.Screens.ScreenNames.GamePlay, game.Stack.Peek());
+        Assert.DoesNotContain(-1, game.WaitingShapeIDs());
+    }
+
     [Fact]
     public void A_counter_rolls_while_shown_and_shows_the_balance_at_once_when_shown_again()
     {

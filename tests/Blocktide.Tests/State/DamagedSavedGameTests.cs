@@ -89,6 +89,22 @@ public class DamagedSavedGameTests
         { "a daily game without its supply", GameMode.DAILY, Document("DAILY") },
         { "a daily game without its date", GameMode.DAILY, WithSupply(Document("DAILY"), "seed=\"4\" state=\"5\"") },
         { "a daily game of no date", GameMode.DAILY, WithSupply(Document("DAILY"), "seed=\"4\" state=\"5\" day=\"2026-13-01\"") },
+        // A garbled number is damage, not 0: a bomb counter of 0 would open a game already lost.
+        { "bomb counter x", GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"x\" />") },
+        { "empty bomb counter", GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"\" />") },
+        { "bomb counter past 32 bits", GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"2147483648\" />") },
+        { "bomb counter 1e1", GameMode.CHALLENGE, Document("CHALLENGE", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"1e1\" />") },
+        { "bomb counter below 32 bits", GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"-2147483649\" />") },
+        { "score past 32 bits", GameMode.CLASSIC, Document().Replace("<Score>40", "<Score>99999999999") },
+        { "bomb row x", GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"x\" columnID=\"1\" bombCounter=\"4\" />") },
+        { "score x", GameMode.CLASSIC, Document().Replace("<Score>40", "<Score>x") },
+        { "empty move count", GameMode.CLASSIC, Document().Replace("<MovesCount>5", "<MovesCount>") },
+        { "move count 1e1", GameMode.CLASSIC, Document().Replace("<MovesCount>5", "<MovesCount>1e1") },
+        { "time x", GameMode.TIMED, Document("TIMED").Replace("<RemainingTime>30", "<RemainingTime>x") },
+        { "rescues past 32 bits", GameMode.CLASSIC, Document().Replace("<TotalRescueDone>0", "<TotalRescueDone>2147483648") },
+        { "clearing run x", GameMode.CLASSIC, Document().Replace("</GameProgress>", "  <ClearingRun>x</ClearingRun>\n</GameProgress>") },
+        { "negative clearing run", GameMode.CLASSIC, Document().Replace("</GameProgress>", "  <ClearingRun>-2</ClearingRun>\n</GameProgress>") },
+        { "a cell x", GameMode.CLASSIC, Document(type: (r, c) => r == 8 && c < 3 ? 1 : -1).Replace("<Row>3,3,3", "<Row>3,x,3") },
     };
 
     /// <summary>Opens a game of <paramref name="mode"/> with <paramref name="stored"/> as its saved game; a <paramref name="damaged"/> one is expected in the log.</summary>
@@ -126,30 +142,30 @@ public class DamagedSavedGameTests
         Assert.Equal((0, 0), (ScoreManager.Instance.Score, game.Play.MoveCount));
         Assert.Equal(3, game.Spawner.GetOnBoardShapes().Count);
         Assert.False(game.Preferences.HasKey(key));
+        // Kept aside under the name the line gives, and still there after the new game's first save.
+        game.DropAnywhere();
+        string aside = PreferenceKeys.DamagedGameProgress(mode);
+        if (stored.Length <= GameProgressManager.MaxDocumentLength)
+        {
+            Assert.Contains($"kept as {aside}", errors[0], StringComparison.Ordinal);
+            Assert.Equal(stored, game.Preferences.GetString(aside));
+        }
+        else
+        {
+            Assert.False(game.Preferences.HasKey(aside));
+        }
     }
 
     [Fact]
     public void Odd_but_readable_values_degrade_without_losing_the_game()
     {
-        // Unparsable and overflowing numbers read as 0.
-        string text = Document()
-            .Replace("<Score>40", "<Score>99999999999")
-            .Replace("<Row>3,3,3,-1", "<Row>99999999999,x,3,-1")
-            .Replace("<Row>1,1,1,-1", "<Row>1,x,1,-1");
-        GameFixture game = Open(GameMode.CLASSIC, text);
-        Assert.Equal(0, ScoreManager.Instance.Score);
-        Assert.Equal(5, game.Play.MoveCount);
-        Assert.Equal((0, 1, true), Cell(8, 0));
-        Assert.Equal((0, 0, true), Cell(8, 1));
-        Assert.Empty(game.ErrorsSince(0));
-
         // Rows longer than the first one lose their extra values, shorter ones leave cells empty;
         // negative values are empty cells; a shape no catalogue holds is skipped.
-        text = Document(id: (r, c) => r == 8 && c < 3 ? 3 : r == 0 && c == 0 ? -7 : -1, type: (r, c) => r == 8 && c < 3 ? 1 : r == 0 && c == 0 ? -7 : -1)
+        string text = Document(id: (r, c) => r == 8 && c < 3 ? 3 : r == 0 && c == 0 ? -7 : -1, type: (r, c) => r == 8 && c < 3 ? 1 : r == 0 && c == 0 ? -7 : -1)
             .Replace("<Row>-1,-1,-1,-1,-1,-1,-1,-1,-1</Row>\n  </BlockData>", "<Row>-1,-1,-1,-1,-1,-1,-1,-1,-1,5,5,5</Row>\n  </BlockData>")
             .Replace("<Row>3,3,3,-1,-1,-1,-1,-1,-1</Row>", "<Row>3,3</Row>")
             .Replace("<ShapeInfo>1,2,3", "<ShapeInfo>1,99999,3");
-        game = Open(GameMode.CLASSIC, text);
+        GameFixture game = Open(GameMode.CLASSIC, text);
         Assert.Equal((9, 9), (game.Board.TotalRows, game.Board.TotalColumns));
         Assert.Equal((3, 1, true), Cell(8, 1));
         Assert.Equal((-1, 1, true), Cell(8, 2));
@@ -187,14 +203,6 @@ public class DamagedSavedGameTests
         string saved = game.Preferences.GetString("GameProgressCLASSIC");
         Assert.Contains("<Score>2147483647</Score>", saved);
         Assert.Contains("<MovesCount>2147483647</MovesCount>", saved);
-    }
-
-    [Fact]
-    public void A_bomb_counter_that_reads_as_zero_goes_off_when_the_game_opens()
-    {
-        GameFixture game = Open(GameMode.BLAST, Document("BLAST", bombs: "<Bomb rowID=\"1\" columnID=\"1\" bombCounter=\"-2147483649\" />"));
-        Assert.True(game.Host.StepUntil(() => game.Play.isRescueOnScreen, 60), "a dud bomb");
-        Assert.Equal(GameOverReason.BOMB_COUNTER_ZERO, GamePlay.Instance.EndReason);
     }
 
     private static (int, int, bool) Cell(int row, int column)

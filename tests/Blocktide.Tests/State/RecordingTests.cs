@@ -238,7 +238,7 @@ public sealed class RecordingTests
             {
                 recording.Add(RecordedMove.Placed(ReplayCode.Catalogue[random.Next(ReplayCode.Catalogue.Count)].BlockID, random.Next(9), random.Next(9)));
             }
-            ReplayStore.Keep(recording);
+            GameRecords.KeepReplay(recording);
             if (daily)
             {
                 DailyRecords.GameEnded(day, g, 1);

@@ -1,7 +1,11 @@
+using System.Globalization;
 using Blocktide.Core;
+using Blocktide.Modes;
 using Blocktide.Platform;
+using Blocktide.Presentation;
 using Blocktide.Screens;
 using Blocktide.Shapes;
+using Blocktide.State;
 
 namespace Blocktide.Tests.State;
 
@@ -133,6 +137,63 @@ public sealed class ReplayTests
         Assert.Equal(first, PlayToTheEnd(game));
     }
 
+    /// <summary>A classic game with the score and moves given, left for the menu, and the seed typed into the mode panel.</summary>
+    private static GameFixture SeedTypedOver(int moves, string language = "en")
+    {
+        GameFixture game = OnDay(Day, GameMode.CLASSIC);
+        LocalizationManager.Instance.SetLanguage(language);
+        for (int i = 0; i < moves; i++)
+        {
+            Assert.True(game.DropAnywhere());
+        }
+        game.Tap("GamePlay/HUD/TopPanel/Home");
+        game.Host.StepSeconds(1);
+        game.Tap("MainScreen/Modes");
+        game.Tap("MainScreen/ModeSelection/Body/Seed/Field");
+        game.Host.Type("77");
+        game.Host.PressTextKey(TextKey.Enter);
+        game.Host.StepSeconds(0.5);
+        return game;
+    }
+
+    [Theory]
+    [InlineData("en", "Your classic game ({0} points, 2 moves) will be lost.")]
+    [InlineData("ko", "저장된 클래식 게임({0}점, 2수)이 사라져요.")]
+    public void A_seed_asks_before_it_takes_the_place_of_a_saved_classic_game_and_keep_keeps_it(string language, string question)
+    {
+        GameFixture game = SeedTypedOver(moves: 2, language);
+        string saved = game.Preferences.GetString(PreferenceKeys.GameProgress(GameMode.CLASSIC));
+        int score = GameProgressManager.Standing(game.Preferences, GameMode.CLASSIC)!.Value.Score;
+        Assert.True(score > 0);
+
+        Assert.Equal(ScreenNames.ReplaceGame, game.Stack.Peek());
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, question, score), game.UiNode("Replace-Game/Body/Message").GetComponent<Text>()!.text);
+        // Typing goes to the question's keys now, not into the field under it.
+        Assert.False(game.UiNode("MainScreen/ModeSelection/Body/Seed/Field").GetComponent<TextField>()!.HasFocus);
+
+        game.Tap("Replace-Game/Body/Choice/Keep");
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(SelectMode.WindowName, game.Stack.Peek());
+        Assert.Null(game.Stack.GamePlayScreen);
+        Assert.Equal(saved, game.Preferences.GetString(PreferenceKeys.GameProgress(GameMode.CLASSIC)));
+
+        // The back key is KEEP too.
+        game.Tap("MainScreen/ModeSelection/Body/Seed/Play");
+        Assert.Equal(ScreenNames.ReplaceGame, game.Stack.Peek());
+        game.PressBack();
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(SelectMode.WindowName, game.Stack.Peek());
+        Assert.Equal(saved, game.Preferences.GetString(PreferenceKeys.GameProgress(GameMode.CLASSIC)));
+    }
+
+    [Fact]
+    public void A_seed_over_a_classic_game_with_no_move_made_starts_at_once()
+    {
+        GameFixture game = SeedTypedOver(moves: 0);
+        Assert.True(game.Host.StepUntil(GameFixture.GameScreenBuilt, 600));
+        Assert.Equal(77, game.Spawner.Supply.Seed);
+    }
+
     [Fact]
     public void A_seed_typed_into_the_mode_panel_starts_a_classic_game_on_it_in_place_of_the_saved_one()
     {
@@ -155,6 +216,8 @@ public sealed class ReplayTests
         game.Host.Type("5");
         Assert.Equal("1235" + TextField.Caret, digits.text);
         game.Host.PressTextKey(TextKey.Enter);
+        game.Host.StepSeconds(0.5);
+        game.Tap("Replace-Game/Body/Choice/Replace");
         Assert.True(game.Host.StepUntil(GameFixture.GameScreenBuilt, 600));
         game.Host.StepSeconds(0.5);
 

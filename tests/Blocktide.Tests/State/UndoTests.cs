@@ -61,6 +61,30 @@ public class UndoTests
     }
 
     [Fact]
+    public void Undo_after_a_skin_change_paints_the_cells_it_brings_back_in_the_skin_in_use()
+    {
+        var game = new GameFixture();
+        game.SetWaitingShapes(ShapeCatalog.SingleID, -1, -1);
+        for (int c = 1; c < 9; c++)
+        {
+            game.Fill(8, c, blockType: c % 5, blockID: 40 + c);
+        }
+        Assert.True(game.Drop(0, 8, 0));
+        game.Host.StepSeconds(0.6);
+
+        GameSkin.Instance.ApplySkin(1);
+        game.Play.Undo();
+        game.Host.Step();
+
+        Sprite[] skin = game.Spawner.blockTypeSprites;
+        Assert.Equal(GameSkin.Instance.blockImageSprites[game.Spawner.blockTypeCount + 3], skin[3]);
+        for (int c = 1; c < 9; c++)
+        {
+            Assert.Equal(skin[c % 5], game.Play.CellAt(8, c)!.blockImage.sprite);
+        }
+    }
+
+    [Fact]
     public void Undo_after_an_exchange_brings_back_the_shapes_before_the_move_and_does_nothing_after_a_resume()
     {
         var game = new GameFixture();

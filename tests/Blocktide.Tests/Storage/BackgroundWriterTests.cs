@@ -50,10 +50,10 @@ public class BackgroundWriterTests
 
         writer.Enqueue("1"u8);
         Assert.True(writer.WaitUntilWritten(Timeout.Infinite));
-        Assert.Contains("the disk said no", writer.Failure);
+        Assert.Contains("the disk said no", writer.Latest.Failure);
         fail = false;
         writer.Enqueue("2"u8);
         Assert.True(writer.WaitUntilWritten(Timeout.Infinite));
-        Assert.Null(writer.Failure);
+        Assert.Null(writer.Latest.Failure);
     }
 }

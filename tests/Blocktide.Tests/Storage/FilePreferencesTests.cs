@@ -59,7 +59,7 @@ public class FilePreferencesTests
         Assert.Equal(200, reopened.GetInt("coinBalance"));
         Assert.Equal("<GameProgress>200</GameProgress>", reopened.GetString("GameProgressCLASSIC"));
         Assert.Empty(log.Lines);
-        Assert.Throws<ObjectDisposedException>(store.Save);
+        Assert.Throws<ObjectDisposedException>(() => store.Save());
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class FilePreferencesTests
     public static TheoryData<string, bool> DamageCases()
     {
         var data = new TheoryData<string, bool>();
-        foreach (string damage in new[] { "truncated", "zero length", "garbage bytes", "changed letter in a string", "changed digit in an integer" })
+        foreach (string damage in new[] { "truncated", "zero length", "garbage bytes", "changed letter in a string", "changed digit in an integer", "a long key of the wrong kind" })
         {
             data.Add(damage, true);
             data.Add(damage, false);
@@ -119,6 +119,7 @@ public class FilePreferencesTests
             "garbage bytes" => new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), 300),
             "changed letter in a string" => Replace(good, "\"second\"", "\"secund\""),
             "changed digit in an integer" => Replace(good, ": 250", ": 251"),
+            "a long key of the wrong kind" => Replace(good, "\"BestScore\": 250", $"\"{new string('k', 100_000)}\": \"text\""),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
         File.WriteAllBytes(store.FilePath, bad);
@@ -128,6 +129,8 @@ public class FilePreferencesTests
 
         string line = Assert.Single(log.Lines);
         Assert.StartsWith("ERROR ", line);
+        // What the document holds is quoted in the line only so far: a line, not a copy of the file.
+        Assert.InRange(line.Length, 1, 600);
         Assert.Contains(withBackup ? "loaded the backup" : "starting from defaults", line);
         string quarantined = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.damaged-*"));
         Assert.Matches(new Regex(@"prefs\.json\.damaged-\d{8}T\d{6}Z$"), quarantined);
@@ -221,9 +224,10 @@ public class FilePreferencesTests
         Assert.Contains("cannot save", Assert.Single(log.Lines));
 
         Directory.Delete(store.FilePath + ".tmp");
-        // Nothing changed since the failure, and still the next save writes.
+        // Nothing changed since the failure, and still the next save writes, and says that saving works again.
         store.Flush();
-        Assert.Single(log.Lines);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("saving to " + store.FilePath + " works again", log.Lines[1]);
         Assert.Equal(20, new FilePreferences(folder.Path, new RecordingLog()).GetInt("coinBalance"));
     }
 

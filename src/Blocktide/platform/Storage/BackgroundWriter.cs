@@ -19,23 +19,28 @@ internal sealed class BackgroundWriter(BackgroundWriter.Write write) : IThreadPo
     private long finished;
     private bool running;
     private string? failure;
+    private bool diskFull;
 
     /// <summary>Puts one whole document on disk, or throws.</summary>
     public delegate void Write(ReadOnlySpan<byte> document);
 
-    /// <summary>The error of the latest finished write, or null when it reached the disk.</summary>
-    public string? Failure
+    /// <summary>
+    /// The latest finished write: the number of the snapshot it wrote (they count from 1 as they are
+    /// handed in), its error or null when it reached the disk, and whether the disk was full.
+    /// </summary>
+    public (long Finished, string? Failure, bool DiskFull) Latest
     {
         get
         {
             lock (gate)
             {
-                return failure;
+                return (finished, failure, diskFull);
             }
         }
     }
 
-    public void Enqueue(ReadOnlySpan<byte> snapshot)
+    /// <summary>Copies the snapshot for the writer; its number, which <see cref="Latest"/> reaches once it is written.</summary>
+    public long Enqueue(ReadOnlySpan<byte> snapshot)
     {
         lock (gate)
         {
@@ -52,6 +57,7 @@ internal sealed class BackgroundWriter(BackgroundWriter.Write write) : IThreadPo
                 running = true;
                 ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
             }
+            return handedIn;
         }
     }
 
@@ -95,6 +101,7 @@ internal sealed class BackgroundWriter(BackgroundWriter.Write write) : IThreadPo
             }
 
             string? error = null;
+            bool full = false;
             try
             {
                 write(writing.AsSpan(0, length));
@@ -103,14 +110,20 @@ internal sealed class BackgroundWriter(BackgroundWriter.Write write) : IThreadPo
             {
                 // Whatever it is, it must not end the game from a pool thread; the game thread reports it.
                 error = e is IOException or UnauthorizedAccessException ? e.Message : e.ToString();
+                full = IsDiskFull(e);
             }
 
             lock (gate)
             {
                 finished = version;
                 failure = error;
+                diskFull = full;
                 Monitor.PulseAll(gate);
             }
         }
     }
+
+    // ENOSPC and EDQUOT on Linux, where .NET gives the errno as the result code; the disk-full codes elsewhere.
+    private static bool IsDiskFull(Exception e) =>
+        e is IOException && e.HResult is 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027);
 }

@@ -45,6 +45,10 @@ public sealed class FilePreferences : IPreferences, IDisposable
     private readonly BackgroundWriter writer;
     private bool dirty;
     private bool saveFailing;
+    private SaveFailure failure;
+    private string? landedNote;
+    private long landedNoteVersion;
+    private long handedIn;
     private bool tooLarge;
     private bool disposed;
 
@@ -117,12 +121,26 @@ public sealed class FilePreferences : IPreferences, IDisposable
         }
     }
 
+    /// <summary>Why the latest write did not reach the disk; reading it reports what the writer has finished.</summary>
+    public SaveFailure Failure
+    {
+        get
+        {
+            if (!ReadOnly && !disposed)
+            {
+                ReportWrites();
+            }
+            return failure;
+        }
+    }
+
     /// <summary>
     /// Hands every write so far to the writer; in <see cref="SaveMode.WriteThrough"/> it also waits
     /// for the disk. A failed write is logged once and leaves the changes pending, so the next Save
-    /// tries again.
+    /// tries again; the document on disk stays the last good one.
     /// </summary>
-    public void Save()
+    /// <param name="landed">Logged once the write that carries this save has reached the disk.</param>
+    public void Save(string? landed = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (ReadOnly)
@@ -133,6 +151,9 @@ public sealed class FilePreferences : IPreferences, IDisposable
         ReportWrites();
         if (!dirty && !saveFailing)
         {
+            // Nothing new: the note lands with the write already on its way, or at once.
+            NoteLanding(landed, handedIn);
+            ReportWrites();
             return;
         }
 
@@ -150,7 +171,8 @@ public sealed class FilePreferences : IPreferences, IDisposable
         }
 
         tooLarge = false;
-        writer.Enqueue(bytes.Span);
+        handedIn = writer.Enqueue(bytes.Span);
+        NoteLanding(landed, handedIn);
         dirty = false;
         if (saveMode == SaveMode.WriteThrough)
         {
@@ -177,6 +199,10 @@ public sealed class FilePreferences : IPreferences, IDisposable
         if (!WaitForWriter(LastWriteMilliseconds))
         {
             log.Error($"Preferences: the last save of {path} was still being written after {LastWriteMilliseconds / 1000} s; closing without it.");
+        }
+        else if (!ReadOnly && writer.Latest.Failure is string lastFailure)
+        {
+            log.Error($"Preferences: the last save of {path} failed ({lastFailure}); closing with the last good save, the changes since it are lost.");
         }
 
         disposed = true;
@@ -211,12 +237,32 @@ public sealed class FilePreferences : IPreferences, IDisposable
     // On the game thread, so that the log sees the store from one thread only.
     private void ReportWrites()
     {
-        string? failure = writer.Failure;
-        if (failure != null && !saveFailing)
+        (long finished, string? error, bool diskFull) = writer.Latest;
+        if (error != null && !saveFailing)
         {
-            log.Error($"Preferences: cannot save {path} ({failure}); will retry at the next save.");
+            log.Error($"Preferences: cannot save {path} ({error}); the last good save stays, and the next save tries again.");
+        }
+        else if (error == null && saveFailing)
+        {
+            log.Info($"Preferences: saving to {path} works again.");
         }
 
-        saveFailing = failure != null;
+        saveFailing = error != null;
+        failure = error == null ? SaveFailure.None : diskFull ? SaveFailure.DiskFull : SaveFailure.Other;
+        if (landedNote != null && error == null && finished >= landedNoteVersion)
+        {
+            log.Info(landedNote);
+            landedNote = null;
+        }
+    }
+
+    // A later note stands for the earlier one: its write carries both.
+    private void NoteLanding(string? note, long version)
+    {
+        if (note != null)
+        {
+            landedNote = note;
+            landedNoteVersion = version;
+        }
     }
 }

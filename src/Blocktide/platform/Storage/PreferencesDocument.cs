@@ -17,6 +17,8 @@ internal sealed class PreferencesDocument
 
     private const int ChecksumChars = Sha256.HashSizeInBytes * 2;
 
+    private const int MaxProblemChars = 200;
+
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     // The relaxed escaping the store has always been written with: a checksum made over it stays true.
@@ -76,10 +78,10 @@ internal sealed class PreferencesDocument
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             // Not JSON, not UTF-8, half a surrogate pair, a member of the wrong kind, a key twice, or nested too deep.
-            problem = "not a store document (" + e.Message + ")";
+            problem = Bounded("not a store document (" + e.Message + ")");
             return false;
         }
-        problem = stored == null ? "not a JSON object" : document.Read(stored, out storedHash);
+        problem = stored == null ? "not a JSON object" : Bounded(document.Read(stored, out storedHash));
         if (problem.Length > 0)
         {
             return false;
@@ -94,6 +96,10 @@ internal sealed class PreferencesDocument
         }
         return true;
     }
+
+    /// <summary>A reason quotes from the document (a key, the reader's path to it): a log line's worth, not a copy of the file.</summary>
+    private static string Bounded(string problem) =>
+        problem.Length <= MaxProblemChars ? problem : string.Concat(problem.AsSpan(0, MaxProblemChars), "…");
 
     private void Checksum(Span<char> hex)
     {

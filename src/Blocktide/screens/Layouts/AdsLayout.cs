@@ -9,7 +9,7 @@ public static class AdsLayout
 {
     public static Node Build(Node canvas)
     {
-        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Ads, "NEED COINS?", "txt-coin-offer", 600, 760);
+        WindowParts w = WindowLayout.Build(canvas, ScreenNames.Ads, "SHORT OF COINS", "txt-coin-offer", 600, 760);
         var ads = w.Window.AddComponent<AdsScreen>();
         WindowLayout.CloseButton(w, ads.OnCloseButtonPressed);
         Node coin = Ui.Image(w.Body, "Coin", 0, 0, 100, 100, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold").Node;

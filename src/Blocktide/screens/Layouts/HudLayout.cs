@@ -27,7 +27,7 @@ public static class HudLayout
     public const float CentreStripY = GamePlayLayout.BoardBottom - LayoutGrid.Unit - ToolSize / 2f;
 
     /// <summary>The experience bar: its count inside it keeps clear of its edges at the larger text size.</summary>
-    public const float ExpBarHeight = 32f;
+    public const float ExpBarHeight = 38f;
 
     /// <summary>The countdown of the timed modes, on the score's row beside the score.</summary>
     public const float CountdownWidth = 330f;
@@ -81,7 +81,7 @@ public static class HudLayout
         score.imgExp = Ui.Image(level, "ExpFill", 0, 0, 460, ExpBarHeight, ArtPaths.BarFill, Palette.Accent, ExpBarHeight / 2f).Themed("bg-bar-fill");
         score.imgExp.filled = true;
         score.imgExp.fillAmount = 0;
-        score.txtExp = Ui.Label(level, "Exp", 0, 0, 200, ExpBarHeight - 4f, "0/150", 20, Palette.TextLight).Colored("text-primary");
+        score.txtExp = Ui.Label(level, "Exp", 0, 0, 200, ExpBarHeight - 4f, "0/150", 24, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
         Ui.Image(level, "NextBadge", 270, 0, 54, 54, ArtPaths.Badge, Palette.TextMuted).Themed("bg-muted");
         score.txtNextLevel = Ui.Label(level, "NextLevel", 270, 0, 46, 40, "2", 28, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
         BuildCountdown(top, gamePlay, timed);

@@ -66,6 +66,7 @@ public static class MainSceneLayout
         LanguageWindowLayout.Build(canvas);
 
         managers.AddComponent(new KeyControl { focusRing = FocusRingLayout.Build(canvas) });
+        SaveNoteLayout.Build(canvas, managers.AddComponent<SaveWatch>());
 
         SplashLayout.BuildCover(canvas);
         Image cover = Ui.Backdrop(canvas, "LoadingCover", new Color(0, 0, 0, 0));
@@ -90,9 +91,10 @@ public static class MainSceneLayout
         Ui.Image(stats, "Back", 0, 0, 560, 90, ArtPaths.Button, Palette.BoardBack, 45).Themed("bg-header");
         Ui.Image(stats, "Crown", -230, 0, 50, 50, ArtPaths.IconCrown, Palette.Title).Themed("icon-gold");
         screen.txtBestScore = Ui.Label(stats, "BestScore", -110, 0, 180, 70, "0", 44, Palette.Title, TextAlign.Left, FontWeight.Bold).Colored("text-title");
-        Ui.Image(stats, "Badge", 120, 0, 64, 64, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
-        screen.txtLevel = Ui.Label(stats, "Level", 120, 0, 64, 64, "1", 32, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
-        Ui.Caption(stats, "LevelCaption", 210, 0, 110, 60, "LEVEL", "txt-level", 28, Palette.TextMuted, "text-secondary", TextAlign.Left);
+        // The word before the number, as it is said: "LEVEL 1".
+        Ui.Caption(stats, "LevelCaption", 110, 0, 120, 60, "LEVEL", "txt-level", 28, Palette.TextMuted, "text-secondary", TextAlign.Right);
+        Ui.Image(stats, "Badge", 212, 0, 64, 64, ArtPaths.Badge, Palette.Accent).Themed("bg-accent");
+        screen.txtLevel = Ui.Label(stats, "Level", 212, 0, 64, 64, "1", 32, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
 
         HudLayout.CoinPlace(menu, 230, 585);
         // Under the MODES button the mode panel adds at the top left.

@@ -30,8 +30,8 @@ public static class ModeSelectionLayout
         new(GameMode.TIMED, "TIMED", $"{Const.TIMED_MODE_SECONDS} seconds on the clock", ArtPaths.IconTimer, Palette.Accent, "button-accent", s => s.OnTimedButtonPressed, Const.TIMED_MODE_SECONDS),
         new(GameMode.BLAST, "BLAST", "Clear the bombs before they go off", ArtPaths.Bomb, Palette.ButtonOrange, "button-orange", s => s.OnBlastButtonPressed),
         new(GameMode.ADVANCE, "ADVANCE", "Classic rules, its own save and level", ArtPaths.IconStar, Palette.ButtonBlue, "button-blue", s => s.OnAdvanceButtonPressed),
-        new(GameMode.CHALLENGE, "CHALLENGE", "Bombs against the clock", ArtPaths.IconTrophy, Palette.Title, "button-gold", s => s.OnChallengeButtonPressed),
-        new(GameMode.DAILY, "DAILY", "The day's puzzle, the same for all", ArtPaths.IconCalendar, Palette.ButtonGreen, "button-green", s => s.OnDailyButtonPressed),
+        new(GameMode.CHALLENGE, "CHALLENGE", "Bombs against the clock", ArtPaths.IconTrophy, Palette.ButtonPurple, "button-purple", s => s.OnChallengeButtonPressed),
+        new(GameMode.DAILY, "DAILY", "The day's puzzle, the same for all", ArtPaths.IconCalendar, Palette.ButtonPink, "button-pink", s => s.OnDailyButtonPressed),
     };
 
     /// <summary>Every playable mode is offered.</summary>
@@ -93,14 +93,11 @@ public static class ModeSelectionLayout
         Image back = Ui.Image(content, name, 0, y, ButtonWidth, ButtonHeight, ArtPaths.Button, mode.Color, Ui.PanelCorner, raycast: true).Themed(mode.ColorTag);
         Node node = back.Node;
         float left = -ButtonWidth / 2f;
-        // A light disc lifts the icon off the button, in the buttons' dark print like the texts beside it.
+        // A light disc lifts the icon off the button, in the buttons' dark print like the texts beside it:
+        // the pictures (the bomb, the trophy) too, as silhouettes, since in their own colours they sank into
+        // buttons of much their own lightness.
         Ui.Image(node, "IconBack", left + 64, 0, 84, 84, ArtPaths.ButtonRound, Color.White.WithAlpha(0.35f));
-        Image icon = Ui.Image(node, "Icon", left + 64, 0, 60, 60, mode.IconPath, Color.White);
-        if (ArtPaths.IsGlyph(mode.IconPath))
-        {
-            icon.color = Palette.ButtonText;
-            icon.Themed("icon-button");
-        }
+        Ui.Image(node, "Icon", left + 64, 0, 60, 60, mode.IconPath, Palette.ButtonText).Themed("icon-button");
         string tag = "txt-mode-" + mode.Mode.StoredName().ToLowerInvariant();
         Ui.Caption(node, "Label", 50, 38, 400, 56, mode.Label, tag, 42, Palette.ButtonText, "text-button", TextAlign.Left);
         Ui.Caption(node, "Info", 50, -31, 400, 68, mode.Info, tag + "-info", 24, Palette.ButtonText, "text-button", TextAlign.Left, FontWeight.Regular,

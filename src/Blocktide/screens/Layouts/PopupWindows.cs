@@ -12,14 +12,13 @@ public static class PopupWindows
         stack.rescueScreen = RescueLayout.Build(canvas);
         stack.gameOverScreen = GameOverLayout.Build(canvas);
         stack.quitConfirmGameScreen = QuitConfirmLayout.Build(canvas);
+        stack.replaceGameScreen = ReplaceGameLayout.Build(canvas);
         stack.levelUpScreen = LevelUpLayout.Build(canvas);
         stack.tipScreen = TipLayout.Build(canvas);
         stack.adsScreen = AdsLayout.Build(canvas);
         stack.rewardScreen = RewardLayout.Build(canvas);
         stack.dailyRewardScreen = DailyRewardLayout.Build(canvas);
-        stack.reviewScreen = ReviewLayout.Build(canvas);
         stack.tutorialCompleteScreen = TutorialCompleteLayout.Build(canvas);
-        stack.moreGameScreen = MessageWindowLayout.Build(canvas, ScreenNames.MoreGame, "MORE GAMES", "txt-more-games", "More puzzles are on their way.", "txt-more-games-info");
         stack.shopScreen = ShopLayout.Build(canvas);
         stack.leaderboardScreen = LeaderboardLayout.Build(canvas);
         stack.statisticsScreen = StatisticsLayout.Build(canvas);

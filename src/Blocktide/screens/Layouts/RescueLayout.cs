@@ -12,7 +12,11 @@ public static class RescueLayout
         WindowParts w = WindowLayout.Build(canvas, ScreenNames.Rescue, "RESCUE", "txt-rescue", 600, 520);
         var rescue = w.Window.AddComponent<Screens.Rescue>();
         WindowLayout.CloseButton(w, rescue.OnCloseButtonPressed);
-        Node info = Ui.Caption(w.Body, "Info", 0, 0, 540, 90, "Clear the middle of the board and play on?", "txt-rescue-info", 30, Palette.TextLight, weight: FontWeight.Regular).Node;
+        (string tag, int number) = Screens.Rescue.Offer(Core.GameOverReason.OUT_OF_MOVES);
+        Text infoText = Ui.Caption(w.Body, "Info", 0, 0, 540, 90, $"Clear the middle {number} rows and columns and play on?", tag, 30, Palette.TextLight,
+            weight: FontWeight.Regular, replacers: new[] { LocalizationExtention.Number(number) });
+        rescue.txtInfo = infoText;
+        Node info = infoText.Node;
         ButtonParts coins = Ui.TextButton(w.Body, "RescueCoins", 0, 0, 440, 100, Palette.ButtonGreen, "button-green", "RESCUE", "txt-rescue-coins", rescue.OnRescueUsingCoins, fontSize: 36);
         // The label keeps the left part, the price tag the right.
         coins.Label?.Node.LocalPosition = new Vector3(-60, 0, 0);

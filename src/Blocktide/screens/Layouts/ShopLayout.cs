@@ -17,6 +17,8 @@ public static class ShopLayout
         var shop = w.Window.AddComponent<Screens.Shop>();
         WindowLayout.CloseButton(w, shop.OnCloseButtonPressed);
         Node coins = HudLayout.CoinPlace(w.Body, 0, 0);
+        Node note = Ui.Caption(w.Body, "ColourBlindNote", 0, 0, 580, 70, "Colour-blind blocks are on: a skin shows once they are off.", Screens.Shop.ColourBlindTag, 26, Palette.TextLight, weight: FontWeight.Regular).Node;
+        shop.colourBlindNote = note;
         var items = new ShopItem[BlockSkins.Count];
         for (int skin = 0; skin < items.Length; skin++)
         {
@@ -35,7 +37,7 @@ public static class ShopLayout
             items[skin] = new ShopItem(skin, button.Button, button.Back.Node.GetComponent<UIImageColor>()!, button.Label!, price);
         }
         shop.items = items;
-        WindowLayout.Fit(w, new[] { coins }.Concat(items.Select(i => i.Button.Node.Parent!)).ToArray());
+        WindowLayout.Fit(w, new[] { coins, note }.Concat(items.Select(i => i.Button.Node.Parent!)).ToArray());
         return w.Window;
     }
 }

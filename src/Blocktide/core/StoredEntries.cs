@@ -1,6 +1,6 @@
 using Blocktide.Platform;
 
-namespace Blocktide.Progression;
+namespace Blocktide.Core;
 
 /// <summary>
 /// A stored text of entries separated by ';', each read on its own: an entry that does not read is
