@@ -64,7 +64,7 @@ public sealed class ReplayViewer : UIScreen
         if (txtInfo != null)
         {
             string mode = LocalizationManager.Instance.GetLocalizedTextForTag(ModeWindow.ModeTag(recording.Mode)) ?? recording.Mode.StoredName();
-            txtInfo.SetTag("txt-replay-info", new SpecialTagReplacer("{0}", mode), new SpecialTagReplacer("{1}", DailyPuzzle.DayText(recording.Date)));
+            txtInfo.SetTag("txt-replay-info", new SpecialTagReplacer("{0}", mode), new SpecialTagReplacer("{1}", LocalDate.Text(recording.Date)));
         }
         Draw();
         Node.Activate();

@@ -80,7 +80,7 @@ public sealed class WatchCodeWindow : UIScreen
             Engine.Log.Info($"A replay code proves {check.Verdict!.Score} in {recording.Mode} of {DailyPuzzle.DayText(recording.Date)}.");
             ShowLine(txtResult, "txt-code-proved", LocalizationExtention.Number(check.Verdict.Score));
             string mode = LocalizationManager.Instance.GetLocalizedTextForTag(ModeWindow.ModeTag(recording.Mode)) ?? recording.Mode.ToString();
-            ShowLine(txtDetail, "txt-code-game", new SpecialTagReplacer("{0}", mode), new SpecialTagReplacer("{1}", DailyPuzzle.DayText(recording.Date)),
+            ShowLine(txtDetail, "txt-code-game", new SpecialTagReplacer("{0}", mode), new SpecialTagReplacer("{1}", LocalDate.Text(recording.Date)),
                 new SpecialTagReplacer("{2}", check.Verdict.Placements.ToText()));
             watchObj?.SetActive(true);
             return;

@@ -185,7 +185,7 @@ public sealed class RecordingTests
         other.Host.Step();
         Assert.True(window.Checked is { Proved: true }, $"{window.Checked}");
         Assert.Equal($"SCORE {score}, PROVED", TextOf(other, "WatchCode/Body/Result"));
-        Assert.StartsWith("DAILY · 2026-12-22 · ", TextOf(other, "WatchCode/Body/Detail"));
+        Assert.StartsWith("DAILY · 22 DEC 2026 · ", TextOf(other, "WatchCode/Body/Detail"));
         other.Tap("WatchCode/Body/Watch");
         ReplayViewer viewer = WatchToTheEnd(other);
         Assert.Equal((score, end), (viewer.Replay!.Score, viewer.Replay.Ended));
