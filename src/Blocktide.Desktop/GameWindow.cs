@@ -67,7 +67,7 @@ public sealed class GameWindow
             return 1;
         }
         log = stood.Log;
-        (DesktopDevice device, Task<FontFiles> fontFiles, Task<Opening> opening, Task<Fonts> rasterised) = started;
+        (DesktopDevice device, Task<FontFiles> fontFiles, Task<Opening> opening, Task<Fonts?> rasterised) = started;
         Opening opened = opening.Result;
         FilePreferences preferences = opened.Preferences;
         WindowPlacement placement = opened.Placement;
@@ -85,13 +85,13 @@ public sealed class GameWindow
             engine = new Engine(new PlatformServices { Preferences = preferences, Sound = audio, Device = device, Log = log, Clipboard = new SystemClipboard() });
             log.Info($"Window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on {Environment.GetEnvironmentVariable("DISPLAY")}.");
             GameSetup.Start(engine);
-            Fonts fonts = rasterised.Result;
+            Fonts fonts = rasterised.Result ?? Fonts.BuiltIn();
             // Any other character is rasterised the first time a text asks for it, with the rest of the
             // string table now in use: after a change of language, once, not again on every new screen.
             Fonts MakeFonts(int[] codepoints)
             {
                 string? table = LocalizationManager.ShippedTable(LocalizationManager.LanguageCodeFor(preferences, device.SystemLanguageName));
-                return Fonts.Rasterize(fontFiles.Result, GlyphSet.With(codepoints, table ?? ""), log);
+                return Fonts.Rasterize(fontFiles.Result, GlyphSet.With(codepoints, table ?? ""), log) ?? Fonts.BuiltIn();
             }
             renderer = new Renderer(textures, fonts) { FontMaker = MakeFonts };
             device.Capture = new ScreenCapture(engine, renderer);
@@ -119,7 +119,7 @@ public sealed class GameWindow
     }
 
     /// <summary>What the start runs beside the window's opening.</summary>
-    private sealed record Beside(DesktopDevice Device, Task<FontFiles> FontFiles, Task<Opening> Opening, Task<Fonts> Rasterised);
+    private sealed record Beside(DesktopDevice Device, Task<FontFiles> FontFiles, Task<Opening> Opening, Task<Fonts?> Rasterised);
 
     /// <summary>
     /// Starts what the first frame needs and no window: the store is read, the fonts are found and
@@ -151,7 +151,7 @@ public sealed class GameWindow
         // the paths the game shows; the window's thread only gives their atlases to the GPU. The
         // pictures folder is no reason to wait: its characters, if it is not known yet, come with the
         // first text that shows it.
-        Task<Fonts> rasterised = Task.WhenAll(opening, fontFiles).ContinueWith(
+        Task<Fonts?> rasterised = Task.WhenAll(opening, fontFiles).ContinueWith(
             _ => Fonts.Rasterize(fontFiles.Result, GlyphSet.Common(LocalizationManager.ShippedTable(opening.Result.Language) ?? "", paths.StoreFolder, paths.LogFile, pictures.IsCompletedSuccessfully ? pictures.Result : ""), startLog),
             TaskScheduler.Default);
         return new Beside(device, fontFiles, opening, rasterised);

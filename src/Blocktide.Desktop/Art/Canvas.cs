@@ -71,14 +71,6 @@ internal sealed class Canvas
         return this;
     }
 
-    /// <summary>Cuts <paramref name="shape"/> out of what is painted so far.</summary>
-    public Canvas Erase(Shape shape, float feather = 1f)
-    {
-        var cut = new Cut(px.Span);
-        Cover(shape, feather, ref cut);
-        return this;
-    }
-
     /// <summary>A soft shadow of <paramref name="shape"/>, moved by (dx, dy).</summary>
     public Canvas Shadow(Shape shape, float dx, float dy, float blur, Rgba colour) => Fill(shape.Move(dx, dy), colour, blur);
 
@@ -219,21 +211,6 @@ internal sealed class Canvas
         {
             float t = Math.Clamp(0.5f + moved.Distance(x, y) / blur, 0f, 1f);
             return colour.WithAlpha(colour.A * t * t * (3f - 2f * t));
-        }
-    }
-
-    private readonly ref struct Cut(Span<float> px) : ICoverAction
-    {
-        private readonly Span<float> px = px;
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Apply(int i, float x, float y, float d, float cover)
-        {
-            float k = 1f - cover;
-            px[i] *= k;
-            px[i + 1] *= k;
-            px[i + 2] *= k;
-            px[i + 3] *= k;
         }
     }
 }

@@ -18,9 +18,6 @@ internal abstract class Paint
 
     public static Paint Radial(float cx, float cy, float radius, Rgba inner, Rgba outer) => new RadialGradient(cx, cy, radius, inner, outer);
 
-    /// <summary>A band along the inside of the edge: <paramref name="edge"/> at the edge fading to <paramref name="inner"/> at <paramref name="width"/> deep.</summary>
-    public static Paint Rim(Rgba edge, Rgba inner, float width) => new Custom((_, _, d) => Rgba.Lerp(edge, inner, Math.Clamp(-d / width, 0f, 1f)));
-
     private sealed class Solid(Rgba colour) : Paint
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -16,9 +16,16 @@ public struct Biquad
         x1 = x2 = y1 = y2 = 0;
     }
 
-    public static Biquad LowPass(double hz, int rate, double q = 0.7071) => Cookbook(hz, rate, q, low: true);
-
-    public static Biquad HighPass(double hz, int rate, double q = 0.7071) => Cookbook(hz, rate, q, low: false);
+    /// <summary>The audio cookbook's high-pass filter at <paramref name="hz"/>.</summary>
+    public static Biquad HighPass(double hz, int rate, double q = 0.7071)
+    {
+        double w = 2 * Math.PI * hz / rate;
+        double alpha = Math.Sin(w) / (2 * q), cos = Math.Cos(w);
+        double a0 = 1 + alpha;
+        double b1 = -(1 + cos);
+        double b0 = (1 + cos) / 2;
+        return new Biquad(b0 / a0, b1 / a0, b0 / a0, -2 * cos / a0, (1 - alpha) / a0);
+    }
 
     /// <summary>The first stage of loudness weighting: a high shelf of about +4 dB above 1.5 kHz, for the head.</summary>
     public static Biquad HeadShelf(int rate)
@@ -49,15 +56,5 @@ public struct Biquad
         y2 = y1;
         y1 = y;
         return y;
-    }
-
-    private static Biquad Cookbook(double hz, int rate, double q, bool low)
-    {
-        double w = 2 * Math.PI * hz / rate;
-        double alpha = Math.Sin(w) / (2 * q), cos = Math.Cos(w);
-        double a0 = 1 + alpha;
-        double b1 = low ? 1 - cos : -(1 + cos);
-        double b0 = low ? (1 - cos) / 2 : (1 + cos) / 2;
-        return new Biquad(b0 / a0, b1 / a0, b0 / a0, -2 * cos / a0, (1 - alpha) / a0);
     }
 }

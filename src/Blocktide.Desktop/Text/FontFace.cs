@@ -71,8 +71,6 @@ public sealed class FontFace : IDisposable
 
     public float SpacingPerPixel { get; }
 
-    public bool IsDefault => !owned;
-
     /// <summary>
     /// Rasterises the file's glyphs for the code points into an atlas on the CPU, on any thread; null
     /// when it is not a usable font. The atlas goes to the GPU the first time the face draws, on the

@@ -77,15 +77,7 @@ public static class FontLocator
                 return [];
             }
         });
-        foreach (string file in files.Where(f => FileKinds.OfName(f) != FileKind.None).Concat(inFolders))
-        {
-            using Microsoft.Win32.SafeHandles.SafeFileHandle? handle = BoundedFile.OpenRegular(file, MaxConfigBytes, out string? why);
-            if (handle == null)
-            {
-                return $"{file} {why}";
-            }
-        }
-        return null;
+        return BoundedFile.FirstUnusable(files.Concat(inFolders), MaxConfigBytes);
     }
 
     /// <summary>Keeps fontconfig's choice when it covers Hangul, else takes a file that does.</summary>

@@ -23,9 +23,10 @@ public sealed class Fonts : IDisposable
     /// <summary>
     /// Rasterises the located files' glyphs for the code points on the CPU, on any thread; each face
     /// gives its atlas to the GPU when it first draws. A face that fails falls back to the regular
-    /// one, and that to raylib's font.
+    /// one. Null when no system face is usable: raylib's own font lives in the graphics library and
+    /// is taken on the window's thread (<see cref="BuiltIn"/>).
     /// </summary>
-    public static Fonts Rasterize(FontFiles files, int[] codepoints, ILog log)
+    public static Fonts? Rasterize(FontFiles files, int[] codepoints, ILog log)
     {
         if (files.HasHangul && Array.BinarySearch(codepoints, HangulProbe) < 0)
         {
@@ -36,8 +37,7 @@ public sealed class Fonts : IDisposable
         if (regular == null)
         {
             log.Info("No usable system font found: using raylib's built-in font.");
-            FontFace fallback = FontFace.Default();
-            return new Fonts(fallback, fallback);
+            return null;
         }
         FontFace? bold = files.Bold != null && files.Bold != files.Regular ? FontFace.Rasterize(files.Bold, codepoints) : null;
         // A bold face that lacks Hangul would draw Korean text invisible.
@@ -49,6 +49,13 @@ public sealed class Fonts : IDisposable
         string hangul = files.HasHangul && regular.Covers(HangulProbe) ? "with Hangul" : "without Hangul";
         log.Info($"Fonts: {files.Regular}, bold {(bold != null ? files.Bold : "= regular")}; {codepoints.Length} characters, {hangul}.");
         return new Fonts(regular, bold ?? regular);
+    }
+
+    /// <summary>raylib's built-in face for both weights; on the window's thread, once the window is open.</summary>
+    public static Fonts BuiltIn()
+    {
+        FontFace face = FontFace.Default();
+        return new Fonts(face, face);
     }
 
     /// <summary>Whether a text asked for a character that the atlases do not hold.</summary>

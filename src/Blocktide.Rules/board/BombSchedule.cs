@@ -3,6 +3,9 @@ namespace Blocktide.Board;
 /// <summary>When a new bomb comes, and where: a row that already holds a block and has room, then an empty cell of it.</summary>
 public static class BombSchedule
 {
+    /// <summary>Moves a new bomb starts with.</summary>
+    public const int NewBombCounter = 9;
+
     /// <summary>Moves 5 and 10; then 14, 18, … 30; then 33, 36, … 48; then every even move.</summary>
     public static bool IsBombMove(int move) =>
         (move <= 10 && move % 5 == 0 && move > 0) ||

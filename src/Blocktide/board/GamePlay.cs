@@ -264,9 +264,6 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     public IEnumerator<Wait> GameOverDelay(float delayTime) => ending.GameOverDelay(delayTime);
 
-    /// <summary>The end-of-game sequence opens the game-over window: the game is over and its saved game goes.</summary>
-    public void GameIsOver() => ending.Over();
-
     /// <summary>The game is left for later (home, or the app closing): saved as it stands, with nothing under way lost.</summary>
     public void KeepForLater() => ending.KeepForLater(clearing);
 

@@ -53,8 +53,6 @@ public sealed class LineGlow
     /// <summary>The colour a band shows now.</summary>
     public Color ColourOfRow(int row) => rows[row].color;
 
-    public Color ColourOfColumn(int column) => columns[column].color;
-
     /// <summary>A row flashes in <paramref name="tint"/>, starting at its alpha.</summary>
     public void FlashRow(int row, Color tint) => Flash(rowFlash, rowTint, row, tint);
 

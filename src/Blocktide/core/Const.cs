@@ -104,11 +104,11 @@ public static class Const
     // ---------- the modes ----------
 
     /// <summary>The countdown of the timed modes, and its tick.</summary>
-    public const int TIMED_MODE_SECONDS = 60;
+    public const int TIMED_MODE_SECONDS = GameModeRules.ClockSeconds;
     public const float TIMER_TICK_TIME = 0.1f;
 
     /// <summary>Moves a new bomb starts with.</summary>
-    public const int NEW_BOMB_COUNTER = 9;
+    public const int NEW_BOMB_COUNTER = Board.BombSchedule.NewBombCounter;
 
     /// <summary>The identifier the tutorial gives its prepared cells.</summary>
     public const int TUTORIAL_CELL_ID = 100;

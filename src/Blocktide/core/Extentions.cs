@@ -6,10 +6,6 @@ namespace Blocktide.Core;
 /// <summary>Small shared helpers.</summary>
 public static class Extentions
 {
-    /// <summary>Lenient integer parsing: any text that is not a decimal 32-bit integer gives 0.</summary>
-    public static int TryParseInt(this string? text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ? value : 0;
-
     /// <summary>Shuffles in place (Fisher–Yates from the back) with a new clock-seeded generator.</summary>
     public static void Shuffle<T>(this IList<T> list) => list.Shuffle(Engine.Current.Random.NewGenerator());
 

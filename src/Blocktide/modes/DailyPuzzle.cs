@@ -1,4 +1,3 @@
-using System.Globalization;
 using Blocktide.Platform;
 using Blocktide.Shapes;
 
@@ -10,15 +9,8 @@ namespace Blocktide.Modes;
 /// </summary>
 public static class DailyPuzzle
 {
-    public const string DayFormat = "yyyy-MM-dd";
-
     /// <summary>The device's local date: the only reading of the wall clock besides the daily login's.</summary>
     public static DateTime Today() => Engine.Current.Device.LocalNow.Date;
 
     public static int Seed(DateTime day) => GameSeed.ForDay(day.Date);
-
-    public static string DayText(DateTime day) => day.ToString(DayFormat, CultureInfo.InvariantCulture);
-
-    public static bool TryParseDay(string? text, out DateTime day) =>
-        DateTime.TryParseExact(text, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
 }

@@ -2,20 +2,21 @@ using System.Globalization;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Services;
+using Blocktide.Shapes;
 
 namespace Blocktide.Modes;
 
 /// <summary>The score of a day's puzzle: the first game of that puzzle finished.</summary>
 public sealed record DailyResult(DateTime Day, int Score)
 {
-    public string Stored => DailyPuzzle.DayText(Day) + "=" + Score.ToString(CultureInfo.InvariantCulture);
+    public string Stored => PuzzleDay.Text(Day) + "=" + Score.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"yyyy-MM-dd=score" with a score of 0 or more.</summary>
     public static bool TryRead(string text, out DailyResult result)
     {
         result = null!;
         int eq = text.IndexOf('=');
-        if (eq <= 0 || !DailyPuzzle.TryParseDay(text[..eq], out DateTime day)
+        if (eq <= 0 || !PuzzleDay.TryParse(text[..eq], out DateTime day)
             || !int.TryParse(text.AsSpan(eq + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int score))
         {
             return false;
@@ -77,12 +78,7 @@ public static class DailyRecords
     public static int BestScore => Engine.Current.Preferences.GetInt(PreferenceKeys.DailyBestScore);
 
     /// <summary>The days in a row with a result up to <paramref name="today"/>; a day not yet played today does not break it.</summary>
-    public static int Streak(DateTime today)
-    {
-        List<DailyResult> results = Load();
-        bool alive = results.Count > 0 && results[^1].Day >= today.Date.AddDays(-1);
-        return alive ? Math.Max(0, Engine.Current.Preferences.GetInt(PreferenceKeys.DailyStreak)) : 0;
-    }
+    public static int Streak(DateTime today) => RunEndingAt(Load(), today.Date);
 
     /// <summary>
     /// A game of the puzzle of <paramref name="day"/> ended, finished or not: the day's result and a
@@ -93,7 +89,8 @@ public static class DailyRecords
         DailyOutcome outcome = GameFinished(day, score);
         if (outcome.Counted)
         {
-            Leaderboard.Record(GameMode.DAILY, new LeaderboardEntry(score, level, Engine.Current.Device.LocalNow.Date));
+            // Dated by its puzzle's day, as the game-over window and the calendar date it, not by when it ended.
+            Leaderboard.Record(GameMode.DAILY, new LeaderboardEntry(score, level, day.Date));
         }
         return outcome;
     }
@@ -119,10 +116,10 @@ public static class DailyRecords
             }
             IPreferences prefs = Engine.Current.Preferences;
             prefs.SetInt(PreferenceKeys.DailyBestScore, Math.Max(BestScore, score));
-            prefs.SetInt(PreferenceKeys.DailyStreak, RunEndingAtLatest(results));
+            prefs.SetInt(PreferenceKeys.DailyStreak, RunEndingAt(results, Engine.Current.Device.LocalNow.Date));
             StoredEntries.Write(PreferenceKeys.DailyResults, results.Select(r => r.Stored));
             outcome = new DailyOutcome(day, score, true, score);
-            Engine.Current.Log.Info($"Daily result of {DailyPuzzle.DayText(day)}: {score}.");
+            Engine.Current.Log.Info($"Daily result of {PuzzleDay.Text(day)}: {score}.");
         }
         Engine.Current.Shared<Latest>().Outcome = outcome;
         return outcome;
@@ -131,10 +128,19 @@ public static class DailyRecords
     /// <summary>The outcome of this run's latest finished game of the puzzle, or null.</summary>
     public static DailyOutcome? LatestOutcome => Engine.Current.Shared<Latest>().Outcome;
 
-    private static int RunEndingAtLatest(List<DailyResult> results)
+    /// <summary>
+    /// The days in a row with a result that end today or yesterday. A result dated after today (the
+    /// clock was once set ahead) neither breaks nor extends the real days' run.
+    /// </summary>
+    private static int RunEndingAt(List<DailyResult> results, DateTime today)
     {
-        int run = results.Count > 0 ? 1 : 0;
-        for (int i = results.Count - 1; i > 0 && results[i - 1].Day == results[i].Day.AddDays(-1); i--)
+        int last = results.FindLastIndex(r => r.Day <= today);
+        if (last < 0 || results[last].Day < today.AddDays(-1))
+        {
+            return 0;
+        }
+        int run = 1;
+        for (int i = last; i > 0 && results[i - 1].Day == results[i].Day.AddDays(-1); i--)
         {
             run++;
         }

@@ -82,8 +82,6 @@ public abstract class Component
     /// <summary>Starts a timed sequence owned by this component; its first steps run at once.</summary>
     public Sequence StartSequence(IEnumerator<Wait> routine) => Engine.Sequences.Start(this, routine);
 
-    public void StopAllSequences() => Engine.Sequences.StopAll(this);
-
     // ---------- scheduled calls ----------
 
     /// <summary>Schedules <paramref name="action"/> under <paramref name="operationName"/>, once or repeating.</summary>
@@ -92,8 +90,6 @@ public abstract class Component
 
     /// <summary>Cancels every pending call of this component scheduled under the name.</summary>
     public void CancelScheduled(string operationName) => Engine.Scheduler.Cancel(this, operationName);
-
-    public void CancelAllScheduled() => Engine.Scheduler.CancelAll(this);
 
     public bool IsScheduled(string operationName) => Engine.Scheduler.IsScheduled(this, operationName);
 

@@ -188,8 +188,6 @@ public sealed class Node
 
     public void SetAsFirstSibling() => MoveSibling(0);
 
-    public void SetSiblingIndex(int index) => MoveSibling(index);
-
     private void MoveSibling(int index)
     {
         List<Node>? list = parent?.children ?? Scene?.RootList;
@@ -386,8 +384,6 @@ public sealed class Node
             child.CollectDescendants(result, includeInactive);
         }
     }
-
-    internal void RemoveComponentInternal(Component component) => components.Remove(component);
 
     // ---------- transform ----------
 

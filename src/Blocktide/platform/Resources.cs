@@ -64,8 +64,6 @@ public sealed class ResourceLibrary
     /// <summary>The sprite at the path if one has been made, else null.</summary>
     public Sprite? FindSprite(string path) => sprites.GetValueOrDefault(path);
 
-    public IEnumerable<Sprite> AllSprites => sprites.Values;
-
     public SoundClip Sound(string name)
     {
         if (!sounds.TryGetValue(name, out SoundClip? c))

@@ -120,8 +120,6 @@ public sealed class Button : Component
 
     public void RemoveListener(Action listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners() => listeners.Clear();
-
     /// <summary>Runs the listeners as a click would; an interactable check is the caller's.</summary>
     public void Click()
     {
@@ -142,13 +140,6 @@ public sealed class CanvasScaler : Component
 
     protected internal override Component Copy(CloneMap map) =>
         new CanvasScaler { referenceResolution = referenceResolution, matchWidthOrHeight = matchWidthOrHeight };
-
-    public float ScaleFactor(float screenWidth, float screenHeight)
-    {
-        float logW = MathF.Log2(screenWidth / referenceResolution.X);
-        float logH = MathF.Log2(screenHeight / referenceResolution.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * matchWidthOrHeight);
-    }
 }
 
 /// <summary>An animation state machine driven by named triggers; what each trigger plays is authored.</summary>

@@ -2,14 +2,24 @@ using Blocktide.Platform;
 
 namespace Blocktide.Presentation;
 
-/// <summary>Flips one accessibility switch; its picture follows the switch while it is shown.</summary>
+/// <summary>
+/// Flips one accessibility switch; its picture follows the switch while it is shown, and so that on
+/// and off read at a glance, its colour (green or muted) and its word (ON or OFF) follow too.
+/// </summary>
 public sealed class AccessibilityButton : SwitchButton
 {
+    public const string OnTag = "txt-switch-on";
+    public const string OffTag = "txt-switch-off";
+    public const string OnColourTag = "button-green";
+    public const string OffColourTag = "button-muted";
+
     public AccessOption option;
     public Button? btnSwitch;
     public Image? btnSwitchImage;
     public Sprite? onSprite;
     public Sprite? offSprite;
+    public UIImageColor? backColour;
+    public Text? stateText;
 
     private Action<AccessOption, bool>? listener;
 
@@ -38,4 +48,14 @@ public sealed class AccessibilityButton : SwitchButton
     }
 
     private protected override void Toggle() => AccessibilityManager.Instance.Toggle(option);
+
+    private protected override void ShowFace(bool isOn)
+    {
+        if (backColour != null)
+        {
+            backColour.UIColorTag = isOn ? OnColourTag : OffColourTag;
+            backColour.UpdateImageUI();
+        }
+        stateText?.SetTag(isOn ? OnTag : OffTag);
+    }
 }

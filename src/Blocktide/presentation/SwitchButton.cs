@@ -60,5 +60,11 @@ public abstract class SwitchButton : Component
         {
             picture.sprite = isOn ? on : off;
         }
+        ShowFace(isOn);
+    }
+
+    /// <summary>Anything more than the picture that shows the state: by default nothing.</summary>
+    private protected virtual void ShowFace(bool isOn)
+    {
     }
 }

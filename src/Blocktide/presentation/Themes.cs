@@ -161,13 +161,22 @@ public sealed class UIThemeManager : Singleton<UIThemeManager>
     }
 }
 
-/// <summary>Flips the light/dark choice; its picture follows the choice while it is shown. It plays no click sound.</summary>
+/// <summary>
+/// Flips the light/dark choice; its picture, and the name of the theme in use where a row shows one,
+/// follow the choice while it is shown. It plays no click sound.
+/// </summary>
 public sealed class ThemeButton : SwitchButton
 {
+    public const string DarkTag = "txt-theme-dark";
+    public const string LightTag = "txt-theme-light";
+
     public Button? btnTheme;
     public Image? btnThemeImage;
     public Sprite? nightModeOnSprite;
     public Sprite? nightModeOffSprite;
+    public Text? themeName;
+
+    private protected override void ShowFace(bool isOn) => themeName?.SetTag(isOn ? DarkTag : LightTag);
 
     private protected override (Button?, Image?, Sprite?, Sprite?) Parts => (btnTheme, btnThemeImage, nightModeOnSprite, nightModeOffSprite);
 

@@ -17,6 +17,9 @@ public sealed record CalendarDay(Node Cell, Node Today, Text Number, Text Score)
 /// </summary>
 public sealed class CalendarScreen : UIScreen
 {
+    /// <summary>What a past day without a result shows.</summary>
+    public const string MissedDay = "–";
+
     /// <summary>How far the months go from today's: ten years back, one forward.</summary>
     public const int MonthsBack = 120;
     public const int MonthsForward = 12;
@@ -133,8 +136,20 @@ public sealed class CalendarScreen : UIScreen
                 continue;
             }
             cell.Number.text = day.ToText();
-            cell.Score.text = scores.TryGetValue(day, out int score) ? score.ToText() : "";
-            cell.Today.SetActive(month.Year == today.Year && month.Month == today.Month && day == today.Day);
+            var date = new DateTime(month.Year, month.Month, day);
+            bool played = scores.TryGetValue(day, out int score);
+            // A day gone by without a result shows a dash in its box; a day to come has no box, only its number.
+            cell.Score.text = played ? score.ToText() : date < today.Date ? MissedDay : "";
+            if (cell.Score.Node.GetComponent<UIFontColor>() is { } ink)
+            {
+                ink.UIColorTag = played ? "text-title" : "text-secondary";
+                ink.UpdateFontUI();
+            }
+            if (cell.Cell.Find("Back")?.GetComponent<Image>() is { } box)
+            {
+                box.enabled = date <= today.Date;
+            }
+            cell.Today.SetActive(date == today.Date);
             cell.Cell.FindChild("Press")?.SetActive(watchable.Contains(day));
         }
     }

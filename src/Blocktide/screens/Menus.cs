@@ -77,8 +77,6 @@ public sealed class AdsScreen : UIScreen
     public Node? tutorialLine;
     private int missingCoins = 1;
 
-    public int MissingCoins => missingCoins;
-
     public void SetMissingCoins(int coins) => missingCoins = Math.Max(coins, 1);
 
     protected internal override void OnShown()

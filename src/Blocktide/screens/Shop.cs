@@ -18,6 +18,7 @@ public sealed class Shop : UIScreen
 {
     public const string UseTag = "txt-skin-use";
     public const string InUseTag = "txt-skin-in-use";
+    public const string FreeTag = "txt-skin-free";
     public const string ColourBlindTag = "txt-skin-colour-blind";
 
     /// <summary>The colour of a button to press, and of the skin in use, which has nothing to press.</summary>
@@ -55,7 +56,7 @@ public sealed class Shop : UIScreen
 
     public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 
-    /// <summary>Each line as it stands: in use (no press to make), to use, or its price.</summary>
+    /// <summary>Each line as it stands: in use (no press to make), to use, free to take, or its price.</summary>
     public void Refresh()
     {
         colourBlindNote?.SetActive(GameSkin.ColourBlindOn);
@@ -64,12 +65,14 @@ public sealed class Shop : UIScreen
         foreach (ShopItem item in items)
         {
             bool isOwned = owned.Contains(item.Skin);
+            // A skin given for nothing says so, rather than asking a price of 0 coins.
+            bool free = !isOwned && BlockSkins.Prices[item.Skin] == 0;
             item.Button.interactable = item.Skin != selected;
             item.Colour.UIColorTag = item.Skin == selected ? InUseColourTag : ButtonColourTag;
             item.Colour.UpdateImageUI();
-            item.Price.SetActive(!isOwned);
-            item.Label.Node.SetActive(isOwned);
-            item.Label.SetTag(item.Skin == selected ? InUseTag : UseTag);
+            item.Price.SetActive(!isOwned && !free);
+            item.Label.Node.SetActive(isOwned || free);
+            item.Label.SetTag(item.Skin == selected ? InUseTag : free ? FreeTag : UseTag);
         }
     }
 }

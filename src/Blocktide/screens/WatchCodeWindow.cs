@@ -3,6 +3,7 @@ using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
+using Blocktide.Shapes;
 using Blocktide.State;
 
 namespace Blocktide.Screens;
@@ -77,7 +78,7 @@ public sealed class WatchCodeWindow : UIScreen
     {
         if (check.Proved && check.Recording is { } recording)
         {
-            Engine.Log.Info($"A replay code proves {check.Verdict!.Score} in {recording.Mode} of {DailyPuzzle.DayText(recording.Date)}.");
+            Engine.Log.Info($"A replay code proves {check.Verdict!.Score} in {recording.Mode} of {PuzzleDay.Text(recording.Date)}.");
             ShowLine(txtResult, "txt-code-proved", LocalizationExtention.Number(check.Verdict.Score));
             string mode = LocalizationManager.Instance.GetLocalizedTextForTag(ModeWindow.ModeTag(recording.Mode)) ?? recording.Mode.ToString();
             ShowLine(txtDetail, "txt-code-game", new SpecialTagReplacer("{0}", mode), new SpecialTagReplacer("{1}", LocalDate.Text(recording.Date)),

@@ -196,7 +196,6 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     /// <summary>Replaces every waiting shape; the caller has charged the exchange's price.</summary>
     public void ChangeContainer()
     {
-        GameProgressManager.Record(new RecordedMove(RecordedKind.Exchange));
         foreach (Node container in ShapeContainers)
         {
             if (WaitingShapes.ShapeOf(container) is { } shape)

@@ -286,7 +286,7 @@ public sealed class PlayInvariants
         GameBoardGenerator board = GameBoardGenerator.Instance;
         BlockShapeSpawner spawner = BlockShapeSpawner.Instance;
         var shape = new BoardShape(board.TotalRows, board.TotalColumns, spawner.blockTypeSprites.Length);
-        if (GameProgressManager.Read(text, mode, shape, out string? problem) is not { } data)
+        if (SavedGameFormat.Read(text, mode, shape, out string? problem) is not { } data)
         {
             return "that its reader refuses: " + problem;
         }

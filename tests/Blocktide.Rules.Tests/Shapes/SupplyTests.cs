@@ -140,10 +140,17 @@ public class SupplyTests
         "..#..#..#", "..#..#..#", "..#..#..#", "..#..#..#", ".........",
     };
 
-    /// <summary>The same, with three more columns filled over six rows: 39 cells empty.</summary>
+    /// <summary>The same, with three more columns filled over six rows: 39 cells empty, one short of roomy.</summary>
     private static readonly string[] Crowded =
     {
         "####.#..#", "####.#..#", "####.#..#", "####.#..#",
+        "####.#..#", "####.#..#", "..#..#..#", "..#..#..#", ".........",
+    };
+
+    /// <summary>The crowded board with its corner cell empty: exactly 40 cells empty, roomy at the bound.</summary>
+    private static readonly string[] AtTheBound =
+    {
+        ".###.#..#", "####.#..#", "####.#..#", "####.#..#",
         "####.#..#", "####.#..#", "..#..#..#", "..#..#..#", ".........",
     };
 
@@ -153,7 +160,9 @@ public class SupplyTests
         // keep their places, and the square of nine goes back where the square of four was.
         { "roomy", Striped, SupplyRule.Fair, new[] { 4, 4, 10, 10, 9, 100, 3 }, new[] { 4, 4, 9 }, new[] { 10, 10, 100, 3 } },
         { "classic", Striped, SupplyRule.Classic, new[] { 4, 4, 10, 10, 9, 100, 3 }, new[] { 4, 4, 10 }, new[] { 10, 9, 100, 3 } },
-        { "crowded", Crowded, SupplyRule.Fair, new[] { 4, 4, 10, 10, 9, 100, 3 }, new[] { 4, 4, 10 }, new[] { 10, 9, 100, 3 } },
+        // The bound: 39 empty cells are dealt as they come, 40 are looked after.
+        { "39 empty", Crowded, SupplyRule.Fair, new[] { 4, 4, 10, 10, 9, 100, 3 }, new[] { 4, 4, 10 }, new[] { 10, 9, 100, 3 } },
+        { "40 empty", AtTheBound, SupplyRule.Fair, new[] { 4, 4, 10, 10, 9, 100, 3 }, new[] { 4, 4, 9 }, new[] { 10, 10, 100, 3 } },
         { "placeable", Striped, SupplyRule.Fair, new[] { 4, 9, 2, 10, 100 }, new[] { 4, 9, 2 }, new[] { 10, 100 } },
         // No ticket helps in the third or the second place: the first takes the square of four, and
         // the square of nine it held goes back in the square's place.

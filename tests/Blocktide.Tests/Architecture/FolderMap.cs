@@ -16,7 +16,7 @@ public static class FolderMap
         ("screens", new[] { "board", "state", "shapes", "modes", "progression", "services", "presentation", "core", "platform" }),
         ("board", new[] { "state", "shapes", "modes", "progression", "presentation", "core", "platform" }),
         ("state", new[] { "board", "shapes", "modes", "progression", "core", "platform" }),
-        ("shapes", new[] { "board", "state", "modes", "core", "platform" }),
+        ("shapes", new[] { "board", "modes", "core", "platform" }),
         ("progression", new[] { "shapes", "modes", "presentation", "core", "platform" }),
         ("modes", new[] { "board", "services", "presentation", "core", "platform" }),
         ("services", new[] { "presentation", "core", "platform" }),
@@ -25,12 +25,11 @@ public static class FolderMap
         ("platform", Array.Empty<string>()),
     };
 
-    /// <summary>The pairs that use each other, and why: all four are the play controller and the pieces it runs.</summary>
+    /// <summary>The pairs that use each other, and why: all three are the play controller and the pieces it runs.</summary>
     public static readonly (string A, string B, string Reason)[] TwoWay =
     {
         ("board", "shapes", "the spawner asks the move check; the held shape lands on the board"),
         ("board", "state", "the saved game and the undo snapshot read the board, which restores them"),
-        ("shapes", "state", "the spawner deals on from the saved supply; saves keep the waiting shapes"),
         ("board", "modes", "the play controller runs the countdown, which says when time is up"),
     };
 

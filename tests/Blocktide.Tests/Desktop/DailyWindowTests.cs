@@ -96,7 +96,7 @@ public sealed class DailyWindowTests(ITestOutputHelper output) : WindowTestBase(
     {
         DateTime day = DateTime.Now.Date;
         (List<PlannedMove> moves, int score) = Plan(day);
-        Output.WriteLine($"{DailyPuzzle.DayText(day)}: {moves.Count} moves for {score} points.");
+        Output.WriteLine($"{PuzzleDay.Text(day)}: {moves.Count} moves for {score} points.");
         Assert.True(moves.Count >= 10, $"A planned game of {moves.Count} moves shows little.");
 
         using (var session = Open())
@@ -119,12 +119,12 @@ public sealed class DailyWindowTests(ITestOutputHelper output) : WindowTestBase(
                 session.SteadyShot();
             }
             session.WaitForLog($"Window opened: {ScreenNames.GameOver}.");
-            session.WaitForLog($"Daily result of {DailyPuzzle.DayText(day)}: {score}.");
+            session.WaitForLog($"Daily result of {PuzzleDay.Text(day)}: {score}.");
             session.SteadyShot(holdFor: TimeSpan.FromSeconds(1));
             session.KeepShot("daily-game-over");
             session.Terminate();
         }
-        Assert.Equal($"{DailyPuzzle.DayText(day)}={score}", new FilePreferences(DataDir, new RecordingLog()).GetString(PreferenceKeys.DailyResults));
+        Assert.Equal($"{PuzzleDay.Text(day)}={score}", new FilePreferences(DataDir, new RecordingLog()).GetString(PreferenceKeys.DailyResults));
 
         using (var session = Open())
         {

@@ -306,7 +306,7 @@ public sealed class BombScreenshotTests(ITestOutputHelper output) : ScreenshotTe
 public sealed class WindowGalleryScreenshotTests(ITestOutputHelper output) : ScreenshotTestBase(output)
 {
     [WindowFact]
-    public void The_pause_tips_menu_modes_settings_language_and_daily_reward_windows_and_the_tutorial()
+    public void The_pause_tips_menu_modes_settings_language_daily_reward_calendar_and_shop_windows_and_the_tutorial()
     {
         Vector3 tip = LayoutPointOf("GamePlay/HUD/CenterPanel/Tip");
         Vector3 next = LayoutPointOf("Tip/Body/Next", g => g.Stack.tipScreen!.Activate());
@@ -315,6 +315,8 @@ public sealed class WindowGalleryScreenshotTests(ITestOutputHelper output) : Scr
         Vector3 modes = LayoutPointOf("MainScreen/Modes", Menu);
         Vector3 settings = LayoutPointOf("MainScreen/OptionPanel/Settings", Menu);
         Vector3 daily = LayoutPointOf("MainScreen/OptionPanel/DailyReward", Menu);
+        Vector3 calendar = LayoutPointOf("MainScreen/OptionPanel/Calendar", Menu);
+        Vector3 shop = LayoutPointOf("MainScreen/OptionPanel/Shop", Menu);
         Vector3 language = LayoutPointOf("Settings/Body/Language", g => g.Stack.settingsScreen!.Activate());
 
         using var session = OpenAtDesignSize();
@@ -361,6 +363,12 @@ public sealed class WindowGalleryScreenshotTests(ITestOutputHelper output) : Scr
         Show(ScreenNames.DailyReward, "window-daily-reward");
         session.Click(LayoutPointOf($"{ScreenNames.DailyReward}/Body/Close", g => g.Stack.dailyRewardScreen!.Activate()));
         session.SteadyShot();
+        session.Click(calendar);
+        Show(ScreenNames.Calendar, "window-calendar");
+        Back(ScreenNames.Calendar);
+        session.Click(shop);
+        Show(ScreenNames.Shop, "window-shop");
+        Back(ScreenNames.Shop);
         session.Click(LayoutPointOf("MainScreen/Tutorial", Menu));
         session.WaitForLog(GamePlayLayout.BuiltLineOf(GameMode.TUTORIAL));
         // The guide's hand keeps moving: the last of a short film.

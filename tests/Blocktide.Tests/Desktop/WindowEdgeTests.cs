@@ -26,6 +26,8 @@ public sealed class WindowEdgeTests(ITestOutputHelper output) : WindowTestBase(o
         session.SteadyShot();
         session.QuickClick(Claim);
         session.WaitForLog($"Window opened: {ScreenNames.Reward}.");
+        session.SteadyShot();
+        session.KeepShot("quick-click-claimed");
         session.Terminate();
     }
 
@@ -50,8 +52,10 @@ public sealed class WindowEdgeTests(ITestOutputHelper output) : WindowTestBase(o
         session.Focus(logo);
         session.WaitForLog($"Window opened: {ScreenNames.Paused}.");
         XwdImage away = session.SteadyShot();
+        session.KeepShot("timed-looked-away");
         session.Focus();
         XwdImage back = session.SteadyShot();
+        session.KeepShot("timed-focus-back");
         Assert.True(back.DifferingPixels(away, 0, 0, WindowSession.Width, WindowSession.Height) < 50, "The pause window did not stay when the focus came back.");
         session.Terminate();
     }
@@ -62,8 +66,8 @@ public sealed class WindowEdgeTests(ITestOutputHelper output) : WindowTestBase(o
     {
         static void Pipe(string path) => Blocktide.Faults.Folders.MakeFifo(path);
         static void Zero(string path) => File.CreateSymbolicLink(path, "/dev/zero");
-        // What the file is, where it goes (under the config folder, else under the test's folder with
-        // TZ naming it), and the line that says so.
+        // What the file is, where it goes (under the config folder, which is also the home for the
+        // names under HOME; for the time zone, named by TZ), and the line that says so.
         (string Kind, string File, Action<string> Make, string Said)[] rows =
         [
             ("user-dirs.dirs, a named pipe", "user-dirs.dirs", Pipe, "user-dirs.dirs is a named pipe"),
@@ -71,6 +75,8 @@ public sealed class WindowEdgeTests(ITestOutputHelper output) : WindowTestBase(o
             ("the time zone, a named pipe", "TZ", Pipe, "time zone file"),
             ("the time zone, a link to /dev/zero", "TZ", Zero, "time zone file"),
             ("fontconfig's own file, a named pipe", "fontconfig/fonts.conf", Pipe, "fonts.conf is a named pipe"),
+            // The sound opens after the first frame; its close waited for the device for ever.
+            ("ALSA's own file, a named pipe", "HOME/.asoundrc", Pipe, ".asoundrc is a named pipe"),
         ];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -82,6 +88,11 @@ public sealed class WindowEdgeTests(ITestOutputHelper output) : WindowTestBase(o
             {
                 make(Path.Combine(config, "zone"));
                 environment["TZ"] = ":" + Path.Combine(config, "zone");
+            }
+            else if (name.StartsWith("HOME/", StringComparison.Ordinal))
+            {
+                make(Path.Combine(config, name["HOME/".Length..]));
+                environment["HOME"] = config;
             }
             else
             {

@@ -166,6 +166,21 @@ public sealed class WindowPlayTests(ITestOutputHelper output) : WindowTestBase(o
         Assert.Contains(GameWindow.FirstFrameLine, File.ReadAllText(Path.Combine(DataDir, DataPaths.LogFileName)));
     }
 
+    [WindowFact]
+    public void With_no_system_font_the_game_starts_in_the_built_in_face_and_plays()
+    {
+        // A fontconfig setup with no font folders finds nothing: the built-in face stands in.
+        string config = Path.Combine(Folder, "no-fonts.conf");
+        File.WriteAllText(config, "<?xml version=\"1.0\"?>\n<fontconfig></fontconfig>\n");
+        using var session = Open(environment: new Dictionary<string, string?> { ["FONTCONFIG_FILE"] = config, ["FONTCONFIG_PATH"] = Folder });
+        session.WaitForLog("No usable system font found");
+        Assert.True(session.Opened.DistinctColours() >= 20, "The window looks blank.");
+
+        session.Drag(Container(1), OverBoardCentre);
+        session.WaitForLog("Game saved (CLASSIC, move 1).");
+        session.Terminate();
+        Assert.True(StoreHasKey(StoreFile, "GameProgressCLASSIC"));
+    }
 }
 
 /// <summary>A game left in the window is the game found there at the next start.</summary>

@@ -114,9 +114,17 @@ public sealed class ShopTests
         var game = new GameFixture(preferences: prefs);
         game.Stack.shopScreen!.Activate();
         game.Host.StepSeconds(0.3);
-        Assert.Equal("0", game.UiNode($"Shop/Body/Skin-{ArtPaths.ColourBlindSkin}/Button/Price/Amount").GetComponent<Text>()!.text);
+        // Offered as FREE, not as a price of 0 coins; once taken it is USE like any skin owned.
+        string line = $"Shop/Body/Skin-{ArtPaths.ColourBlindSkin}/Button";
+        Assert.False(game.UiNode(line + "/Price").ActiveSelf);
+        Text label = game.Stack.shopScreen!.GetComponent<Shop>()!.items[ArtPaths.ColourBlindSkin].Label;
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedTextForTag(Shop.FreeTag), label.text);
 
-        game.Tap($"Shop/Body/Skin-{ArtPaths.ColourBlindSkin}/Button");
+        game.Tap(line);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedTextForTag(Shop.InUseTag), label.text);
+        game.Tap("Shop/Body/Skin-0/Button");
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedTextForTag(Shop.UseTag), label.text);
+        game.Tap(line);
         Assert.Equal((0, ArtPaths.ColourBlindSkin), (CurrencyManager.Instance.GetCoinBalance(), prefs.GetInt(PreferenceKeys.SelectedSkin)));
         Assert.Equal(ArtPaths.ColourBlindSkin, GameSkin.Instance.BlockImageSpriteIndex);
 

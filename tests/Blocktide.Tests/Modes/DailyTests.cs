@@ -71,6 +71,17 @@ public sealed class DailyTests
     }
 
     [Fact]
+    public void A_daily_game_finished_after_midnight_is_dated_by_its_puzzle_s_day_on_the_leaderboard_too()
+    {
+        var game = new GameFixture(mode: GameMode.DAILY, today: Day.Date.AddHours(23.9));
+        game.Host.Device.LocalNow = Day.Date.AddDays(1).AddMinutes(5);
+        Finish(game);
+
+        Assert.Equal(new[] { Day.Date }, DailyRecords.Load().Select(r => r.Day));
+        Assert.Equal(new[] { Day.Date }, Leaderboard.Load(GameMode.DAILY).Select(e => e.Date));
+    }
+
+    [Fact]
     public void The_days_in_a_row_with_a_result_make_the_streak_and_the_best_is_kept()
     {
         var game = new GameFixture(today: Day);
@@ -97,6 +108,13 @@ public sealed class DailyTests
         DailyRecords.GameFinished(d.AddDays(2), 7);
         Assert.Equal(1, DailyRecords.Streak(d.AddDays(2)));
 
+        // A result dated ahead (the clock was set forward once, then put right) neither breaks nor extends the real days' run.
+        DailyRecords.GameFinished(d.AddDays(30), 50);
+        Assert.Equal(1, DailyRecords.Streak(d.AddDays(2)));
+        DailyRecords.GameFinished(d.AddDays(3), 8);
+        Assert.Equal(2, DailyRecords.Streak(d.AddDays(3)));
+        Assert.Equal(2, DailyRecords.Streak(d.AddDays(4)));
+
         // A damaged entry is skipped with a line; the others stay.
         game.Preferences.SetString(PreferenceKeys.DailyResults, "2026-12-20=10;yesterday=4;2026-12-21=x;2026-12-22=20");
         Assert.Equal(new[] { 10, 20 }, DailyRecords.Load().Select(r => r.Score));
@@ -120,8 +138,12 @@ public sealed class DailyTests
         Assert.Equal("DECEMBER 2026", TextOf(game, "Calendar/Body/MonthSwitch/Month"));
         Assert.Equal(score.ToText(), CellOf(22).Score.text);
         Assert.True(CellOf(22).Today.ActiveSelf);
-        Assert.Equal("", CellOf(21).Score.text);
+        // A day gone by without a result is not a day to come: a dash in its box, and the days ahead without a box.
+        Assert.Equal(CalendarScreen.MissedDay, CellOf(21).Score.text);
         Assert.False(CellOf(21).Today.ActiveSelf);
+        Assert.Equal("", CellOf(23).Score.text);
+        Assert.False(CellOf(23).Cell.Find("Back")!.GetComponent<Image>()!.enabled);
+        Assert.True(CellOf(21).Cell.Find("Back")!.GetComponent<Image>()!.enabled);
         Assert.Equal($"BEST {score}", TextOf(game, "Calendar/Body/Summary/Best"));
         Assert.Equal("1-DAY STREAK", TextOf(game, "Calendar/Body/Summary/Streak"));
         // December 2026 begins on a Tuesday: one empty cell before it, 31 days.
@@ -131,7 +153,7 @@ public sealed class DailyTests
 
         game.Tap("Calendar/Body/MonthSwitch/Next");
         Assert.Equal("JANUARY 2027", TextOf(game, "Calendar/Body/MonthSwitch/Month"));
-        Assert.DoesNotContain(calendar.days, d => d.Cell.ActiveSelf && d.Score.text.Length > 0);
+        Assert.DoesNotContain(calendar.days, d => d.Cell.ActiveSelf && d.Score.text.Length > 0 && d.Score.text != CalendarScreen.MissedDay);
         game.Tap("Calendar/Body/MonthSwitch/Previous");
         game.Tap("Calendar/Body/MonthSwitch/Previous");
         Assert.Equal("NOVEMBER 2026", TextOf(game, "Calendar/Body/MonthSwitch/Month"));

@@ -141,12 +141,16 @@ public class AccessibilityTests
         game.Stack.settingsScreen!.Activate();
         game.Host.StepSeconds(0.5);
         string button = $"Settings/Body/{row}/Switch";
-        Assert.Equal(ArtPaths.IconToggleOff, game.UiNode(button + "/Icon").GetComponent<Image>()!.sprite!.Path);
+        // The state reads at a glance: the knob, the word and the colour all change.
+        (string Icon, string? Word, string Colour) Face() => (game.UiNode(button + "/Icon").GetComponent<Image>()!.sprite!.Path,
+            game.UiNode(button + "/State").GetComponent<Text>()!.text, game.UiNode(button).GetComponent<UIImageColor>()!.UIColorTag);
+        string? Word(string tag) => LocalizationManager.Instance.GetLocalizedTextForTag(tag);
+        Assert.Equal((ArtPaths.IconToggleOff, Word(AccessibilityButton.OffTag), AccessibilityButton.OffColourTag), Face());
         Assert.False(Applied(game, option));
 
         game.Tap(button);
         Assert.Equal(1, game.Preferences.GetInt(key));
-        Assert.Equal(ArtPaths.IconToggleOn, game.UiNode(button + "/Icon").GetComponent<Image>()!.sprite!.Path);
+        Assert.Equal((ArtPaths.IconToggleOn, Word(AccessibilityButton.OnTag), AccessibilityButton.OnColourTag), Face());
         Assert.True(Applied(game, option), "at once");
 
         var next = new GameFixture(frameSeconds: 0.02f, preferences: game.Preferences);

@@ -39,6 +39,19 @@ public sealed class ThemeTests
     }
 
     [Fact]
+    public void The_pause_window_names_the_theme_in_use()
+    {
+        var game = new GameFixture();
+        game.Stack.pauseScreen!.Activate();
+        game.Host.StepSeconds(0.3);
+        Text themeName = game.Stack.pauseScreen!.GetComponentInChildren<ThemeButton>()!.themeName!;
+        string? Named(string tag) => LocalizationManager.Instance.GetLocalizedTextForTag(tag);
+        Assert.Equal(Named(ThemeButton.DarkTag), themeName.text);
+        game.Tap("Paused/Body/ThemeRow/Theme");
+        Assert.Equal(Named(ThemeButton.LightTag), themeName.text);
+    }
+
+    [Fact]
     public void A_toggle_stores_the_choice_recolours_shown_widgets_and_hidden_ones_a_tenth_of_a_second_after_they_show()
     {
         var game = new GameFixture();

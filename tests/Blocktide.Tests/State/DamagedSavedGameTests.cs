@@ -145,7 +145,7 @@ public class DamagedSavedGameTests
         // Kept aside under the name the line gives, and still there after the new game's first save.
         game.DropAnywhere();
         string aside = PreferenceKeys.DamagedGameProgress(mode);
-        if (stored.Length <= GameProgressManager.MaxDocumentLength)
+        if (stored.Length <= SavedGameFormat.MaxDocumentLength)
         {
             Assert.Contains($"kept as {aside}", errors[0], StringComparison.Ordinal);
             Assert.Equal(stored, game.Preferences.GetString(aside));

@@ -157,7 +157,7 @@ public sealed class ReplayTests
     }
 
     [Theory]
-    [InlineData("en", "Your classic game ({0} points, 2 moves) will be lost.")]
+    [InlineData("en", "Your classic game (score {0}, move 2) will be lost.")]
     [InlineData("ko", "저장된 클래식 게임({0}점, 2수)이 사라져요.")]
     public void A_seed_asks_before_it_takes_the_place_of_a_saved_classic_game_and_keep_keeps_it(string language, string question)
     {

@@ -95,7 +95,7 @@ public class SavedGameTests
         Assert.Equal("12,-1,7", root.Element("ShapeInfo")!.Value);
         Assert.True(root.Element("RemainingTime")!.IsEmpty);
 
-        PreviousSessionData data = GameProgressManager.Read(text, GameMode.BLAST, new BoardShape(9, 9, 5), out string? problem)!;
+        PreviousSessionData data = SavedGameFormat.Read(text, GameMode.BLAST, new BoardShape(9, 9, 5), out string? problem)!;
         Assert.Null(problem);
         Assert.Equal(GameMode.BLAST, data.currentMode);
         Assert.Equal(root.Element("BlockData")!.Elements("Row").Select(r => r.Value), data.blockGridInfo);

@@ -58,7 +58,7 @@ public class StoredFormatTests
     public void A_saved_game_reads_as_before(string name)
     {
         string text = File.ReadAllText(Path.Combine(Data, name));
-        PreviousSessionData? data = GameProgressManager.Read(text, ModeOf(name), new BoardShape(9, 9, 5), out string? problem);
+        PreviousSessionData? data = SavedGameFormat.Read(text, ModeOf(name), new BoardShape(9, 9, 5), out string? problem);
         Assert.True(data != null == !name.StartsWith("refused", StringComparison.Ordinal), problem);
         Assert.Equal(Expected(name), StoredDump.Of(data));
     }
@@ -78,7 +78,7 @@ public class StoredFormatTests
         prefs.SetString(PreferenceKeys.GameProgress(mode), text);
         var game = new GameFixture(mode: mode, preferences: prefs, today: PlayDay);
         // Resumed, the clock of a timed game has run on: stop it where it was saved.
-        game.Play.timeSlider?.SetTime(GameProgressManager.Read(text, mode, new BoardShape(9, 9, 5), out _)!.remainingTime);
+        game.Play.timeSlider?.SetTime(SavedGameFormat.Read(text, mode, new BoardShape(9, 9, 5), out _)!.remainingTime);
         GameProgressManager.Instance.SaveGame();
         Assert.Equal(text, prefs.GetString(PreferenceKeys.GameProgress(mode)));
         Assert.Empty(game.ErrorsSince(0));

@@ -37,6 +37,28 @@ public static class BoundedFile
         return handle;
     }
 
+    /// <summary>
+    /// The first of <paramref name="files"/> that is there but is not a regular file of at most
+    /// <paramref name="maxBytes"/>, with why ("/home/ann/.asoundrc is a named pipe, not a file"); null
+    /// when every one that is there can be read. For the configuration another library reads unchecked.
+    /// </summary>
+    public static string? FirstUnusable(IEnumerable<string> files, long maxBytes)
+    {
+        foreach (string file in files)
+        {
+            if (FileKinds.OfName(file) == FileKind.None)
+            {
+                continue;
+            }
+            using SafeFileHandle? handle = OpenRegular(file, maxBytes, out string? why);
+            if (handle == null)
+            {
+                return $"{file} {why}";
+            }
+        }
+        return null;
+    }
+
     /// <summary>The bytes of a regular file of at most <paramref name="maxBytes"/>, however large it claims to be; null and why not otherwise.</summary>
     public static byte[]? Read(string path, int maxBytes, out string? problem)
     {

@@ -24,10 +24,12 @@ public static class AccessibilityRowsLayout
             var row = Rows[i];
             Node node = Ui.Node(body, row.Name, 0, topY - i * RowPitch, 520, RowPitch);
             Ui.Caption(node, "Label", -85, 0, 350, RowPitch - 2, row.English, row.Tag, 28, Palette.TextLight, align: TextAlign.Left);
-            ButtonParts toggle = Ui.Button(node, "Switch", 195, 0, 130, 64, Palette.ButtonBlue, iconPath: ArtPaths.IconToggleOff);
-            toggle.Back.Themed("button-blue");
-            toggle.Icon!.Node.Size = new System.Numerics.Vector2(96, 48);
-            toggle.Icon.Node.LocalPosition = System.Numerics.Vector3.Zero;
+            ButtonParts toggle = Ui.Button(node, "Switch", 195, 0, 130, 64, Palette.TextMuted, iconPath: ArtPaths.IconToggleOff);
+            toggle.Back.Themed(AccessibilityButton.OffColourTag);
+            // The knob on the left, the word of the state beside it.
+            toggle.Icon!.Node.Size = new System.Numerics.Vector2(56, 28);
+            toggle.Icon.Node.LocalPosition = new System.Numerics.Vector3(-32, 0, 0);
+            Text state = Ui.Caption(toggle.Back.Node, "State", 30, 0, 64, 50, "OFF", AccessibilityButton.OffTag, 24, Palette.ButtonText, "text-button");
             node.AddComponent(new AccessibilityButton
             {
                 option = row.Option,
@@ -35,6 +37,8 @@ public static class AccessibilityRowsLayout
                 btnSwitchImage = toggle.Icon,
                 onSprite = Ui.Sprite(ArtPaths.IconToggleOn),
                 offSprite = Ui.Sprite(ArtPaths.IconToggleOff),
+                backColour = toggle.Back.Node.GetComponent<UIImageColor>(),
+                stateText = state,
             });
         }
         return Rows.Length * RowPitch;

@@ -1,10 +1,11 @@
+using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 
 namespace Blocktide.Screens.Layouts;
 
 /// <summary>
-/// The level-up window: the new level on a badge, its celebration behind it, and the prompt to
+/// The level-up window: the new level on a badge, its celebration behind it, the coins it pays, and the prompt to
 /// continue. A tap anywhere, the panel included, continues once the celebration is over.
 /// </summary>
 public static class LevelUpLayout
@@ -13,6 +14,7 @@ public static class LevelUpLayout
     public const float Height = 640f;
     public const float BadgeY = 40f;
     public const float BadgeSize = 210f;
+    public const float RewardY = BadgeY - BadgeSize / 2f - 60f;
 
     public static Node Build(Node canvas)
     {
@@ -37,6 +39,11 @@ public static class LevelUpLayout
         starLayer.SetParent(celebration, keepWorldPosition: true);
         celebration.SetActive(false);
         levelUp.levelUpObj = celebration;
+
+        // What the level pays, under the badge.
+        Node reward = Ui.Node(w.Body, "Reward", 0, RewardY, 220, 64);
+        Ui.Image(reward, "Coin", -44, 0, 56, 56, ArtPaths.IconCoin, Palette.Title).Themed("icon-gold");
+        Ui.Label(reward, "Coins", 52, 0, 110, 60, $"+{Const.LEVELUP_COIN}", 48, Palette.Title, TextAlign.Left, FontWeight.Bold).Colored("text-title");
 
         // The prompt breathes, the pill with its hand and words, so that it draws the eye and stays readable.
         const float pillWidth = Width - 2 * LayoutGrid.Margin;

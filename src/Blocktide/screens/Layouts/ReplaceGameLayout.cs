@@ -12,7 +12,7 @@ public static class ReplaceGameLayout
         var question = w.Window.AddComponent<ReplaceGameQuestion>();
         WindowLayout.CloseButton(w, question.OnKeepButtonPressed);
         const float wide = 440f;
-        Text message = Ui.Caption(w.Body, "Message", 0, 0, 540, 150, "Your classic game (0 points, 0 moves) will be lost.", ReplaceGameQuestion.MessageTag, 30, Palette.TextLight,
+        Text message = Ui.Caption(w.Body, "Message", 0, 0, 540, 150, "Your classic game (score 0, move 0) will be lost.", ReplaceGameQuestion.MessageTag, 30, Palette.TextLight,
             weight: FontWeight.Regular, replacers: ReplaceGameQuestion.Standing(0, 0));
         question.txtMessage = message;
         Node choice = WindowLayout.Row(w.Body, "Choice", wide, 100, row =>

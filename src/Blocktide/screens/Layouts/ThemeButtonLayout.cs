@@ -11,7 +11,8 @@ public static class ThemeButtonLayout
     {
         Node row = Ui.Node(body, "ThemeRow", 0, y, 420, 100);
         ThemeButton button = Build(row, -140, 0);
-        Ui.Caption(row, "Label", 70, 0, 300, 60, "LIGHT OR DARK", "txt-theme", 32, Palette.TextLight, align: TextAlign.Left);
+        // The row names the theme in use; the button beside it changes it.
+        button.themeName = Ui.Caption(row, "Label", 70, 0, 300, 60, "DARK THEME", ThemeButton.DarkTag, 32, Palette.TextLight, align: TextAlign.Left);
         return button;
     }
 

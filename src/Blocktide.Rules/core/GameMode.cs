@@ -24,6 +24,9 @@ public enum GameOverReason
 
 public static class GameModeRules
 {
+    /// <summary>The countdown of the timed modes, in seconds.</summary>
+    public const int ClockSeconds = 60;
+
     /// <summary>The modes a player plays for a score, in the order the game lists them.</summary>
     public static readonly GameMode[] Playable = { GameMode.CLASSIC, GameMode.TIMED, GameMode.BLAST, GameMode.ADVANCE, GameMode.CHALLENGE, GameMode.DAILY };
 
