@@ -64,7 +64,7 @@ public static class WindowPlay
         var window = new GameWindow(new AppOptions(dataDir, width, height, false), Task.FromResult(Footing.Given(paths, log))) { Script = script };
         try
         {
-            window.Run(openDisplay);
+            window.Run((openDisplay.ScreenWidth, openDisplay.ScreenHeight), openDisplay);
         }
         finally
         {

@@ -22,6 +22,7 @@ public static class CommandLine
           --size WxH          open the window W x H pixels (default: as it was last
                               closed, else fitted to the screen)
           --write-icons DIR   write the icon as DIR/NxN/apps/blocktide.png files and exit
+                              (a name ending in .ico or .icns: that one file)
           --verbose           write every log line to the terminal too (otherwise only
                               warnings and errors; the log file has them all)
           --version           show the version and exit

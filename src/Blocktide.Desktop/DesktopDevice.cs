@@ -47,7 +47,7 @@ public sealed class DesktopDevice : IDevice
         }
     }
 
-    public string SystemLanguageName { get; } = LanguageNames.FromEnvironment(Environment.GetEnvironmentVariable);
+    public string SystemLanguageName { get; } = LanguageNames.FromSystem();
 
     public DateTime LocalNow => DateTime.Now;
 
@@ -91,9 +91,7 @@ public sealed class DesktopDevice : IDevice
         }
         try
         {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(address);
-            using Process? p = Process.Start(start);
+            using Process? p = Process.Start(SystemBrowser.Opening(address));
             return p != null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)

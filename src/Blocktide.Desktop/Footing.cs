@@ -39,7 +39,7 @@ public sealed class Footing : IDisposable
         }
         if (!instanceLock.Held)
         {
-            Console.Error.WriteLine(lockProblem);
+            Complaint.Show(lockProblem);
         }
         return new Footing(paths, new FileLog(paths.LogFile, verbose: options.Verbose), instanceLock, null);
     }

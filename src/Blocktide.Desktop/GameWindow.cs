@@ -37,14 +37,18 @@ public sealed class GameWindow
     /// <summary>Plays in place of a person (the measuring scripts); null for a person at the mouse.</summary>
     internal IPlayScript? Script { get; init; }
 
-    /// <summary>Plays until the window closes; <paramref name="display"/> is closed once the window is open.</summary>
-    public int Run(DisplayCheck display)
+    /// <summary>
+    /// Plays until the window closes. <paramref name="screen"/> is the main screen's size as far as
+    /// the system told it (zero where it did not); <paramref name="display"/>, the X display's check,
+    /// is closed once the window is open.
+    /// </summary>
+    public int Run((int Width, int Height) screen, IDisposable? display)
     {
         var clock = Stopwatch.StartNew();
         CAllocator.GiveBackLargeBlocks();
         // Before the audio device opens beside the window: it quiets raylib only for its own start.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        (int screenWidth, int screenHeight) = (display.ScreenWidth, display.ScreenHeight);
+        (int screenWidth, int screenHeight) = screen;
         // The rest of the start runs on workers while the window opens, once the folders are held.
         Task<Beside?> beside = footing.ContinueWith(f => f.Result.Refusal == null ? Begin(f.Result, screenWidth, screenHeight) : null, TaskScheduler.Default);
 
@@ -52,10 +56,13 @@ public sealed class GameWindow
         // Opened hidden at a first start's size while the store is read; sized and placed as the store
         // says once it is, then shown.
         (int width, int height) = WindowPlacement.OpeningSize(options, screenWidth, screenHeight);
-        XErrorGuard.Install();
+        if (OperatingSystem.IsLinux())
+        {
+            XErrorGuard.Install();
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, GameSetup.Title);
-        display.Dispose();
+        display?.Dispose();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetTargetFPS(FramesPerSecond);
@@ -63,7 +70,7 @@ public sealed class GameWindow
         if (beside.Result is not Beside started)
         {
             Raylib.CloseWindow();
-            Console.Error.WriteLine(stood.Refusal);
+            Complaint.Show(stood.Refusal ?? "");
             return 1;
         }
         log = stood.Log;
@@ -138,12 +145,12 @@ public sealed class GameWindow
         // The paths the game shows are the machine's, in whatever script its folders are named.
         Task<string> pictures = Task.Run(() =>
         {
-            string? named = PictureFolder.AskDesktop(Environment.GetEnvironmentVariable, out string? problem);
+            string folder = PictureFolder.Find(Environment.GetEnvironmentVariable, out string? problem);
             if (problem != null)
             {
                 startLog.Error(problem);
             }
-            return PictureFolder.Resolve(named, Environment.GetEnvironmentVariable);
+            return folder;
         });
         var device = new DesktopDevice(startLog, paths, pictures);
         Task<Opening> opening = Task.Run(() => Open(stood, device, screenWidth, screenHeight));

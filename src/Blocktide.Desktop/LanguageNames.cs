@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Blocktide.Desktop;
 
-/// <summary>The system language's English name from the POSIX locale variables.</summary>
+/// <summary>The system language's English name, from Windows' locale or the POSIX locale variables.</summary>
 public static class LanguageNames
 {
     // The app runs with invariant globalization, which knows no culture names: the common ones are here.
@@ -39,6 +39,12 @@ public static class LanguageNames
         ["uk"] = "Ukrainian",
         ["ro"] = "Romanian",
     };
+
+    /// <summary>The language the player's system is set to: Windows' own setting, else the POSIX variables.</summary>
+    public static string FromSystem() =>
+        OperatingSystem.IsWindows() && Windows.WindowsLocale.UserDefault() is string name
+            ? FromLocale(name)
+            : FromEnvironment(Environment.GetEnvironmentVariable);
 
     /// <summary>LC_ALL, else LC_MESSAGES, else LANG; "C", "POSIX" and nothing mean English.</summary>
     public static string FromEnvironment(Func<string, string?> getEnv)

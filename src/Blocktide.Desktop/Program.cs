@@ -13,8 +13,7 @@ public static class Program
         AppOptions? options = CommandLine.Parse(args, out string? error);
         if (options == null)
         {
-            Console.Error.WriteLine("blocktide: " + error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            Complaint.Show("blocktide: " + error + Environment.NewLine + CommandLine.Usage);
             return CommandLine.UsageExitCode;
         }
         if (options.ShowHelp || options.ShowVersion)
@@ -36,24 +35,35 @@ public static class Program
         // The folders are locked and the log opened on a worker while the display is asked and the
         // window opens.
         Task<Footing> footing = Task.Run(() => Footing.Take(options));
+        if (!OperatingSystem.IsLinux())
+        {
+            return new GameWindow(options, footing).Run(ScreenSize.OfMainScreen(), null);
+        }
+        // Where X11 is the platform, raylib would crash without a display: it is asked first.
         if (DisplayCheck.Probe(out DisplayCheck? display) is string problem)
         {
             // A second copy is told so first: a display would not let it start either.
             using Footing stood = footing.Result;
-            Console.Error.WriteLine(stood.Refusal ?? "No display: " + problem);
+            Complaint.Show(stood.Refusal ?? "No display: " + problem);
             return 1;
         }
         using DisplayCheck openDisplay = display!;
-        return new GameWindow(options, footing).Run(openDisplay);
+        return new GameWindow(options, footing).Run((openDisplay.ScreenWidth, openDisplay.ScreenHeight), openDisplay);
     }
 
-    // For the installer: the icon theme's files, one line per file written.
+    // For the installer: the icon theme's files, one line per file written; or one .ico or .icns file.
     private static int WriteIcons(string folder)
     {
         // raylib's encoder writes the files; its own lines would mix with the list.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         try
         {
+            if (IconContainers.IsContainer(folder))
+            {
+                IconContainers.Write(folder);
+                Console.WriteLine(folder);
+                return 0;
+            }
             foreach (string file in AppIcon.WriteAll(folder))
             {
                 Console.WriteLine(file);

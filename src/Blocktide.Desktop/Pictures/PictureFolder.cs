@@ -21,6 +21,21 @@ public static class PictureFolder
     }
 
     /// <summary>
+    /// The game's folder in the player's pictures folder: on Windows and macOS the system's known
+    /// folder (a redirected one included), on Linux the one the desktop names.
+    /// </summary>
+    public static string Find(Func<string, string?> getEnv, out string? problem)
+    {
+        problem = null;
+        if (!OperatingSystem.IsLinux())
+        {
+            string known = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+            return known.Length > 0 ? Path.Combine(known, GameFolderName) : Resolve(null, getEnv);
+        }
+        return Resolve(AskDesktop(getEnv, out problem), getEnv);
+    }
+
+    /// <summary>
     /// The largest user-dirs.dirs read: the desktop's own has a dozen lines of well under a kilobyte.
     /// </summary>
     public const int MaxUserDirsBytes = 64 * 1024;

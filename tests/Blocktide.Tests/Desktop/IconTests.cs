@@ -38,6 +38,36 @@ public class IconTests
     }
 
     [Fact]
+    public void The_ico_and_icns_files_point_at_a_png_of_each_size_they_name()
+    {
+        byte[] ico = IconContainers.Ico();
+        int count = BitConverter.ToUInt16(ico, 4);
+        Assert.Equal((0, 1, 7), (BitConverter.ToUInt16(ico, 0), BitConverter.ToUInt16(ico, 2), count));
+        for (int i = 0; i < count; i++)
+        {
+            int entry = 6 + 16 * i;
+            int side = ico[entry] == 0 ? 256 : ico[entry];
+            (int length, int offset) = (BitConverter.ToInt32(ico, entry + 8), BitConverter.ToInt32(ico, entry + 12));
+            Assert.True(offset + length <= ico.Length);
+            Image png = Raylib.LoadImageFromMemory(".png", ico[offset..(offset + length)]);
+            Assert.Equal((side, side), (png.Width, png.Height));
+            Raylib.UnloadImage(png);
+        }
+
+        // icns: big-endian lengths that add up, each entry a PNG.
+        byte[] icns = IconContainers.Icns();
+        int BigEndian(int at) => icns[at] << 24 | icns[at + 1] << 16 | icns[at + 2] << 8 | icns[at + 3];
+        Assert.Equal(("icns", icns.Length), (System.Text.Encoding.ASCII.GetString(icns, 0, 4), BigEndian(4)));
+        var types = new List<string>();
+        for (int at = 8; at < icns.Length; at += BigEndian(at + 4))
+        {
+            types.Add(System.Text.Encoding.ASCII.GetString(icns, at, 4));
+            Assert.Equal((byte)0x89, icns[at + 8]);
+        }
+        Assert.Equal(["ic07", "ic08", "ic09"], types);
+    }
+
+    [Fact]
     public void Write_icons_puts_every_size_in_the_icon_theme_layout_without_a_display()
     {
         string folder = Path.Combine(Path.GetTempPath(), "blocktide-icons-" + Guid.NewGuid().ToString("N"));
