@@ -194,6 +194,43 @@ public sealed class RecordingTests
     }
 
     [Fact]
+    public void The_replay_is_paused_stepped_sped_up_and_left_with_keys_and_gamepad_buttons()
+    {
+        var game = new GameFixture(mode: GameMode.DAILY, today: Day);
+        PlayToTheEnd(game);
+        game.Host.StepSeconds(3);
+        game.Tap("GameOver/Body/Buttons/Watch");
+        ReplayViewer viewer = game.Stack.replayScreen!.GetComponent<ReplayViewer>()!;
+        game.Host.StepSeconds(0.5);
+
+        // Each press waits for the input gate to open again, as a player's next press would.
+        game.Press(GameKey.P);
+        game.Host.StepSeconds(0.3);
+        Assert.True(viewer.Paused);
+        int step = viewer.Replay!.Next;
+        game.Host.StepSeconds(ReplayViewer.StepSeconds * 3);
+        Assert.Equal(step, viewer.Replay.Next);
+        game.Press(GameKey.Enter);
+        game.Host.StepSeconds(0.3);
+        Assert.Equal(step + 1, viewer.Replay.Next);
+        game.Press(PadButton.A);
+        game.Host.StepSeconds(0.3);
+        Assert.Equal(step + 2, viewer.Replay.Next);
+        game.Press(GameKey.X);
+        game.Host.StepSeconds(0.3);
+        game.Press(PadButton.RightTrigger);
+        game.Host.StepSeconds(0.3);
+        Assert.Equal(4, viewer.Speed);
+        game.Press(PadButton.Start);
+        game.Host.StepSeconds(0.3);
+        Assert.False(viewer.Paused);
+        game.Press(PadButton.B);
+        game.Host.StepSeconds(0.5);
+        Assert.False(game.Stack.replayScreen.ActiveSelf);
+        Assert.True(game.Stack.gameOverScreen!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_leaderboard_row_and_a_calendar_day_play_their_games_back()
     {
         var game = new GameFixture(mode: GameMode.DAILY, today: Day);
