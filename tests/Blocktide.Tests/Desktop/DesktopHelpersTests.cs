@@ -137,3 +137,34 @@ public class FontChoiceTests
         Assert.True(set.SequenceEqual(set.Order()));
     }
 }
+
+public class FontFoldersTests
+{
+    [Theory]
+    // The Hangul face wins over a Latin one, from whichever folder holds it.
+    [InlineData("sys:segoeui.ttf sys:segoeuib.ttf user:malgun.ttf user:malgunbd.ttf", "user/malgun.ttf", "user/malgunbd.ttf", true)]
+    // Without its bold, the regular file serves for both.
+    [InlineData("sys:arial.ttf sys:malgun.ttf", "sys/malgun.ttf", "sys/malgun.ttf", true)]
+    [InlineData("sys:arial.ttf sys:arialbd.ttf", "sys/arial.ttf", "sys/arialbd.ttf", false)]
+    [InlineData("sys:unknown.ttf", null, null, false)]
+    public void The_first_family_found_in_the_font_folders_is_taken(string present, string? regular, string? bold, bool hangul)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "blocktide-fontfolders-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (string entry in present.Split(' '))
+            {
+                string[] parts = entry.Split(':');
+                Directory.CreateDirectory(Path.Combine(root, parts[0]));
+                File.WriteAllText(Path.Combine(root, parts[0], parts[1]), "");
+            }
+            FontFiles found = FontFolders.Find([Path.Combine(root, "sys"), Path.Combine(root, "user"), ""], FontFolders.OnWindows);
+            string? Full(string? relative) => relative == null ? null : Path.Combine(root, relative);
+            Assert.Equal(new FontFiles(Full(regular), Full(bold), hangul), found);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
