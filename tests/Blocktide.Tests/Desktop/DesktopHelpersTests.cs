@@ -168,3 +168,61 @@ public class FontFoldersTests
         }
     }
 }
+
+public class FontCollectionTests
+{
+    private const string Nanum = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
+
+    // The single font wrapped as a collection of one: a 16-byte header before it, its table offsets moved by as much.
+    private static byte[] AsCollection(byte[] font)
+    {
+        var ttc = new byte[16 + font.Length];
+        "ttcf"u8.CopyTo(ttc);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(4), 0x00010000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(8), 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(12), 16);
+        font.CopyTo(ttc, 16);
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (int i = 0; i < tables; i++)
+        {
+            Span<byte> offset = ttc.AsSpan(16 + 12 + i * 16 + 8, 4);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(offset, System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(offset) + 16);
+        }
+        return ttc;
+    }
+
+    [Fact]
+    public void A_collections_first_font_draws_as_the_single_file_does_and_a_damaged_one_is_refused()
+    {
+        if (!File.Exists(Nanum))
+        {
+            return;
+        }
+        string folder = Path.Combine(Path.GetTempPath(), "blocktide-ttc-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            byte[] ttc = AsCollection(File.ReadAllBytes(Nanum));
+            string whole = Path.Combine(folder, "whole.ttc");
+            File.WriteAllBytes(whole, ttc);
+            int[] points = ['?', 'A', 0xAC00];
+            using FontFace single = FontFace.Rasterize(Nanum, points)!;
+            using FontFace? collected = FontFace.Rasterize(whole, points);
+            Assert.NotNull(collected);
+            Assert.True(collected.Covers(0xAC00));
+            Assert.Equal(single.Measure("A가", 20), collected.Measure("A가", 20));
+
+            // Cut inside the table directory, then inside a table: refused, not read past the end.
+            foreach (int cut in (int[])[40, ttc.Length / 2])
+            {
+                string damaged = Path.Combine(folder, $"cut-{cut}.ttc");
+                File.WriteAllBytes(damaged, ttc[..cut]);
+                Assert.Null(FontFace.Rasterize(damaged, points));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
