@@ -126,6 +126,7 @@ public sealed class GameFixture
     {
         GameController.gameMode = GameMode.TIMED;
         var timer = Stack.GamePlayScreen!.AddComponent<Modes.Timer>();
+        timer.game = Play;
         Play.timeSlider = timer;
         Host.Step();
         return timer;

@@ -15,6 +15,7 @@ internal static class PictureArt
     public static IEnumerable<(string Path, Func<RgbaImage> Paint)> Pictures()
     {
         yield return (ArtPaths.Logo, () => Logo().ToImage());
+        yield return (ArtPaths.BannerArt, () => BannerArt().ToImage());
         yield return (ArtPaths.TipLine, () => TipLine().ToImage());
         yield return (ArtPaths.TipOpenArea, () => TipOpenArea().ToImage());
         yield return (ArtPaths.TipWaiting, () => TipWaiting().ToImage());
@@ -43,6 +44,36 @@ internal static class PictureArt
         canvas.Fill(tilted, crest.Darker(0.32f));
         canvas.Fill(tilted.Grow(-4), Paint.Vertical(cy, crest.Lighter(0.3f), cy + size, crest.Darker(0.1f)));
         canvas.Fill(Sdf.RoundRect(cx + 12, cy + 8, cx + size - 12, cy + 26, 8).Rotate(24, cx + size / 2, cy + size / 2), Rgba.White.WithAlpha(0.45f));
+        return canvas;
+    }
+
+    /// <summary>
+    /// The house banner's picture: the emblem's stack of blocks, small, on a soft glow, one block
+    /// tumbling off its top and a few sparkles, so that the banner reads as the game's own.
+    /// </summary>
+    private static Canvas BannerArt()
+    {
+        var canvas = new Canvas(176, 96);
+        canvas.Fill(Sdf.Ellipse(84, 60, 78, 30), Rgba.Hex("#5FD4FF").WithAlpha(0.22f), 18f);
+        int[] heights = { 1, 2, 3, 2 };
+        const float size = 24f, pitch = 27f, bottom = 88f;
+        for (int col = 0; col < heights.Length; col++)
+        {
+            float x = 30f + col * pitch;
+            for (int k = 0; k < heights[col]; k++)
+            {
+                BlockArt.Jelly(canvas, x, bottom - (k + 1) * pitch + (pitch - size), size, BlockArt.Colours[(col + k) % BlockArt.Colours.Length]);
+            }
+        }
+        float cx = 30f + 3 * pitch + 10f, cy = 10f;
+        Shape tilted = Sdf.RoundRect(cx, cy, cx + size, cy + size, 6).Rotate(24, cx + size / 2, cy + size / 2);
+        Rgba crest = BlockArt.Colours[3];
+        canvas.Fill(tilted, crest.Darker(0.32f));
+        canvas.Fill(tilted.Grow(-2), Paint.Vertical(cy, crest.Lighter(0.3f), cy + size, crest.Darker(0.1f)));
+        foreach ((float x, float y, float r) in new[] { (18f, 26f, 7f), (150f, 58f, 6f), (140f, 20f, 4f) })
+        {
+            canvas.Fill(Sdf.Star(x, y, r, r * 0.35f, 4), Glow);
+        }
         return canvas;
     }
 

@@ -14,7 +14,7 @@ namespace Blocktide.Board;
 /// the game's operations and wires them to the parts that do the work: the board and its rules, the shape
 /// in hand, the clearing, and the display (<see cref="IGameDisplay"/>, <see cref="ITutorialDisplay"/>).
 /// </summary>
-public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragStartHandler, IDragHandler, IPointerReleaseHandler
+public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragStartHandler, IDragHandler, IPointerReleaseHandler, IClockedGame
 {
     /// <summary>The game's generator, for the exchange: its supply's, seeded once per game.</summary>
     public static Random Random => BlockShapeSpawner.Instance.Supply.Random;

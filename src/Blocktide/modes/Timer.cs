@@ -1,9 +1,16 @@
-using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
 
 namespace Blocktide.Modes;
+
+/// <summary>The game a countdown is the clock of: it says when the clock runs, and hears when the time is up.</summary>
+public interface IClockedGame
+{
+    bool ClockRuns { get; }
+
+    void OnTimeOver();
+}
 
 /// <summary>
 /// The countdown of the timed modes: a bar that empties as the seconds pass, ten ticks a second. The
@@ -20,6 +27,9 @@ public sealed class Timer : Component
 
     public Image? imageProgress;
 
+    /// <summary>The game this is the clock of, set with the play controller's clock; a clock of none only counts down.</summary>
+    public IClockedGame? game;
+
     public float TimeRemaining => timeRemaining;
 
     public bool IsRunning => IsScheduled(nameof(ElapseTimer));
@@ -34,8 +44,7 @@ public sealed class Timer : Component
 
     public void ElapseTimer()
     {
-        bool playClock = IsPlayClock;
-        if (playClock && !GamePlay.Instance.ClockRuns)
+        if (game is { ClockRuns: false })
         {
             return;
         }
@@ -47,15 +56,12 @@ public sealed class Timer : Component
         {
             AudioManager.Instance.PlayTickSound(after);
         }
-        if (playClock && timeRemaining <= 0f)
+        if (game != null && timeRemaining <= 0f)
         {
             PauseTimer();
-            GamePlay.Instance.OnTimeOver();
+            game.OnTimeOver();
         }
     }
-
-    /// <summary>Only the clock the play controller holds is the game's: it holds with the game and ends it.</summary>
-    private bool IsPlayClock => GamePlay.HasInstance && GamePlay.Instance.timeSlider == this;
 
     /// <summary>The seconds a clock would show, rounded up; the tenths added up stray a little from whole numbers.</summary>
     private static int WholeSecondsLeft(float seconds) => (int)MathF.Ceiling(seconds - 0.01f);

@@ -99,6 +99,9 @@ public static class ArtPaths
     /// <summary>The game's emblem: the splash shows it, and the main menu.</summary>
     public const string Logo = "UI/Logo";
 
+    /// <summary>The house banner's picture: a small stack of blocks with one tumbling off it, in a glow.</summary>
+    public const string BannerArt = "UI/BannerArt";
+
     /// <summary>The tips' pictures: a full line clearing, an open area kept for a big shape, new shapes after the three.</summary>
     public const string TipLine = "Tips/Line";
     public const string TipOpenArea = "Tips/OpenArea";
@@ -120,7 +123,7 @@ public static class ArtPaths
         IconThemeOn, IconThemeOff, IconBack, IconClose, IconCoin, IconCrown, IconTrophy, IconTip, IconSkin,
         IconStats, IconPlay, IconReplay, IconStar, IconHand, IconCheck, IconGift, IconShare, IconRank,
         IconLanguage, IconTutorial, IconTimer, IconToggleOn, IconToggleOff, IconCalendar, Spark, Glow, Rays,
-        Flash, Shard, Shadow, LineGlow, Blast, Logo, TipLine, TipOpenArea, TipWaiting,
+        Flash, Shard, Shadow, LineGlow, Blast, Logo, BannerArt, TipLine, TipOpenArea, TipWaiting,
     ];
 
     /// <summary>Every path above, blocks included.</summary>

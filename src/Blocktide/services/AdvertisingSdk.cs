@@ -51,6 +51,10 @@ public sealed class BannerView
         view = new Node("Banner") { LocalPosition = new Vector3(0, y, 0), Size = new Vector2(size.Width, size.Height) };
         view.AddComponent(new Image { sprite = Engine.Current.Resources.Sprite(ArtPaths.Panel, 24), color = Palette.BoardBack });
         view.AddComponent(new UIImageColor { UIColorTag = "bg-header" });
+        // The house advertisement: the game's little stack of blocks on the left, its name and line beside it.
+        var art = new Node("Art") { LocalPosition = new Vector3(-size.Width / 2f + ArtWidth / 2f + 12f, 0, 0), Size = new Vector2(ArtWidth, ArtWidth * 96f / 176f) };
+        art.AddComponent(new Image { sprite = Engine.Current.Resources.Sprite(ArtPaths.BannerArt), color = Color.White });
+        art.SetParent(view);
         Line(view, "Title", 16, 44, Const.GAME_TITLE, "txt-title", 34, Palette.Title, "text-title", FontWeight.Bold);
         Line(view, "Line", -26, 34, "Clear the lines, beat your best.", "txt-banner", 24, Palette.TextMuted, "text-secondary", FontWeight.Regular);
         // Across a wide canvas the board takes the whole height: the banner goes to the bottom-left
@@ -64,10 +68,13 @@ public sealed class BannerView
 
     private const float LandscapeInset = 30f;
 
+    /// <summary>The width of the banner's picture, at its left end.</summary>
+    private const float ArtWidth = 150f;
+
     private static void Line(Node view, string name, float y, float height, string english, string txtTag, float fontSize, Color color, string colorTag, FontWeight weight)
     {
-        // Left edges at -320; wide enough for the line at the larger text size.
-        var node = new Node(name) { LocalPosition = new Vector3(-100, y, 0), Size = new Vector2(440, height) };
+        // Left edges at -180, right of the picture; wide enough for the line at the larger text size.
+        var node = new Node(name) { LocalPosition = new Vector3(40, y, 0), Size = new Vector2(440, height) };
         node.AddComponent(new Text { text = english, fontSize = fontSize, color = color, weight = weight, alignment = TextAlign.Left });
         node.AddComponent(new LocalizedText { txtTag = txtTag });
         node.AddComponent(new UIFontColor { UIColorTag = colorTag });

@@ -160,6 +160,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         }
         info.FitTo(shapeContainer.Size, containerPadding);
         shape.LocalScale = new Vector3(info.RestingScale);
+        MatchWaitingScales();
         if (doAnimate)
         {
             shape.LocalPosition = new Vector3(Const.DISPLAY_WIDTH, 0, 0);
@@ -237,6 +238,35 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
             {
                 info.FitTo(container.Size, containerPadding);
                 info.Node.LocalScale = new Vector3(info.RestingScale);
+            }
+        }
+        MatchWaitingScales();
+    }
+
+    /// <summary>
+    /// The shapes waiting together rest at one scale, the smallest any of them needs, so that a long bar
+    /// beside a small square shows blocks of the same size; a shape in the hand or on its way back keeps its own.
+    /// </summary>
+    private void MatchWaitingScales()
+    {
+        float scale = float.MaxValue;
+        foreach (Node container in ShapeContainers)
+        {
+            if (WaitingShapes.ShapeOf(container) is { } info)
+            {
+                scale = MathF.Min(scale, info.FitScale);
+            }
+        }
+        foreach (Node container in ShapeContainers)
+        {
+            if (WaitingShapes.ShapeOf(container) is { } info)
+            {
+                bool resting = info.Node.LocalScale.X == info.RestingScale;
+                info.RestAt(scale);
+                if (resting)
+                {
+                    info.Node.LocalScale = new Vector3(info.RestingScale);
+                }
             }
         }
     }

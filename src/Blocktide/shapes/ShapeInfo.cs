@@ -73,19 +73,25 @@ public sealed class ShapeInfo : Component, IShapeFootprint
 
     int IShapeFootprint.ColumnOffset(int block) => ShapeBlocks[block].columnID;
 
-    /// <summary>The scale the shape rests at in its container: the usual one, smaller for a shape too big to fit there.</summary>
+    /// <summary>The scale the shape rests at in its container: that of the set it came with (<see cref="RestAt"/>), at most its own fit.</summary>
     public float RestingScale { get; private set; } = Const.CONTAINER_SHAPE_SCALE;
 
+    /// <summary>The largest scale at which the shape fits its container: the usual one, smaller for a shape too big for it.</summary>
+    public float FitScale { get; private set; } = Const.CONTAINER_SHAPE_SCALE;
+
     /// <summary>
-    /// Sets <see cref="RestingScale"/> for a container of <paramref name="box"/>: the shape's blocks, drawn,
-    /// stay <paramref name="padding"/> inside its edges.
+    /// Sets <see cref="FitScale"/>, and the resting scale with it, for a container of <paramref name="box"/>:
+    /// the shape's blocks, drawn, stay <paramref name="padding"/> inside its edges.
     /// </summary>
     public void FitTo(Vector2 box, float padding)
     {
         Vector2 extent = DrawnExtent();
         float fit = MathF.Min((box.X - 2f * padding) / MathF.Max(extent.X, 1f), (box.Y - 2f * padding) / MathF.Max(extent.Y, 1f));
-        RestingScale = MathF.Max(0.05f, MathF.Min(Const.CONTAINER_SHAPE_SCALE, fit));
+        FitScale = RestingScale = MathF.Max(0.05f, MathF.Min(Const.CONTAINER_SHAPE_SCALE, fit));
     }
+
+    /// <summary>Rests at <paramref name="scale"/> (never above its own fit): the shapes waiting together show one block size.</summary>
+    public void RestAt(float scale) => RestingScale = MathF.Min(scale, FitScale);
 
     /// <summary>The width and height the blocks cover at scale 1, from the outer edges of the outer blocks.</summary>
     public Vector2 DrawnExtent()

@@ -18,19 +18,18 @@ public static class FolderMap
         ("state", new[] { "board", "shapes", "modes", "progression", "core", "platform" }),
         ("shapes", new[] { "board", "modes", "core", "platform" }),
         ("progression", new[] { "shapes", "modes", "presentation", "core", "platform" }),
-        ("modes", new[] { "board", "services", "presentation", "core", "platform" }),
+        ("modes", new[] { "services", "presentation", "core", "platform" }),
         ("services", new[] { "presentation", "core", "platform" }),
         ("presentation", new[] { "core", "platform" }),
         ("core", new[] { "platform" }),
         ("platform", Array.Empty<string>()),
     };
 
-    /// <summary>The pairs that use each other, and why: all three are the play controller and the pieces it runs.</summary>
+    /// <summary>The pairs that use each other, and why: both are the play controller and the pieces it runs.</summary>
     public static readonly (string A, string B, string Reason)[] TwoWay =
     {
         ("board", "shapes", "the spawner asks the move check; the held shape lands on the board"),
         ("board", "state", "the saved game and the undo snapshot read the board, which restores them"),
-        ("board", "modes", "the play controller runs the countdown, which says when time is up"),
     };
 
     public static bool Allows(string from, string to) =>

@@ -82,4 +82,22 @@ public class SpawnerTests
         int[] shards = game.Play.actionPanels.Select(p => p.GetComponentInChildren<ParticleEmitter>()!.Live.Length).ToArray();
         Assert.Equal(new[] { 0, 0, 2 * CellBursts.ShardsPerCell, 3 * CellBursts.ShardsPerCell, 0 }, shards);
     }
+
+    [Fact]
+    public void The_shapes_waiting_together_show_one_block_size_and_it_holds_as_they_are_placed()
+    {
+        var game = new GameFixture(frameSeconds: 0.01f);
+        // A five-long bar, which must shrink to fit its container, beside a single and a square.
+        game.SetWaitingShapes(7, ShapeCatalog.SingleID, 9);
+        float[] Scales() => Enumerable.Range(0, 3).Select(i => game.WaitingShape(i)?.Node.LocalScale.X ?? -1f).Where(s => s > 0).ToArray();
+        float[] scales = Scales();
+        Assert.Equal(3, scales.Length);
+        Assert.True(game.WaitingShape(0)!.FitScale < game.WaitingShape(1)!.FitScale, "the bar needs no smaller scale than the single");
+        Assert.All(scales, s => Assert.Equal(game.WaitingShape(0)!.FitScale, s));
+
+        // The bar placed, the two left keep the set's size rather than jumping up.
+        Assert.True(game.Drop(0, 0, 0));
+        game.Host.StepSeconds(0.5);
+        Assert.All(Scales(), s => Assert.Equal(scales[0], s));
+    }
 }

@@ -149,7 +149,7 @@ public static class HudLayout
         fill.filled = true;
         fill.fillAmount = 1f;
         Text seconds = Ui.Label(clock, "Seconds", CountdownWidth / 2f - 45, 0, 64, 48, "60", 40, Palette.TextLight, weight: FontWeight.Bold).Colored("text-primary");
-        Timer timer = clock.AddComponent(new Timer { imageProgress = fill });
+        Timer timer = clock.AddComponent(new Timer { imageProgress = fill, game = gamePlay });
         gamePlay.timeSlider = timer;
         clock.AddComponent(new CountdownLook { timer = timer, txtSeconds = seconds, icon = icon });
         clock.SetActive(timed);

@@ -29,6 +29,9 @@ public static class LandscapeLayout
     /// <summary>The middle of the room between the board's edge and the canvas's edge, on the right (its negative on the left).</summary>
     public static float ColumnX(Vector2 canvas) => (canvas.X + BoardSide(canvas)) / 4f;
 
+    /// <summary>The width beside the board for a column, less its margins: the column's own width or more.</summary>
+    public static float ColumnRoom(Vector2 canvas) => (canvas.X - BoardSide(canvas)) / 2f - 2f * Margin;
+
     /// <summary>A column's place: its centre on the left or right, the canvas's full height.</summary>
     private static Placement Column(Vector2 canvas, float side, float y, float height) =>
         new(new Vector2(side * ColumnX(canvas), y), 1f, new Vector2(ColumnWidth, height));
@@ -119,14 +122,16 @@ public static class LandscapeLayout
         }
     }
 
-    /// <summary>A part of a full-screen panel put in the left (-1) or right (1) column at a height, made smaller where it is wider than the column.</summary>
+    /// <summary>
+    /// A part of a full-screen panel put in the left (-1) or right (1) column at a height, made smaller
+    /// where it is wider than the room beside the board.
+    /// </summary>
     private static void PlaceInColumn(Node parent, string name, float side, float y)
     {
         if (parent.Find(name) is { } node)
         {
             Vector2 size = node.Size;
-            float scale = MathF.Min(1f, ColumnWidth / size.X);
-            node.Across(c => new(new Vector2(side * ColumnX(c), y), scale, size));
+            node.Across(c => new(new Vector2(side * ColumnX(c), y), MathF.Min(1f, ColumnRoom(c) / size.X), size));
         }
     }
 }
