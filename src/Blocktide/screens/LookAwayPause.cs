@@ -2,12 +2,13 @@ using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Platform;
 using Blocktide.Presentation;
+using Blocktide.State;
 
 namespace Blocktide.Screens;
 
 /// <summary>
 /// A game on the clock stops when the player looks away: when the window loses the focus or is
-/// minimised, its pause window opens and the music pauses; the music comes back with the focus, and
+/// minimised, its pause window opens and the music pauses; the game is saved as it stands, the music comes back with the focus, and
 /// the game waits in its pause window. Any other game, or a clock game whose end is under way,
 /// goes on as it was.
 /// </summary>
@@ -43,6 +44,8 @@ public sealed class LookAwayPause : Component
             return;
         }
         stack.pauseScreen?.Activate();
+        // Kept as it stands: a player who looks away may end the app from outside before coming back.
+        GameProgressManager.Instance.SaveGame();
         BackgroundMusic.Instance.PauseBGMusic();
         musicHeld = true;
     }

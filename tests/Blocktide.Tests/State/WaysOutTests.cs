@@ -49,6 +49,8 @@ public class WaysOutTests
         { "the menu's how to play", g => { Home(g); g.Tap("MainScreen/Tutorial"); g.Host.StepSeconds(1); SkipTheTutorial(g); return OpenFromMenu(g, GameMode.TIMED); }, true },
         // Closing the window, Ctrl+C and SIGTERM all close the app through the same step.
         { "the app closed", g => { g.CloseApp(); return g.Restart(GameMode.TIMED); }, true },
+        // Looking away pauses the game and keeps it: a kill while away loses none of its seconds.
+        { "the focus lost, then a kill", g => { g.Host.SetFocused(false); g.Host.StepSeconds(1); return g.Restart(GameMode.TIMED); }, true },
         // A restart gives the game up: a new one starts on a full clock.
         { "pause, restart", g => { Pause(g, "Restart"); return g; }, false },
     };
