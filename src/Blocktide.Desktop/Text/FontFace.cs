@@ -106,9 +106,19 @@ public sealed class FontFace : IDisposable
             view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
             try
             {
+                byte* start = data + view.PointerOffset;
+                var mapped = new ReadOnlySpan<byte>(start, length);
+                // A collection's first font, copied out: the loader reads single fonts only.
+                byte[]? single = FontCollection.IsCollection(mapped) ? FontCollection.FirstFont(mapped) : null;
+                if (FontCollection.IsCollection(mapped) && single == null)
+                {
+                    return null;
+                }
+                fixed (byte* copied = single)
                 fixed (int* points = codepoints)
                 {
-                    glyphInfos = Raylib.LoadFontData(data + view.PointerOffset, length, AtlasPixelSize, points, codepoints.Length, FontType.Default);
+                    byte* face = single != null ? copied : start;
+                    glyphInfos = Raylib.LoadFontData(face, single?.Length ?? length, AtlasPixelSize, points, codepoints.Length, FontType.Default);
                 }
             }
             finally

@@ -6,7 +6,7 @@ namespace Blocktide.Desktop.Text;
 /// <summary>The system's font files for the game, as fontconfig names them.</summary>
 public sealed record FontFiles(string? Regular, string? Bold, bool HasHangul);
 
-/// <summary>Finds a sans-serif font that covers Hangul, and its bold face, through fontconfig.</summary>
+/// <summary>Finds a sans-serif font that covers Hangul, and its bold face: through fontconfig on Linux, in the font folders elsewhere.</summary>
 public static class FontLocator
 {
     /// <summary>
@@ -21,6 +21,10 @@ public static class FontLocator
     /// </summary>
     public static FontFiles FindWithin(TimeSpan limit, ILog log)
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            return FontFolders.ForSystem();
+        }
         Task<FontFiles> asking = Task.Factory.StartNew(() => Find(HomeConfigProblem(Environment.GetEnvironmentVariable), log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         if (asking.Wait(limit))
         {

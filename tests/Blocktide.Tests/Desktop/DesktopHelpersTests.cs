@@ -137,3 +137,92 @@ public class FontChoiceTests
         Assert.True(set.SequenceEqual(set.Order()));
     }
 }
+
+public class FontFoldersTests
+{
+    [Theory]
+    // The Hangul face wins over a Latin one, from whichever folder holds it.
+    [InlineData("sys:segoeui.ttf sys:segoeuib.ttf user:malgun.ttf user:malgunbd.ttf", "user/malgun.ttf", "user/malgunbd.ttf", true)]
+    // Without its bold, the regular file serves for both.
+    [InlineData("sys:arial.ttf sys:malgun.ttf", "sys/malgun.ttf", "sys/malgun.ttf", true)]
+    [InlineData("sys:arial.ttf sys:arialbd.ttf", "sys/arial.ttf", "sys/arialbd.ttf", false)]
+    [InlineData("sys:unknown.ttf", null, null, false)]
+    public void The_first_family_found_in_the_font_folders_is_taken(string present, string? regular, string? bold, bool hangul)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "blocktide-fontfolders-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (string entry in present.Split(' '))
+            {
+                string[] parts = entry.Split(':');
+                Directory.CreateDirectory(Path.Combine(root, parts[0]));
+                File.WriteAllText(Path.Combine(root, parts[0], parts[1]), "");
+            }
+            FontFiles found = FontFolders.Find([Path.Combine(root, "sys"), Path.Combine(root, "user"), ""], FontFolders.OnWindows);
+            string? Full(string? relative) => relative == null ? null : Path.Combine(root, relative);
+            Assert.Equal(new FontFiles(Full(regular), Full(bold), hangul), found);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
+
+public class FontCollectionTests
+{
+    private const string Nanum = "/usr/share/fonts/truetype/nanum/NanumGothic.ttf";
+
+    // The single font wrapped as a collection of one: a 16-byte header before it, its table offsets moved by as much.
+    private static byte[] AsCollection(byte[] font)
+    {
+        var ttc = new byte[16 + font.Length];
+        "ttcf"u8.CopyTo(ttc);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(4), 0x00010000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(8), 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(12), 16);
+        font.CopyTo(ttc, 16);
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (int i = 0; i < tables; i++)
+        {
+            Span<byte> offset = ttc.AsSpan(16 + 12 + i * 16 + 8, 4);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(offset, System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(offset) + 16);
+        }
+        return ttc;
+    }
+
+    [Fact]
+    public void A_collections_first_font_draws_as_the_single_file_does_and_a_damaged_one_is_refused()
+    {
+        if (!File.Exists(Nanum))
+        {
+            return;
+        }
+        string folder = Path.Combine(Path.GetTempPath(), "blocktide-ttc-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            byte[] ttc = AsCollection(File.ReadAllBytes(Nanum));
+            string whole = Path.Combine(folder, "whole.ttc");
+            File.WriteAllBytes(whole, ttc);
+            int[] points = ['?', 'A', 0xAC00];
+            using FontFace single = FontFace.Rasterize(Nanum, points)!;
+            using FontFace? collected = FontFace.Rasterize(whole, points);
+            Assert.NotNull(collected);
+            Assert.True(collected.Covers(0xAC00));
+            Assert.Equal(single.Measure("A가", 20), collected.Measure("A가", 20));
+
+            // Cut inside the table directory, then inside a table: refused, not read past the end.
+            foreach (int cut in (int[])[40, ttc.Length / 2])
+            {
+                string damaged = Path.Combine(folder, $"cut-{cut}.ttc");
+                File.WriteAllBytes(damaged, ttc[..cut]);
+                Assert.Null(FontFace.Rasterize(damaged, points));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
