@@ -6,7 +6,7 @@ namespace Blocktide.Faults;
 /// <summary>The command line of the harness: a driver by name, its options, its report, and 0 or 1.</summary>
 public static class FaultRunner
 {
-    public static readonly IReadOnlyList<FaultDriver> Drivers = [new KillDriver(), new DamageDriver(), new FuzzDriver(), new RestoreDriver(), new SoakDriver()];
+    public static readonly IReadOnlyList<FaultDriver> Drivers = [new KillDriver(), new DamageDriver(), new FuzzDriver(), new RestoreDriver(), new SoakDriver(), new CodesDriver()];
 
     public static string Usage => string.Join(Environment.NewLine,
     [

@@ -30,4 +30,7 @@ public sealed class PreviousSessionData
 
     /// <summary>Null for a game saved before supplies were kept: it goes on with a new one.</summary>
     public SavedSupply? supply;
+
+    /// <summary>The replay code of the game's steps so far; null for a game saved before games were recorded, which goes on unrecorded.</summary>
+    public string? recordingCode;
 }

@@ -34,6 +34,7 @@ public static class SavedGameFormat
     public const string SeedAttribute = "seed";
     public const string StateAttribute = "state";
     public const string DayAttribute = "day";
+    public const string RecordingElement = "Recording";
 
     /// <summary>A full bag holds under a hundred tickets; a saved one far beyond is not ours.</summary>
     public const int MaxSavedTickets = 10_000;
@@ -180,6 +181,8 @@ public static class SavedGameFormat
         }
 
         problem = CheckBoard(data, board) ?? CheckCounts(data);
+        // The recording is the game's to read: here it is only kept as the text it was saved as.
+        data.recordingCode = root.Element(RecordingElement)?.Value.Trim();
         return problem == null ? data : null;
     }
 

@@ -144,6 +144,7 @@ public sealed class EndOfGame
     {
         GameOverReason reason = Reason;
         GameMode mode = GameController.gameMode;
+        GameProgressManager.Record(new RecordedMove(RecordedKind.Rescue));
         play.CancelScheduled(nameof(GamePlay.ExecuteRescue));
         play.blockGrid.ForEach(cell => cell.UndoGrey());
         if (mode.HasBombs() && reason == GameOverReason.BOMB_COUNTER_ZERO)

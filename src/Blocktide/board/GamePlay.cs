@@ -150,6 +150,8 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
             return;
         }
         posTouchUpShape = shape.Node.Position;
+        Block anchor = highlightingBlocks[0];
+        GameProgressManager.Record(RecordedMove.Placed(shape.ShapeID, anchor.rowID, anchor.columnID, ClockTenths()));
         SetCurrentState();
         SetImageToPlacingBlocks();
         MoveCount = MoveCount.PlusCapped(1);
@@ -233,7 +235,15 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
     public void OnBombCounterOver() => ending.End(GameOverReason.BOMB_COUNTER_ZERO);
 
     /// <summary>The clock of a timed game ran out.</summary>
-    public void OnTimeOver() => ending.End(GameOverReason.TIME_OVER);
+    public void OnTimeOver()
+    {
+        GameProgressManager.Record(new RecordedMove(RecordedKind.TimeUp));
+        ending.End(GameOverReason.TIME_OVER);
+    }
+
+    /// <summary>The countdown's tenths of a second left, as a recording keeps it; -1 in a mode without a clock.</summary>
+    private int ClockTenths() =>
+        GameController.gameMode.HasClock() && timeSlider != null ? Math.Max(1, (int)MathF.Round(timeSlider.TimeRemaining * 10f)) : -1;
 
     /// <summary>The end of a game turns every shown cell dark grey.</summary>
     public void ChangeGrey() => blockGrid.ForEach(cell => cell.ChangeGrey());
@@ -286,7 +296,14 @@ public sealed class GamePlay : Singleton<GamePlay>, IPointerPressHandler, IDragS
 
     public bool CheckRowForBombPlace(int rowIndex) => BombSchedule.RowTakesBomb(Grid, rowIndex);
 
-    public void PlaceBombAtRow(int rowIndex) => BombSchedule.ChooseCell(Grid, rowIndex, Engine.Random.Shared)?.ConvertToBomb(Const.NEW_BOMB_COUNTER);
+    public void PlaceBombAtRow(int rowIndex)
+    {
+        if (BombSchedule.ChooseCell(Grid, rowIndex, Engine.Random.Shared) is { } cell)
+        {
+            cell.ConvertToBomb(Const.NEW_BOMB_COUNTER);
+            GameProgressManager.Record(RecordedMove.BombAt(cell.rowID, cell.columnID));
+        }
+    }
 
     // ---------- the tutorial and the help ----------
 

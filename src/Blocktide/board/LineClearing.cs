@@ -226,7 +226,12 @@ public sealed class LineClearing
         clear.Finished = true;
         running.Remove(clear);
         undo.ClearingEnded();
-        BlockShapeSpawner.Instance.FillShapeContainer(clear.ByMove);
+        // A new set is dealt onto a settled board: with another clear still breaking cells, the last
+        // one to end fills the containers, so the deal never depends on how fast the cells broke.
+        if (running.Count == 0)
+        {
+            BlockShapeSpawner.Instance.FillShapeContainer(clear.ByMove);
+        }
         if (clear.ByMove)
         {
             GameProgressManager.Instance.SaveGame();

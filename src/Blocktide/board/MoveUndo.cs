@@ -29,6 +29,7 @@ internal sealed class MoveUndo(GamePlay play, UndoAvailability availability)
     {
         if (play.gameStateData.HasSnapshot && availability.CanUndo)
         {
+            GameProgressManager.Record(new RecordedMove(RecordedKind.Undo));
             play.gameStateData.Restore(play, BlockShapeSpawner.Instance, ScoreManager.Instance);
             if (PlayTally.HasInstance)
             {

@@ -38,6 +38,9 @@ public static class PreferenceKeys
     public const string DailyBestScore = "DailyBestScore";
     public const string DailyStreak = "DailyStreak";
 
+    /// <summary>The kept recordings of finished games, as their replay codes separated by ';'.</summary>
+    public const string Replays = "Replays";
+
     /// <summary>The level of a mode that has never levelled up.</summary>
     public const int LevelDefault = 1;
 

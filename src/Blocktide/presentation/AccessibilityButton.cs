@@ -11,14 +11,12 @@ public sealed class AccessibilityButton : SwitchButton
     public const string OnTag = "txt-switch-on";
     public const string OffTag = "txt-switch-off";
     public const string OnColourTag = "button-green";
-    public const string OffColourTag = "button-muted";
 
     public AccessOption option;
     public Button? btnSwitch;
     public Image? btnSwitchImage;
     public Sprite? onSprite;
     public Sprite? offSprite;
-    public UIImageColor? backColour;
     public Text? stateText;
 
     private Action<AccessOption, bool>? listener;
@@ -51,11 +49,7 @@ public sealed class AccessibilityButton : SwitchButton
 
     private protected override void ShowFace(bool isOn)
     {
-        if (backColour != null)
-        {
-            backColour.UIColorTag = isOn ? OnColourTag : OffColourTag;
-            backColour.UpdateImageUI();
-        }
+        base.ShowFace(isOn);
         stateText?.SetTag(isOn ? OnTag : OffTag);
     }
 }

@@ -11,6 +11,14 @@ public abstract class SwitchButton : Component
 {
     private Action<bool>? showState;
 
+    /// <summary>
+    /// The button's colour where the layout hands it over: its own colour while on, muted while off, so
+    /// that the state reads at a glance and not only from the picture.
+    /// </summary>
+    public UIImageColor? faceColour;
+    public string onColourTag = "button-blue";
+    public const string OffColourTag = "button-muted";
+
     /// <summary>The button, its picture and the two pictures; the subclasses keep their own field names.</summary>
     private protected abstract (Button? Button, Image? Picture, Sprite? On, Sprite? Off) Parts { get; }
 
@@ -63,8 +71,13 @@ public abstract class SwitchButton : Component
         ShowFace(isOn);
     }
 
-    /// <summary>Anything more than the picture that shows the state: by default nothing.</summary>
+    /// <summary>Shows the state beyond the picture: the colour, and whatever a switch adds.</summary>
     private protected virtual void ShowFace(bool isOn)
     {
+        if (faceColour != null)
+        {
+            faceColour.UIColorTag = isOn ? onColourTag : OffColourTag;
+            faceColour.UpdateImageUI();
+        }
     }
 }

@@ -3,6 +3,7 @@ using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Presentation;
+using Blocktide.State;
 
 namespace Blocktide.Screens;
 
@@ -12,7 +13,7 @@ public sealed record CalendarDay(Node Cell, Node Today, Text Number, Text Score)
 /// <summary>
 /// The calendar of the day's puzzle: a month of days with each day's result, today marked, the best
 /// day's score and the streak; it opens on the current month, steps a month at a time, and starts
-/// today's puzzle.
+/// today's puzzle. A day pressed plays its counted game back.
 /// </summary>
 public sealed class CalendarScreen : UIScreen
 {
@@ -59,6 +60,21 @@ public sealed class CalendarScreen : UIScreen
 
     public void OnCloseButtonPressed() => ButtonGate.CloseWindow(Node);
 
+    /// <summary>A day with a result: its counted game is watched, when it was recorded.</summary>
+    public void OnDayPressed(int index)
+    {
+        int lead = ((int)month.DayOfWeek + 6) % 7;
+        DateTime day = month.AddDays(index - lead);
+        if (day.Month != month.Month || DailyRecords.ResultOf(day) is not int score || ReplayStore.FindDay(day, score) is not { } kept)
+        {
+            return;
+        }
+        if (ButtonGate.PassAndClick())
+        {
+            StackManager.Instance.replayScreen?.GetComponent<ReplayViewer>()?.Play(kept.Recording);
+        }
+    }
+
     /// <summary>Today's puzzle, in place of the menu the calendar was opened from.</summary>
     public void OnPlayButtonPressed()
     {
@@ -99,6 +115,12 @@ public sealed class CalendarScreen : UIScreen
         var scores = DailyRecords.Load()
             .Where(r => r.Day.Year == month.Year && r.Day.Month == month.Month)
             .ToDictionary(r => r.Day.Day, r => r.Score);
+        // The days whose counted game can be watched take a press.
+        var watchable = ReplayStore.Load()
+            .Where(k => k.Recording.Mode == GameMode.DAILY && k.Recording.Date.Year == month.Year && k.Recording.Date.Month == month.Month
+                && scores.TryGetValue(k.Recording.Date.Day, out int s) && s == k.Recording.Score)
+            .Select(k => k.Recording.Date.Day)
+            .ToHashSet();
         // Monday is the first column.
         int lead = ((int)month.DayOfWeek + 6) % 7;
         int length = DateTime.DaysInMonth(month.Year, month.Month);
@@ -128,6 +150,7 @@ public sealed class CalendarScreen : UIScreen
                 box.enabled = date <= today.Date;
             }
             cell.Today.SetActive(date == today.Date);
+            cell.Cell.FindChild("Press")?.SetActive(watchable.Contains(day));
         }
     }
 

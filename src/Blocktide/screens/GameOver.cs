@@ -5,6 +5,7 @@ using Blocktide.Platform;
 using Blocktide.Presentation;
 using Blocktide.Progression;
 using Blocktide.Shapes;
+using Blocktide.State;
 
 namespace Blocktide.Screens;
 
@@ -36,6 +37,11 @@ public sealed class GameOver : UIScreen
 
     /// <summary>After the day's puzzle: the day's result, or that this game was practice.</summary>
     public Text? txtDaily;
+
+    /// <summary>COPY CODE and WATCH: the finished game's recording on the clipboard, or played back.</summary>
+    public Node? copyCodeObj;
+    public Text? txtCopyCode;
+    public Node? watchObj;
     private bool isClosing;
 
     /// <summary>The game's own store page.</summary>
@@ -76,6 +82,7 @@ public sealed class GameOver : UIScreen
         bool newBest = ScoreManager.Instance.IsNewRecord;
         GameRecords.GameFinished();
         ShowDailyNote();
+        ShowReplayButtons();
         sameSeedObj?.SetActive(mode.ShowsSeed() && BlockShapeSpawner.HasInstance);
         SetText(txtCurrentScore, 0);
         SetText(txtCurrentBestScore, b);
@@ -102,6 +109,42 @@ public sealed class GameOver : UIScreen
             txtLevel.text = "";
         }
         yield return Wait.NextFrame;
+    }
+
+    /// <summary>
+    /// COPY CODE and WATCH stay in their places, so the row never shifts; they are switched off for the
+    /// one game that has no recording, a game resumed from a save made before games were recorded.
+    /// </summary>
+    private void ShowReplayButtons()
+    {
+        bool recorded = ReplayStore.LatestKept != null;
+        foreach (Node? button in new[] { copyCodeObj, watchObj })
+        {
+            if (button?.GetComponent<Button>() is { } b)
+            {
+                b.interactable = recorded;
+            }
+        }
+        txtCopyCode?.SetTag("txt-copy-code");
+    }
+
+    /// <summary>The finished game's replay code goes on the clipboard, and the button says so.</summary>
+    public void OnCopyCodeButtonPressed()
+    {
+        if (ButtonGate.PassAndClick() && ReplayStore.LatestKept is { } kept)
+        {
+            Engine.Clipboard.SetText(kept.Code);
+            Engine.Log.Info($"Replay code copied ({kept.Code.Length} characters).");
+            txtCopyCode?.SetTag("txt-code-copied");
+        }
+    }
+
+    public void OnWatchButtonPressed()
+    {
+        if (ButtonGate.PassAndClick() && ReplayStore.LatestKept is { } kept)
+        {
+            StackManager.Instance.replayScreen?.GetComponent<ReplayViewer>()?.Play(kept.Recording);
+        }
     }
 
     private void ShowDailyNote()

@@ -1,9 +1,11 @@
+using Blocktide.Board;
 using Blocktide.Core;
 using Blocktide.Modes;
 using Blocktide.Platform;
 using Blocktide.Progression;
 using Blocktide.Services;
 using Blocktide.Shapes;
+using Blocktide.State;
 
 namespace Blocktide.Screens;
 
@@ -28,6 +30,7 @@ public static class GameRecords
         {
             PlayTally.Instance.GameOver();
         }
+        KeepRecording(score.Score, GamePlay.HasInstance ? GamePlay.Instance.EndReason : GameOverReason.OUT_OF_MOVES);
         PlayStatistics.GameFinished(mode, score.Score, score.Level);
         if (mode == GameMode.DAILY)
         {
@@ -46,9 +49,29 @@ public static class GameRecords
     {
         if (GameController.gameMode == GameMode.DAILY && ScoreManager.HasInstance)
         {
+            KeepRecording(ScoreManager.Instance.Score, null);
             DailyRecords.GameEnded(GameDay(), ScoreManager.Instance.Score, ScoreManager.Instance.Level);
         }
     }
+
+    /// <summary>The game's recording, with the score and end it came to, goes among the kept ones (before the leaderboard, which picks what it keeps).</summary>
+    private static void KeepRecording(int score, GameOverReason? end)
+    {
+        if (GameProgressManager.HasInstance && GameProgressManager.Instance.Recording is { } recording)
+        {
+            recording.Score = score;
+            recording.End = end;
+            KeepReplay(recording);
+        }
+        else
+        {
+            ReplayStore.NoneKept();
+        }
+    }
+
+    /// <summary>A recording goes among the kept ones, which keep the leaderboards' games among others.</summary>
+    public static void KeepReplay(GameRecording recording) =>
+        ReplayStore.Keep(recording, GameModeRules.Playable.SelectMany(mode => Leaderboard.Load(mode).Select(e => (mode, e.Score))).ToList());
 
     private static DateTime GameDay() =>
         BlockShapeSpawner.HasInstance && BlockShapeSpawner.Instance.Day is DateTime d ? d : DailyPuzzle.Today();

@@ -29,6 +29,7 @@ public sealed class HudButtons : Component
             return;
         }
         AudioManager.Instance.PlayButtonClickSound();
+        GameProgressManager.Record(new RecordedMove(RecordedKind.Exchange));
         BlockShapeSpawner.Instance.ChangeContainer();
         // Paid for: the new shapes are what the game resumes with.
         GameProgressManager.Instance.SaveGame();

@@ -51,6 +51,15 @@ public sealed class MainScreen : Component
     }
 
     /// <summary>The ten best games of each mode, kept on this machine.</summary>
+    /// <summary>WATCH A CODE: a replay code from another player, checked and shown.</summary>
+    public void OnWatchCodeButtonPressed()
+    {
+        if (ButtonGate.PassAndClick())
+        {
+            StackManager.Instance.watchCodeScreen?.Activate();
+        }
+    }
+
     public void OnRankButtonPressed()
     {
         if (ButtonGate.PassAndClick())

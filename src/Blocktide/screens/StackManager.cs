@@ -33,6 +33,8 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
     public Node? privacyScreen;
     public Node? toastScreen;
     public Node? calendarScreen;
+    public Node? replayScreen;
+    public Node? watchCodeScreen;
     public Node? replaceGameScreen;
     private Node? gamePlayScreen;
     public Image? loadingImage;
@@ -139,6 +141,12 @@ public sealed class StackManager : Singleton<StackManager>, IWindowStack
                 break;
             case ScreenNames.Calendar:
                 Require(calendarScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.Replay:
+                Require(replayScreen, currentScreen).Deactivate(true);
+                break;
+            case ScreenNames.WatchCode:
+                Require(watchCodeScreen, currentScreen).Deactivate(true);
                 break;
             case ScreenNames.Rescue:
                 Require(rescueScreen, currentScreen).Deactivate(true);
@@ -264,5 +272,7 @@ public static class ScreenNames
     public const string Privacy = "Privacy";
     public const string Toast = "Toast";
     public const string Calendar = "Calendar";
+    public const string Replay = Layouts.ReplayLayout.ViewerName;
+    public const string WatchCode = Layouts.ReplayLayout.CodeWindowName;
     public const string ReplaceGame = "Replace-Game";
 }

@@ -160,7 +160,7 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         }
         info.FitTo(shapeContainer.Size, containerPadding);
         shape.LocalScale = new Vector3(info.RestingScale);
-        MatchWaitingScales();
+        WaitingShapes.MatchScales(ShapeContainers);
         if (doAnimate)
         {
             shape.LocalPosition = new Vector3(Const.DISPLAY_WIDTH, 0, 0);
@@ -226,50 +226,8 @@ public sealed class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         CheckOnBoardShapeStatus();
     }
 
-    /// <summary>
-    /// Fits the resting shapes to their containers again once the layout has resized them; a shape in
-    /// the hand or on its way back keeps its scale.
-    /// </summary>
-    public void RefitShapes()
-    {
-        foreach (Node container in ShapeContainers)
-        {
-            if (WaitingShapes.ShapeOf(container) is { } info && info.Node.LocalScale.X == info.RestingScale)
-            {
-                info.FitTo(container.Size, containerPadding);
-                info.Node.LocalScale = new Vector3(info.RestingScale);
-            }
-        }
-        MatchWaitingScales();
-    }
-
-    /// <summary>
-    /// The shapes waiting together rest at one scale, the smallest any of them needs, so that a long bar
-    /// beside a small square shows blocks of the same size; a shape in the hand or on its way back keeps its own.
-    /// </summary>
-    private void MatchWaitingScales()
-    {
-        float scale = float.MaxValue;
-        foreach (Node container in ShapeContainers)
-        {
-            if (WaitingShapes.ShapeOf(container) is { } info)
-            {
-                scale = MathF.Min(scale, info.FitScale);
-            }
-        }
-        foreach (Node container in ShapeContainers)
-        {
-            if (WaitingShapes.ShapeOf(container) is { } info)
-            {
-                bool resting = info.Node.LocalScale.X == info.RestingScale;
-                info.RestAt(scale);
-                if (resting)
-                {
-                    info.Node.LocalScale = new Vector3(info.RestingScale);
-                }
-            }
-        }
-    }
+    /// <summary>The layout resized the containers: the resting shapes fit them again.</summary>
+    public void RefitShapes() => WaitingShapes.Refit(ShapeContainers, containerPadding);
 
     /// <summary>World position of the shape in the first container, or zero when it is empty.</summary>
     public Vector3 GetBlockPosition() =>

@@ -6,7 +6,7 @@ using Blocktide.Platform;
 
 namespace Blocktide.Shapes;
 
-/// <summary>What the shape containers hold, read and packed: the waiting shapes in container order.</summary>
+/// <summary>What the shape containers hold, read, packed and fitted: the waiting shapes in container order.</summary>
 public static class WaitingShapes
 {
     /// <summary>The shape a container holds, or null; a shape being destroyed no longer counts.</summary>
@@ -71,6 +71,51 @@ public static class WaitingShapes
             shape.Node.SetParent(target, keepWorldPosition: true);
             shape.Node.SlideLocalTo(Vector3.Zero, Const.CONTAINER_SHAPE_PACK_TIME);
             free.Enqueue(container);
+        }
+    }
+
+    /// <summary>
+    /// Fits the resting shapes to their containers again once the layout has resized them; a shape in
+    /// the hand or on its way back keeps its scale.
+    /// </summary>
+    public static void Refit(Node[] containers, float padding)
+    {
+        foreach (Node container in containers)
+        {
+            if (ShapeOf(container) is { } info && info.Node.LocalScale.X == info.RestingScale)
+            {
+                info.FitTo(container.Size, padding);
+                info.Node.LocalScale = new Vector3(info.RestingScale);
+            }
+        }
+        MatchScales(containers);
+    }
+
+    /// <summary>
+    /// The shapes waiting together rest at one scale, the smallest any of them needs, so that a long bar
+    /// beside a small square shows blocks of the same size; a shape in the hand or on its way back keeps its own.
+    /// </summary>
+    public static void MatchScales(Node[] containers)
+    {
+        float scale = float.MaxValue;
+        foreach (Node container in containers)
+        {
+            if (ShapeOf(container) is { } info)
+            {
+                scale = MathF.Min(scale, info.FitScale);
+            }
+        }
+        foreach (Node container in containers)
+        {
+            if (ShapeOf(container) is { } info)
+            {
+                bool resting = info.Node.LocalScale.X == info.RestingScale;
+                info.RestAt(scale);
+                if (resting)
+                {
+                    info.Node.LocalScale = new Vector3(info.RestingScale);
+                }
+            }
         }
     }
 

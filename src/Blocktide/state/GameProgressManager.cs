@@ -25,6 +25,75 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
 {
     public const string TemplateResource = "BoardTemplate";
 
+    private bool recordingBegun;
+    private GameRecording? recording;
+
+    /// <summary>
+    /// The recording of the game on screen: begun with a new game, carried on from the saved game, and
+    /// null for the tutorial and for a game resumed from a save that kept none.
+    /// </summary>
+    public GameRecording? Recording
+    {
+        get
+        {
+            if (!recordingBegun)
+            {
+                recordingBegun = true;
+                recording = BeginRecording();
+            }
+            return recording;
+        }
+    }
+
+    /// <summary>A step of the game on screen goes into its recording.</summary>
+    public static void Record(RecordedMove move)
+    {
+        if (HasInstance && Instance.Recording is { } recording && !recording.Add(move))
+        {
+            Engine.Current.Log.Info($"The game's recording is full at {GameRecording.MaxMoves} steps; the rest of the game is not recorded.");
+            Instance.recording = null;
+        }
+    }
+
+    private GameRecording? BeginRecording()
+    {
+        GameMode mode = GameController.gameMode;
+        if (mode == GameMode.TUTORIAL || Node.GetComponent<GameBoardGenerator>() is not { } board
+            || Node.GetComponentInChildren<BlockShapeSpawner>(includeInactive: true) is not { } spawner)
+        {
+            return null;
+        }
+        PreviousSessionData? saved = board.previousSessionData;
+        if (saved != null)
+        {
+            return SavedRecording(saved, mode);
+        }
+        return new GameRecording(mode, spawner.Supply.Seed, spawner.Day ?? DailyPuzzle.Today(), board.TotalRows, board.TotalColumns);
+    }
+
+    /// <summary>
+    /// The recording kept with the saved game, when it is one of this game (its mode and seed). Anything
+    /// else leaves the game unrecorded from here on, which costs the player nothing but the proof of the score.
+    /// </summary>
+    private static GameRecording? SavedRecording(PreviousSessionData saved, GameMode mode)
+    {
+        if (saved.recordingCode is not { Length: > 0 } code)
+        {
+            return null;
+        }
+        if (ReplayCode.TryRead(code, out GameRecording? recording) is not CodeProblem.None and var problem)
+        {
+            Engine.Current.Log.Info($"The saved game's recording does not read ({problem}); the game goes on unrecorded.");
+            return null;
+        }
+        if (recording!.Mode != mode || recording.Seed != saved.supply?.Seed)
+        {
+            Engine.Current.Log.Info("The saved game's recording is of another game; the game goes on unrecorded.");
+            return null;
+        }
+        return recording;
+    }
+
     public void SaveGame()
     {
         GameMode mode = GameController.gameMode;
@@ -113,7 +182,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
 
     // ---------- writing ----------
 
-    private readonly record struct Game(GamePlay Play, GameBoardGenerator Board, BlockShapeSpawner Spawner, ScoreManager Score);
+    private readonly record struct Game(GamePlay Play, GameBoardGenerator Board, BlockShapeSpawner Spawner, ScoreManager Score, GameRecording? Recording);
 
     /// <summary>
     /// The managers of the game screen this manager sits on. They are looked up in the screen's own
@@ -135,7 +204,7 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
         {
             return false;
         }
-        game = new Game(play, board, spawner, score);
+        game = new Game(play, board, spawner, score, Recording);
         return true;
     }
 
@@ -185,6 +254,11 @@ public sealed class GameProgressManager : Singleton<GameProgressManager>
             SetText(Child(root, ClearingRunElement), PlayTally.Instance.ClearingRun.ToText());
         }
         WriteSupply(Child(root, SupplyElement), game.Spawner);
+        if (game.Recording is { } recording)
+        {
+            recording.Score = game.Score.Score;
+            SetText(Child(root, RecordingElement), ReplayCode.Write(recording));
+        }
     }
 
     /// <summary>The seed, the generator's state and the tickets left, so that a resumed game deals on as it would have.</summary>

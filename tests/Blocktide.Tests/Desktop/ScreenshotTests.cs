@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blocktide.Core;
+using Blocktide.Desktop;
 using Blocktide.Platform;
 using Blocktide.Screens;
 using Blocktide.Screens.Layouts;
@@ -373,6 +374,31 @@ public sealed class WindowGalleryScreenshotTests(ITestOutputHelper output) : Scr
         session.WaitForLog(GamePlayLayout.BuiltLineOf(GameMode.TUTORIAL));
         // The guide's hand keeps moving: the last of a short film.
         Keep(session.Film(TimeSpan.FromSeconds(1.5))[^1], "window-tutorial");
+        session.Terminate();
+    }
+}
+
+/// <summary>A 16:9 window lays the game out across; dragged to an upright shape it goes back to the portrait layout, the game going on.</summary>
+public sealed class LandscapeWindowTests(ITestOutputHelper output) : ScreenshotTestBase(output)
+{
+    [WindowFact]
+    public void Shapes_drop_by_mouse_on_the_wide_board_and_again_after_the_window_turns_upright()
+    {
+        Store(GameMode.CLASSIC, SavedGame(GameMode.CLASSIC, (r, c) => false, "100,100,100"));
+        (int Width, int Height) wide = (1280, 720);
+        void Across(GameFixture g) => g.Host.Engine.Canvas = Space.CanvasFor(wide.Width, wide.Height);
+        Vector3 container = LayoutPointOf("GamePlay/ShapeContainers/Container-0", Across);
+        Vector3 board = LayoutPointOf("GamePlay/Game-Content", Across);
+        using var session = Open(["--size", $"{wide.Width}x{wide.Height}"]);
+        Keep(session.Opened, "landscape-1280x720");
+        session.Drag(container, PointerFor(board));
+        session.WaitForLog("Game saved (CLASSIC, move 1).");
+
+        session.MoveAndResize(new WindowRect(0, 0, WindowSession.Width, WindowSession.Height));
+        session.SteadyShot();
+        // The board's centre took the first block: the second goes beside it.
+        session.Drag(Container(0), OverBoardCentre - new Vector3(CellPitch, 0, 0));
+        session.WaitForLog("Game saved (CLASSIC, move 2).");
         session.Terminate();
     }
 }

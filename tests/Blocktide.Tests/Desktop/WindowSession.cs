@@ -170,8 +170,14 @@ internal sealed class WindowSession : IDisposable
     /// </summary>
     private bool BannerShown(XwdImage shot)
     {
-        Vector2 top = letterbox.ToWindow(new Vector2(0, Space.DesignHeight - Blocktide.Services.AdvertisingSdk.BannerHeight / 2));
-        Vector2 bottom = letterbox.ToWindow(new Vector2(Space.DesignWidth, Space.DesignHeight));
+        // Across a wide window the banner stands at half size in the bottom-left corner, 30 units in.
+        bool across = letterbox.Canvas.X > letterbox.Canvas.Y;
+        float scale = across ? 0.5f : 1f;
+        float left = across ? 30f : 0f;
+        float bottomY = Space.DesignHeight - (across ? Blocktide.Services.AdvertisingSdk.BannerHeight / 2f : 0f);
+        float height = Blocktide.Services.AdvertisingSdk.BannerHeight * scale;
+        Vector2 top = letterbox.ToWindow(new Vector2(left, bottomY - height / 2f));
+        Vector2 bottom = letterbox.ToWindow(new Vector2(left + Space.DesignWidth * scale, bottomY));
         var colours = new HashSet<uint>();
         for (int y = (int)top.Y; y < (int)bottom.Y - 4; y++)
         {
@@ -225,8 +231,9 @@ internal sealed class WindowSession : IDisposable
         WaitForGeometry(to);
     }
 
-    /// <summary>A layout point (origin at the design's centre, y up) in window pixels.</summary>
-    public Vector2 ToWindow(Vector3 layout) => letterbox.ToWindow(Space.LayoutToScreen(layout));
+    /// <summary>A layout point (origin at the canvas's centre, y up) in window pixels, on the canvas the window's shape lays out.</summary>
+    public Vector2 ToWindow(Vector3 layout) =>
+        letterbox.ToWindow(new Vector2(layout.X + letterbox.Canvas.X / 2f, letterbox.Canvas.Y / 2f - layout.Y));
 
     /// <summary>A rectangle of the layout in window pixels: left, top, width, height.</summary>
     public (int Left, int Top, int Width, int Height) Region(Vector3 layoutCentre, Vector2 layoutSize)

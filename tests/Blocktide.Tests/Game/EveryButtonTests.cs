@@ -35,6 +35,8 @@ public sealed class EveryButtonTests
         new(ScreenNames.Shop, ScreenNames.Shop, () => Tapped(new GameFixture(), "GamePlay/HUD/CenterPanel/Skin")),
         new(ScreenNames.Rescue, ScreenNames.Rescue, () => LostGame(coins: Const.RESCUE_COIN)),
         new(ScreenNames.GameOver, ScreenNames.GameOver, () => LostGame(coins: 0)),
+        new(ScreenNames.Replay, ScreenNames.Replay, () => Tapped(LostGame(coins: 0), "GameOver/Body/Buttons/Watch")),
+        new(ScreenNames.WatchCode, ScreenNames.WatchCode, () => Tapped(Home(), "MainScreen/WatchCode")),
         new("LevelUp", "LevelUp", LevelledUp),
         new(ScreenNames.TutorialComplete, ScreenNames.TutorialComplete, TutorialPlayed),
         new("the tutorial", ScreenNames.GamePlay, () => Tapped(Home(), "MainScreen/Tutorial", 1)),

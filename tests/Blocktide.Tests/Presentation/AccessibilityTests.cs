@@ -145,7 +145,7 @@ public class AccessibilityTests
         (string Icon, string? Word, string Colour) Face() => (game.UiNode(button + "/Icon").GetComponent<Image>()!.sprite!.Path,
             game.UiNode(button + "/State").GetComponent<Text>()!.text, game.UiNode(button).GetComponent<UIImageColor>()!.UIColorTag);
         string? Word(string tag) => LocalizationManager.Instance.GetLocalizedTextForTag(tag);
-        Assert.Equal((ArtPaths.IconToggleOff, Word(AccessibilityButton.OffTag), AccessibilityButton.OffColourTag), Face());
+        Assert.Equal((ArtPaths.IconToggleOff, Word(AccessibilityButton.OffTag), SwitchButton.OffColourTag), Face());
         Assert.False(Applied(game, option));
 
         game.Tap(button);

@@ -24,7 +24,11 @@ public class DisplayAndSoundTests
         Assert.False(sound.IsPlaying);
         Assert.Equal(1, game.Host.Preferences.GetInt(PreferenceKeys.IsMusicEnabled));
         Assert.Equal(ArtPaths.IconMusicOff, icon.sprite!.Path);
+        // Off reads at a glance: the button is muted, not only its picture changed.
+        UIImageColor face = game.UiNode("Paused/Body/Switches/Music").GetComponent<UIImageColor>()!;
+        Assert.Equal(SwitchButton.OffColourTag, face.UIColorTag);
         game.Tap("Paused/Body/Switches/Music");
+        Assert.NotEqual(SwitchButton.OffColourTag, face.UIColorTag);
         Assert.True(sound.IsPlaying);
         Assert.Equal(0, game.Host.Preferences.GetInt(PreferenceKeys.IsMusicEnabled));
     }

@@ -14,7 +14,7 @@ public class SavedGameTests
     private static readonly string[] ElementOrder =
     {
         "ModeName", "BlockData", "BlockTypeData", "ShapeInfo", "Score", "TotalRescueDone",
-        "TotalFreeRescueDone", "PlacedBombs", "RemainingTime", "MovesCount", "Supply",
+        "TotalFreeRescueDone", "PlacedBombs", "RemainingTime", "MovesCount", "Supply", "Recording",
     };
 
     [Fact]

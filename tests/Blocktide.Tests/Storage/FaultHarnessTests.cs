@@ -17,6 +17,7 @@ public class FaultHarnessTests(ITestOutputHelper output)
     [InlineData("fuzz", 400)]
     [InlineData("restore", 600)]
     [InlineData("soak", 3000)]
+    [InlineData("codes", 2000)]
     public void The_store_holds_against_each_driver_at_a_small_count(string driver, int count)
     {
         using FaultRun run = FaultRunner.Run(FaultRunner.Driver(driver), new FaultOptions { Count = count }, TextWriter.Null);

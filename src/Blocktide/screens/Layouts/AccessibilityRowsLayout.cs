@@ -25,7 +25,7 @@ public static class AccessibilityRowsLayout
             Node node = Ui.Node(body, row.Name, 0, topY - i * RowPitch, 520, RowPitch);
             Ui.Caption(node, "Label", -85, 0, 350, RowPitch - 2, row.English, row.Tag, 28, Palette.TextLight, align: TextAlign.Left);
             ButtonParts toggle = Ui.Button(node, "Switch", 195, 0, 130, 64, Palette.TextMuted, iconPath: ArtPaths.IconToggleOff);
-            toggle.Back.Themed(AccessibilityButton.OffColourTag);
+            toggle.Back.Themed(SwitchButton.OffColourTag);
             // The knob on the left, the word of the state beside it.
             toggle.Icon!.Node.Size = new System.Numerics.Vector2(56, 28);
             toggle.Icon.Node.LocalPosition = new System.Numerics.Vector3(-32, 0, 0);
@@ -37,7 +37,8 @@ public static class AccessibilityRowsLayout
                 btnSwitchImage = toggle.Icon,
                 onSprite = Ui.Sprite(ArtPaths.IconToggleOn),
                 offSprite = Ui.Sprite(ArtPaths.IconToggleOff),
-                backColour = toggle.Back.Node.GetComponent<UIImageColor>(),
+                faceColour = toggle.Back.Node.GetComponent<UIImageColor>(),
+                onColourTag = AccessibilityButton.OnColourTag,
                 stateText = state,
             });
         }

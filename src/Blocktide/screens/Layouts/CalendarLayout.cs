@@ -46,6 +46,8 @@ public static class CalendarLayout
             Node cell = Ui.Node(w.Body, $"Day-{i}", centre.X, centre.Y, CellWidth, CellHeight);
             Ui.Image(cell, "Back", 0, 0, CellWidth, CellHeight, ArtPaths.Panel, Palette.Background, 16).Themed("bg-header");
             Image today = Ui.Image(cell, "Today", 0, 0, CellWidth, CellHeight, ArtPaths.Panel, Palette.Background, 16).Themed("bg-highlight");
+            int index = i;
+            Ui.Image(cell, "Press", 0, 0, CellWidth, CellHeight, null, Color.Clear, raycast: true).Node.AddComponent<Button>().AddListener(() => calendar.OnDayPressed(index));
             days[i] = new CalendarDay(
                 cell,
                 today.Node,

@@ -53,6 +53,10 @@ public static class GameOverLayout
         buttons.AddComponent(new RowArrange { gap = 3 * LayoutGrid.Unit });
         Ui.IconButton(buttons, "Home", 0, 0, 96, Palette.ButtonOrange, "button-orange", ArtPaths.IconHome, over.OnHomeButtonPressed);
         Ui.IconButton(buttons, "Share", 0, 0, 96, Palette.ButtonBlue, "button-blue", ArtPaths.IconShare, over.OnShareButtonPressed);
+        ButtonParts copy = Ui.TextButton(buttons, "CopyCode", 0, 0, 190, 96, Palette.Accent, "button-accent", "COPY CODE", "txt-copy-code", over.OnCopyCodeButtonPressed, fontSize: 26);
+        over.txtCopyCode = copy.Label;
+        over.copyCodeObj = copy.Node;
+        over.watchObj = Ui.TextButton(buttons, "Watch", 0, 0, 150, 96, Palette.ButtonGreen, "button-green", "WATCH", "txt-watch", over.OnWatchButtonPressed, fontSize: 26).Node;
         WindowLayout.Fit(w, new[] { over.txtReason.Node, result, over.txtDaily.Node, replay, over.sameSeedObj, buttons });
         return w.Window;
     }

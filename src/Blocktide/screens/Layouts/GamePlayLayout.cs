@@ -62,14 +62,18 @@ public static class GamePlayLayout
 
     public static void Register(ResourceLibrary resources) => resources.RegisterTemplate(StackManager.GamePlayTemplatePath, Build);
 
+    /// <summary>A new game starts in the skin chosen in the shop, or the colour-blind one while its switch is on.</summary>
+    public static int NewGameSkin() => AccessibilityManager.IsOn(AccessOption.ColourBlindBlocks) ? ArtPaths.ColourBlindSkin : BlockSkins.Selected();
+
+    public static Sprite[] BlockSprites(int skin) => Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => Ui.Sprite(ArtPaths.Block(skin, t))).ToArray();
+
     public static Node Build()
     {
         Engine engine = Engine.Current;
         var root = new Node(ScreenNames.GamePlay) { Size = new Vector2(Space.DesignWidth, Space.DesignHeight) };
         root.AddComponent<CanvasFill>();
-        // A new game starts in the skin chosen in the shop, or the colour-blind one while its switch is on.
-        int skin = AccessibilityManager.IsOn(AccessOption.ColourBlindBlocks) ? ArtPaths.ColourBlindSkin : BlockSkins.Selected();
-        Sprite[] blockSprites = Enumerable.Range(0, ArtPaths.BlockTypeCount).Select(t => Ui.Sprite(ArtPaths.Block(skin, t))).ToArray();
+        int skin = NewGameSkin();
+        Sprite[] blockSprites = BlockSprites(skin);
 
         var generator = root.AddComponent(new GameBoardGenerator
         {

@@ -27,6 +27,9 @@ public static class LeaderboardLayout
         for (int i = 0; i < rows.Length; i++)
         {
             Node row = Ui.Node(w.Body, $"Row-{i}", 0, FirstRowY - i * RowPitch, 600, 56);
+            int place = i;
+            // The whole row takes the press that chooses it.
+            Ui.Image(row, "Press", 0, 0, 600, 56, null, Color.Clear, raycast: true).Node.AddComponent<Button>().AddListener(() => board.OnRowPressed(place));
             Image band = Ui.Image(row, "Latest", 0, 0, 600, 56, ArtPaths.Button, Palette.Background, 28).Themed("bg-highlight");
             band.Node.SetActive(false);
             rows[i] = new LeaderboardRow(
@@ -39,6 +42,12 @@ public static class LeaderboardLayout
             row.SetActive(false);
         }
         board.rows = rows;
+        Node replay = Ui.Node(w.Body, "Replay", 0, -410, 600, 84);
+        replay.AddComponent(new RowArrange { gap = 3 * LayoutGrid.Unit });
+        Ui.TextButton(replay, "Watch", 0, 0, 240, 80, Palette.ButtonGreen, "button-green", "WATCH", "txt-watch", board.OnWatchButtonPressed, fontSize: 30);
+        board.txtCopyCode = Ui.TextButton(replay, "CopyCode", 0, 0, 260, 80, Palette.Accent, "button-accent", "COPY CODE", "txt-copy-code", board.OnCopyCodeButtonPressed, fontSize: 30).Label;
+        replay.SetActive(false);
+        board.replayButtonsObj = replay;
         board.emptyObj = Ui.Caption(w.Body, "Empty", 0, 0, 560, 60, "No finished games yet.", "txt-leaderboard-empty", 30, Palette.TextMuted, "text-secondary", weight: FontWeight.Regular).Node;
         return w.Window;
     }

@@ -97,6 +97,8 @@ public static class MainSceneLayout
         screen.txtLevel = Ui.Label(stats, "Level", 212, 0, 64, 64, "1", 32, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
 
         HudLayout.CoinPlace(menu, 230, 585);
+        // Under the MODES button the mode panel adds at the top left.
+        Ui.TextButton(menu, "WatchCode", -220, 510, 200, 56, Palette.ButtonBlue, "button-blue", "WATCH A CODE", "txt-watch-code", screen.OnWatchCodeButtonPressed, fontSize: 22);
 
         Ui.TextButton(menu, "Play", 0, -110, 460, 130, Palette.ButtonGreen, "button-green", "PLAY", "txt-play", screen.OnPlayButtonPressed, ArtPaths.IconPlay, 56);
         Ui.TextButton(menu, "Tutorial", 0, -262, 460, 100, Palette.ButtonBlue, "button-blue", "HOW TO PLAY", "txt-tutorial", screen.OnTutorialButtonPressed, ArtPaths.IconTutorial, 38);

@@ -24,6 +24,8 @@ public static class PopupWindows
         stack.statisticsScreen = StatisticsLayout.Build(canvas);
         stack.privacyScreen = PrivacyLayout.Build(canvas);
         stack.calendarScreen = CalendarLayout.Build(canvas);
+        stack.replayScreen = ReplayLayout.BuildViewer(canvas);
+        stack.watchCodeScreen = ReplayLayout.BuildCodeWindow(canvas, stack.replayScreen.GetComponent<ReplayViewer>()!);
         stack.toastScreen = ToastLayout.Build(canvas);
         HelpPopupLayout.Build(canvas);
 

@@ -3,7 +3,7 @@ using Blocktide.Presentation;
 
 namespace Blocktide.Screens.Layouts;
 
-/// <summary>The sound, music and vibration switches in a row.</summary>
+/// <summary>The sound, music and vibration switches in a row: blue while on, muted while off.</summary>
 public static class SwitchRowLayout
 {
     public static Node Build(Node body)
@@ -13,6 +13,7 @@ public static class SwitchRowLayout
         row.AddComponent(new SoundButton
         {
             btnSound = sound.Button,
+            faceColour = sound.Back.Node.GetComponent<UIImageColor>(),
             btnSoundImage = sound.Icon,
             soundOnSprite = Ui.Sprite(ArtPaths.IconSoundOn),
             soundOffSprite = Ui.Sprite(ArtPaths.IconSoundOff),
@@ -21,6 +22,7 @@ public static class SwitchRowLayout
         row.AddComponent(new MusicButton
         {
             btnMusic = music.Button,
+            faceColour = music.Back.Node.GetComponent<UIImageColor>(),
             btnMusicImage = music.Icon,
             musicOnSprite = Ui.Sprite(ArtPaths.IconMusicOn),
             musicOffSprite = Ui.Sprite(ArtPaths.IconMusicOff),
@@ -29,6 +31,7 @@ public static class SwitchRowLayout
         row.AddComponent(new VibesButton
         {
             btnVibes = vibes.Button,
+            faceColour = vibes.Back.Node.GetComponent<UIImageColor>(),
             btnVibesImage = vibes.Icon,
             VibesOnSprite = Ui.Sprite(ArtPaths.IconVibesOn),
             VibesOffSprite = Ui.Sprite(ArtPaths.IconVibesOff),

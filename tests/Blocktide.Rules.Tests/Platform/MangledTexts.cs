@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Blocktide.Tests.Platform;
+namespace Blocktide.Rules.Tests.Platform;
 
 /// <summary>Documents with one to three characters inserted, removed or replaced by one of the pieces: at random, the same every run.</summary>
 internal static class MangledTexts

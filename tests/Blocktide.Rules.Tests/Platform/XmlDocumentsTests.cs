@@ -1,7 +1,7 @@
 using System.Xml.Linq;
 using Blocktide.Platform;
 
-namespace Blocktide.Tests.Platform;
+namespace Blocktide.Rules.Tests.Platform;
 
 /// <summary>The game's bounds on the runtime's XML reader, and the form its writer gives the saved games.</summary>
 public sealed class XmlDocumentsTests
