@@ -10,6 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StatxFileStatus.UseOnLinux();
+        Windows.WindowsFileReplacer.UseOnWindows();
         AppOptions? options = CommandLine.Parse(args, out string? error);
         if (options == null)
         {

@@ -19,13 +19,13 @@ internal sealed class DurableWriter(StorePaths paths, bool mainValid, bool backu
             KeepCurrentAsBackup();
         }
 
-        File.Move(paths.Temp, paths.Main, overwrite: true);
+        FileRenames.Replace(paths.Temp, paths.Main);
         mainValid = true;
         if (!backupValid)
         {
             // The first save, or one after the backup was found damaged: the backup starts as a copy.
             WriteFile(paths.BackupTemp, document);
-            File.Move(paths.BackupTemp, paths.Backup, overwrite: true);
+            FileRenames.Replace(paths.BackupTemp, paths.Backup);
             backupValid = true;
         }
 
@@ -50,7 +50,7 @@ internal sealed class DurableWriter(StorePaths paths, bool mainValid, bool backu
             copy.Flush(flushToDisk: true);
         }
 
-        File.Move(paths.BackupTemp, paths.Backup, overwrite: true);
+        FileRenames.Replace(paths.BackupTemp, paths.Backup);
         backupValid = true;
     }
 
