@@ -27,7 +27,7 @@ internal static class Backdrop
     }
 
     /// <summary>The tinted colour and alpha the picture draws at the point, or null when it does not cover it.</summary>
-    private static (Vector3, float)? Texel(in ImageDraw draw, Vector2 point)
+    public static (Vector3, float)? Texel(in ImageDraw draw, Vector2 point)
     {
         // Into the picture's own frame: the engine turns counter-clockwise on screen.
         float turn = draw.Rotation * MathF.PI / 180f;

@@ -21,10 +21,12 @@ internal static class ScreenTour
 
     /// <param name="largeText">Plays with the large-text switch on.</param>
     /// <param name="canvas">The canvas the window lays the game out on (<see cref="Space.CanvasFor"/>); the portrait design when null.</param>
-    public static List<Stop> Visit(bool dark, string language, bool largeText = false, Vector2? canvas = null)
+    /// <param name="highContrast">Plays with the high-contrast switch on.</param>
+    public static List<Stop> Visit(bool dark, string language, bool largeText = false, Vector2? canvas = null, bool highContrast = false)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(PreferenceKeys.IsLargeText, largeText ? 1 : 0);
+        prefs.SetInt(PreferenceKeys.IsHighContrast, highContrast ? 1 : 0);
         prefs.SetInt(PreferenceKeys.IsDarkThemeEnabled, dark ? 0 : 1);
         prefs.SetString(PreferenceKeys.CurrentLangCode, language);
         prefs.SetString(PreferenceKeys.OwnedSkins, "1");

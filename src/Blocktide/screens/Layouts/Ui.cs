@@ -58,7 +58,7 @@ public static class Ui
         {
             float iconSize = Math.Min(width, height) * 0.62f;
             float iconX = label == null ? 0 : -width / 2f + height / 2f;
-            icon = Image(node, "Icon", iconX, 0, iconSize, iconSize, iconPath, ArtPaths.IsGlyph(iconPath) ? Palette.ButtonText : Color.White);
+            icon = ButtonIcon(node, "Icon", iconX, 0, iconSize, iconPath);
         }
         if (label != null)
         {
@@ -69,6 +69,15 @@ public static class Ui
         node.AddComponent<PressFeel>();
         return new ButtonParts(button, back, icon, text);
     }
+
+    /// <summary>
+    /// An icon on a button, in the buttons' dark print like their labels. The gold pictures (the coin
+    /// of a price) are printed as silhouettes too: in their own colours they sank into the green, orange
+    /// and yellow faces, which are much their own lightness. Untagged, so that a button that greys its
+    /// icon while it is off keeps it grey whatever the theme.
+    /// </summary>
+    public static Image ButtonIcon(Node parent, string name, float x, float y, float size, string iconPath) =>
+        Image(parent, name, x, y, size, size, iconPath, Palette.ButtonText);
 
     /// <summary>
     /// A pop-up text over a dark outline: copies of the text in the outline colour all round it, then the
