@@ -3,8 +3,9 @@ using Blocktide.Presentation;
 namespace Blocktide.Desktop.Art;
 
 /// <summary>
-/// Icons on a 128 pixel grid: bold white glyphs for the game to tint, except the coin, crown and
-/// trophy, which are gold, and the guide hand, which is white with a dark outline.
+/// Icons on a 128 pixel grid: bold white glyphs for the game to tint (a coin mark among them, for
+/// buttons), except the coin, crown and trophy, which are gold, and the guide hand, which is white
+/// with a dark outline.
 /// </summary>
 internal static class IconArt
 {
@@ -33,6 +34,7 @@ internal static class IconArt
         (ArtPaths.IconBack, () => Glyph(Sdf.Line(30, 64, 100, 64, 15) | Sdf.Line(30, 64, 62, 32, 15) | Sdf.Line(30, 64, 62, 96, 15))),
         (ArtPaths.IconClose, () => Glyph(Sdf.Line(34, 34, 94, 94, 17) | Sdf.Line(94, 34, 34, 94, 17))),
         (ArtPaths.IconCoin, Coin),
+        (ArtPaths.IconCoinMark, () => Glyph(Sdf.Ring(64, 64, 50, 12) | Sdf.Star(64, 66, 28, 12).Grow(2))),
         (ArtPaths.IconCrown, Crown),
         (ArtPaths.IconTrophy, Trophy),
         (ArtPaths.IconTip, () => Glyph(Bulb())),

@@ -55,6 +55,9 @@ public static class ArtPaths
     public const string IconBack = "Icons/Back";
     public const string IconClose = "Icons/Close";
     public const string IconCoin = "Icons/Coin";
+
+    /// <summary>The coin as a one-ink glyph, rim and star, for prices and buttons, where the gold picture would sink into the face.</summary>
+    public const string IconCoinMark = "Icons/CoinMark";
     public const string IconCrown = "Icons/Crown";
     public const string IconTrophy = "Icons/Trophy";
     public const string IconTip = "Icons/Tip";
@@ -120,7 +123,7 @@ public static class ArtPaths
         BlockGrey, Cell, CellHighContrast, BoardFrame, BoardInner, Bomb, Panel, PanelHeader, Button,
         ButtonRound, Bar, BarFill, Badge, Container, FocusRing, IconPause, IconHome, IconSettings, IconUndo,
         IconExchange, IconSoundOn, IconSoundOff, IconMusicOn, IconMusicOff, IconVibesOn, IconVibesOff,
-        IconThemeOn, IconThemeOff, IconBack, IconClose, IconCoin, IconCrown, IconTrophy, IconTip, IconSkin,
+        IconThemeOn, IconThemeOff, IconBack, IconClose, IconCoin, IconCoinMark, IconCrown, IconTrophy, IconTip, IconSkin,
         IconStats, IconPlay, IconReplay, IconStar, IconHand, IconCheck, IconGift, IconShare, IconRank,
         IconLanguage, IconTutorial, IconTimer, IconToggleOn, IconToggleOff, IconCalendar, Spark, Glow, Rays,
         Flash, Shard, Shadow, LineGlow, Blast, Logo, BannerArt, TipLine, TipOpenArea, TipWaiting,

@@ -174,7 +174,7 @@ public static class HudLayout
         button.Button.AddListener(onClick);
         icon = button.Icon;
         icon?.Node.LocalPosition = new Vector3(-40, 0, 0);
-        Ui.ButtonIcon(button.Node, "PriceCoin", 4, 0, 28, ArtPaths.IconCoin);
+        Ui.ButtonIcon(button.Node, "PriceCoin", 4, 0, 28, ArtPaths.IconCoinMark);
         // No colour tag: the undo button greys its price while it is off, and a theme must not undo that.
         price = Ui.Label(button.Node, "Price", 42, 0, 44, 40, "", 28, Palette.ButtonText, TextAlign.Center, FontWeight.Bold);
         return button.Button;

@@ -129,7 +129,7 @@ public static class MainSceneLayout
             ("Statistics", ArtPaths.IconStats, Palette.Accent, "button-accent", "STATISTICS", "txt-statistics", options.OnMessagesButtonPressed),
             ("Calendar", ArtPaths.IconCalendar, Palette.ButtonOrange, "button-orange", "CALENDAR", "txt-menu-calendar", options.OnCalendarButtonPressed),
             ("DailyReward", ArtPaths.IconGift, Palette.ButtonGreen, "button-green", "REWARD", "txt-reward", options.OnDailyRewardButtonPressed),
-            ("Shop", ArtPaths.IconCoin, Palette.ButtonOrange, "button-orange", "SHOP", "txt-shop", options.OnShopButtonPressed),
+            ("Shop", ArtPaths.IconCoinMark, Palette.ButtonOrange, "button-orange", "SHOP", "txt-shop", options.OnShopButtonPressed),
             ("Share", ArtPaths.IconShare, Palette.ButtonBlue, "button-blue", "SHARE", "txt-share", options.OnShareButtonPressed),
             ("Settings", ArtPaths.IconSettings, Palette.ButtonBlue, "button-blue", "SETTINGS", "txt-settings", options.OnSettingsButtonPressed),
             ("Language", ArtPaths.IconLanguage, Palette.Accent, "button-accent", "LANGUAGE", "txt-language", () =>

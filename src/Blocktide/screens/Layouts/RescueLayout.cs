@@ -30,7 +30,7 @@ public static class RescueLayout
     /// <summary>A coin and a price on the right of a button.</summary>
     private static void PriceTag(Node button, float x, float y, out Text price)
     {
-        Ui.ButtonIcon(button, "PriceCoin", x - 26, y, 40, ArtPaths.IconCoin);
+        Ui.ButtonIcon(button, "PriceCoin", x - 26, y, 40, ArtPaths.IconCoinMark);
         // Room for the price at the larger text size too.
         price = Ui.Label(button, "Price", x + 40, y, 76, 50, "", 32, Palette.ButtonText, TextAlign.Left, FontWeight.Bold).Colored("text-button");
     }

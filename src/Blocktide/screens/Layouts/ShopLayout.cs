@@ -32,7 +32,7 @@ public static class ShopLayout
             int chosen = skin;
             ButtonParts button = Ui.TextButton(item, "Button", 170, 0, 200, 90, Palette.ButtonGreen, Screens.Shop.ButtonColourTag, "USE", Screens.Shop.UseTag, () => shop.OnSkinButtonPressed(chosen), fontSize: 32);
             Node price = Ui.Node(button.Node, "Price", 0, 0, 200, 90);
-            Ui.ButtonIcon(price, "Coin", -45, 0, 44, ArtPaths.IconCoin);
+            Ui.ButtonIcon(price, "Coin", -45, 0, 44, ArtPaths.IconCoinMark);
             Ui.Label(price, "Amount", 25, 0, 100, 60, BlockSkins.Prices[skin].ToText(), 34, Palette.ButtonText, weight: FontWeight.Bold).Colored("text-button");
             items[skin] = new ShopItem(skin, button.Button, button.Back.Node.GetComponent<UIImageColor>()!, button.Label!, price);
         }

@@ -71,10 +71,10 @@ public static class Ui
     }
 
     /// <summary>
-    /// An icon on a button, in the buttons' dark print like their labels. The gold pictures (the coin
-    /// of a price) are printed as silhouettes too: in their own colours they sank into the green, orange
-    /// and yellow faces, which are much their own lightness. Untagged, so that a button that greys its
-    /// icon while it is off keeps it grey whatever the theme.
+    /// An icon on a button, in the buttons' dark print like their labels. A price shows the coin mark,
+    /// not the gold coin: in its own colours the coin sank into the green, orange and yellow faces, which
+    /// are much its own lightness. Untagged, so that a button that greys its icon while it is off keeps
+    /// it grey whatever the theme.
     /// </summary>
     public static Image ButtonIcon(Node parent, string name, float x, float y, float size, string iconPath) =>
         Image(parent, name, x, y, size, size, iconPath, Palette.ButtonText);
