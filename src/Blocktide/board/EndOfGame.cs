@@ -24,10 +24,11 @@ public enum EndState
 }
 
 /// <summary>
-/// The end of a game and what can undo it: the end is announced once to the display, a granted rescue
+/// The end of a game and what can undo it: the end runs once (the board greys, then the rescue is
+/// offered to a player whose coins cover it, else the game-over window opens), a granted rescue
 /// runs shortly after (clearing the middle of the board, calming the bombs or putting time back, as the
 /// reason of the end asks), and a declined one leads through the fade to the game-over window. An end
-/// that comes while another is under way is not announced, but it is not lost either: when a rescue is
+/// that comes while another is under way does not run again, but it is not lost either: when a rescue is
 /// done, the game is checked again for a bomb at 0, an empty clock and a move left.
 /// </summary>
 public sealed class EndOfGame
