@@ -28,8 +28,6 @@ public static class Space
     /// <summary>The canvas of the engine running on this thread (the design where none runs).</summary>
     public static Vector2 Canvas => Engine.HasCurrent ? Engine.Current.Canvas : Design;
 
-    public static bool IsLandscape => Canvas.X > Canvas.Y;
-
     /// <summary>The canvas a window of that many pixels lays the game out on.</summary>
     public static Vector2 CanvasFor(int windowWidth, int windowHeight)
     {

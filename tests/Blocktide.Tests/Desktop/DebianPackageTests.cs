@@ -79,7 +79,7 @@ public sealed partial class DebianPackageTests(ITestOutputHelper output) : Windo
         return said;
     }
 
-    private static (int Code, string Output, string Errors) Run(string program, TimeSpan limit, params string[] args)
+    internal static (int Code, string Output, string Errors) Run(string program, TimeSpan limit, params string[] args)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in args)
