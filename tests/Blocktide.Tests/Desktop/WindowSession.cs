@@ -155,9 +155,11 @@ internal sealed class WindowSession : IDisposable
             {
                 return next;
             }
-            if (clock.Elapsed - taken < ShotInterval)
+            // Read once: the clock moves between a check and the sleep it decides.
+            TimeSpan left = ShotInterval - (clock.Elapsed - taken);
+            if (left > TimeSpan.Zero)
             {
-                Thread.Sleep(ShotInterval - (clock.Elapsed - taken));
+                Thread.Sleep(left);
             }
         }
         Assert.Fail($"The picture did not settle for {hold.TotalMilliseconds} ms within {Timeout.TotalSeconds} s.");
