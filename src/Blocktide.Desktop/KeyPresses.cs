@@ -26,6 +26,10 @@ public sealed class KeyPresses
     public static bool BackHeld(Engine engine) =>
         Raylib.IsKeyDown(KeyboardKey.Escape) || (Raylib.IsKeyDown(KeyboardKey.Backspace) && !engine.TextInput.HasFocus);
 
+    /// <summary>Whether either key of a modifier is down, or was down until this frame's poll.</summary>
+    private static bool Held(KeyboardKey left, KeyboardKey right) =>
+        Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right) || Raylib.IsKeyReleased(left) || Raylib.IsKeyReleased(right);
+
     public void Read(Engine engine)
     {
         ToggleFullscreen = false;
@@ -38,10 +42,11 @@ public sealed class KeyPresses
                 engine.TypeCharacter((char)ch);
             }
         }
-        // An Alt tapped together with Enter may be up again already; its press is in the queue before Enter's.
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        // A modifier tapped together with its key may be up again already: its press is in the queue
+        // before the key's, or, when the poll fell between the two presses, it went up in this one.
+        bool alt = Held(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
+        bool shift = Held(KeyboardKey.LeftShift, KeyboardKey.RightShift);
+        bool control = Held(KeyboardKey.LeftControl, KeyboardKey.RightControl);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)key)
