@@ -109,13 +109,9 @@ public class EndOfGameTests
         Assert.Equal("120", over.txtCurrentBestScore!.text);
     }
 
-    [Theory]
-    [InlineData(GameOverReason.OUT_OF_MOVES, "txt-reason-moves")]
-    [InlineData(GameOverReason.TIME_OVER, "txt-reason-time")]
-    [InlineData(GameOverReason.BOMB_COUNTER_ZERO, "txt-reason-bomb")]
-    public void The_game_over_window_says_why_the_game_ended(GameOverReason reason, string tag)
+    /// <summary>Ends the game of the screen on top the way each kind of ending reaches the play controller.</summary>
+    private static void EndBy(GameOverReason reason)
     {
-        var game = new GameFixture();
         GamePlay play = GamePlay.Instance;
         Action end = reason switch
         {
@@ -124,6 +120,16 @@ public class EndOfGameTests
             _ => play.OnBombCounterOver,
         };
         end();
+    }
+
+    [Theory]
+    [InlineData(GameOverReason.OUT_OF_MOVES, "txt-reason-moves")]
+    [InlineData(GameOverReason.TIME_OVER, "txt-reason-time")]
+    [InlineData(GameOverReason.BOMB_COUNTER_ZERO, "txt-reason-bomb")]
+    public void The_game_over_window_says_why_the_game_ended(GameOverReason reason, string tag)
+    {
+        var game = new GameFixture();
+        EndBy(reason);
         Assert.True(game.Host.StepUntil(() => game.Stack.gameOverScreen!.ActiveSelf, 400));
         Text said = game.Stack.gameOverScreen!.GetComponent<GameOver>()!.txtReason!;
         Assert.Equal(tag, said.Node.GetComponent<LocalizedText>()!.txtTag);
@@ -142,14 +148,7 @@ public class EndOfGameTests
         var game = new GameFixture();
         LocalizationManager.Instance.SetLanguage(language);
         CurrencyManager.Instance.AddCoinBalance(Const.RESCUE_COIN);
-        GamePlay play = GamePlay.Instance;
-        Action end = reason switch
-        {
-            GameOverReason.OUT_OF_MOVES => play.OnUnableToPlaceShape,
-            GameOverReason.TIME_OVER => play.OnTimeOver,
-            _ => play.OnBombCounterOver,
-        };
-        end();
+        EndBy(reason);
         Assert.True(game.Host.StepUntil(() => game.Stack.rescueScreen!.ActiveSelf, 400));
         game.Host.Step();
         Assert.Equal(said, game.UiNode("Rescue/Body/Info").GetComponent<Text>()!.text);
